@@ -1,0 +1,47 @@
+namespace CarHauler;
+
+/// <summary>Command-line switches of the game.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless;
+    public int Frames = -1;
+    public string Scene;
+    public string DataDir;
+    public string ScreenshotPath;
+    public string Autopilot;
+    public List<string> Errors = new();
+
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                o.Errors.Add($"{a} needs a value");
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--frames":
+                    var f = Next();
+                    if (f != null && (!int.TryParse(f, out o.Frames) || o.Frames < 0)) o.Errors.Add($"--frames takes a whole number, not '{f}'");
+                    break;
+                case "--scene": o.Scene = Next(); break;
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--screenshot": o.ScreenshotPath = Next(); break;
+                case "--autopilot": o.Autopilot = Next(); break;
+                default: o.Errors.Add($"unknown option '{a}'"); break;
+            }
+        }
+        if (o.DataDir == null)
+        {
+            var env = Environment.GetEnvironmentVariable("CARHAULER_DATA_DIR");
+            if (!string.IsNullOrWhiteSpace(env)) o.DataDir = env;
+        }
+        return o;
+    }
+}

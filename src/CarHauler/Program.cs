@@ -1,0 +1,31 @@
+using CarHauler.Platform;
+using CarHauler.scenes;
+
+namespace CarHauler;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args);
+        if (options.Errors.Count > 0)
+        {
+            foreach (var e in options.Errors) Console.Error.WriteLine(e);
+            Console.Error.WriteLine("usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH]");
+            return 2;
+        }
+        using var engine = GameSetup.CreateEngine(options);
+        if (!GameSetup.LoadFirstScene(engine, options.Scene)) return 2;
+        if (options.Headless)
+        {
+            int frames = options.Frames < 0 ? 600 : options.Frames;
+            HeadlessRunner.Run(engine, frames);
+            return 0;
+        }
+        return CarHauler.Desktop.DesktopHost.Run(engine, new CarHauler.Desktop.DesktopSettings
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+    }
+}
