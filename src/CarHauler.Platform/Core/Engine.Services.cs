@@ -37,7 +37,7 @@ public sealed partial class Engine
         Folders = new Folders(options.StreamingAssetsPath ?? Folders.DefaultStreamingAssetsPath, data);
         Log.OpenFiles(Folders.PersistentDataPath);
         Store = new KeyValueStore(Folders.PersistentDataPath, Log);
-        Downloads = new Downloader(MainThread, Log, options.HttpTimeout,
+        Downloads = new Downloader(MainThread, options.HttpTimeout,
             options.DownloadSizeLimit > 0 ? options.DownloadSizeLimit : Downloader.DefaultSizeLimit);
         Url = new UrlOpener(Log, options.UrlLauncher);
         Analytics = new Analytics(Folders.PersistentDataPath, Log);

@@ -68,17 +68,15 @@ public sealed class Downloader : IDisposable
     public const long DefaultSizeLimit = 16L * 1024 * 1024;
 
     private readonly MainThreadQueue _mainThread;
-    private readonly DebugLog _log;
     private readonly HttpClient _http;
     private readonly CancellationTokenSource _shutdown = new();
 
     public TimeSpan Timeout { get; }
     public long SizeLimit { get; }
 
-    public Downloader(MainThreadQueue mainThread, DebugLog log = null, TimeSpan? timeout = null, long sizeLimit = DefaultSizeLimit)
+    public Downloader(MainThreadQueue mainThread, TimeSpan? timeout = null, long sizeLimit = DefaultSizeLimit)
     {
         _mainThread = mainThread ?? throw new ArgumentNullException(nameof(mainThread));
-        _log = log;
         Timeout = timeout ?? DefaultTimeout;
         SizeLimit = sizeLimit > 0 ? sizeLimit : DefaultSizeLimit;
         _http = new HttpClient(new SocketsHttpHandler
@@ -137,13 +135,9 @@ public sealed class Downloader : IDisposable
         switch (kind)
         {
             case DownloadKind.Image:
-                var tex = ImageCodec.Decode(data, out var why);
-                if (tex == null)
-                {
-                    _log?.Log($"Downloaded data is not a picture: {why}");
-                    return DownloadResult.Failed("not an image");
-                }
-                return new DownloadResult(null, data, null, tex);
+                // Callers log the error themselves; the decoder's reason is not worth a second line.
+                var tex = ImageCodec.Decode(data);
+                return tex == null ? DownloadResult.Failed("not an image") : new DownloadResult(null, data, null, tex);
             default:
                 return new DownloadResult(null, data, DecodeText(data), null);
         }

@@ -135,9 +135,8 @@ public sealed class KeyValueStore : IDisposable
         string aside = FilePath + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff");
         try
         {
-            if (File.Exists(FilePath)) File.Move(FilePath, aside);
-            foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
-                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, aside + suffix);
+            MoveIfPresent(FilePath, aside);
+            foreach (var suffix in new[] { "-wal", "-shm", "-journal" }) MoveIfPresent(FilePath + suffix, aside + suffix);
             _log?.LogError($"Store file {FilePath} could not be read ({reason}); moved aside to {aside}, starting a fresh store");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -202,6 +201,12 @@ public sealed class KeyValueStore : IDisposable
         cmd.CommandText = sql;
         using var r = cmd.ExecuteReader();
         while (r.Read()) { }
+    }
+
+    private static void MoveIfPresent(string from, string to)
+    {
+        if (File.Exists(from)) File.Move(from, to);
+        else if (Directory.Exists(from)) Directory.Move(from, to); // a folder squatting on the store's name
     }
 
     private static void TryDelete(string path)

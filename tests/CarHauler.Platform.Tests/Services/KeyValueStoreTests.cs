@@ -196,6 +196,22 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFolderInTheStoresPlaceIsMovedAside()
+    {
+        string file = _dir.File(KeyValueStore.DefaultFileName);
+        Directory.CreateDirectory(file);
+        var log = new DebugLog();
+        using (var store = new KeyValueStore(_dir.Path, log))
+        {
+            Assert.Single(log.Errors, l => l.Contains("moved aside"));
+            store.SetString("GameId", "3");
+        }
+        Assert.Single(Directory.GetDirectories(_dir.Path, KeyValueStore.DefaultFileName + ".bad-*"));
+        using var reopened = new KeyValueStore(_dir.Path);
+        Assert.Equal("3", reopened.GetString("GameId"));
+    }
+
+    [Fact]
     public void AnEmptyFileIsAFreshStore()
     {
         File.WriteAllBytes(_dir.File(KeyValueStore.DefaultFileName), Array.Empty<byte>());
@@ -203,5 +219,6 @@ public class KeyValueStoreTests : IDisposable
         using var store = new KeyValueStore(_dir.Path, log);
         store.SetInt("a", 3);
         Assert.Equal(3, store.GetInt("a"));
+        Assert.Empty(log.Errors); // SQLite reads an empty file as an empty database: nothing to move aside
     }
 }
