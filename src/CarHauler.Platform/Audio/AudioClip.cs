@@ -36,6 +36,9 @@ public sealed class AudioClip
         return new AudioClip(name, (float[])samples.Clone(), channels, frequency);
     }
 
+    /// <summary>A clip from the bytes of a WAV file; null with <paramref name="error"/> set when they are not one.</summary>
+    public static AudioClip FromWav(string name, byte[] wav, out string error) => WavDecoder.Decode(name, wav, out error);
+
     /// <summary>A sine tone with short fades so it does not click (button beeps, placeholder sounds).</summary>
     public static AudioClip Tone(string name, float hertz, float seconds, float amplitude = 0.5f, int frequency = 22050)
     {

@@ -13,7 +13,7 @@ public abstract class Graphic : Component
     internal Selectable _tintedBy;
 
     /// <summary>The object's rectangle; an object without one gets the default 100 x 100 centred one.</summary>
-    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform rectTransform => RectTransform.Of(gameObject);
 
     /// <summary>The colour to draw with: <see cref="color"/> times the tint of the widget driving this graphic.</summary>
     public Color drawColor

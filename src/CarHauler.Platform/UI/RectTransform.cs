@@ -42,6 +42,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The object's rectangle, adding the default 100 x 100 centred one if it has none.</summary>
+    public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+
     /// <summary>Fills the parent, inset by the given margins in reference units.</summary>
     public RectTransform Stretch(float left = 0, float top = 0, float right = 0, float bottom = 0)
     {

@@ -65,7 +65,7 @@ public abstract class Selectable : Component
         }
     }
 
-    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform rectTransform => RectTransform.Of(gameObject);
 
     public bool isPressed => _holders > 0;
     public bool isHovered => _hovered;
