@@ -115,7 +115,11 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (main != null) { _scene.Render(_engine, main, w, h); LastDrawCalls = _scene.DrawCalls; }
         else Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
         _ui.Render(_engine, w, h);
+        Overlay?.Invoke(this);
     }
+
+    /// <summary>Drawn over everything each frame (tests and the benchmark).</summary>
+    internal Action<DesktopWindow> Overlay;
 
     private string F12Path()
     {

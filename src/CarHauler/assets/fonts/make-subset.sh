@@ -7,5 +7,5 @@ cd "$(dirname "$0")"
 CHARS="。上与两停军到卡吉在地将拖放普用的目车辆驶驾"
 /usr/bin/python3 -m fontTools.subset /usr/share/fonts/truetype/wqy/wqy-microhei.ttc --font-number=0 \
   --unicodes="U+0020-007E,U+00A0-00FF,U+2010-2027,U+2030-203A,U+20AC" \
-  --text="$CHARS" --layout-features='*' --no-hinting \
+  --text="$CHARS" --layout-features='*' --no-hinting --notdef-outline \
   --output-file=wqy-microhei-subset.ttf
