@@ -91,9 +91,15 @@ public class AdsMainManagerController : Component
     public void give_Reward()
     {
         Event("Video Reward");
-        AtomicHandlers.Raise(ref _videocomplete);
+        RaiseVideoComplete();
         Request_RewardedVideoAd();
     }
+
+    internal static void RaiseVideoComplete() => AtomicHandlers.Raise(ref _videocomplete);
+
+    /// <summary>How many handlers each event has now (tests).</summary>
+    internal static int VideoCompleteSubscribers => Volatile.Read(ref _videocomplete)?.GetInvocationList().Length ?? 0;
+    internal static int CrossbtnSubscribers => Volatile.Read(ref _crossbtn)?.GetInvocationList().Length ?? 0;
 
     // ------------------------------------------------------------ interstitial dispatch
 
