@@ -369,17 +369,19 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             else
             {
                 var (pos, rot) = RelativePose(c, c._owner);
-                if (scaled || Vector3.DistanceSquared(pos, c._relPos) > 1e-8f || MathF.Abs(Quaternion.Dot(rot, c._relRot)) < 0.999999f)
+                if (scaled || FindOwner(c) != c._owner || Vector3.DistanceSquared(pos, c._relPos) > 1e-8f || MathF.Abs(Quaternion.Dot(rot, c._relRot)) < 0.999999f)
                     (rebuild ??= new()).Add(c);
             }
         }
         if (rebuild == null) return;
         foreach (var c in rebuild)
         {
-            var owner = c._owner;
+            var previous = c._owner;
             Detach(c);
+            var owner = FindOwner(c); // it may have been moved under another body
             Attach(c, owner);
-            if (owner != null) UpdateMass(owner);
+            if (previous != null) UpdateMass(previous);
+            if (owner != null && owner != previous) UpdateMass(owner);
         }
     }
 

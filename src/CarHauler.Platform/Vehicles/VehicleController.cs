@@ -45,9 +45,9 @@ public class VehicleController : Component
 
     protected internal override void OnCreated()
     {
-        _rb = GetComponent<Rigidbody>();
-        if (_rb == null) { Engine.Log.LogError($"VehicleController on '{name}' needs a Rigidbody on the same object"); return; }
+        _rb = GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
         ApplyTuning();
+        if (!enabled) Release();
         PhysicsWorld.Of(Engine).RefreshVehicle(_rb);
     }
 

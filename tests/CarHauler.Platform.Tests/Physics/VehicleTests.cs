@@ -78,14 +78,16 @@ public class VehicleTests
         Assert.True(car.Speed < 0.02f);
     }
 
-    [Fact]
-    public void The_truck_carries_two_braked_cars_on_its_decks_for_200_m_and_a_turn()
+    [Theory]
+    [InlineData(false)] // box decks
+    [InlineData(true)]  // triangle-mesh decks
+    public void The_truck_carries_two_braked_cars_on_its_decks_for_200_m_and_a_turn(bool meshDecks)
     {
         VehicleController truck = null, lower = null, upper = null;
         using var engine = Load(s =>
         {
             Ground(s, 1000f);
-            truck = Truck(s, new Vector3(0, 0.3f, 0));
+            truck = Truck(s, new Vector3(0, 0.3f, 0), meshDecks);
             lower = Car(s, new Vector3(0, 1.9f, -2.5f), name: "LowerCar");
             upper = Car(s, new Vector3(0, 3.8f, 1.5f), name: "UpperCar");
         });
@@ -151,5 +153,43 @@ public class VehicleTests
         Steps(engine, 20, _ => Drive(car, 6f));
         Assert.Equal(at, car.transform.position);
         Assert.Equal(0f, car.ForwardSpeed);
+    }
+}
+
+public class VehicleRecoveryTests
+{
+    [Fact]
+    public void A_car_dropped_onto_a_thin_deck_lands_on_it_instead_of_passing_through()
+    {
+        VehicleController car = null;
+        using var engine = Load(s =>
+        {
+            Ground(s);
+            var deck = s.CreateObject("Deck");
+            deck.transform.position = new Vector3(0, 2f, 0);
+            deck.AddComponent<BoxCollider>(c => c.size = new Vector3(4f, 0.2f, 8f));
+            car = Car(s, new Vector3(0, 14f, 0));
+        });
+        car.enabled = false;
+        Steps(engine, 250);
+        Assert.True(car.transform.position.Y > 2f, $"car at {car.transform.position}");
+        Assert.True(car.transform.up.Y > 0.95f);
+    }
+
+    [Fact]
+    public void Reset_puts_an_upturned_car_back_on_its_wheels_where_it_stands()
+    {
+        VehicleController car = null;
+        using var engine = Load(s => { Ground(s); car = Car(s, new Vector3(3, 1.5f, 4), yaw: 40f); });
+        car.transform.rotation = MathUtil.Euler(0, 40, 180);
+        Steps(engine, 100);
+        Assert.True(car.transform.up.Y < -0.9f, "lying on its roof");
+        var where = car.transform.position;
+        car.ResetOnWheels();
+        Steps(engine, 100);
+        Assert.True(car.transform.up.Y > 0.99f);
+        Assert.True(car.GroundedWheels == 4);
+        Assert.True(Vector2.Distance(new Vector2(where.X, where.Z), new Vector2(car.transform.position.X, car.transform.position.Z)) < 0.3f);
+        Assert.Equal(40f, car.transform.eulerAngles.Y, 0);
     }
 }
