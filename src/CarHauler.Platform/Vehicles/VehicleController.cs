@@ -188,6 +188,7 @@ public class VehicleController : Component
             ct.maxSide = (held ? t.handbrakeSideGrip : t.sideGrip) * force * h;
             float resist = brake * t.brakeForce / _wheels.Length + (held ? handbrake * t.handbrakeForce / 2f : 0f);
             if (throttle == 0f) resist += t.coastResistance * force;
+            if (MathF.Abs(throttle) < 0.05f && MathF.Abs(forwardSpeed) < t.autoHoldSpeed) resist = MathF.Max(resist, t.brakeForce / _wheels.Length);
             ct.maxFwd = MathF.Min(resist * h, t.forwardGrip * force * h);
         }
 

@@ -53,6 +53,8 @@ public sealed class VehicleTuning
     public float handbrakeSideGrip = 0.55f;
     /// <summary>Rolling resistance and engine braking as a share of the wheel load when coasting.</summary>
     public float coastResistance = 0.04f;
+    /// <summary>Below this speed with no throttle the brakes hold the car, so it does not roll off a slope.</summary>
+    public float autoHoldSpeed = 0.6f;
     public float suspensionTravel = 0.25f;
     /// <summary>Natural frequency (Hz) and damping ratio of each corner's spring.</summary>
     public float suspensionFrequency = 1.7f;

@@ -60,20 +60,22 @@ public class VehicleTests
     }
 
     [Theory]
-    [InlineData(false)] // stops on the deck at the top
-    [InlineData(true)]  // stops half way up the ramp
-    public void A_braked_car_on_a_15_degree_ramp_or_the_deck_above_it_holds_within_5_cm_for_10_s(bool onRamp)
+    [InlineData(false, true)] // braked on the deck at the top
+    [InlineData(true, true)]  // braked half way up the ramp
+    [InlineData(true, false)] // stopped on the ramp with no pedal pressed
+    public void A_stopped_car_on_a_15_degree_ramp_or_the_deck_above_it_holds_within_5_cm_for_10_s(bool onRamp, bool braked)
     {
         VehicleController car = null;
         using var engine = Load(s => { Ground(s); RampAndDeck(s, 6f, 1.6f, 15f); car = Car(s, new Vector3(0, 0.2f, 0)); });
         float stopZ = onRamp ? 6f + 3f : 6f + 5.97f + 6f;
         int guard = 0;
         while (car.transform.position.Z < stopZ && guard++ < 1500) Steps(engine, 1, _ => Drive(car, 4f));
-        Steps(engine, 100, _ => Hold(car));
+        void Stand(int _) { Hold(car); if (!braked) car.brakeInput = 0f; }
+        Steps(engine, 100, Stand);
         float expectedY = onRamp ? 0.5f : 1.6f;
         Assert.True(car.transform.position.Y > expectedY - 0.05f, $"car at {car.transform.position}");
         var stopped = car.transform.position;
-        Steps(engine, 500, _ => Hold(car));
+        Steps(engine, 500, Stand);
         Assert.True(Vector3.Distance(stopped, car.transform.position) < 0.05f, $"moved {Vector3.Distance(stopped, car.transform.position)} m");
         Assert.True(car.Speed < 0.02f);
     }
