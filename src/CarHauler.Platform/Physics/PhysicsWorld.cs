@@ -223,6 +223,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         c._relRot = relRot;
         c._relScale = scale;
         c._seenVersion = c.transform.Version;
+        c._attachedAsTrigger = c.isTrigger;
         if (c._physicsId == 0) c._physicsId = ++_nextId;
         _colliders.Add(c);
         if (c.isTrigger) _triggers.Add(c);
@@ -357,6 +358,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         foreach (var c in _colliders)
         {
             var t = c.transform;
+            if (c.isTrigger != c._attachedAsTrigger) { (rebuild ??= new()).Add(c); continue; }
             if (t.Version == c._seenVersion) continue;
             c._seenVersion = t.Version;
             bool scaled = Vector3.DistanceSquared(t.lossyScale, c._relScale) > 1e-10f;
