@@ -195,3 +195,50 @@ public class VehicleRecoveryTests
         Assert.Equal(40f, car.transform.eulerAngles.Y, 0);
     }
 }
+
+public class VehicleHandlingTests
+{
+    [Theory]
+    [InlineData("light car")]
+    [InlineData("jeep")]
+    [InlineData("heavy truck")]
+    [InlineData("loaded truck")]
+    public void Each_preset_takes_a_full_lock_swerve_at_top_speed_without_rolling_and_then_brakes_to_a_stop(string kind)
+    {
+        VehicleController v = null, lower = null, upper = null;
+        using var engine = Load(s =>
+        {
+            Ground(s, 2000f);
+            v = kind switch
+            {
+                "light car" => Car(s, new Vector3(0, 0.2f, 0)),
+                "jeep" => Vehicle(s, "Jeep", new Vector3(0, 0.2f, 0), VehicleTuning.Jeep()),
+                _ => Truck(s, new Vector3(0, 0.3f, 0)),
+            };
+            if (kind == "loaded truck")
+            {
+                lower = Car(s, new Vector3(0, 1.9f, -2.5f), name: "LowerCar");
+                upper = Car(s, new Vector3(0, 3.8f, 1.5f), name: "UpperCar");
+            }
+        });
+        if (lower != null) { lower.enabled = false; upper.enabled = false; }
+        Steps(engine, 100);
+        Vector3 Local(VehicleController car) => v.transform.InverseTransformPoint(car.transform.position);
+        var lowerAt = lower != null ? Local(lower) : Vector3.Zero;
+        var upperAt = upper != null ? Local(upper) : Vector3.Zero;
+        float minUp = 1f;
+        void Track() => minUp = MathF.Min(minUp, v.transform.up.Y);
+        Steps(engine, 500, _ => v.throttleInput = 1f);
+        Assert.True(v.ForwardSpeed > v.tuning.maxSpeed * 0.8f, $"top speed {v.ForwardSpeed}");
+        Steps(engine, 300, _ => { v.throttleInput = 1f; v.steerInput = 1f; Track(); });
+        Steps(engine, 100, _ => { v.throttleInput = 1f; v.steerInput = -1f; Track(); });
+        Steps(engine, 250, _ => { Hold(v); Track(); });
+        Assert.True(minUp > 0.85f, $"rolled to up.y {minUp}");
+        Assert.True(MathF.Abs(v.ForwardSpeed) < 0.05f);
+        if (lower != null)
+        {
+            Assert.True(Vector3.Distance(lowerAt, Local(lower)) < 0.5f);
+            Assert.True(Vector3.Distance(upperAt, Local(upper)) < 0.5f);
+        }
+    }
+}
