@@ -180,6 +180,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             affected.Add(c);
         }
         var b = rb._body;
+        // A rebuilt or re-enabled body carries on at the speed it had.
+        if (b.MotionType == MotionType.Dynamic) rb.RememberVelocity(b.Velocity.N(), b.AngularVelocity.N());
         b.BeginCollide -= _onBeginCollide;
         _world.Remove(b);
         rb._body = null;
