@@ -16,7 +16,8 @@ public sealed class EventSystem : IEngineSystem
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<int, Selectable> _pressed = new();
     private readonly List<Graphic> _drawScratch = new();
-    private readonly List<Component> _targets = new();
+    private readonly List<(Component target, RectangleF rect)> _targets = new();
+    private readonly List<Canvas> _rootScratch = new();
     private bool _targetsValid, _dispatching;
     private Selectable _hovered;
 
@@ -31,9 +32,16 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>Live root canvases, back to front.</summary>
     public List<Canvas> GetRootCanvases()
     {
-        var list = _canvases.Where(c => c.isActiveAndEnabled && c.isRootCanvas).ToList();
-        list.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.CreationOrder.CompareTo(b.CreationOrder));
+        var list = new List<Canvas>();
+        RootCanvases(list);
         return list;
+    }
+
+    private void RootCanvases(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in _canvases) if (c.isActiveAndEnabled && c.isRootCanvas) into.Add(c);
+        into.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.CreationOrder.CompareTo(b.CreationOrder));
     }
 
     internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); _targetsValid = false; }
@@ -45,20 +53,12 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>The topmost component catching <paramref name="screenPoint"/>: a graphic, or a widget without one; null over nothing.</summary>
     public Component Raycast(Vector2 screenPoint)
     {
-        // Outside dispatch anything may have been shown since, so the list is rebuilt.
-        if (!_targetsValid || !_dispatching)
-        {
-            _targets.Clear();
-            Walk(null, _targets);
-            _targetsValid = true;
-        }
-        int w = _engine.Screen.width, h = _engine.Screen.height;
+        // Outside dispatch anything may have been shown or moved since, so the list is rebuilt.
+        if (!_targetsValid || !_dispatching) RebuildTargets();
         for (int i = _targets.Count - 1; i >= 0; i--)
         {
-            var t = _targets[i];
-            if (!t.isActiveAndEnabled) continue;
-            var rt = t is Graphic g ? g.rectTransform : ((Selectable)t).rectTransform;
-            if (rt.GetScreenRect(w, h).Contains(screenPoint)) return t;
+            var (t, rect) = _targets[i];
+            if (t.isActiveAndEnabled && rect.Contains(screenPoint)) return t;
         }
         return null;
     }
@@ -76,27 +76,57 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>True when a UI graphic catches <paramref name="screenPoint"/> (gameplay ignores taps on the UI).</summary>
     public bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint) != null;
 
-    private void Walk(List<Graphic> graphics, List<Component> targets)
+    /// <summary>The hit targets with the rectangles the walk laid out (tests compare them with RectTransform's own layout).</summary>
+    internal IReadOnlyList<(Component target, RectangleF rect)> LaidOutTargets()
     {
-        foreach (var canvas in GetRootCanvases()) WalkObject(canvas.gameObject, graphics, targets);
+        RebuildTargets();
+        return _targets;
     }
 
-    private static void WalkObject(GameObject go, List<Graphic> graphics, List<Component> targets)
+    /// <summary>Hit targets back to front with their screen rectangles, laid out once per dispatch.</summary>
+    private void RebuildTargets()
+    {
+        _targets.Clear();
+        Walk(null, _targets);
+        _targetsValid = true;
+    }
+
+    private void Walk(List<Graphic> graphics, List<(Component, RectangleF)> targets)
+    {
+        RootCanvases(_rootScratch);
+        int w = _engine.Screen.width, h = _engine.Screen.height;
+        foreach (var canvas in _rootScratch)
+        {
+            var rect = canvas.Rect(w, h, out float scale);
+            WalkObject(canvas.gameObject, rect, scale, graphics, targets);
+        }
+    }
+
+    /// <summary>Depth first in drawing order, laying rectangles out top-down as it goes (reference units).</summary>
+    private static void WalkObject(GameObject go, RectangleF rect, float scale, List<Graphic> graphics, List<(Component, RectangleF)> targets)
     {
         if (!go.activeInHierarchy) return;
-        bool hasGraphic = false;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        Graphic firstGraphic = null;
+        Selectable firstSelectable = null;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Graphic g) continue;
-            hasGraphic = true;
-            if (!g.isActiveAndEnabled) continue;
-            graphics?.Add(g);
-            if (g.raycastTarget) targets?.Add(g);
+            if (components[i] is Graphic g) firstGraphic ??= g;
+            else if (components[i] is Selectable s && s.isActiveAndEnabled) firstSelectable ??= s;
         }
-        if (!hasGraphic && targets != null)
-            foreach (var c in go.Components)
-                if (c is Selectable s && s.isActiveAndEnabled) { targets.Add(s); break; }
-        foreach (var child in go.transform.Children) WalkObject(child.gameObject, graphics, targets);
+        var rt = firstGraphic != null || firstSelectable != null ? RectTransform.Of(go) : go.GetComponent<RectTransform>();
+        if (rt != null && !(go.GetComponent<Canvas>() is { isRootCanvas: true })) rect = rt.PlaceIn(rect);
+        var screen = new RectangleF(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic g || !g.isActiveAndEnabled) continue;
+            graphics?.Add(g);
+            if (g.raycastTarget) targets?.Add((g, screen));
+        }
+        // A widget with no graphic at all catches the pointer on its own rectangle.
+        if (firstGraphic == null && firstSelectable != null) targets?.Add((firstSelectable, screen));
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) WalkObject(children[i].gameObject, rect, scale, graphics, targets);
     }
 
     // ---------------------------------------------------------------- dispatch
@@ -112,9 +142,10 @@ public sealed class EventSystem : IEngineSystem
     private void Dispatch()
     {
         var input = _engine.Input;
-        var touches = input.touches.ToArray();
-        foreach (var t in touches)
+        var touches = input.touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             switch (t.phase)
             {
                 case TouchPhase.Began: Down(t.fingerId, t.position); break;
@@ -126,7 +157,7 @@ public sealed class EventSystem : IEngineSystem
         // A finger that vanished without an end report lets go of its widget.
         if (_pressed.Count > 0)
             foreach (var id in _pressed.Keys.ToArray())
-                if (!touches.Any(t => t.fingerId == id)) Up(id, default, false);
+                if (!HasFinger(touches, id)) Up(id, default, false);
 
         var over = RaycastSelectable(input.mousePosition);
         if (over != _hovered)
@@ -135,6 +166,12 @@ public sealed class EventSystem : IEngineSystem
             _hovered = over;
             if (over != null) over._hovered = true;
         }
+    }
+
+    private static bool HasFinger(IReadOnlyList<Touch> touches, int id)
+    {
+        for (int i = 0; i < touches.Count; i++) if (touches[i].fingerId == id) return true;
+        return false;
     }
 
     private void Down(int finger, Vector2 pos)

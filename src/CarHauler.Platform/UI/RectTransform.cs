@@ -95,8 +95,12 @@ public sealed class RectTransform : Component
     {
         var rect = GetScreenRect();
         int n = 0;
-        foreach (var t in Engine.Input.touches)
+        var touches = Engine.Input.touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
             if (t.phase != TouchPhase.Ended && t.phase != TouchPhase.Canceled && rect.Contains(t.position)) n++;
+        }
         return n;
     }
 
