@@ -15,7 +15,6 @@ public sealed class EventSystem : IEngineSystem
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<int, Selectable> _pressed = new();
-    private readonly List<Graphic> _drawScratch = new();
     private readonly List<(Component target, RectangleF rect)> _targets = new();
     private readonly List<Canvas> _rootScratch = new();
     private bool _targetsValid, _dispatching;
@@ -68,8 +67,11 @@ public sealed class EventSystem : IEngineSystem
     {
         var hit = Raycast(screenPoint);
         for (var t = hit?.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.Components)
-                if (c is Selectable s && s.isActiveAndEnabled) return s;
+        {
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Selectable s && s.isActiveAndEnabled) return s;
+        }
         return null;
     }
 
