@@ -14,11 +14,22 @@ public sealed class EventSystem : IEngineSystem
 {
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
-    private readonly Dictionary<int, Selectable> _pressed = new();
+    private sealed class Pointer
+    {
+        public Selectable Pressed;
+        public ScrollRect Scroll;
+        public Vector2 Start, Last;
+        public bool Dragging;
+    }
+
+    private readonly Dictionary<int, Pointer> _pointers = new();
     private readonly List<(Component target, RectangleF rect)> _targets = new();
     private readonly List<Canvas> _rootScratch = new();
     private bool _targetsValid, _dispatching;
     private Selectable _hovered;
+
+    /// <summary>Screen pixels a pointer must move before a press inside a scroll view turns into scrolling.</summary>
+    public float dragThreshold = 10f;
 
     public EventSystem(Engine engine) { _engine = engine; }
 
@@ -63,14 +74,16 @@ public sealed class EventSystem : IEngineSystem
     }
 
     /// <summary>The widget a tap at <paramref name="screenPoint"/> reaches (interactable or not); null when none.</summary>
-    public Selectable RaycastSelectable(Vector2 screenPoint)
+    public Selectable RaycastSelectable(Vector2 screenPoint) => NearestLive<Selectable>(Raycast(screenPoint));
+
+    /// <summary>The nearest live component of the type at or above <paramref name="from"/>.</summary>
+    private static T NearestLive<T>(Component from) where T : Component
     {
-        var hit = Raycast(screenPoint);
-        for (var t = hit?.transform; t != null; t = t.parent)
+        for (var t = from?.transform; t != null; t = t.parent)
         {
             var components = t.gameObject.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Selectable s && s.isActiveAndEnabled) return s;
+                if (components[i] is T found && found.isActiveAndEnabled) return found;
         }
         return null;
     }
@@ -100,35 +113,43 @@ public sealed class EventSystem : IEngineSystem
         foreach (var canvas in _rootScratch)
         {
             var rect = canvas.Rect(w, h, out float scale);
-            WalkObject(canvas.gameObject, rect, scale, graphics, targets);
+            WalkObject(canvas.gameObject, rect, scale, null, graphics, targets);
         }
     }
 
-    /// <summary>Depth first in drawing order, laying rectangles out top-down as it goes (reference units).</summary>
-    private static void WalkObject(GameObject go, RectangleF rect, float scale, List<Graphic> graphics, List<(Component, RectangleF)> targets)
+    /// <summary>
+    /// Depth first in drawing order, laying rectangles out top-down as it goes (reference units) and narrowing
+    /// the clip (screen pixels) at each mask.
+    /// </summary>
+    private static void WalkObject(GameObject go, RectangleF rect, float scale, RectangleF? clip, List<Graphic> graphics, List<(Component, RectangleF)> targets)
     {
         if (!go.activeInHierarchy) return;
         var components = go.Components;
         Graphic firstGraphic = null;
-        Selectable firstSelectable = null;
+        Component handler = null;
+        bool masks = false;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g) firstGraphic ??= g;
-            else if (components[i] is Selectable s && s.isActiveAndEnabled) firstSelectable ??= s;
+            var c = components[i];
+            if (c is Graphic g) firstGraphic ??= g;
+            else if ((c is Selectable || c is ScrollRect) && c.isActiveAndEnabled) handler ??= c;
+            else if (c is RectMask2D && c.isActiveAndEnabled) masks = true;
         }
-        var rt = firstGraphic != null || firstSelectable != null ? RectTransform.Of(go) : go.GetComponent<RectTransform>();
+        var rt = firstGraphic != null || handler != null || masks ? RectTransform.Of(go) : go.GetComponent<RectTransform>();
         if (rt != null && !(go.GetComponent<Canvas>() is { isRootCanvas: true })) rect = rt.PlaceIn(rect);
         var screen = new RectangleF(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
+        if (masks) clip = clip is { } outer ? RectMask2D.Intersect(outer, screen) : screen;
+        var hitRect = clip is { } c0 ? RectMask2D.Intersect(screen, c0) : screen;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic g || !g.isActiveAndEnabled) continue;
             graphics?.Add(g);
-            if (g.raycastTarget) targets?.Add((g, screen));
+            if (g.raycastTarget) targets?.Add((g, hitRect));
         }
-        // A widget with no graphic at all catches the pointer on its own rectangle.
-        if (firstGraphic == null && firstSelectable != null) targets?.Add((firstSelectable, screen));
+        // A widget or scroll view with no graphic at all catches the pointer on its own rectangle.
+        if (firstGraphic == null && handler != null) targets?.Add((handler, hitRect));
         var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++) WalkObject(children[i].gameObject, rect, scale, graphics, targets);
+        for (int i = 0; i < children.Count; i++) WalkObject(children[i].gameObject, rect, scale, clip, graphics, targets);
     }
 
     // ---------------------------------------------------------------- dispatch
@@ -157,8 +178,8 @@ public sealed class EventSystem : IEngineSystem
             }
         }
         // A finger that vanished without an end report lets go of its widget.
-        if (_pressed.Count > 0)
-            foreach (var id in _pressed.Keys.ToArray())
+        if (_pointers.Count > 0)
+            foreach (var id in _pointers.Keys.ToArray())
                 if (!HasFinger(touches, id)) Up(id, default, false);
 
         var over = RaycastSelectable(input.mousePosition);
@@ -178,32 +199,58 @@ public sealed class EventSystem : IEngineSystem
 
     private void Down(int finger, Vector2 pos)
     {
-        if (_pressed.ContainsKey(finger)) return;
-        var sel = RaycastSelectable(pos);
-        if (sel == null || !sel.interactable) return;
-        _pressed[finger] = sel;
+        if (_pointers.ContainsKey(finger)) return;
+        var hit = Raycast(pos);
+        var sel = NearestLive<Selectable>(hit);
+        if (sel != null && !sel.interactable) sel = null; // swallowed, though a scroll view above may still be dragged
+        // A slider keeps its drags; anything else inside a scroll view may turn into scrolling.
+        var scroll = sel is Slider ? null : NearestLive<ScrollRect>(hit);
+        if (sel == null && scroll == null) return;
+        _pointers[finger] = new Pointer { Pressed = sel, Scroll = scroll, Start = pos, Last = pos };
+        if (sel == null) return;
         sel._holders++;
         Raise(sel, "press", () => sel.PointerDown(pos));
     }
 
     private void Drag(int finger, Vector2 pos)
     {
-        if (_pressed.TryGetValue(finger, out var sel) && sel.IsInteractable()) Raise(sel, "drag", () => sel.PointerDrag(pos));
+        if (!_pointers.TryGetValue(finger, out var p)) return;
+        var delta = pos - p.Last;
+        p.Last = pos;
+        if (!p.Dragging && p.Scroll != null && Vector2.Distance(pos, p.Start) >= dragThreshold)
+        {
+            p.Dragging = true;
+            delta = pos - p.Start;
+            if (p.Pressed != null) { var sel = p.Pressed; p.Pressed = null; Release(sel); }
+        }
+        if (p.Dragging)
+        {
+            if (p.Scroll.isActiveAndEnabled) Raise(p.Scroll, "scroll", () => p.Scroll.DragBy(delta));
+        }
+        else if (p.Pressed is { } held && held.IsInteractable()) Raise(held, "drag", () => held.PointerDrag(pos));
     }
 
     private void Up(int finger, Vector2 pos, bool canClick)
     {
-        if (!_pressed.Remove(finger, out var sel)) return;
-        sel._holders = Math.Max(0, sel._holders - 1);
-        if (!sel.isActiveAndEnabled) return;
-        Raise(sel, "release", sel.PointerUp);
+        if (!_pointers.Remove(finger, out var p) || p.Pressed == null) return;
+        var sel = p.Pressed;
+        if (!Release(sel)) return;
         if (canClick && sel.IsInteractable() && RaycastSelectable(pos) == sel) Raise(sel, "click", sel.PointerClick);
     }
 
-    private void Raise(Selectable sel, string what, Action action)
+    /// <summary>One pointer lets go of <paramref name="sel"/>; false when the widget is no longer live.</summary>
+    private bool Release(Selectable sel)
+    {
+        sel._holders = Math.Max(0, sel._holders - 1);
+        if (!sel.isActiveAndEnabled) return false;
+        Raise(sel, "release", sel.PointerUp);
+        return true;
+    }
+
+    private void Raise(Component who, string what, Action action)
     {
         try { action(); }
-        catch (Exception e) { _engine.ReportFault(sel, what, e); }
+        catch (Exception e) { _engine.ReportFault(who, what, e); }
         // A listener may have shown or hidden widgets.
         _targetsValid = false;
     }
@@ -211,7 +258,7 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>A widget went inactive or was disabled: it forgets its pointers without events.</summary>
     internal void Forget(Selectable sel)
     {
-        foreach (var kv in _pressed.Where(kv => kv.Value == sel).ToArray()) _pressed.Remove(kv.Key);
+        foreach (var p in _pointers.Values) if (p.Pressed == sel) p.Pressed = null;
         sel._holders = 0;
         sel._hovered = false;
         if (_hovered == sel) _hovered = null;

@@ -26,6 +26,9 @@ public abstract class Graphic : Component
     }
 
     public RectangleF GetScreenRect() => rectTransform.GetScreenRect();
+
+    /// <summary>The screen rectangle masks above leave visible (the renderer's scissor); false when nothing clips.</summary>
+    public bool TryGetClipRect(out RectangleF clip) => RectMask2D.TryGetClip(gameObject, out clip);
 }
 
 /// <summary>A sprite (or a plain colour when there is none), optionally filled part-way.</summary>
