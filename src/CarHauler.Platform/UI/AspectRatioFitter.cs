@@ -22,16 +22,23 @@ public sealed class AspectRatioFitter : Component
         {
             case AspectMode.WidthControlsHeight: h = w / ratio; break;
             case AspectMode.HeightControlsWidth: w = h * ratio; break;
-            case AspectMode.FitInParent:
-            case AspectMode.EnvelopeParent:
-                bool wider = parent.Width / Math.Max(parent.Height, 1e-6f) > ratio;
-                // Fitting a wider parent is limited by its height; enveloping it, by its width.
-                if (wider == (aspectMode == AspectMode.FitInParent)) { h = parent.Height; w = h * ratio; }
-                else { w = parent.Width; h = w / ratio; }
-                return new RectangleF(parent.X + (parent.Width - w) * 0.5f, parent.Y + (parent.Height - h) * 0.5f, w, h);
+            case AspectMode.FitInParent: return Centred(parent, ratio, envelope: false);
+            case AspectMode.EnvelopeParent: return Centred(parent, ratio, envelope: true);
             default: return rect;
         }
         float px = rect.X + pivot.X * rect.Width, py = rect.Y + pivot.Y * rect.Height;
         return new RectangleF(px - pivot.X * w, py - pivot.Y * h, w, h);
+    }
+
+    /// <summary>The rectangle of that ratio centred on <paramref name="area"/>: the largest inside it, or the smallest covering it.</summary>
+    internal static RectangleF Centred(RectangleF area, float ratio, bool envelope)
+    {
+        if (!(ratio > 0) || float.IsInfinity(ratio) || area.Height <= 0) return area;
+        bool wider = area.Width / area.Height > ratio;
+        // Fitting a wider area is limited by its height; enveloping it, by its width.
+        float w, h;
+        if (wider != envelope) { h = area.Height; w = h * ratio; }
+        else { w = area.Width; h = w / ratio; }
+        return new RectangleF(area.X + (area.Width - w) * 0.5f, area.Y + (area.Height - h) * 0.5f, w, h);
     }
 }
