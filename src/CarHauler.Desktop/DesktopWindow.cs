@@ -31,6 +31,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         _engine = engine ?? throw new ArgumentNullException(nameof(engine));
         _settings = settings ?? new DesktopSettings();
+        DisplayKeeper.Hold();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
