@@ -20,3 +20,10 @@ internal static class ScreenBridge
 {
     public static void Apply(Engine engine, int width, int height) { }
 }
+
+/// <summary>Connects the engine's audio sources to the window's audio output.</summary>
+internal static class AudioBridge
+{
+    public static void Attach(Engine engine, AudioOutput output) { }
+    public static void Detach(Engine engine) { }
+}
