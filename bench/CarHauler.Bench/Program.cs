@@ -6,6 +6,7 @@ public static class Program
     {
         ["engine"] = EngineBench.Run,
         ["render"] = RenderBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static int Main(string[] args)

@@ -1,0 +1,181 @@
+using CarHauler.shell;
+using EncryptStringSample;
+
+namespace CarHauler.AssetMaker;
+
+/// <summary>
+/// Writes the consent, privacy, withdraw, splash and disclaimer pictures and the enciphered texts into the game's
+/// streaming-assets folder. Run from anywhere in the repository: dotnet run --project tools/CarHauler.AssetMaker [folder]
+/// </summary>
+public static class Program
+{
+    public const string Prefix = "carhauler_";
+    public const int Width = 1024, Height = 576;
+
+    private const string Navy = "14233C", NavyLight = "24406A", Card = "F4F6FA", Ink = "1D2433", Muted = "5A6478",
+        Orange = "F5A623", OrangeDark = "C97F0A", Green = "2EA043", White = "FFFFFF", Line = "C9D1DE", Red = "D64545";
+
+    public static int Main(string[] args)
+    {
+        string folder = args.Length > 0 ? args[0] : DefaultFolder();
+        // An optional second folder gets PNG copies of the pictures, to look at them.
+        string preview = args.Length > 1 ? args[1] : null;
+        if (folder == null) { Console.Error.WriteLine("run inside the repository or name the output folder"); return 2; }
+        Directory.CreateDirectory(folder);
+        string password = CipherPassword.Resolve();
+        string P(string name) => Path.Combine(folder, Prefix + name);
+
+        var pictures = new (string name, Picture picture)[]
+        {
+            ("ConsentS1.jpg", ConsentPicture(ticked: false)), ("ConsentS2.jpg", ConsentPicture(ticked: true)),
+            ("PrivacyPanel.jpg", PrivacyPicture()), ("WithDrawpanel.jpg", WithdrawPicture()),
+            ("UserSplash.jpg", SplashPicture()), ("Disclaimer.png", DisclaimerPicture()),
+        };
+        foreach (var (name, picture) in pictures)
+        {
+            if (name.EndsWith(".png")) picture.SavePng(P(name)); else picture.SaveJpg(P(name));
+            if (preview != null)
+            {
+                Directory.CreateDirectory(preview);
+                picture.SavePng(Path.Combine(preview, Prefix + Path.ChangeExtension(name, ".png")));
+            }
+        }
+        File.WriteAllText(P("UserContent.txt"), StringCipher.Encrypt(Texts.PrivacyPolicy, password));
+        File.WriteAllText(P("LoadingTexts.txt"), StringCipher.Encrypt(string.Join("\n", Texts.LoadingTexts), password));
+        Console.WriteLine("wrote the shipped pictures and texts to " + Path.GetFullPath(folder));
+        return 0;
+    }
+
+    private static string DefaultFolder()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "CarHauler.slnx")))
+                return Path.Combine(dir.FullName, "src", "CarHauler", "assets", "StreamingAssets");
+        return null;
+    }
+
+    private static Picture CardPicture(string title, Action<Picture, float, float> icon)
+    {
+        var p = new Picture(Width, Height);
+        p.VerticalGradient(NavyLight, Navy);
+        p.RoundRect(44, 34, Width - 80, Height - 60, 28, "0B1424", 0.5f);
+        p.RoundRect(40, 28, Width - 80, Height - 60, 28, Card);
+        p.RoundRect(40, 28, Width - 80, 84, 28, Orange);
+        p.RoundRect(40, 80, Width - 80, 32, 0, Orange);
+        icon(p, 96, 70);
+        p.Text(140, 56, title, 4, White);
+        return p;
+    }
+
+    private static void Shield(Picture p, float cx, float cy)
+    {
+        p.Polygon(new[] { (cx - 24, cy - 28), (cx + 24, cy - 28), (cx + 24, cy + 2), (cx, cy + 30), (cx - 24, cy + 2) }, White);
+        p.Polygon(new[] { (cx - 18, cy - 22), (cx + 18, cy - 22), (cx + 18, cy), (cx, cy + 22), (cx - 18, cy) }, OrangeDark);
+        p.Line(cx - 9, cy - 2, cx - 2, cy + 6, 5, White);
+        p.Line(cx - 2, cy + 6, cx + 11, cy - 10, 5, White);
+    }
+
+    private static void Lock(Picture p, float cx, float cy)
+    {
+        p.Circle(cx, cy - 10, 14, White);
+        p.Circle(cx, cy - 10, 8, Orange);
+        p.RoundRect(cx - 20, cy - 8, 40, 34, 6, White);
+        p.Circle(cx, cy + 6, 5, OrangeDark);
+    }
+
+    private static void Undo(Picture p, float cx, float cy)
+    {
+        p.Circle(cx, cy, 24, White);
+        p.Circle(cx, cy, 16, Orange);
+        p.RoundRect(cx - 26, cy - 26, 26, 24, 0, Orange);
+        p.Polygon(new[] { (cx - 30, cy - 4), (cx - 8, cy - 4), (cx - 19, cy + 10) }, White);
+    }
+
+    private static Picture ConsentPicture(bool ticked)
+    {
+        var p = CardPicture(Texts.ConsentTitle, Shield);
+        float y = p.Paragraph(80, 138, Width - 160, Texts.ConsentBody, 2, Ink);
+        float boxY = Math.Max(y + 18, 404);
+        p.RoundRect(76, boxY, 48, 48, 10, ticked ? Green : Line);
+        if (ticked)
+        {
+            p.Line(88, boxY + 25, 97, boxY + 35, 7, White);
+            p.Line(97, boxY + 35, 113, boxY + 13, 7, White);
+        }
+        else p.RoundRect(81, boxY + 5, 38, 38, 7, White);
+        p.Paragraph(140, boxY + 6, Width - 240, Texts.ConsentCheckbox, 2, ticked ? Ink : Muted);
+        return p;
+    }
+
+    private static Picture PrivacyPicture()
+    {
+        var p = CardPicture(Texts.PrivacyTitle, Lock);
+        p.RoundRect(70, 134, Width - 140, Height - 200, 16, "E3E8F0");
+        p.RoundRect(74, 138, Width - 148, Height - 208, 13, White);
+        return p;
+    }
+
+    private static Picture WithdrawPicture()
+    {
+        var p = CardPicture(Texts.WithdrawTitle, Undo);
+        float y = p.Paragraph(80, 150, Width - 160, Texts.WithdrawBody, 3, Ink);
+        p.RoundRect(80, y + 16, Width - 160, 4, 2, Line);
+        return p;
+    }
+
+    private static void Truck(Picture p, float x, float y, float s)
+    {
+        // trailer decks with two cars, then the cab
+        p.RoundRect(x, y + 70 * s, 430 * s, 16 * s, 4 * s, "3A4A63");
+        p.RoundRect(x, y + 10 * s, 430 * s, 10 * s, 3 * s, "3A4A63");
+        for (float px = x + 20 * s; px < x + 420 * s; px += 100 * s) p.RoundRect(px, y + 14 * s, 8 * s, 60 * s, 2 * s, "3A4A63");
+        Car(p, x + 40 * s, y - 34 * s, s, Red);
+        Car(p, x + 230 * s, y - 34 * s, s, "3B82F6");
+        Car(p, x + 120 * s, y + 26 * s, s, Green);
+        p.RoundRect(x + 440 * s, y + 4 * s, 120 * s, 82 * s, 14 * s, Orange);
+        p.RoundRect(x + 500 * s, y + 14 * s, 48 * s, 30 * s, 6 * s, "BFE3FF");
+        p.RoundRect(x + 430 * s, y + 74 * s, 140 * s, 14 * s, 5 * s, "3A4A63");
+        foreach (float wx in new[] { 60f, 130f, 330f, 400f, 520f })
+        {
+            p.Circle(x + wx * s, y + 96 * s, 20 * s, "1B1F27");
+            p.Circle(x + wx * s, y + 96 * s, 9 * s, "9AA4B5");
+        }
+    }
+
+    private static void Car(Picture p, float x, float y, float s, string color)
+    {
+        p.RoundRect(x + 30 * s, y, 90 * s, 30 * s, 12 * s, color);
+        p.RoundRect(x, y + 18 * s, 150 * s, 26 * s, 10 * s, color);
+        p.RoundRect(x + 42 * s, y + 5 * s, 30 * s, 16 * s, 4 * s, "D8ECFF");
+        p.RoundRect(x + 78 * s, y + 5 * s, 30 * s, 16 * s, 4 * s, "D8ECFF");
+        p.Circle(x + 32 * s, y + 44 * s, 11 * s, "1B1F27");
+        p.Circle(x + 118 * s, y + 44 * s, 11 * s, "1B1F27");
+    }
+
+    private static Picture SplashPicture()
+    {
+        var p = new Picture(Width, Height);
+        p.VerticalGradient("4A90D9", "BFE0FF");
+        p.RoundRect(0, 430, Width, 146, 0, "3C4A5C");
+        for (int x = 20; x < Width; x += 120) p.RoundRect(x, 496, 60, 8, 4, "F4F6FA");
+        p.Circle(950, 70, 44, "FFE08A");
+        Truck(p, 210, 320, 1.05f);
+        p.CenteredText(Width / 2f + 4, 64, "CAR HAULER", 10, "0B1424");
+        p.CenteredText(Width / 2f, 60, "CAR HAULER", 10, White);
+        p.CenteredText(Width / 2f, 160, "Load. Drive. Park.", 4, Navy);
+        return p;
+    }
+
+    private static Picture DisclaimerPicture()
+    {
+        var p = new Picture(768, 160);
+        p.VerticalGradient(Navy, Navy);
+        p.RoundRect(4, 4, 760, 152, 18, NavyLight);
+        p.Circle(60, 80, 30, Orange);
+        p.RoundRect(56, 58, 8, 28, 3, Navy);
+        p.Circle(60, 98, 5, Navy);
+        p.Text(112, 26, Texts.DisclaimerTitle, 3, Orange);
+        p.Paragraph(112, 62, 620, Texts.DisclaimerBody, 2, White);
+        return p;
+    }
+}
