@@ -6,6 +6,7 @@ public static class Program
     {
         ["engine"] = EngineBench.Run,
         ["render"] = RenderBench.Run,
+        ["ui"] = UiBench.Run,
         ["physics"] = PhysicsBench.Run,
     };
 
