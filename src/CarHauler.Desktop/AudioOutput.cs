@@ -1,24 +1,27 @@
+using CarHauler.Platform;
 using Raylib_cs;
 
 namespace CarHauler.Desktop;
 
 /// <summary>
-/// Plays sample buffers through the audio device. Without a device (CI, a machine with no sound card)
-/// every call does nothing and the game runs silent.
+/// The engine's audio backend on the window's audio device: each voice is an alias of the clip's sound, so
+/// one clip can play on several voices at once. Without a device (CI, a machine with no sound card) every
+/// call does nothing and the game runs silent.
 /// </summary>
-internal sealed unsafe class AudioOutput : IDisposable
+internal sealed unsafe class AudioOutput : IAudioBackend, IDisposable
 {
-    private readonly Dictionary<object, Sound> _sounds = new();
-    private readonly List<Sound> _aliases = new();
-    private readonly Dictionary<object, (Sound sound, float volume)> _loops = new();
+    private readonly Dictionary<AudioClip, (Sound sound, int version)> _sounds = new();
+    private readonly Dictionary<int, (Sound alias, bool loop)> _voices = new();
+    private readonly List<int> _finished = new();
     public bool Ready { get; }
+    public int VoiceCount => _voices.Count;
 
     public AudioOutput()
     {
         try
         {
             QuietAlsa();
-            // A missing device is normal (CI); the log line below says so once, without the library's warning.
+            // A missing device is normal (CI); the window logs that once, without the library's warning.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
             Ready = Raylib.IsAudioDeviceReady();
@@ -42,75 +45,84 @@ internal sealed unsafe class AudioOutput : IDisposable
     [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
     private static void IgnoreAlsa(IntPtr file, int line, IntPtr function, int err, IntPtr fmt) { }
 
-    private Sound SoundFor(object key, float[] samples, int channels, int frequency)
+    private Sound SoundFor(AudioClip clip)
     {
-        if (_sounds.TryGetValue(key, out var s)) return s;
-        int count = samples.Length;
-        var data = (short*)Raylib.MemAlloc((uint)(count * sizeof(short)));
-        for (int i = 0; i < count; i++) data[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-        var wave = new Wave { SampleCount = (uint)(count / Math.Max(1, channels)), SampleRate = (uint)frequency, SampleSize = 16, Channels = (uint)Math.Max(1, channels), Data = data };
-        s = Raylib.LoadSoundFromWave(wave);
-        Raylib.MemFree(data);
-        _sounds[key] = s;
+        if (_sounds.TryGetValue(clip, out var entry))
+        {
+            if (entry.version == clip.Version) return entry.sound;
+            Raylib.UnloadSound(entry.sound);
+        }
+        var data = clip.Data;
+        var pcm = (short*)Raylib.MemAlloc((uint)(Math.Max(1, data.Length) * sizeof(short)));
+        for (int i = 0; i < data.Length; i++) pcm[i] = (short)(Math.Clamp(data[i], -1f, 1f) * short.MaxValue);
+        var wave = new Wave { SampleCount = (uint)clip.samples, SampleRate = (uint)clip.frequency, SampleSize = 16, Channels = (uint)clip.channels, Data = pcm };
+        var s = Raylib.LoadSoundFromWave(wave);
+        Raylib.MemFree(pcm);
+        _sounds[clip] = (s, clip.Version);
         return s;
     }
 
-    /// <summary>Plays a clip once; several plays of one clip overlap.</summary>
-    public void PlayOnce(object key, float[] samples, int channels, int frequency, float volume)
+    public void Play(int voice, AudioClip clip, float volume, bool loop)
     {
-        if (!Ready || samples == null || samples.Length == 0) return;
-        var s = SoundFor(key, samples, channels, frequency);
-        var voice = s;
-        if (Raylib.IsSoundPlaying(s))
-        {
-            voice = Raylib.LoadSoundAlias(s);
-            _aliases.Add(voice);
-        }
-        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(voice);
-    }
-
-    /// <summary>Plays a clip over and over for <paramref name="owner"/> until stopped.</summary>
-    public void PlayLoop(object owner, object key, float[] samples, int channels, int frequency, float volume)
-    {
-        if (!Ready || samples == null || samples.Length == 0) return;
-        Stop(owner);
-        var alias = Raylib.LoadSoundAlias(SoundFor(key, samples, channels, frequency));
+        if (!Ready || clip == null || clip.samples == 0) return;
+        Stop(voice);
+        var alias = Raylib.LoadSoundAlias(SoundFor(clip));
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(alias);
-        _loops[owner] = (alias, volume);
+        _voices[voice] = (alias, loop);
     }
 
-    public void SetLoopVolume(object owner, float volume)
+    public void Stop(int voice)
     {
-        if (_loops.TryGetValue(owner, out var l)) { Raylib.SetSoundVolume(l.sound, Math.Clamp(volume, 0f, 1f)); _loops[owner] = (l.sound, volume); }
+        if (!_voices.Remove(voice, out var v)) return;
+        Raylib.StopSound(v.alias);
+        Raylib.UnloadSoundAlias(v.alias);
     }
 
-    public bool IsLooping(object owner) => _loops.ContainsKey(owner);
-
-    public void Stop(object owner)
+    public void SetVolume(int voice, float volume)
     {
-        if (!_loops.Remove(owner, out var l)) return;
-        Raylib.StopSound(l.sound);
-        Raylib.UnloadSoundAlias(l.sound);
+        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.alias, Math.Clamp(volume, 0f, 1f));
     }
 
-    /// <summary>Restarts loops that reached their end and frees finished one-shot voices; once a frame.</summary>
+    public void SetLoop(int voice, bool loop)
+    {
+        if (_voices.TryGetValue(voice, out var v)) _voices[voice] = (v.alias, loop);
+    }
+
+    /// <summary>Restarts looping voices that reached their end and frees finished ones; once a frame.</summary>
     public void Update()
     {
         if (!Ready) return;
-        foreach (var (sound, _) in _loops.Values) if (!Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
-        for (int i = _aliases.Count - 1; i >= 0; i--)
-            if (!Raylib.IsSoundPlaying(_aliases[i])) { Raylib.UnloadSoundAlias(_aliases[i]); _aliases.RemoveAt(i); }
+        _finished.Clear();
+        foreach (var (id, v) in _voices)
+        {
+            if (Raylib.IsSoundPlaying(v.alias)) continue;
+            if (v.loop) Raylib.PlaySound(v.alias);
+            else _finished.Add(id);
+        }
+        foreach (var id in _finished) Stop(id);
     }
 
     public void Dispose()
     {
         if (!Ready) return;
-        foreach (var owner in _loops.Keys.ToList()) Stop(owner);
-        foreach (var a in _aliases) Raylib.UnloadSoundAlias(a);
-        foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
-        _aliases.Clear(); _sounds.Clear();
+        foreach (var id in _voices.Keys.ToList()) Stop(id);
+        foreach (var (s, _) in _sounds.Values) Raylib.UnloadSound(s);
+        _sounds.Clear();
         Raylib.CloseAudioDevice();
+    }
+}
+
+/// <summary>Connects the engine's audio to the window's output, and lets go when the window closes.</summary>
+internal static class AudioBridge
+{
+    public static void Attach(Engine engine, AudioOutput output)
+    {
+        if (output.Ready) engine.Audio.Backend = output;
+    }
+
+    public static void Detach(Engine engine, AudioOutput output)
+    {
+        if (ReferenceEquals(engine.Audio.Backend, output)) engine.Audio.Backend = null;
     }
 }

@@ -170,7 +170,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         if (_closed) return;
         _closed = true;
-        AudioBridge.Detach(_engine);
+        AudioBridge.Detach(_engine, _audio);
         _audio.Dispose();
         _ui.Dispose();
         _text.Dispose();

@@ -8,6 +8,13 @@ public static class ToneSynth
 {
     public const int SampleRate = 44100;
 
+    /// <summary>The clips by name: "click", "parked", "levelcomplete", "levelfailed", "engine"; a fresh clip each call.</summary>
+    public static AudioClip ClickClip() => AudioClip.FromSamples("click", Click(), 1, SampleRate);
+    public static AudioClip ParkedClip() => AudioClip.FromSamples("parked", ParkedChime(), 1, SampleRate);
+    public static AudioClip LevelCompleteClip() => AudioClip.FromSamples("levelcomplete", LevelComplete(), 1, SampleRate);
+    public static AudioClip LevelFailedClip() => AudioClip.FromSamples("levelfailed", LevelFailed(), 1, SampleRate);
+    public static AudioClip EngineLoopClip() => AudioClip.FromSamples("engine", EngineLoop(), 1, SampleRate);
+
     /// <summary>A short, soft tick for buttons.</summary>
     public static float[] Click()
     {
