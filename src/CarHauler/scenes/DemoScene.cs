@@ -15,7 +15,7 @@ public static class DemoScene
         cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.fogStart = 40f; c.fogEnd = 220f; });
 
         var sun = scene.CreateObject("Sun");
-        sun.transform.rotation = MathUtil.Euler(52f, -35f, 0f);
+        sun.transform.rotation = MathUtil.Euler(50f, 20f, 0f);
         sun.AddComponent<Light>();
 
         Solid(scene, "Ground", Mesh.Plane(400, 400, 80), new Vector3(0, 0, 0), new Material(Color.White, GroundTexture()));
