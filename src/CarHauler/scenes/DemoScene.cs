@@ -1,12 +1,152 @@
+using System.Numerics;
 using CarHauler.Platform;
 
 namespace CarHauler.scenes;
 
-/// <summary>A small showcase scene used to check the renderer.</summary>
+/// <summary>A small showcase scene used to check the renderer: ground, road, a car transporter, crates, trees, water.</summary>
 public static class DemoScene
 {
     public static void Build(Scene scene)
     {
-        scene.CreateObject("Main Camera").tag = "MainCamera";
+        var cam = scene.CreateObject("Main Camera");
+        cam.tag = "MainCamera";
+        cam.transform.position = new Vector3(-13f, 8.5f, -15f);
+        cam.transform.LookAt(new Vector3(0f, 1f, 1.5f));
+        cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.fogStart = 40f; c.fogEnd = 220f; });
+
+        var sun = scene.CreateObject("Sun");
+        sun.transform.rotation = MathUtil.Euler(52f, -35f, 0f);
+        sun.AddComponent<Light>();
+
+        Solid(scene, "Ground", Mesh.Plane(400, 400, 80), new Vector3(0, 0, 0), new Material(Color.White, GroundTexture()));
+        Solid(scene, "Road", Mesh.Box(new Vector3(8, 0.04f, 400), Color.White), new Vector3(0, 0.02f, 0), new Material(Color.FromHex(0x4A4E55)));
+        for (int i = -20; i <= 20; i++)
+            Solid(scene, "Stripe", Mesh.Box(new Vector3(0.25f, 0.05f, 2.2f)), new Vector3(0, 0.03f, i * 6f), new Material(Color.FromHex(0xF2F2E8)));
+        // Parking bays beside the road.
+        for (int i = 0; i < 3; i++)
+        {
+            float z = 8f + i * 4f;
+            Solid(scene, "Bay", Mesh.Box(new Vector3(5f, 0.05f, 0.18f)), new Vector3(7.5f, 0.03f, z - 2f), new Material(Color.FromHex(0xF5D142)));
+        }
+
+        var truck = Solid(scene, "Truck", TruckMesh(), new Vector3(-1.8f, 0, 0), new Material(Color.White));
+        truck.GetComponent<MeshRenderer>().castsShadow = true;
+        var car = Solid(scene, "Car", CarMesh(Color.FromHex(0xD8342C)), new Vector3(-1.8f, 1.25f, -2.4f), new Material(Color.White));
+        car.GetComponent<MeshRenderer>().castsShadow = true;
+        var car2 = Solid(scene, "Car 2", CarMesh(Color.FromHex(0x2F7DE1)), new Vector3(7.5f, 0, 12f), new Material(Color.White));
+        car2.transform.rotation = MathUtil.Euler(0, 90, 0);
+        car2.GetComponent<MeshRenderer>().castsShadow = true;
+
+        var crateColors = new[] { 0xE8A33C, 0x3FA66B, 0x6B5BD6, 0xE2553F };
+        var cratePositions = new[] { new Vector3(6.5f, 0.6f, -3f), new Vector3(8f, 0.6f, -1.2f), new Vector3(7.2f, 1.8f, -2.2f), new Vector3(-8f, 0.6f, 4f) };
+        for (int i = 0; i < cratePositions.Length; i++)
+        {
+            var crate = Solid(scene, "Crate", Mesh.Box(new Vector3(1.2f, 1.2f, 1.2f)), cratePositions[i], new Material(Color.FromHex((uint)crateColors[i])));
+            crate.transform.rotation = MathUtil.Euler(0, i * 17f, 0);
+            crate.GetComponent<MeshRenderer>().castsShadow = true;
+        }
+
+        var rng = new Random(7);
+        for (int i = 0; i < 26; i++)
+        {
+            float side = i % 2 == 0 ? -1 : 1;
+            var p = new Vector3(side * (12f + (float)rng.NextDouble() * 30f), 0, -30f + (float)rng.NextDouble() * 120f);
+            var tree = Solid(scene, "Tree", TreeMesh(0.8f + (float)rng.NextDouble() * 0.6f), p, new Material(Color.White));
+            tree.GetComponent<MeshRenderer>().castsShadow = true;
+        }
+
+        var water = Solid(scene, "Water", Mesh.Plane(60, 40, 6), new Vector3(-45f, 0.05f, 40f), new Material(new Color(1, 1, 1), WaterTexture()));
+        water.GetComponent<MeshRenderer>().receivesShadow = false;
+    }
+
+    private static GameObject Solid(Scene scene, string name, Mesh mesh, Vector3 position, Material material)
+    {
+        var go = scene.CreateObject(name);
+        go.transform.position = position;
+        go.AddComponent<MeshFilter>(f => f.mesh = mesh);
+        go.AddComponent<MeshRenderer>(r => r.material = material);
+        return go;
+    }
+
+    /// <summary>A car transporter: cab, chassis, a deck on top and a ramp at the back, on six wheels.</summary>
+    public static Mesh TruckMesh()
+    {
+        var cab = Color.FromHex(0xF08C1E); var steel = Color.FromHex(0x8C96A3); var dark = Color.FromHex(0x23262B); var glass = Color.FromHex(0x9CC8E6);
+        var wheel = Mesh.Cylinder(0.55f, 0.45f, 20);
+        var side = MathUtil.Euler(0, 0, 90);
+        var parts = new List<MeshPart>
+        {
+            MeshPart.At(Mesh.Box(new Vector3(2.5f, 2.2f, 2.2f)), new Vector3(0, 1.7f, 5.2f), cab),
+            MeshPart.At(Mesh.Box(new Vector3(2.3f, 0.8f, 0.1f)), new Vector3(0, 2.25f, 6.31f), glass),
+            MeshPart.At(Mesh.Box(new Vector3(2.0f, 0.35f, 11.6f)), new Vector3(0, 0.75f, 0.2f), dark),
+            MeshPart.At(Mesh.Box(new Vector3(2.6f, 0.15f, 8.6f)), new Vector3(0, 1.1f, -1.2f), steel),
+            MeshPart.At(Mesh.Box(new Vector3(0.12f, 0.5f, 8.6f)), new Vector3(-1.25f, 1.4f, -1.2f), cab),
+            MeshPart.At(Mesh.Box(new Vector3(0.12f, 0.5f, 8.6f)), new Vector3(1.25f, 1.4f, -1.2f), cab),
+            MeshPart.At(Mesh.Wedge(new Vector3(2.4f, 1.05f, 2.2f)), new Vector3(0, 0.55f, -6.6f), steel),
+        };
+        foreach (float z in new[] { 4.6f, -2.2f, -3.6f })
+            foreach (float x in new[] { -1.05f, 1.05f })
+                parts.Add(MeshPart.At(wheel, new Vector3(x, 0.55f, z), side, dark));
+        return Mesh.Merge(parts, "Truck");
+    }
+
+    public static Mesh CarMesh(Color body)
+    {
+        var dark = Color.FromHex(0x1E2024); var glass = Color.FromHex(0xA9D3EE);
+        var wheel = Mesh.Cylinder(0.36f, 0.3f, 16);
+        var side = MathUtil.Euler(0, 0, 90);
+        var parts = new List<MeshPart>
+        {
+            MeshPart.At(Mesh.Box(new Vector3(1.8f, 0.6f, 4.0f)), new Vector3(0, 0.6f, 0), body),
+            MeshPart.At(Mesh.Box(new Vector3(1.55f, 0.55f, 2.0f)), new Vector3(0, 1.17f, -0.25f), glass),
+            MeshPart.At(Mesh.Box(new Vector3(1.58f, 0.08f, 2.02f)), new Vector3(0, 1.47f, -0.25f), body),
+        };
+        foreach (float z in new[] { 1.3f, -1.3f })
+            foreach (float x in new[] { -0.85f, 0.85f })
+                parts.Add(MeshPart.At(wheel, new Vector3(x, 0.36f, z), side, dark));
+        return Mesh.Merge(parts, "Car");
+    }
+
+    private static Mesh TreeMesh(float size)
+    {
+        var trunk = Color.FromHex(0x7A5230); var leaves = Color.FromHex(0x3C8C3A); var leaves2 = Color.FromHex(0x4FA444);
+        return Mesh.Merge(new[]
+        {
+            MeshPart.At(Mesh.Cylinder(0.22f * size, 1.6f * size, 10), new Vector3(0, 0.8f * size, 0), trunk),
+            MeshPart.At(Mesh.Cylinder(1.3f * size, 1.4f * size, 12), new Vector3(0, 2.2f * size, 0), leaves),
+            MeshPart.At(Mesh.Cylinder(0.85f * size, 1.1f * size, 12), new Vector3(0, 3.3f * size, 0), leaves2),
+        }, "Tree");
+    }
+
+    /// <summary>Grass with a little noise, so the ground does not look like one flat sheet.</summary>
+    private static Texture2D GroundTexture()
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n) { name = "grass" };
+        var rng = new Random(3);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float k = 0.92f + (float)rng.NextDouble() * 0.12f;
+                int i = (y * n + x) * 4;
+                t.Pixels[i] = (byte)(104 * k); t.Pixels[i + 1] = (byte)(160 * k); t.Pixels[i + 2] = (byte)(72 * k); t.Pixels[i + 3] = 255;
+            }
+        t.MarkChanged();
+        return t;
+    }
+
+    private static Texture2D WaterTexture()
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n) { name = "water" };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float w = 0.5f + 0.5f * MathF.Sin(x / (float)n * MathF.Tau * 2 + MathF.Sin(y / (float)n * MathF.Tau) * 1.5f);
+                int i = (y * n + x) * 4;
+                t.Pixels[i] = (byte)(40 + 30 * w); t.Pixels[i + 1] = (byte)(120 + 40 * w); t.Pixels[i + 2] = (byte)(190 + 40 * w); t.Pixels[i + 3] = 255;
+            }
+        t.MarkChanged();
+        return t;
     }
 }

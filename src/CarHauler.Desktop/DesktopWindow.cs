@@ -1,0 +1,171 @@
+using System.Numerics;
+using CarHauler.Platform;
+using Raylib_cs;
+using Camera = CarHauler.Platform.Camera;
+
+namespace CarHauler.Desktop;
+
+/// <summary>
+/// One window: feeds input into the engine, runs its frame, draws the scene and the UI. Tests and the
+/// benchmark step it frame by frame.
+/// </summary>
+public sealed unsafe class DesktopWindow : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly DesktopSettings _settings;
+    private readonly GpuCache _cache = new();
+    private readonly SceneRenderer _scene;
+    private readonly TextDrawer _text;
+    private readonly UiRenderer _ui;
+    private readonly List<Camera> _targetCameras = new();
+    private bool _closed;
+    private int _frames;
+
+    public Engine Engine => _engine;
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    /// <summary>Draw calls of the last 3D pass (for the benchmark).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public DesktopWindow(Engine engine, DesktopSettings settings)
+    {
+        _engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        _settings = settings ?? new DesktopSettings();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_settings.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window (is there a display? try xvfb-run)");
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape is the game's Back key, not a close request.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
+        _scene = new SceneRenderer(_cache);
+        _text = new TextDrawer(_settings.ResolvedFontPath, engine.Log.LogError);
+        _ui = new UiRenderer(_cache, _text);
+    }
+
+    internal TextDrawer Text => _text;
+
+    private static void SetIcon()
+    {
+        // A small truck on an orange tile, drawn here so no picture file is needed.
+        var img = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.ImageDrawRectangle(ref img, 2, 2, 60, 60, new Raylib_cs.Color(240, 140, 30, 255));
+        Raylib.ImageDrawRectangle(ref img, 8, 22, 34, 20, new Raylib_cs.Color(250, 250, 245, 255));
+        Raylib.ImageDrawRectangle(ref img, 42, 28, 14, 14, new Raylib_cs.Color(40, 90, 170, 255));
+        Raylib.ImageDrawRectangle(ref img, 46, 31, 7, 5, new Raylib_cs.Color(190, 225, 250, 255));
+        foreach (int x in new[] { 16, 34, 50 }) Raylib.ImageDrawCircle(ref img, x, 45, 5, new Raylib_cs.Color(30, 30, 35, 255));
+        Raylib.SetWindowIcon(img);
+        Raylib.UnloadImage(img);
+    }
+
+    /// <summary>Runs one frame: input, the engine's frame, drawing; saves a PNG when <paramref name="screenshotPath"/> is given. False once the window should close.</summary>
+    public bool Step(string screenshotPath = null)
+    {
+        if (_closed || Raylib.WindowShouldClose() || _engine.QuitRequested) return false;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        KeyMap.Feed(_engine.Input);
+        OnScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        float dt = _settings.FixedFrameTime > 0 ? _settings.FixedFrameTime : (_frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+        _engine.Frame(dt);
+        _frames++;
+        Draw();
+        bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+        if (screenshotPath != null) SaveFrame(screenshotPath);
+        else if (f12) SaveFrame(F12Path());
+        Raylib.EndDrawing();
+        if (_frames % 600 == 0) _scene.TrimCache();
+        return !_engine.QuitRequested;
+    }
+
+    private void OnScreenSize(int width, int height) => ScreenBridge.Apply(_engine, width, height);
+
+    private static void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        else
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+    }
+
+    private void Draw()
+    {
+        var registry = RenderRegistry.Of(_engine);
+        // Cameras that draw into textures go first so the UI can show them this frame.
+        _targetCameras.Clear();
+        foreach (var c in registry.Cameras) if (c.targetTexture != null) _targetCameras.Add(c);
+        _targetCameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+        foreach (var cam in _targetCameras)
+        {
+            var rt = _cache.GetTarget(cam.targetTexture);
+            Raylib.BeginTextureMode(rt);
+            _scene.Render(_engine, cam, rt.Texture.Width, rt.Texture.Height);
+            Raylib.EndTextureMode();
+        }
+
+        Raylib.BeginDrawing();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var main = registry.MainCamera;
+        if (main != null) { _scene.Render(_engine, main, w, h); LastDrawCalls = _scene.DrawCalls; }
+        else Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
+        _ui.Render(_engine, w, h);
+        Overlay?.Invoke(this);
+    }
+
+    /// <summary>Drawn over everything each frame (tests and the benchmark).</summary>
+    internal Action<DesktopWindow> Overlay;
+
+    private string F12Path()
+    {
+        string dir = _engine.Options.PersistentDataPath;
+        if (string.IsNullOrEmpty(dir)) dir = Directory.GetCurrentDirectory();
+        return Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+    }
+
+    /// <summary>Reads the frame being drawn and writes it as a PNG to the full path (the window's own call keeps only the file name).</summary>
+    private void SaveFrame(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(img, full)) _engine.Log.LogError("could not write the screenshot " + full);
+            else _engine.Log.Log("Screenshot saved: " + full);
+        }
+        catch (Exception e) { _engine.Log.LogError("could not write the screenshot: " + e.Message); }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>Draws the current state once more and saves it (the game quit before the counted frame).</summary>
+    public void SaveLastFrame(string path)
+    {
+        if (_closed) return;
+        Draw();
+        SaveFrame(path);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws text into the window now (tests compare glyph pixels).</summary>
+    internal void DrawTextForTest(string text, Rectangle rect, float size) =>
+        _text.Draw(text, rect, size, new Raylib_cs.Color(0, 0, 0, 255), -1, -1);
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        _ui.Dispose();
+        _text.Dispose();
+        _scene.Dispose();
+        _cache.Dispose();
+        Raylib.CloseWindow();
+    }
+}

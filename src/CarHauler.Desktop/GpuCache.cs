@@ -1,0 +1,125 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = CarHauler.Platform.Mesh;
+using EngineTexture = CarHauler.Platform.Texture2D;
+
+namespace CarHauler.Desktop;
+
+/// <summary>GPU copies of the engine's meshes and textures, uploaded on first use and again when their version changes.</summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    private readonly Dictionary<EngineMesh, (Mesh gpu, int version)> _meshes = new();
+    private readonly Dictionary<EngineTexture, (Texture2D gpu, int version)> _textures = new();
+    private readonly Dictionary<EngineTexture, RenderTexture2D> _targets = new();
+
+    public int MeshCount => _meshes.Count;
+
+    public Mesh GetMesh(EngineMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var entry))
+        {
+            if (entry.version == mesh.Version) return entry.gpu;
+            Raylib.UnloadMesh(entry.gpu);
+        }
+        var gpu = Upload(mesh);
+        _meshes[mesh] = (gpu, mesh.Version);
+        return gpu;
+    }
+
+    /// <summary>
+    /// Copies a mesh to the GPU. The window draws the engine's left-handed world mirrored in Z, which would
+    /// show every face from behind, so each triangle's winding is turned round here.
+    /// </summary>
+    internal static Mesh Upload(EngineMesh mesh)
+    {
+        bool indexed = mesh.vertexCount <= ushort.MaxValue;
+        int count = indexed ? mesh.vertexCount : mesh.indices.Length;
+        var m = new Mesh { VertexCount = count, TriangleCount = mesh.indices.Length / 3 };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
+        m.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        for (int k = 0; k < count; k++)
+        {
+            int src = indexed ? k : mesh.indices[FlipCorner(k)];
+            var p = mesh.positions[src];
+            var n = src < mesh.normals.Length ? mesh.normals[src] : Vector3.UnitY;
+            var uv = src < mesh.uvs.Length ? mesh.uvs[src] : Vector2.Zero;
+            var c = src < mesh.colors.Length ? mesh.colors[src] : Platform.Color.White;
+            m.Vertices[k * 3] = p.X; m.Vertices[k * 3 + 1] = p.Y; m.Vertices[k * 3 + 2] = p.Z;
+            m.Normals[k * 3] = n.X; m.Normals[k * 3 + 1] = n.Y; m.Normals[k * 3 + 2] = n.Z;
+            m.TexCoords[k * 2] = uv.X; m.TexCoords[k * 2 + 1] = uv.Y;
+            m.Colors[k * 4] = c.R8; m.Colors[k * 4 + 1] = c.G8; m.Colors[k * 4 + 2] = c.B8; m.Colors[k * 4 + 3] = c.A8;
+        }
+        if (indexed)
+        {
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.indices.Length * sizeof(ushort)));
+            for (int k = 0; k < mesh.indices.Length; k++) m.Indices[k] = (ushort)mesh.indices[FlipCorner(k)];
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    /// <summary>Index of the corner that takes place k once each triangle's last two corners swap.</summary>
+    private static int FlipCorner(int k) => (k % 3) switch { 1 => k + 1, 2 => k - 1, _ => k };
+
+    public Texture2D GetTexture(EngineTexture tex)
+    {
+        if (_targets.TryGetValue(tex, out var rt)) return rt.Texture;
+        if (_textures.TryGetValue(tex, out var entry))
+        {
+            if (entry.version == tex.Version) return entry.gpu;
+            if (entry.gpu.Width == tex.width && entry.gpu.Height == tex.height)
+            {
+                Raylib.UpdateTexture(entry.gpu, tex.Pixels);
+                _textures[tex] = (entry.gpu, tex.Version);
+                return entry.gpu;
+            }
+            Raylib.UnloadTexture(entry.gpu);
+        }
+        Texture2D gpu;
+        fixed (byte* p = tex.Pixels)
+        {
+            var img = new Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        _textures[tex] = (gpu, tex.Version);
+        return gpu;
+    }
+
+    /// <summary>True when the texture is a camera's target (drawn upside down, as render targets are).</summary>
+    public bool IsRenderTarget(EngineTexture tex) => _targets.ContainsKey(tex);
+
+    public RenderTexture2D GetTarget(EngineTexture tex)
+    {
+        if (_targets.TryGetValue(tex, out var rt))
+        {
+            if (rt.Texture.Width == tex.width && rt.Texture.Height == tex.height) return rt;
+            Raylib.UnloadRenderTexture(rt);
+        }
+        rt = Raylib.LoadRenderTexture(tex.width, tex.height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[tex] = rt;
+        return rt;
+    }
+
+    /// <summary>Drops GPU copies of meshes no renderer used this frame (after a scene change).</summary>
+    public void Trim(HashSet<EngineMesh> used)
+    {
+        if (_meshes.Count <= used.Count + 64) return;
+        foreach (var m in _meshes.Keys.Where(k => !used.Contains(k)).ToList())
+        {
+            Raylib.UnloadMesh(_meshes[m].gpu);
+            _meshes.Remove(m);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _meshes.Values) Raylib.UnloadMesh(gpu);
+        foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
+        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        _meshes.Clear(); _textures.Clear(); _targets.Clear();
+    }
+}

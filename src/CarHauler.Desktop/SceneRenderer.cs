@@ -1,0 +1,268 @@
+using System.Numerics;
+using CarHauler.Platform;
+using Raylib_cs;
+using Camera = CarHauler.Platform.Camera;
+using Color = CarHauler.Platform.Color;
+using EngineMesh = CarHauler.Platform.Mesh;
+using Material = CarHauler.Platform.Material;
+using Transform = CarHauler.Platform.Transform;
+
+namespace CarHauler.Desktop;
+
+/// <summary>
+/// Draws the engine's 3D objects: sky, lit meshes with fog, and soft blob shadows under the objects that cast them.
+/// The engine's world is left-handed; it is drawn mirrored in Z (GL is right-handed), which keeps +X on the right.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    private readonly GpuCache _cache;
+    private readonly Shader _shader;
+    private Raylib_cs.Material _material;
+    private readonly int _locSunDir, _locSunColor, _locAmbient, _locLit, _locViewPos, _locFogColor, _locFogRange, _locTexOffset, _locTexScale;
+    private readonly Raylib_cs.Mesh _shadowQuad;
+    private readonly Raylib_cs.Texture2D _shadowTexture;
+    private readonly List<(MeshRenderer r, EngineMesh mesh, Matrix4x4 world)> _opaque = new(), _transparent = new();
+    private readonly List<(Vector3 min, Vector3 max, MeshRenderer r)> _receivers = new();
+    private readonly HashSet<EngineMesh> _used = new();
+
+    public int DrawCalls { get; private set; }
+
+    public SceneRenderer(GpuCache cache)
+    {
+        _cache = cache;
+        _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _locSunDir = Raylib.GetShaderLocation(_shader, "sunDir");
+        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
+        _locLit = Raylib.GetShaderLocation(_shader, "lit");
+        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _locTexOffset = Raylib.GetShaderLocation(_shader, "texOffset");
+        _locTexScale = Raylib.GetShaderLocation(_shader, "texScale");
+        _shadowQuad = GpuCache.Upload(EngineMesh.Plane(1, 1));
+        _shadowTexture = MakeShadowTexture();
+    }
+
+    /// <summary>A soft-edged rounded spot: opaque in the middle, fading out to the rim.</summary>
+    private static Raylib_cs.Texture2D MakeShadowTexture()
+    {
+        const int size = 64;
+        var img = Raylib.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // Superellipse distance, so a box's shadow stays boxy with soft corners.
+                float u = MathF.Abs((x + 0.5f) / size * 2 - 1), v = MathF.Abs((y + 0.5f) / size * 2 - 1);
+                float d = MathF.Pow(MathF.Pow(u, 4) + MathF.Pow(v, 4), 0.25f);
+                float a = Math.Clamp((1f - d) / 0.35f, 0f, 1f);
+                a = a * a * (3 - 2 * a);
+                Raylib.ImageDrawPixel(ref img, x, y, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(a * 255)));
+            }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>Draws the scene as <paramref name="camera"/> sees it into the current target of <paramref name="width"/> x <paramref name="height"/>.</summary>
+    public void Render(Engine engine, Camera camera, int width, int height)
+    {
+        DrawCalls = 0;
+        var registry = RenderRegistry.Of(engine);
+        var fogColor = camera.FogColor;
+        Raylib.ClearBackground(ToRl(fogColor));
+        if (camera.clearFlags == CameraClearFlags.Sky) DrawSky(camera, width, height);
+        else Raylib.ClearBackground(ToRl(camera.backgroundColor));
+
+        // Camera in GL space.
+        var ct = camera.transform;
+        Vector3 eye = Mirror(ct.position), fwd = Mirror(ct.forward), up = Mirror(ct.up);
+        var view = Raymath.MatrixLookAt(eye, eye + fwd, up);
+        float aspect = width / (float)Math.Max(1, height);
+        var proj = Raymath.MatrixPerspective(camera.fieldOfView * MathUtil.Deg2Rad, aspect, Math.Max(0.01f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 0.01f, camera.farClipPlane));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        var sun = registry.Sun;
+        var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));
+        var sunColor = sun != null ? sun.color : new Color(1, 0.96f, 0.88f);
+        float intensity = sun?.intensity ?? 1f;
+        var ambient = sun?.ambientColor ?? new Color(0.42f, 0.46f, 0.55f);
+        SetVec3(_locSunDir, Mirror(sunDir));
+        SetVec3(_locSunColor, new Vector3(sunColor.R, sunColor.G, sunColor.B) * intensity);
+        SetVec3(_locAmbient, new Vector3(ambient.R, ambient.G, ambient.B));
+        SetVec3(_locViewPos, eye);
+        SetVec3(_locFogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B));
+        var fogRange = camera.fog ? new Vector2(camera.fogStart, Math.Max(camera.fogStart + 0.01f, camera.fogEnd)) : new Vector2(1e9f, 2e9f);
+        Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
+
+        CollectVisible(registry);
+        foreach (var item in _opaque) DrawItem(item.r.material, item.mesh, item.world);
+        DrawShadows(sun, sunDir);
+        if (_transparent.Count > 0)
+        {
+            // Far to near, so nearer glass covers farther.
+            var camPos = ct.position;
+            _transparent.Sort((a, b) => Vector3.DistanceSquared(b.world.Translation, camPos).CompareTo(Vector3.DistanceSquared(a.world.Translation, camPos)));
+            Rlgl.DisableDepthMask();
+            foreach (var item in _transparent) DrawItem(item.r.material, item.mesh, item.world);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Drops GPU meshes nobody drew lately.</summary>
+    public void TrimCache() => _cache.Trim(_used);
+
+    private void CollectVisible(RenderRegistry registry)
+    {
+        _opaque.Clear(); _transparent.Clear(); _used.Clear();
+        foreach (var r in registry.Renderers)
+        {
+            var mesh = r.GetComponent<MeshFilter>()?.mesh;
+            if (mesh == null || mesh.vertexCount == 0 || r.material == null) continue;
+            _used.Add(mesh);
+            var item = (r, mesh, r.transform.localToWorldMatrix);
+            (r.material.IsTransparent ? _transparent : _opaque).Add(item);
+        }
+    }
+
+    private void DrawItem(Material mat, EngineMesh mesh, Matrix4x4 world)
+    {
+        var gpu = _cache.GetMesh(mesh);
+        var tex = mat.mainTexture;
+        var offset = mat.mainTextureOffset + (tex?.Offset ?? Vector2.Zero);
+        Raylib.SetShaderValue(_shader, _locTexOffset, offset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _locTexScale, mat.mainTextureScale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _locLit, mat.lit ? 1 : 0, ShaderUniformDataType.Int);
+        var map = _material.Maps;
+        map[0].Color = ToRl(mat.color);
+        map[0].Texture = tex != null ? _cache.GetTexture(tex) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.DrawMesh(gpu, _material, ToGl(world));
+        DrawCalls++;
+    }
+
+    /// <summary>An engine world matrix as the window's (mirrored, column-major) model matrix.</summary>
+    internal static Matrix4x4 ToGl(Matrix4x4 world) => Matrix4x4.Transpose(world * MirrorZ);
+
+    internal static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    // ------------------------------------------------------------ sky
+
+    private static void DrawSky(Camera camera, int width, int height)
+    {
+        // Put the gradient's bottom on the horizon line of this camera.
+        var fwd = camera.transform.forward;
+        float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
+        float halfFov = camera.fieldOfView * MathUtil.Deg2Rad / 2f;
+        float horizon = height * 0.5f * (1f + MathF.Tan(pitch) / MathF.Tan(halfFov));
+        int h = (int)Math.Clamp(horizon, 1, height);
+        var top = camera.skyTopColor; var bottom = camera.skyHorizonColor;
+        Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(top), ToRl(bottom));
+        if (h < height) Raylib.DrawRectangle(0, h, width, height - h, ToRl(bottom));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    // ------------------------------------------------------------ blob shadows
+
+    private void DrawShadows(Light sun, Vector3 sunDir)
+    {
+        bool any = false;
+        foreach (var item in _opaque) if (item.r.castsShadow) { any = true; break; }
+        if (!any) return;
+        _receivers.Clear();
+        foreach (var item in _opaque)
+        {
+            if (!item.r.receivesShadow) continue;
+            var b = item.r.WorldBounds;
+            if (b != null) _receivers.Add((b.Value.min, b.Value.max, item.r));
+        }
+        float strength = sun?.shadowStrength ?? 0.55f;
+        var map = _material.Maps;
+        map[0].Texture = _shadowTexture;
+        map[0].Color = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(strength, 0f, 1f) * 255));
+        Raylib.SetShaderValue(_shader, _locLit, 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_shader, _locTexOffset, Vector2.Zero, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _locTexScale, Vector2.One, ShaderUniformDataType.Vec2);
+        Rlgl.DisableDepthMask();
+        foreach (var item in _opaque)
+        {
+            if (!item.r.castsShadow) continue;
+            if (ShadowPlacement(item.r, item.mesh, sunDir) is not { } world) continue;
+            Raylib.DrawMesh(_shadowQuad, _material, ToGl(world));
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Where the caster's shadow quad lies: on the highest receiver top below it, shifted away from the sun.</summary>
+    private Matrix4x4? ShadowPlacement(MeshRenderer caster, EngineMesh mesh, Vector3 sunDir)
+    {
+        var bounds = caster.WorldBounds;
+        if (bounds == null) return null;
+        var (min, max) = bounds.Value;
+        var centre = (min + max) / 2;
+        var root = caster.transform;
+        float best = float.NegativeInfinity;
+        foreach (var (rmin, rmax, r) in _receivers)
+        {
+            if (r == caster || IsInside(r.transform, root)) continue;
+            if (centre.X < rmin.X || centre.X > rmax.X || centre.Z < rmin.Z || centre.Z > rmax.Z) continue;
+            if (rmax.Y > min.Y + 0.15f) continue;
+            if (rmax.Y > best) best = rmax.Y;
+        }
+        if (float.IsNegativeInfinity(best)) return null;
+        float heightAbove = min.Y - best;
+        if (heightAbove > 12f) return null;
+        // Footprint of the mesh turned with the object's yaw.
+        var (lmin, lmax) = mesh.Bounds;
+        var scale = caster.transform.lossyScale;
+        float sx = (lmax.X - lmin.X) * MathF.Abs(scale.X) * 1.3f + 0.5f;
+        float sz = (lmax.Z - lmin.Z) * MathF.Abs(scale.Z) * 1.15f + 0.5f;
+        float fade = 1f - heightAbove / 12f;
+        var f = caster.transform.forward;
+        float yaw = MathF.Atan2(f.X, f.Z);
+        // Half the true projection of the centre along the sun: the blob leans away from the light but stays under the object.
+        var shift = new Vector3(sunDir.X, 0, sunDir.Z) / MathF.Max(0.3f, -sunDir.Y) * 0.5f * (centre.Y - best);
+        var pos = new Vector3(centre.X, best + 0.03f, centre.Z) + shift;
+        return Matrix4x4.CreateScale(sx * (0.6f + 0.4f * fade), 1, sz * (0.6f + 0.4f * fade)) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(pos);
+    }
+
+    private static bool IsInside(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent) if (p == root) return true;
+        for (var p = root; p != null; p = p.parent) if (p == t) return true;
+        return false;
+    }
+
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+
+    internal static Raylib_cs.Color ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_shader);
+        Raylib.UnloadTexture(_shadowTexture);
+        Raylib.UnloadMesh(_shadowQuad);
+    }
+}

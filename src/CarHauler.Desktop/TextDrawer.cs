@@ -1,0 +1,145 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace CarHauler.Desktop;
+
+/// <summary>
+/// Draws text with the game's font. Glyphs are rasterised for the characters actually shown; a new character
+/// rebuilds the atlas once. Characters the font lacks draw as its missing-glyph box.
+/// </summary>
+internal sealed class TextDrawer : IDisposable
+{
+    private const int AtlasSize = 56;
+    private readonly string _path;
+    private readonly SortedSet<int> _codepoints = new();
+    private Font _font;
+    private bool _loaded, _dirty = true, _usingDefault;
+
+    public TextDrawer(string fontPath, Action<string> logError)
+    {
+        _path = fontPath;
+        for (int c = 0x20; c < 0x7F; c++) _codepoints.Add(c);
+        if (fontPath == null || !File.Exists(fontPath))
+        {
+            logError?.Invoke("font not found: " + fontPath + "; using the built-in font");
+            _usingDefault = true;
+        }
+    }
+
+    public bool HasFont => !_usingDefault;
+
+    private Font Font
+    {
+        get
+        {
+            if (_usingDefault) return Raylib.GetFontDefault();
+            if (_dirty)
+            {
+                if (_loaded) Raylib.UnloadFont(_font);
+                var cps = _codepoints.ToArray();
+                _font = Raylib.LoadFontEx(_path, AtlasSize, cps, cps.Length);
+                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+                _loaded = true; _dirty = false;
+            }
+            return _font;
+        }
+    }
+
+    private void Require(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 0x20 && _codepoints.Add(rune.Value)) _dirty = true;
+    }
+
+    private static float Spacing(float size) => size * 0.02f;
+
+    public Vector2 Measure(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
+        Require(text);
+        return Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> inside a screen rectangle, wrapped to its width, aligned by
+    /// <paramref name="hAlign"/> / <paramref name="vAlign"/> (-1 left/top, 0 centre, 1 right/bottom).
+    /// </summary>
+    public void Draw(string text, Rectangle rect, float size, Raylib_cs.Color color, int hAlign, int vAlign,
+        Raylib_cs.Color? outline = null, float outlineWidth = 0)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
+        Require(text);
+        var font = Font;
+        var lines = Wrap(text, size, rect.Width);
+        float lineHeight = size * 1.15f;
+        float total = lines.Count * lineHeight - (lineHeight - size);
+        float y = vAlign < 0 ? rect.Y : vAlign > 0 ? rect.Y + rect.Height - total : rect.Y + (rect.Height - total) / 2;
+        foreach (var line in lines)
+        {
+            float w = Raylib.MeasureTextEx(font, line, size, Spacing(size)).X;
+            float x = hAlign < 0 ? rect.X : hAlign > 0 ? rect.X + rect.Width - w : rect.X + (rect.Width - w) / 2;
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (outline is { } oc && outlineWidth > 0)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4;
+                    Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth, size, Spacing(size), oc);
+                }
+            }
+            Raylib.DrawTextEx(font, line, pos, size, Spacing(size), color);
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>Breaks text into lines no wider than <paramref name="width"/>: at spaces, or between any two Chinese characters.</summary>
+    private List<string> Wrap(string text, float size, float width)
+    {
+        var result = new List<string>();
+        foreach (var para in text.Replace("\r", "").Split('\n'))
+        {
+            if (width <= 0 || Raylib.MeasureTextEx(Font, para, size, Spacing(size)).X <= width) { result.Add(para); continue; }
+            var line = new StringBuilder();
+            foreach (var token in Tokens(para))
+            {
+                string candidate = line + token;
+                if (line.Length > 0 && Raylib.MeasureTextEx(Font, candidate.TrimEnd(), size, Spacing(size)).X > width)
+                {
+                    result.Add(line.ToString().TrimEnd());
+                    line.Clear();
+                    line.Append(token.TrimStart());
+                }
+                else line.Append(token);
+            }
+            result.Add(line.ToString().TrimEnd());
+        }
+        return result;
+    }
+
+    private static IEnumerable<string> Tokens(string s)
+    {
+        var sb = new StringBuilder();
+        foreach (var rune in s.EnumerateRunes())
+        {
+            bool wide = rune.Value >= 0x2E80;
+            if (wide)
+            {
+                if (sb.Length > 0) { yield return sb.ToString(); sb.Clear(); }
+                yield return rune.ToString();
+            }
+            else
+            {
+                sb.Append(rune.ToString());
+                if (rune.Value == ' ') { yield return sb.ToString(); sb.Clear(); }
+            }
+        }
+        if (sb.Length > 0) yield return sb.ToString();
+    }
+
+    public void Dispose()
+    {
+        if (_loaded) Raylib.UnloadFont(_font);
+        _loaded = false;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace CarHauler.Platform;
+
+public sealed partial class EngineOptions
+{
+    /// <summary>Bridge to the host app; null means the desktop form, which refuses every call.</summary>
+    public IHostBridge HostBridge;
+    /// <summary>Starts the desktop's URL opener; tests replace it so no process is started.</summary>
+    public Action<ProcessStartInfo> UrlLauncher;
+    /// <summary>Deadline of one web download; null means 15 seconds.</summary>
+    public TimeSpan? HttpTimeout;
+    /// <summary>Largest download accepted, in bytes; 0 means 16 MiB.</summary>
+    public long DownloadSizeLimit;
+}
+
+public sealed partial class Engine
+{
+    private string _tempDataFolder;
+
+    public Folders Folders { get; private set; }
+    public KeyValueStore Store { get; private set; }
+    public Downloader Downloads { get; private set; }
+    public UrlOpener Url { get; private set; }
+    public Analytics Analytics { get; private set; }
+    /// <summary>Settable so tests can swap in a <see cref="RecordingHostBridge"/>.</summary>
+    public IHostBridge HostBridge { get; set; }
+
+    partial void InitServices(EngineOptions options)
+    {
+        string data = options.PersistentDataPath;
+        if (string.IsNullOrEmpty(data))
+        {
+            // Tests: every engine gets a folder of its own, removed when it is disposed.
+            data = _tempDataFolder = Path.Combine(Path.GetTempPath(), "carhauler-" + Guid.NewGuid().ToString("N"));
+        }
+        Folders = new Folders(options.StreamingAssetsPath ?? Folders.DefaultStreamingAssetsPath, data);
+        Log.OpenFiles(Folders.PersistentDataPath);
+        Store = new KeyValueStore(Folders.PersistentDataPath, Log);
+        Downloads = new Downloader(MainThread, options.HttpTimeout,
+            options.DownloadSizeLimit > 0 ? options.DownloadSizeLimit : Downloader.DefaultSizeLimit);
+        Url = new UrlOpener(Log, options.UrlLauncher);
+        Analytics = new Analytics(Folders.PersistentDataPath, Log);
+        HostBridge = options.HostBridge ?? new DesktopHostBridge();
+    }
+
+    partial void DisposeServices()
+    {
+        Downloads?.Dispose();
+        Store?.Dispose();
+        Analytics?.Dispose();
+        if (_tempDataFolder != null)
+        {
+            Log.Dispose(); // its files live in the folder about to go
+            try { Directory.Delete(_tempDataFolder, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace CarHauler.Platform;
+
+/// <summary>
+/// Smooth chase camera for the object it sits on: behind and above the target, easing after its heading,
+/// and pulled in front of any collider between the target and the camera.
+/// </summary>
+public class VehicleCamera : Component
+{
+    public Transform target;
+    public float distance = 7f;
+    public float height = 2.6f;
+    /// <summary>Height above the target's origin the camera looks at.</summary>
+    public float lookHeight = 1.2f;
+    /// <summary>How quickly (per second) position and heading catch up.</summary>
+    public float positionDamping = 5f;
+    public float rotationDamping = 3.5f;
+    /// <summary>Gap kept between the camera and geometry it is pulled in front of.</summary>
+    public float collisionMargin = 0.3f;
+
+    private Transform _following;
+    private float _yaw;
+
+    protected internal override void OnEnabled() => _following = null;
+
+    protected internal override void OnAfterFrame()
+    {
+        if (target == null || target.gameObject.IsDestroyed) return;
+        float dt = Time.deltaTime;
+        float targetYaw = Yaw(target.forward);
+        bool snap = _following == null;
+        _following = target;
+
+        if (snap) _yaw = targetYaw;
+        else
+        {
+            float d = targetYaw - _yaw;
+            d -= 360f * MathF.Round(d / 360f);
+            _yaw += d * Ease(rotationDamping, dt);
+        }
+        var pivot = target.position + Vector3.UnitY * lookHeight;
+        var back = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad));
+        var wanted = target.position + back * distance + Vector3.UnitY * height;
+        var pos = snap ? wanted : Vector3.Lerp(transform.position, wanted, Ease(positionDamping, dt));
+        transform.position = KeepClear(pivot, pos);
+        transform.LookAt(pivot);
+    }
+
+    /// <summary>Moves the camera in front of whatever collider lies between the pivot and it.</summary>
+    private Vector3 KeepClear(Vector3 pivot, Vector3 pos)
+    {
+        var ray = pos - pivot;
+        float len = ray.Length();
+        if (len < 1e-4f) return pos;
+        var own = target.gameObject.GetComponentInParent<Rigidbody>();
+        if (!PhysicsWorld.Of(Engine).Raycast(pivot, ray, out var hit, len + collisionMargin, ignore: own)) return pos;
+        float keep = MathF.Max(0.2f, hit.distance - collisionMargin);
+        return pivot + ray / len * keep;
+    }
+
+    private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
+    private static float Ease(float rate, float dt) => 1f - MathF.Exp(-MathF.Max(0f, rate) * dt);
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace CarHauler.Platform;
+
+/// <summary>One wheel of a ray-cast vehicle, in the vehicle object's local space.</summary>
+public sealed class Wheel
+{
+    public string name = "Wheel";
+    /// <summary>Wheel centre with the suspension fully extended.</summary>
+    public Vector3 localPosition;
+    public float radius = 0.35f;
+    public bool steer, drive, handbrake;
+    /// <summary>Optional visual the controller moves with the suspension, steering and spin.</summary>
+    public Transform transform;
+
+    // Run-time state, read by cameras, effects and tests.
+    public bool grounded { get; internal set; }
+    /// <summary>How far the suspension is pushed in from full extension (metres).</summary>
+    public float compression { get; internal set; }
+    public float load { get; internal set; }
+    public float steerAngle { get; internal set; }
+    public float spinAngle { get; internal set; }
+    public Vector3 contactPoint { get; internal set; }
+    public ShapeCollider groundCollider { get; internal set; }
+
+    public Wheel Clone() => new()
+    {
+        name = name, localPosition = localPosition, radius = radius, steer = steer, drive = drive, handbrake = handbrake,
+    };
+}
+
+/// <summary>How a vehicle drives. Forces in newtons, speeds in m/s, angles in degrees.</summary>
+public sealed class VehicleTuning
+{
+    public string name = "custom";
+    public float mass = 1200f;
+    /// <summary>Centre of mass in the vehicle's local space (origin at ground level under the body).</summary>
+    public Vector3 centerOfMass = new(0, 0.45f, 0);
+    public float maxSteerAngle = 35f;
+    /// <summary>How fast the front wheels turn towards the steering input.</summary>
+    public float steerSpeed = 220f;
+    /// <summary>Share of the steering angle left at top speed.</summary>
+    public float highSpeedSteer = 0.45f;
+    public float driveForce = 4800f;
+    public float maxSpeed = 26f;
+    public float maxReverseSpeed = 8f;
+    public float brakeForce = 14000f;
+    public float handbrakeForce = 9000f;
+    /// <summary>Tyre friction coefficients across and along the wheel.</summary>
+    public float sideGrip = 1.1f;
+    public float forwardGrip = 1.2f;
+    /// <summary>Rear grip left while the handbrake is pulled (slides the tail).</summary>
+    public float handbrakeSideGrip = 0.55f;
+    /// <summary>Rolling resistance and engine braking as a share of the wheel load when coasting.</summary>
+    public float coastResistance = 0.04f;
+    public float suspensionTravel = 0.25f;
+    /// <summary>Natural frequency (Hz) and damping ratio of each corner's spring.</summary>
+    public float suspensionFrequency = 1.7f;
+    public float suspensionDamping = 0.6f;
+    public Wheel[] wheels = Array.Empty<Wheel>();
+
+    /// <summary>Front wheels steer; drive on the rear, front or all wheels; the handbrake holds the rear.</summary>
+    public static Wheel[] FourWheels(float frontZ, float rearZ, float halfTrack, float y, float radius, bool frontDrive, bool rearDrive) => new[]
+    {
+        new Wheel { name = "FrontLeft", localPosition = new Vector3(-halfTrack, y, frontZ), radius = radius, steer = true, drive = frontDrive },
+        new Wheel { name = "FrontRight", localPosition = new Vector3(halfTrack, y, frontZ), radius = radius, steer = true, drive = frontDrive },
+        new Wheel { name = "RearLeft", localPosition = new Vector3(-halfTrack, y, rearZ), radius = radius, drive = rearDrive, handbrake = true },
+        new Wheel { name = "RearRight", localPosition = new Vector3(halfTrack, y, rearZ), radius = radius, drive = rearDrive, handbrake = true },
+    };
+
+    /// <summary>A small front-driven car, about 4 m long.</summary>
+    public static VehicleTuning LightCar() => new()
+    {
+        name = "light car", mass = 1100f, centerOfMass = new Vector3(0, 0.45f, 0.1f),
+        maxSteerAngle = 36f, steerSpeed = 240f, driveForce = 5200f, maxSpeed = 27f, maxReverseSpeed = 8f,
+        brakeForce = 13000f, handbrakeForce = 8000f, sideGrip = 1.1f, forwardGrip = 1.2f,
+        suspensionTravel = 0.22f, suspensionFrequency = 1.8f, suspensionDamping = 0.6f,
+        wheels = FourWheels(1.25f, -1.25f, 0.75f, 0.25f, 0.32f, frontDrive: true, rearDrive: false),
+    };
+
+    /// <summary>A four-wheel-drive jeep with long, soft suspension.</summary>
+    public static VehicleTuning Jeep() => new()
+    {
+        name = "jeep", mass = 1800f, centerOfMass = new Vector3(0, 0.65f, 0),
+        maxSteerAngle = 34f, steerSpeed = 200f, driveForce = 8000f, maxSpeed = 24f, maxReverseSpeed = 8f,
+        brakeForce = 21000f, handbrakeForce = 13000f, sideGrip = 1.05f, forwardGrip = 1.25f,
+        suspensionTravel = 0.32f, suspensionFrequency = 1.5f, suspensionDamping = 0.55f,
+        wheels = FourWheels(1.35f, -1.35f, 0.85f, 0.31f, 0.42f, frontDrive: true, rearDrive: true),
+    };
+
+    /// <summary>The long heavy car transporter: slow, stiff, wide turning circle.</summary>
+    public static VehicleTuning HeavyTruck() => new()
+    {
+        name = "heavy truck", mass = 9000f, centerOfMass = new Vector3(0, 0.9f, -0.5f),
+        maxSteerAngle = 32f, steerSpeed = 120f, highSpeedSteer = 0.5f, driveForce = 25000f, maxSpeed = 17f, maxReverseSpeed = 5f,
+        brakeForce = 90000f, handbrakeForce = 60000f, sideGrip = 1.1f, forwardGrip = 1.2f, handbrakeSideGrip = 0.9f,
+        coastResistance = 0.05f, suspensionTravel = 0.25f, suspensionFrequency = 1.9f, suspensionDamping = 0.7f,
+        wheels = FourWheels(3.2f, -4.2f, 1.05f, 0.48f, 0.55f, frontDrive: false, rearDrive: true),
+    };
+}

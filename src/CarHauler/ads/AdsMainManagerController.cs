@@ -1,0 +1,400 @@
+using CarHauler.Platform;
+using CarHauler.Platform.AdSdks;
+
+namespace CarHauler.ads;
+
+/// <summary>
+/// The one object the game talks to the ad networks through: banner flags, the two static events, the
+/// per-network dispatch and the reward delivery. SDK callbacks reach it on their own threads, so the flags
+/// are volatile and the events swap their subscriber lists atomically.
+/// </summary>
+public class AdsMainManagerController : Component
+{
+    public const string NoName = "no_namefound";
+
+    public static volatile AdsMainManagerController instance;
+
+    public enum AdType { SELECTION = 0, GP = 1, EXIT = 2 }
+    public static int adcount = 1;
+    public static string priorityNative = "";
+
+    // Tuning values kept for the editor; nothing reads them.
+    public int total_AdNetwork = 6, total_attempt = 12, lasttotalattempt = 6;
+    public bool do_ban_load = true;
+    public int count_Network, max_attempt, lastattempt, countlastattempt, ban_lastattempt, ban_attempt;
+
+    /// <summary>Placement ids asked of the network-order lookup by the splash waterfall and the native priority.</summary>
+    public int splash_mpid, native_mpid;
+
+    /// <summary>Where network orders come from: (placement id, position) to a network name. None answers "no_namefound" everywhere.</summary>
+    public Func<int, int, string> networkOrder;
+
+    private volatile bool _is_banner, _is_admobbaner, _is_ApLovinbaner, _is_kestrelbanner, _is_facebookbaner, _is_mpbaner, _is_nativebanercheck;
+    public bool is_banner { get => _is_banner; set => _is_banner = value; }
+    public bool is_admobbaner { get => _is_admobbaner; set => _is_admobbaner = value; }
+    public bool is_ApLovinbaner { get => _is_ApLovinbaner; set => _is_ApLovinbaner = value; }
+    public bool is_kestrelbanner { get => _is_kestrelbanner; set => _is_kestrelbanner = value; }
+    public bool is_facebookbaner { get => _is_facebookbaner; set => _is_facebookbaner = value; }
+    public bool is_mpbaner { get => _is_mpbaner; set => _is_mpbaner = value; }
+    public bool is_nativebanercheck { get => _is_nativebanercheck; set => _is_nativebanercheck = value; }
+
+    private static EventHandler _crossbtn, _videocomplete;
+
+    /// <summary>A full-screen house ad or the GIF ad scene was closed.</summary>
+    public static event EventHandler crossbtn
+    {
+        add => AtomicHandlers.Add(ref _crossbtn, value);
+        remove => AtomicHandlers.Remove(ref _crossbtn, value);
+    }
+
+    /// <summary>A rewarded video was watched to the end.</summary>
+    public static event EventHandler videocomplete
+    {
+        add => AtomicHandlers.Add(ref _videocomplete, value);
+        remove => AtomicHandlers.Remove(ref _videocomplete, value);
+    }
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        Engine.KeepAcrossLoads(gameObject);
+    }
+
+    protected override void OnBeforeFirstFrame()
+    {
+        is_banner = is_admobbaner = is_ApLovinbaner = is_kestrelbanner = is_facebookbaner = is_mpbaner = is_nativebanercheck = false;
+    }
+
+    private void Event(string name) => Engine.Analytics.Record(name);
+    private AdSdkSet Sdk => Engine.AdSdks;
+
+    // ------------------------------------------------------------ public requests (the game shows ads through the host activity)
+
+    public void Load_Banner_Ad() { }
+    public void hide_Banner() { }
+    public void Load_Instertitial_Selection_Ad() { }
+    public void Load_Instertitial_GP_Ad() { }
+    public void Load_Instertitial() { }
+    public void Load_BuitinInstertitial_real() { }
+    public bool Load_BuitinInstertitial() => false;
+    public void loadReward_VideoAd() { }
+    internal void Load_Buitin_Banner() { }
+    internal void Load_BuiltinVideo() { }
+
+    // ------------------------------------------------------------ events
+
+    public void removeall_rewardevent() => AtomicHandlers.Clear(ref _videocomplete);
+
+    public void raise_fullinster_crossbtn_Event() => AtomicHandlers.Raise(ref _crossbtn);
+
+    /// <summary>A rewarded video finished: count it, tell the subscribers, then line up the next video.</summary>
+    public void give_Reward()
+    {
+        Event("Video Reward");
+        RaiseVideoComplete();
+        Request_RewardedVideoAd();
+    }
+
+    internal static void RaiseVideoComplete() => AtomicHandlers.Raise(ref _videocomplete);
+
+    /// <summary>How many handlers each event has now (tests).</summary>
+    internal static int VideoCompleteSubscribers => Volatile.Read(ref _videocomplete)?.GetInvocationList().Length ?? 0;
+    internal static int CrossbtnSubscribers => Volatile.Read(ref _crossbtn)?.GetInvocationList().Length ?? 0;
+
+    // ------------------------------------------------------------ interstitial dispatch
+
+    internal bool show_ADnetworks(string name)
+    {
+        switch (name)
+        {
+            case "admob": return show_netowrkAdmob();
+            case "fb": return show_netowrkFB();
+            case "kestrelad": return show_netowrkKestrelAd();
+            case "chartboost": Log("Showing chartboost"); return show_netowrkChartboostAd();
+            case "ironsource": return show_netowrkIronSource();
+            case "applovin": return show_netowrkApplovin();
+            case "startapp": Sdk.StartApp.ShowSplash(); return true;
+            default: return false;
+        }
+    }
+
+    internal bool show_netowrkAdmob()
+    {
+        Log("Admob Func Called . . . . .");
+        var admob = AdsManagerMainMenu.instance;
+        bool ready = admob != null && admob.check_interestitialAdmob;
+        if (ready) { Event("ADShow Admob"); admob.show_interestitial(); }
+        else admob?.request_interestitial();
+        return ready;
+    }
+
+    internal bool show_netowrkFB()
+    {
+        Log("facebook Func Called . . . . .");
+        var fb = AdsFBInterstitialController.instance;
+        bool ready = fb != null && fb.isLoaded;
+        if (ready) { Event("ADShow Facebook"); fb.ShowInterstitial(); }
+        else fb?.LoadInterstitial();
+        return ready;
+    }
+
+    internal bool show_netowrkKestrelAd()
+    {
+        Log("kestrel Func Called . . . . .");
+        var kestrel = AdsKestrelAdsController.instance;
+        bool ready = kestrel != null && kestrel.is_kestreladready();
+        if (ready) { Event("ADShow KestrelAD"); kestrel.show_interestAd(); }
+        return ready;
+    }
+
+    internal bool show_netowrkChartboostAd()
+    {
+        Log("In Showing chartboost Fun");
+        Log(" Available chartboost");
+        Event("ADShow Chartboost");
+        AdsChartboostController.instance?.showinstertitial();
+        return true;
+    }
+
+    internal bool show_netowrkIronSource()
+    {
+        Log("show_netowrkIronSource");
+        var sdk = Sdk.IronSource;
+        if (sdk.IsInterstitialReady())
+        {
+            Log("IronSource sInterstitialReady");
+            Event("ADShow ironsource");
+            sdk.ShowInterstitial();
+            return true;
+        }
+        Log("IronSource loadInterstitial");
+        sdk.LoadInterstitial();
+        return false;
+    }
+
+    internal bool show_netowrkApplovin()
+    {
+        Log("applovin Func Called . . . . .");
+        var sdk = Sdk.AppLovin;
+        bool ready = sdk.HasPreloadedInterstitial();
+        if (ready) { Event("ADShow Aplovin"); ApplovinMainMenu.ApplovinMainMenu_ins?.ShowInterstitial(); }
+        else sdk.PreloadInterstitial();
+        return ready;
+    }
+
+    /// <summary>Not in the dispatch: answers whether StartApp has an interstitial, showing nothing.</summary>
+    internal bool show_startapp()
+    {
+        Log("show_startapp Func Called . . . . .");
+        var startapp = AdsStartappAdController.instance;
+        if (startapp == null || !startapp.is_interstAvailable) return false;
+        Event("ADShow StartApp");
+        return true;
+    }
+
+    // ------------------------------------------------------------ rewarded-video dispatch
+
+    internal bool show_VideoNetworks(string name)
+    {
+        switch (name)
+        {
+            case "admob": return show_netowrk_video_Admob();
+            case "fb": return show_netowrk_video_FB();
+            case "kestrelad": return show_netowrk_video_KestrelAd();
+            case "chartboost": return show_netowrk_video_Chartboost();
+            case "ironsource": return show_netowrk_video_IronSource();
+            case "applovin": return show_netowrk_video_Applovin();
+            default: return false;
+        }
+    }
+
+    internal bool show_netowrk_video_Admob()
+    {
+        var admob = AdsManagerMainMenu.instance;
+        bool ready = admob != null && admob.check_VideoAdmob;
+        if (ready) { Event("RewardVideo Admob"); admob.showrewardvideo(); }
+        else admob?.request_rewardvideo();
+        return ready;
+    }
+
+    internal bool show_netowrk_video_FB()
+    {
+        var fb = AdsFB_RewardVideoController.instance;
+        bool ready = fb != null && fb.isLoaded;
+        if (ready) { Event("RewardVideo Facebook"); fb.ShowRewardedVideo(); }
+        else fb?.LoadRewardedVideo();
+        return ready;
+    }
+
+    internal bool show_netowrk_video_KestrelAd()
+    {
+        var kestrel = AdsKestrelAdsController.instance;
+        bool ready = kestrel != null && kestrel.is_kestrelrewardvideo_Available();
+        if (ready) { Event("RewardVideo Kestrel"); kestrel.ShowRewardedAd(); }
+        return ready;
+    }
+
+    internal bool show_netowrk_video_Chartboost() => false;
+
+    internal bool show_netowrk_video_IronSource()
+    {
+        Log("show_netowrk_video_IronSource");
+        var sdk = Sdk.IronSource;
+        if (sdk.IsRewardedVideoAvailable())
+        {
+            Log("isRewardedVideoAvailable");
+            Event("RewardVideo ironsource");
+            sdk.ShowRewardedVideo();
+            return true;
+        }
+        Log("NotAvailable");
+        return false;
+    }
+
+    internal bool show_netowrk_video_Applovin()
+    {
+        bool ready = Sdk.AppLovin.IsIncentInterstitialReady();
+        var applovin = ApplovinMainMenu.ApplovinMainMenu_ins;
+        if (ready) { Event("RewardVideo Applovin"); applovin?.ShowRewardedInterstitial(); }
+        else applovin?.LoadRewardedInterstitial();
+        return ready;
+    }
+
+    internal bool show_netowrk_video_Mopub() => false;
+
+    // ------------------------------------------------------------ banner dispatch
+
+    internal bool show_bannerNetworks(string name)
+    {
+        switch (name)
+        {
+            case "admob": Log("show admob network"); return show_netowrk_banner_Admob();
+            case "fb": return show_netowrk_banner_FB();
+            case "applovin": return show_netowrk_banner_ApLovin();
+            default: return false;
+        }
+    }
+
+    internal bool show_netowrk_banner_Admob()
+    {
+        Log("admob banner called");
+        bool ready = is_admobbaner;
+        if (ready) { Event("ADShow Banner Admob"); AdsManagerMainMenu.instance?.show_normal_banner(); }
+        else AdsManagerMainMenu.instance?.request_normal_banner();
+        return ready;
+    }
+
+    internal bool show_netowrk_banner_FB()
+    {
+        Log("fb banner called");
+        bool ready = is_facebookbaner;
+        if (ready) { Event("ADShow Banner Facebook"); AdsFB_BannerController.instance?.showBanner(); }
+        return ready;
+    }
+
+    internal bool show_netowrk_banner_ApLovin()
+    {
+        bool ready = is_ApLovinbaner;
+        if (ready) { Event("ADShow Banner Aplovin"); ApplovinMainMenu.ApplovinMainMenu_ins?.ShowBanner(); }
+        return ready;
+    }
+
+    internal bool show_netowrk_banner_Kestrel()
+    {
+        Log("kestrel banner");
+        var banner = KestrelBanner.BannerAds_ins;
+        if (is_kestrelbanner)
+        {
+            Event("ADShow Banner kestrel");
+            banner?.ShowKestrelBanner();
+            return true;
+        }
+        banner?.LoadBanner();
+        return false;
+    }
+
+    internal bool show_netowrk_banner_Mopub() => false;
+
+    // ------------------------------------------------------------ network order
+
+    internal string get_adnetworkname(int mp_id, int order) => networkOrder?.Invoke(mp_id, order) ?? NoName;
+
+    /// <summary>Tries the splash placement's networks in order, at most three times through the list.</summary>
+    public void Load_Splash_Ad()
+    {
+        int runs = 0, order = 0;
+        string name = get_adnetworkname(splash_mpid, order);
+        while (true)
+        {
+            if (name == NoName) return;
+            if (show_ADnetworks(name)) return;
+            name = get_adnetworkname(splash_mpid, ++order);
+            if (name != NoName) continue;
+            if (++runs == 3) return;
+            order = 0;
+            name = get_adnetworkname(splash_mpid, order);
+        }
+    }
+
+    public string Get_Native_Priority(string tag)
+    {
+        Log("********************************** tag " + tag);
+        string answer = get_adnetworkname(native_mpid, 0);
+        Log("**********************************" + answer);
+        return answer;
+    }
+
+    // ------------------------------------------------------------ rewarded videos
+
+    /// <summary>After a reward: log what is loaded and start loads where nothing is.</summary>
+    internal void Request_RewardedVideoAd()
+    {
+        var fb = AdsFB_RewardVideoController.instance;
+        var admob = AdsManagerMainMenu.instance;
+        bool fbLoaded = fb != null && fb.isLoaded;
+        bool kestrel = AdsKestrelAdsController.instance?.is_kestrelrewardvideo_Available() ?? false;
+        bool startapp = AdsStartappAdController.instance?.is_videoAvailble ?? false;
+        bool admobVideo = admob != null && admob.check_VideoAdmob;
+        var sdk = Sdk;
+        bool ironSource = sdk.IronSource.IsRewardedVideoAvailable();
+        Log("fb-" + fbLoaded + "Ke-" + kestrel + "St-" + startapp + "Ad-" + admobVideo + "Mp-irs" + ironSource);
+
+        if (fbLoaded) return;
+        fb?.LoadRewardedVideo();
+        if (kestrel) return;
+        if (admobVideo) return;
+        admob?.request_rewardvideo();
+        if (ironSource) return;
+        if (sdk.AppLovin.IsIncentInterstitialReady()) return;
+        ApplovinMainMenu.ApplovinMainMenu_ins?.LoadRewardedInterstitial();
+    }
+
+    /// <summary>The order rewarded videos are tried in; no public request reaches it.</summary>
+    internal void Load_RewardedVideoAd()
+    {
+        removeall_rewardevent();
+        Event("First RewardVideo Call");
+
+        var fb = AdsFB_RewardVideoController.instance;
+        if (fb != null && fb.isLoaded) { Event("RewardVideo Facebook"); fb.ShowRewardedVideo(); return; }
+        fb?.LoadRewardedVideo();
+
+        var kestrel = AdsKestrelAdsController.instance;
+        if (kestrel != null && kestrel.is_kestrelrewardvideo_Available()) { Event("RewardVideo Kestrel"); kestrel.ShowRewardedAd(); return; }
+
+        var startapp = AdsStartappAdController.instance;
+        if (startapp != null && startapp.is_videoAvailble) { Event("RewardVideo StartApp"); return; }
+        startapp?.request_rewardvideoad();
+
+        var admob = AdsManagerMainMenu.instance;
+        if (admob != null && admob.check_VideoAdmob) { Event("RewardVideo Admob"); return; }
+        admob?.request_rewardvideo();
+
+        var sdk = Sdk;
+        if (sdk.IronSource.IsRewardedVideoAvailable()) { Event("RewardVideo ironsource"); sdk.IronSource.ShowRewardedVideo(); return; }
+
+        var applovin = ApplovinMainMenu.ApplovinMainMenu_ins;
+        if (sdk.AppLovin.IsIncentInterstitialReady()) { Event("RewardVideo Applovin"); applovin?.ShowRewardedInterstitial(); }
+        else applovin?.LoadRewardedInterstitial();
+    }
+}

@@ -1,0 +1,39 @@
+namespace CarHauler.Game.Tests;
+
+public class LaunchTests
+{
+    [Fact]
+    public void Headless_run_of_a_few_frames_exits_zero()
+    {
+        var dir = Directory.CreateTempSubdirectory("carhauler-launch").FullName;
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "5", "--data-dir", dir }));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "x" }, "--frames takes a whole number")]
+    [InlineData(new[] { "--scene" }, "--scene needs a value")]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    public void Bad_switches_are_reported(string[] args, string message)
+    {
+        var o = LaunchOptions.Parse(args);
+        Assert.Contains(o.Errors, e => e.Contains(message));
+    }
+
+    [Fact]
+    public void Scene_data_dir_and_frames_are_read()
+    {
+        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "12", "--scene", "Demo", "--data-dir", "/tmp/x" });
+        Assert.True(o.Headless);
+        Assert.Equal(12, o.Frames);
+        Assert.Equal("Demo", o.Scene);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Empty(o.Errors);
+    }
+
+    [Fact]
+    public void An_unknown_first_scene_exits_with_an_error_code()
+    {
+        var dir = Directory.CreateTempSubdirectory("carhauler-launch").FullName;
+        Assert.Equal(2, Program.Main(new[] { "--headless", "--frames", "1", "--scene", "NoSuchScene", "--data-dir", dir }));
+    }
+}

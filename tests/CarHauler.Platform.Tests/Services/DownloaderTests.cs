@@ -1,0 +1,206 @@
+using System.Collections;
+using System.Text;
+
+namespace CarHauler.Platform.Tests.Services;
+
+public class DownloaderTests : IDisposable
+{
+    private static readonly byte[] TextBody = Encoding.UTF8.GetBytes("\uFEFFline one\nlínea dos ✓");
+    private static readonly byte[] BinaryBody = Enumerable.Range(0, 1000).Select(i => (byte)(i * 7)).ToArray();
+    private static readonly Texture2D Picture = MakePicture();
+    private static readonly byte[] PngBody = ImageCodec.EncodePng(Picture);
+    private static readonly byte[] JpegBody = ImageCodec.EncodeJpeg(Texture2D.Solid(16, 8, Color.Red), 95);
+
+    private readonly LoopbackHttpServer _server = new();
+    private readonly TempFolder _dir = new();
+    private readonly Engine _engine;
+
+    public DownloaderTests()
+    {
+        _server.Ok("/text", TextBody).Ok("/bytes", BinaryBody).Ok("/chunked", BinaryBody, chunked: true)
+            .Ok("/pic.png", PngBody).Ok("/pic.jpg", JpegBody)
+            .Ok("/big", new byte[4096]).Ok("/bigchunked", new byte[4096], chunked: true)
+            .Ok("/notimage", Encoding.ASCII.GetBytes("<html>not a picture</html>"))
+            .Route("/hang", new LoopbackHttpServer.Reply(200, "OK", Array.Empty<byte>(), Hang: true))
+            .Route("/gone", new LoopbackHttpServer.Reply(410, "Gone", Array.Empty<byte>()));
+        _engine = new Engine(new EngineOptions
+        {
+            PersistentDataPath = _dir.Path,
+            HttpTimeout = TimeSpan.FromSeconds(1),
+            DownloadSizeLimit = 2048,
+        });
+    }
+
+    public void Dispose() { _engine.Dispose(); _server.Dispose(); _dir.Dispose(); }
+
+    /// <summary>2 x 2: red, green on the top row; blue, half-transparent white below.</summary>
+    private static Texture2D MakePicture()
+    {
+        var t = new Texture2D(2, 2);
+        t.SetPixel(0, 0, Color.Red); t.SetPixel(1, 0, Color.Green);
+        t.SetPixel(0, 1, Color.Blue); t.SetPixel(1, 1, Color.FromBytes(255, 255, 255, 128));
+        return t;
+    }
+
+    /// <summary>
+    /// Waits for the worker to hand the result to the main thread, checks nothing landed before a frame,
+    /// then runs one frame and checks it landed then, on the engine's thread, exactly once.
+    /// </summary>
+    private Download Finish(Download d)
+    {
+        int calls = 0, thread = -1;
+        d.Completed += x => { calls++; thread = Environment.CurrentManagedThreadId; Assert.Same(d, x); };
+        Assert.True(SpinWait.SpinUntil(() => _engine.MainThread.Pending > 0, TimeSpan.FromSeconds(20)), "download never finished");
+        Assert.False(d.isDone);
+        Assert.Equal(0, calls);
+        _engine.Frame(1 / 60f);
+        Assert.True(d.isDone);
+        Assert.Equal(1, calls);
+        Assert.Equal(_engine.ManagedThreadId, thread);
+        _engine.Frame(1 / 60f);
+        Assert.Equal(1, calls);
+        return d;
+    }
+
+    [Fact]
+    public void TextArrivesDecodedWithoutItsByteOrderMark()
+    {
+        var d = Finish(_engine.Downloads.Text(_server.Url("/text")));
+        Assert.Null(d.error);
+        Assert.Equal("line one\nlínea dos ✓", d.text);
+        Assert.Equal(TextBody, d.bytes);
+    }
+
+    [Theory]
+    [InlineData("/bytes")]
+    [InlineData("/chunked")]
+    public void BytesArriveWhole(string path)
+    {
+        var d = Finish(_engine.Downloads.Bytes(_server.Url(path)));
+        Assert.Null(d.error);
+        Assert.Equal(BinaryBody, d.bytes);
+    }
+
+    [Fact]
+    public void APngArrivesAsTheSameTexture()
+    {
+        var d = Finish(_engine.Downloads.Image(_server.Url("/pic.png")));
+        Assert.Null(d.error);
+        Assert.Equal((2, 2), (d.texture.width, d.texture.height));
+        Assert.Equal(Picture.Pixels, d.texture.Pixels);
+        Assert.Equal(PngBody, d.bytes);
+    }
+
+    [Fact]
+    public void AJpegArrivesAsATexture()
+    {
+        var d = Finish(_engine.Downloads.Image(_server.Url("/pic.jpg")));
+        Assert.Null(d.error);
+        Assert.Equal((16, 8), (d.texture.width, d.texture.height));
+        var c = d.texture.GetPixel(5, 3);
+        Assert.True(c.R > 0.9f && c.G < 0.1f && c.B < 0.1f && c.A == 1f, $"got {c}");
+    }
+
+    public static TheoryData<string, string, string> Failures => new()
+    {
+        { "bytes", "/missing", "404 Not Found" },
+        { "text", "/gone", "410 Gone" },
+        { "bytes", "/hang", "timed out" },
+        { "bytes", "/big", "too large" },
+        { "bytes", "/bigchunked", "too large" },
+        { "image", "/notimage", "not an image" },
+        { "image", "/missing", "404 Not Found" },
+    };
+
+    [Theory, MemberData(nameof(Failures))]
+    public void FailuresArriveAsErrorTexts(string kind, string path, string error)
+    {
+        var d = Finish(Start(kind, _server.Url(path)));
+        Assert.Equal(error, d.error);
+        Assert.Null(d.texture);
+        Assert.Null(d.text);
+    }
+
+    [Fact]
+    public void AClosedPortIsConnectionRefused()
+    {
+        var d = Finish(_engine.Downloads.Text($"http://127.0.0.1:{LoopbackHttpServer.ClosedPort()}/x"));
+        Assert.Equal("connection refused", d.error);
+    }
+
+    private Download Start(string kind, string address) => kind switch
+    {
+        "text" => _engine.Downloads.Text(address),
+        "bytes" => _engine.Downloads.Bytes(address),
+        "image" => _engine.Downloads.Image(address),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LocalFilesAreReadByFileAddressOrPlainPath(bool asFileUrl)
+    {
+        string path = _dir.File("1UserSplash.png");
+        File.WriteAllBytes(path, PngBody);
+        string address = asFileUrl ? new Uri(path).AbsoluteUri : path;
+        if (asFileUrl) Assert.StartsWith("file:///", address);
+        var d = Finish(_engine.Downloads.Image(address));
+        Assert.Null(d.error);
+        Assert.Equal(Picture.Pixels, d.texture.Pixels);
+
+        var missing = Finish(_engine.Downloads.Text(asFileUrl ? new Uri(_dir.File("nope.txt")).AbsoluteUri : _dir.File("nope.txt")));
+        Assert.Equal("file not found", missing.error);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("market://details?id=com.example")]
+    public void AddressesThatCannotBeFetchedFail(string address)
+    {
+        var d = Finish(_engine.Downloads.Bytes(address));
+        Assert.NotNull(d.error);
+        Assert.Null(d.bytes);
+    }
+
+    [Fact]
+    public void ARoutineYieldingADownloadResumesWhenItIsDone()
+    {
+        var table = new BuildTable().Add(0, "test", s => s.CreateObject("loader").AddComponent<LoaderProbe>());
+        using var engine = new Engine(new EngineOptions { BuildTable = table });
+        engine.Scenes.LoadImmediately(0);
+        var probe = engine.FindObjectOfType<LoaderProbe>();
+        probe.Address = _server.Url("/text"); // read when its first frame starts the routine
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (probe.Result == null && DateTime.UtcNow < deadline) { engine.Frame(1 / 60f); Thread.Sleep(1); }
+        Assert.Equal("line one\nlínea dos ✓", probe.Result);
+        Assert.Equal(engine.ManagedThreadId, probe.ResumedOn);
+    }
+
+    private sealed class LoaderProbe : Component
+    {
+        public string Address;
+        public string Result;
+        public int ResumedOn;
+
+        protected internal override void OnBeforeFirstFrame() => StartRoutine(Load());
+
+        private IEnumerator Load()
+        {
+            var d = Engine.Downloads.Text(Address);
+            yield return d;
+            ResumedOn = Environment.CurrentManagedThreadId;
+            Result = d.error ?? d.text;
+        }
+    }
+
+    [Fact]
+    public void AHandlerAddedAfterCompletionRunsAtOnce()
+    {
+        var d = Finish(_engine.Downloads.Bytes(_server.Url("/bytes")));
+        Download seen = null;
+        d.Completed += x => seen = x;
+        Assert.Same(d, seen);
+    }
+}
