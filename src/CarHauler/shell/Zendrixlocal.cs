@@ -116,11 +116,7 @@ public sealed class Zendrixlocal : Component
         if (Alive(fbnativesmall)) fbnativesmall.SetActive(true);
     }
 
-    public void CacheAds()
-    {
-        foreach (var network in new[] { "admob", "fb", "chartboost", "ironsource", "applovin", "startapp" })
-            AdLinks.PreloadInterstitial(Engine, network);
-    }
+    public void CacheAds() => AdLinks.PreloadInterstitials(Engine);
 
     public IEnumerator loaddata_TextData()
     {

@@ -22,11 +22,12 @@ public class GameRoadTests
         Assert.False(game.Object("consenttad_tickpanel").activeSelf);
         Assert.Equal("carhauler_", game.Engine.Store.GetString("GameId"));
         Assert.False(game.Pressable("AcceptDisabled"));
-        game.Click("TickButton");
+        game.Tap("AcceptDisabled");
+        Assert.Equal(0, game.Engine.Scenes.ActiveBuildIndex);
+        game.Tap("TickButton");
         Assert.True(game.Object("consenttad_tickpanel").activeSelf);
-        game.Click("AcceptButton");
+        game.Tap("AcceptButton");
         Assert.Equal(1, game.Engine.Store.GetInt("ConsentAd"));
-        game.Frames(1);
         Assert.Equal(GameScenes.Splash, game.Engine.Scenes.ActiveBuildIndex);
 
         // The splash: "Barspeed" goes to 30 in the first frame past 25 s, then the bar's end leads to the menu.
@@ -48,12 +49,11 @@ public class GameRoadTests
         // Play: the video ad, the banner hidden, then the mode selection.
         game.Frames(2);
         int callsBefore = game.Host.Calls.Count;
-        game.Click("PlayButton");
+        game.Tap("PlayButton");
         var lines = game.Lines.ToList();
         int video = lines.LastIndexOf("ADShowCpVideoAd"), banner = lines.LastIndexOf("HideBanner");
         Assert.True(video >= 0 && banner > video, "ADShowCpVideoAd then HideBanner");
         Assert.Equal(new[] { "ShowCpVideoAd", "HideBanner" }, game.Host.Calls.Skip(callsBefore).Select(c => c.Method));
-        game.Frames(1);
         Assert.Equal(GameScenes.ModeSelection, game.Engine.Scenes.ActiveBuildIndex);
 
         // One mission set is open on a fresh install.
@@ -66,8 +66,9 @@ public class GameRoadTests
             Assert.False(game.Pressable(locked));
             Assert.True(game.Object(locked).FirstChild.activeSelf);
         }
-        game.Click("Mission1Button");
-        game.Frames(1);
+        game.Tap("Mission2Button");
+        Assert.Equal(GameScenes.ModeSelection, game.Engine.Scenes.ActiveBuildIndex);
+        game.Tap("Mission1Button");
         Assert.Equal("Mission1", game.Engine.Scenes.ActiveName);
 
         // Mission 1 opens its first level; with three won, the third button loads "sceen1_QT7" 11 s later.
@@ -80,10 +81,12 @@ public class GameRoadTests
         game.Frames(3);
         Assert.True(game.Pressable("Level3Button"));
         Assert.False(game.Pressable("Level4Button"));
-        game.Click("Level3Button");
+        game.Tap("Level4Button");
+        Assert.False(game.Object("Loading").activeSelf);
+        game.Tap("Level3Button");
         Assert.Equal(2, GlobalScripts.CurrLevelIndex);
         Assert.True(game.Object("Loading").activeSelf);
-        game.Seconds(10.8f);
+        game.Seconds(10.75f);
         Assert.Equal("Mission1", game.Engine.Scenes.ActiveName);
         game.Seconds(0.4f);
         Assert.Equal("sceen1_QT7", game.Engine.Scenes.ActiveName);

@@ -78,6 +78,17 @@ public sealed class ShellGame : IDisposable
         button.onClick.Invoke();
     }
 
+    /// <summary>Taps the middle of the named widget with the mouse: press one frame, release the next.</summary>
+    public void Tap(string name)
+    {
+        var rect = Object(name).GetComponent<RectTransform>().GetScreenRect();
+        var centre = new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        Engine.Input.SetPointer(centre, true);
+        Engine.Frame(1f / 60f);
+        Engine.Input.SetPointer(centre, false);
+        Engine.Frame(1f / 60f);
+    }
+
     public bool Pressable(string buttonName)
     {
         var b = Object(buttonName).GetComponent<Button>();
