@@ -118,3 +118,26 @@ public class MainMenuTests
         Assert.Equal(GameScenes.MainMenu, game.Engine.Scenes.ActiveBuildIndex);
     }
 }
+
+[Collection(ShellStatics.Name)]
+public class ScreenHookTests
+{
+    [Theory]
+    [InlineData(GameScenes.MainMenu, 0)]
+    [InlineData(GameScenes.ModeSelection, 1)]
+    [InlineData(GameScenes.Mission1, 1)]
+    [InlineData(11, 1)]
+    public void Level_lists_and_level_scenes_listen_for_closed_house_ads_while_open(int scene, int added)
+    {
+        int before = CarHauler.ads.AdsMainManagerController.CrossbtnSubscribers;
+        using var game = new ShellGame(ShellGame.NewDataDir());
+        game.Engine.Time.timeScale = 0f;
+        game.Load(scene);
+        game.Frames(2);
+        Assert.Equal(before + added, CarHauler.ads.AdsMainManagerController.CrossbtnSubscribers);
+        Assert.Equal(1f, game.Engine.Time.timeScale);
+        game.Engine.Scenes.LoadScene(GameScenes.GifAdOverlay);
+        game.Frames(2);
+        Assert.Equal(before, CarHauler.ads.AdsMainManagerController.CrossbtnSubscribers);
+    }
+}

@@ -4,9 +4,11 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Shell;
 
-/// <summary>Tests here share the shell's statics (one run of the game at a time).</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ShellStatics { public const string Name = "shell statics"; }
+/// <summary>
+/// The shell's statics (one run of the game at a time) and the ad manager's, which the shell's screens subscribe
+/// to: shell tests run in the ad tests' collection.
+/// </summary>
+public static class ShellStatics { public const string Name = CarHauler.Game.Tests.Ads.AdStaticsCollection.Name; }
 
 /// <summary>One launch of the game on a data folder, headless, with a recording host bridge.</summary>
 public sealed class ShellGame : IDisposable
@@ -97,5 +99,11 @@ public sealed class ShellGame : IDisposable
 
     public IReadOnlyList<string> Lines => Engine.Log.Lines;
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>Unloads the scenes first, so screens drop their subscriptions to the ad manager's static events.</summary>
+    public void Dispose()
+    {
+        foreach (var scene in Engine.Scenes.LoadedScenes.ToArray())
+            foreach (var root in scene.RootObjects.ToArray()) Engine.DestroyImmediate(root);
+        Engine.Dispose();
+    }
 }
