@@ -172,6 +172,7 @@ public static class LevelScene
         });
         hud.SkipButton.GetComponent<Button>().onClick.AddListener(opener.GetComponent<Start_game>().stopstartanim);
 
+        built.Kit.Root.AddComponent<LevelInfo>(i => i.layout = layout);
         Ground(built.Kit, layout);
         setting(built.Kit, layout);
         built.Kit.Flush();
