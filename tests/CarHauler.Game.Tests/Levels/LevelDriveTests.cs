@@ -68,6 +68,64 @@ public class LevelDriveTests
         Assert.True(play.dest_ontruck[0].GetComponent<CarDetection>().Foreground.GetComponent<Image>().fillAmount > 0.1f);
     }
 
+    [Theory]
+    [InlineData("sceen2_QT7", KeyCode.UpArrow, KeyCode.DownArrow)]
+    [InlineData("sceen3_QT7", KeyCode.W, KeyCode.S)]
+    public void Holding_the_accelerator_key_drives_the_jeep_up_the_ramp_and_the_brake_key_stops_it(string scene, KeyCode gas, KeyCode brake)
+    {
+        using var run = LevelSceneTests.Load(scene, 0);
+        var e = run.Engine;
+        LevelSceneTests.PressStart(e);
+        var (_, m) = LevelSceneTests.Level(e);
+        var jeep = m.ourvehicles[0];
+        e.Input.SetKey(gas, true);
+        Assert.True(HeadlessRunner.RunUntil(e, () => OnTruck(m, jeep).Z > LevelVehicles.SlotZ[1], 900));
+        e.Input.SetKey(gas, false);
+        e.Input.SetKey(brake, true);
+        Assert.True(HeadlessRunner.RunUntil(e, () => jeep.GetComponent<VehicleController>().ForwardSpeed < 0.2f, 300));
+        e.Input.SetKey(brake, false);
+        HeadlessRunner.RunSeconds(e, 1f);
+        var local = OnTruck(m, jeep);
+        Assert.InRange(local.Y, LevelVehicles.LowerDeckY - 0.1f, LevelVehicles.LowerDeckY + 0.1f);
+        Assert.InRange(local.Z, LevelVehicles.DeckRearZ, LevelVehicles.DeckFrontZ);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+    }
+
+    [Theory]
+    [InlineData("sceen2_QT7")]
+    [InlineData("sceen4_QT7")]
+    public void A_car_dropped_into_the_water_fails_the_level(string scene)
+    {
+        using var run = LevelSceneTests.Load(scene, 0);
+        var e = run.Engine;
+        LevelSceneTests.PressStart(e);
+        var (_, m) = LevelSceneTests.Level(e);
+        var water = (scene == "sceen2_QT7" ? LevelCountrysideDepot.Layout() : LevelHarbour.Layout()).Water.Value;
+        var dialogs = e.FindWithTag("MainCamera").GetComponent<GameDialogs_QT7>();
+        // Just past the quay edge, as if driven off it.
+        m.ourvehicles[0].transform.position = new Vector3(water.Z - 4f, 0.5f, (water.Y + water.W) / 2);
+        Assert.True(HeadlessRunner.RunUntil(e, () => dialogs.failed.activeInHierarchy, 180));
+        Assert.True(m.ourvehicles[0].transform.position.Y < -0.3f);
+        Assert.Equal(0f, e.Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData("sceen1_QT7")]
+    [InlineData("sceen3_QT7")]
+    public void The_boom_barrier_swings_up_when_the_truck_drives_at_it(string scene)
+    {
+        using var run = LevelSceneTests.Load(scene, 2);
+        var e = run.Engine;
+        var boom = e.FindWithTag("bar");
+        var tween = boom.GetComponent<RotationTween>();
+        Assert.False(tween.enabled);
+        LevelAutopilot.Attach(e, "start@0.1,play");
+        Assert.True(HeadlessRunner.RunUntil(e, () => tween.enabled, 900));
+        HeadlessRunner.RunSeconds(e, 2f);
+        Assert.InRange(boom.transform.localEulerAngles.Z, 75f, 85f);
+        Assert.True(boom.transform.TransformPoint(Vector3.UnitX * 6).Y > 5f);
+    }
+
     public static IEnumerable<object[]> PlayThroughs() =>
         new[] { ("sceen1_QT7", 0), ("sceen1_QT7", 4), ("sceen2_QT7", 1), ("sceen2_QT7", 3), ("sceen3_QT7", 2), ("sceen3_QT7", 0), ("sceen4_QT7", 3), ("sceen4_QT7", 2) }
             .Select(c => new object[] { c.Item1, c.Item2 });
