@@ -15,9 +15,7 @@ public class AdsStartTests
             int index = i;
             table.Add(i, "S" + i, s =>
             {
-                if (index != buildIndex) return;
-                var label = s.CreateObject("Label").AddComponent<Text>();
-                s.CreateObject("AdEntry").AddComponent<AdsStart>(a => a.maintext = label);
+                if (index == buildIndex) AdEntryScreen.Build(s);
             });
         }
         var engine = new Engine(new EngineOptions { BuildTable = table, UrlLauncher = _ => { } });
