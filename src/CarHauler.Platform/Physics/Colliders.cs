@@ -16,7 +16,7 @@ public abstract class ShapeCollider : Collider
     // Bookkeeping of the physics world.
     internal int _physicsId;
     internal bool _wantLive;
-    internal bool _queued;
+    internal bool _queued, _attachedAsTrigger;
     internal readonly List<RigidBodyShape> _shapes = new();
     internal Rigidbody _owner;
     internal Jitter2.Dynamics.RigidBody _body;

@@ -180,6 +180,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             affected.Add(c);
         }
         var b = rb._body;
+        // A rebuilt or re-enabled body carries on at the speed it had.
+        if (b.MotionType == MotionType.Dynamic) rb.RememberVelocity(b.Velocity.N(), b.AngularVelocity.N());
         b.BeginCollide -= _onBeginCollide;
         _world.Remove(b);
         rb._body = null;
@@ -223,6 +225,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         c._relRot = relRot;
         c._relScale = scale;
         c._seenVersion = c.transform.Version;
+        c._attachedAsTrigger = c.isTrigger;
         if (c._physicsId == 0) c._physicsId = ++_nextId;
         _colliders.Add(c);
         if (c.isTrigger) _triggers.Add(c);
@@ -357,6 +360,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         foreach (var c in _colliders)
         {
             var t = c.transform;
+            if (c.isTrigger != c._attachedAsTrigger) { (rebuild ??= new()).Add(c); continue; }
             if (t.Version == c._seenVersion) continue;
             c._seenVersion = t.Version;
             bool scaled = Vector3.DistanceSquared(t.lossyScale, c._relScale) > 1e-10f;
@@ -369,17 +373,19 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             else
             {
                 var (pos, rot) = RelativePose(c, c._owner);
-                if (scaled || Vector3.DistanceSquared(pos, c._relPos) > 1e-8f || MathF.Abs(Quaternion.Dot(rot, c._relRot)) < 0.999999f)
+                if (scaled || FindOwner(c) != c._owner || Vector3.DistanceSquared(pos, c._relPos) > 1e-8f || MathF.Abs(Quaternion.Dot(rot, c._relRot)) < 0.999999f)
                     (rebuild ??= new()).Add(c);
             }
         }
         if (rebuild == null) return;
         foreach (var c in rebuild)
         {
-            var owner = c._owner;
+            var previous = c._owner;
             Detach(c);
+            var owner = FindOwner(c); // it may have been moved under another body
             Attach(c, owner);
-            if (owner != null) UpdateMass(owner);
+            if (previous != null) UpdateMass(previous);
+            if (owner != null && owner != previous) UpdateMass(owner);
         }
     }
 

@@ -135,6 +135,7 @@ public sealed class Rigidbody : Component
     public void MoveRotation(Quaternion worldRotation) => transform.rotation = worldRotation;
 
     internal Vector3 StoredVelocity => _velocity;
+    internal void RememberVelocity(Vector3 linear, Vector3 angular) { _velocity = linear; _angularVelocity = angular; }
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 
     protected internal override void OnEnabled() => PhysicsWorld.Of(Engine).Register(this);

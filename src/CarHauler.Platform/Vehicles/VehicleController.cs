@@ -45,9 +45,9 @@ public class VehicleController : Component
 
     protected internal override void OnCreated()
     {
-        _rb = GetComponent<Rigidbody>();
-        if (_rb == null) { Engine.Log.LogError($"VehicleController on '{name}' needs a Rigidbody on the same object"); return; }
+        _rb = GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
         ApplyTuning();
+        if (!enabled) Release();
         PhysicsWorld.Of(Engine).RefreshVehicle(_rb);
     }
 
@@ -99,7 +99,7 @@ public class VehicleController : Component
     private struct Contact
     {
         public bool hit;
-        public Vector3 r, point, normal, fwd, side, groundVel;
+        public Vector3 r, ra, point, normal, fwd, side, groundVel;
         public RigidBody ground;
         public float load, accSide, accFwd, maxSide, maxFwd;
     }
@@ -160,6 +160,8 @@ public class VehicleController : Component
             ct.point = hit.point;
             ct.normal = hit.normal.LengthSquared() > 0.5f ? Vector3.Normalize(hit.normal) : up; // started inside: push straight up
             ct.r = hit.point - pos;
+            // Tyre forces act part way up towards the centre of mass: less roll, same grip.
+            ct.ra = ct.r - up * (Vector3.Dot(ct.r, up) * Math.Clamp(t.forceApplicationHeight, 0f, 1f));
             ct.ground = hit.body != null && hit.body.MotionType == MotionType.Dynamic ? hit.body : null;
             if (ct.ground != null)
                 ct.groundVel = ct.ground.Velocity.N() + Vector3.Cross(ct.ground.AngularVelocity.N(), hit.point - ct.ground.Position.N());
@@ -188,6 +190,7 @@ public class VehicleController : Component
             ct.maxSide = (held ? t.handbrakeSideGrip : t.sideGrip) * force * h;
             float resist = brake * t.brakeForce / _wheels.Length + (held ? handbrake * t.handbrakeForce / 2f : 0f);
             if (throttle == 0f) resist += t.coastResistance * force;
+            if (MathF.Abs(throttle) < 0.05f && MathF.Abs(forwardSpeed) < t.autoHoldSpeed) resist = MathF.Max(resist, t.brakeForce / _wheels.Length);
             ct.maxFwd = MathF.Min(resist * h, t.forwardGrip * force * h);
         }
 
@@ -196,14 +199,15 @@ public class VehicleController : Component
         {
             float limit = throttle > 0f ? t.maxSpeed : t.maxReverseSpeed;
             float along = throttle > 0f ? forwardSpeed : -forwardSpeed;
-            float fade = along <= 0f ? 1f : MathUtil.Clamp01(1f - along / limit);
+            // Full pull up to half the top speed, then fading out at the top speed.
+            float fade = along <= 0f ? 1f : MathUtil.Clamp01(2f * (1f - along / limit));
             float perWheel = throttle * t.driveForce * fade / driven;
             for (int i = 0; i < _wheels.Length; i++)
             {
                 ref var ct = ref _contacts[i];
                 if (!ct.hit || !_wheels[i].drive) continue;
                 float pushF = Math.Clamp(perWheel, -t.forwardGrip * ct.load, t.forwardGrip * ct.load);
-                ApplyImpulse(ref vp, ref wp, invMass, invI, ct.r, ct.fwd * (pushF * h));
+                ApplyImpulse(ref vp, ref wp, invMass, invI, ct.ra, ct.fwd * (pushF * h));
                 PushGround(ref ct, -ct.fwd * (pushF * h));
             }
         }
@@ -246,11 +250,11 @@ public class VehicleController : Component
         var rel = vp + Vector3.Cross(wp, ct.r) - ct.groundVel;
         float vr = Vector3.Dot(rel, dir);
         var rxd = Vector3.Cross(ct.r, dir);
-        float kEff = invMass + Vector3.Dot(rxd, JitterMath.Mul(invI, rxd));
+        float kEff = invMass + Vector3.Dot(rxd, JitterMath.Mul(invI, Vector3.Cross(ct.ra, dir)));
         if (kEff <= 1e-12f) return;
         float old = acc;
         acc = Math.Clamp(acc - vr / kEff, -max, max);
-        ApplyImpulse(ref vp, ref wp, invMass, invI, ct.r, dir * (acc - old));
+        ApplyImpulse(ref vp, ref wp, invMass, invI, ct.ra, dir * (acc - old));
     }
 
     private static void ApplyImpulse(ref Vector3 vp, ref Vector3 wp, float invMass, in JSymmetricMatrix invI, Vector3 r, Vector3 impulse)

@@ -53,6 +53,10 @@ public sealed class VehicleTuning
     public float handbrakeSideGrip = 0.55f;
     /// <summary>Rolling resistance and engine braking as a share of the wheel load when coasting.</summary>
     public float coastResistance = 0.04f;
+    /// <summary>Below this speed with no throttle the brakes hold the car, so it does not roll off a slope.</summary>
+    public float autoHoldSpeed = 0.6f;
+    /// <summary>Where tyre forces act, as a share of the way from the contact up to the centre of mass's height: more means less body roll.</summary>
+    public float forceApplicationHeight = 0.3f;
     public float suspensionTravel = 0.25f;
     /// <summary>Natural frequency (Hz) and damping ratio of each corner's spring.</summary>
     public float suspensionFrequency = 1.7f;
@@ -91,9 +95,10 @@ public sealed class VehicleTuning
     /// <summary>The long heavy car transporter: slow, stiff, wide turning circle.</summary>
     public static VehicleTuning HeavyTruck() => new()
     {
-        name = "heavy truck", mass = 9000f, centerOfMass = new Vector3(0, 0.9f, -0.5f),
-        maxSteerAngle = 32f, steerSpeed = 120f, highSpeedSteer = 0.5f, driveForce = 25000f, maxSpeed = 17f, maxReverseSpeed = 5f,
-        brakeForce = 90000f, handbrakeForce = 60000f, sideGrip = 1.1f, forwardGrip = 1.2f, handbrakeSideGrip = 0.9f,
+        name = "heavy truck", mass = 12000f, centerOfMass = new Vector3(0, 0.6f, -0.5f),
+        maxSteerAngle = 32f, steerSpeed = 120f, highSpeedSteer = 0.35f, driveForce = 33000f, maxSpeed = 17f, maxReverseSpeed = 5f,
+        brakeForce = 120000f, handbrakeForce = 80000f, sideGrip = 1.0f, forwardGrip = 1.2f, handbrakeSideGrip = 0.9f,
+        forceApplicationHeight = 0.65f,
         coastResistance = 0.05f, suspensionTravel = 0.25f, suspensionFrequency = 1.9f, suspensionDamping = 0.7f,
         wheels = FourWheels(3.2f, -4.2f, 1.05f, 0.48f, 0.55f, frontDrive: false, rearDrive: true),
     };

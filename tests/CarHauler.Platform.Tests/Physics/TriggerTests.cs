@@ -103,4 +103,27 @@ public class TriggerTests
     {
         protected internal override void OnTriggerEnter(Collider other) => gameObject.SetActive(false);
     }
+
+    [Fact]
+    public void Turning_a_solid_collider_into_a_trigger_lets_bodies_through_and_reports_them()
+    {
+        GameObject floor = null, crate = null;
+        using var engine = Load(s =>
+        {
+            Ground(s);
+            floor = s.CreateObject("Floor");
+            floor.transform.position = new Vector3(0, 3, 0);
+            floor.AddComponent<BoxCollider>(c => c.size = new Vector3(4, 0.5f, 4));
+            floor.AddComponent<ContactRecorder>();
+            crate = Box(s, "Crate", new Vector3(0, 5, 0), Vector3.One);
+        });
+        Steps(engine, 100);
+        Assert.InRange(crate.transform.position.Y, 3.6f, 3.8f);
+        floor.GetComponent<BoxCollider>().isTrigger = true;
+        Steps(engine, 100);
+        Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
+        var rec = floor.GetComponent<ContactRecorder>();
+        Assert.Equal(1, rec.Count(ContactKind.TriggerEnter));
+        Assert.Equal(1, rec.Count(ContactKind.TriggerExit));
+    }
 }

@@ -21,19 +21,23 @@ internal static class VehicleTestKit
     public static VehicleController Car(Scene s, Vector3 at, float yaw = 0f, string name = "Car") => Vehicle(s, name, at, VehicleTuning.LightCar(), yaw);
 
     /// <summary>The truck: chassis "Base" plus two decks (box colliders) on children of the truck body.</summary>
-    public static VehicleController Truck(Scene s, Vector3 at)
+    public static VehicleController Truck(Scene s, Vector3 at, bool meshDecks = false)
     {
         var vc = Vehicle(s, "Truck", at, VehicleTuning.HeavyTruck(), chassis: new Vector3(2.4f, 0.9f, 11.5f), chassisY: 1.15f);
-        Deck(s, vc.gameObject, "LowerDeck", 1.7f);
-        Deck(s, vc.gameObject, "UpperDeck", 3.6f);
+        Deck(s, vc.gameObject, "LowerDeck", 1.7f, meshDecks);
+        Deck(s, vc.gameObject, "UpperDeck", 3.6f, meshDecks);
         return vc;
     }
 
-    private static void Deck(Scene s, GameObject truck, string name, float top)
+    private static void Deck(Scene s, GameObject truck, string name, float top, bool mesh)
     {
         var d = s.CreateObject(name, truck);
         d.transform.localPosition = new Vector3(0, top - 0.1f, -0.5f);
-        d.AddComponent<BoxCollider>(c => c.size = new Vector3(2.5f, 0.2f, 11f));
+        if (mesh)
+            d.AddComponent<MeshCollider>(m => m.SetMesh(
+                new[] { new Vector3(-1.25f, 0.1f, -5.5f), new Vector3(-1.25f, 0.1f, 5.5f), new Vector3(1.25f, 0.1f, 5.5f), new Vector3(1.25f, 0.1f, -5.5f) },
+                new[] { 0, 1, 2, 0, 2, 3 }));
+        else d.AddComponent<BoxCollider>(c => c.size = new Vector3(2.5f, 0.2f, 11f));
         // Low kerbs along the sides keep the chassis from sliding off sideways.
         foreach (var side in new[] { -1.3f, 1.3f })
         {

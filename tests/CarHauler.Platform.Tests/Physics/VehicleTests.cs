@@ -60,32 +60,36 @@ public class VehicleTests
     }
 
     [Theory]
-    [InlineData(false)] // stops on the deck at the top
-    [InlineData(true)]  // stops half way up the ramp
-    public void A_braked_car_on_a_15_degree_ramp_or_the_deck_above_it_holds_within_5_cm_for_10_s(bool onRamp)
+    [InlineData(false, true)] // braked on the deck at the top
+    [InlineData(true, true)]  // braked half way up the ramp
+    [InlineData(true, false)] // stopped on the ramp with no pedal pressed
+    public void A_stopped_car_on_a_15_degree_ramp_or_the_deck_above_it_holds_within_5_cm_for_10_s(bool onRamp, bool braked)
     {
         VehicleController car = null;
         using var engine = Load(s => { Ground(s); RampAndDeck(s, 6f, 1.6f, 15f); car = Car(s, new Vector3(0, 0.2f, 0)); });
         float stopZ = onRamp ? 6f + 3f : 6f + 5.97f + 6f;
         int guard = 0;
         while (car.transform.position.Z < stopZ && guard++ < 1500) Steps(engine, 1, _ => Drive(car, 4f));
-        Steps(engine, 100, _ => Hold(car));
+        void Stand(int _) { Hold(car); if (!braked) car.brakeInput = 0f; }
+        Steps(engine, 100, Stand);
         float expectedY = onRamp ? 0.5f : 1.6f;
         Assert.True(car.transform.position.Y > expectedY - 0.05f, $"car at {car.transform.position}");
         var stopped = car.transform.position;
-        Steps(engine, 500, _ => Hold(car));
+        Steps(engine, 500, Stand);
         Assert.True(Vector3.Distance(stopped, car.transform.position) < 0.05f, $"moved {Vector3.Distance(stopped, car.transform.position)} m");
         Assert.True(car.Speed < 0.02f);
     }
 
-    [Fact]
-    public void The_truck_carries_two_braked_cars_on_its_decks_for_200_m_and_a_turn()
+    [Theory]
+    [InlineData(false)] // box decks
+    [InlineData(true)]  // triangle-mesh decks
+    public void The_truck_carries_two_braked_cars_on_its_decks_for_200_m_and_a_turn(bool meshDecks)
     {
         VehicleController truck = null, lower = null, upper = null;
         using var engine = Load(s =>
         {
             Ground(s, 1000f);
-            truck = Truck(s, new Vector3(0, 0.3f, 0));
+            truck = Truck(s, new Vector3(0, 0.3f, 0), meshDecks);
             lower = Car(s, new Vector3(0, 1.9f, -2.5f), name: "LowerCar");
             upper = Car(s, new Vector3(0, 3.8f, 1.5f), name: "UpperCar");
         });
@@ -151,5 +155,90 @@ public class VehicleTests
         Steps(engine, 20, _ => Drive(car, 6f));
         Assert.Equal(at, car.transform.position);
         Assert.Equal(0f, car.ForwardSpeed);
+    }
+}
+
+public class VehicleRecoveryTests
+{
+    [Fact]
+    public void A_car_dropped_onto_a_thin_deck_lands_on_it_instead_of_passing_through()
+    {
+        VehicleController car = null;
+        using var engine = Load(s =>
+        {
+            Ground(s);
+            var deck = s.CreateObject("Deck");
+            deck.transform.position = new Vector3(0, 2f, 0);
+            deck.AddComponent<BoxCollider>(c => c.size = new Vector3(4f, 0.2f, 8f));
+            car = Car(s, new Vector3(0, 14f, 0));
+        });
+        car.enabled = false;
+        Steps(engine, 250);
+        Assert.True(car.transform.position.Y > 2f, $"car at {car.transform.position}");
+        Assert.True(car.transform.up.Y > 0.95f);
+    }
+
+    [Fact]
+    public void Reset_puts_an_upturned_car_back_on_its_wheels_where_it_stands()
+    {
+        VehicleController car = null;
+        using var engine = Load(s => { Ground(s); car = Car(s, new Vector3(3, 1.5f, 4), yaw: 40f); });
+        car.transform.rotation = MathUtil.Euler(0, 40, 180);
+        Steps(engine, 100);
+        Assert.True(car.transform.up.Y < -0.9f, "lying on its roof");
+        var where = car.transform.position;
+        car.ResetOnWheels();
+        Steps(engine, 100);
+        Assert.True(car.transform.up.Y > 0.99f);
+        Assert.True(car.GroundedWheels == 4);
+        Assert.True(Vector2.Distance(new Vector2(where.X, where.Z), new Vector2(car.transform.position.X, car.transform.position.Z)) < 0.3f);
+        Assert.Equal(40f, car.transform.eulerAngles.Y, 0);
+    }
+}
+
+public class VehicleHandlingTests
+{
+    [Theory]
+    [InlineData("light car")]
+    [InlineData("jeep")]
+    [InlineData("heavy truck")]
+    [InlineData("loaded truck")]
+    public void Each_preset_takes_a_full_lock_swerve_at_top_speed_without_rolling_and_then_brakes_to_a_stop(string kind)
+    {
+        VehicleController v = null, lower = null, upper = null;
+        using var engine = Load(s =>
+        {
+            Ground(s, 2000f);
+            v = kind switch
+            {
+                "light car" => Car(s, new Vector3(0, 0.2f, 0)),
+                "jeep" => Vehicle(s, "Jeep", new Vector3(0, 0.2f, 0), VehicleTuning.Jeep()),
+                _ => Truck(s, new Vector3(0, 0.3f, 0)),
+            };
+            if (kind == "loaded truck")
+            {
+                lower = Car(s, new Vector3(0, 1.9f, -2.5f), name: "LowerCar");
+                upper = Car(s, new Vector3(0, 3.8f, 1.5f), name: "UpperCar");
+            }
+        });
+        if (lower != null) { lower.enabled = false; upper.enabled = false; }
+        Steps(engine, 100);
+        Vector3 Local(VehicleController car) => v.transform.InverseTransformPoint(car.transform.position);
+        var lowerAt = lower != null ? Local(lower) : Vector3.Zero;
+        var upperAt = upper != null ? Local(upper) : Vector3.Zero;
+        float minUp = 1f;
+        void Track() => minUp = MathF.Min(minUp, v.transform.up.Y);
+        Steps(engine, 500, _ => v.throttleInput = 1f);
+        Assert.True(v.ForwardSpeed > v.tuning.maxSpeed * 0.8f, $"top speed {v.ForwardSpeed}");
+        Steps(engine, 300, _ => { v.throttleInput = 1f; v.steerInput = 1f; Track(); });
+        Steps(engine, 100, _ => { v.throttleInput = 1f; v.steerInput = -1f; Track(); });
+        Steps(engine, 250, _ => { Hold(v); Track(); });
+        Assert.True(minUp > 0.85f, $"rolled to up.y {minUp}");
+        Assert.True(MathF.Abs(v.ForwardSpeed) < 0.05f);
+        if (lower != null)
+        {
+            Assert.True(Vector3.Distance(lowerAt, Local(lower)) < 0.5f);
+            Assert.True(Vector3.Distance(upperAt, Local(upper)) < 0.5f);
+        }
     }
 }

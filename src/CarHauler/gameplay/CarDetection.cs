@@ -1,0 +1,92 @@
+using System.Collections;
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.gameplay;
+
+/// <summary>
+/// A parking marker's trigger zone: the vehicle's "Base" collider staying inside fills the bar (200 physics
+/// steps); a full bar counts the vehicle once and hands the level on.
+/// </summary>
+public class CarDetection : Component
+{
+    public GameObject Background;
+    public GameObject Foreground;
+    public AudioSource audioSource;
+    public AudioClip carParkedAudio;
+
+    /// <summary>The bar filled: later stays of the frozen car must not count it again.</summary>
+    private bool _completed;
+
+    private Image Bar => Foreground?.GetComponent<Image>();
+
+    protected override void OnEnabled() => _completed = false;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        string name = other.gameObject.name;
+        Log("Parked" + name);
+        if (name != "Base" || _completed) return;
+        Log("Parked" + name);
+        ShowBar(true);
+        var bar = Bar; if (bar != null) bar.fillAmount = 0;
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.gameObject.name != "Base" || _completed) return;
+        var bar = Bar;
+        if (bar == null) return;
+        bar.fillAmount += 0.005f;
+        // 200 additions of 0.005 land a hair under 1 in single precision.
+        if (bar.fillAmount >= 1f - 1e-4f) Complete();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.name != "Base" || _completed) return;
+        var bar = Bar; if (bar != null) bar.fillAmount = 0;
+        ShowBar(false);
+    }
+
+    private void ShowBar(bool shown)
+    {
+        Foreground?.SetActive(shown);
+        Background?.SetActive(shown);
+    }
+
+    private void Complete()
+    {
+        _completed = true;
+        ShowBar(false);
+        int index = GlobalScripts.CurrLevelIndex;
+        if (index < 0 || index > 19) return;
+        if (index % 5 >= 3)
+        {
+            FindWithTag("MainCamera")?.GetComponent<CarGamePlay>()?.onupdatecontrols();
+            gameObject.SetActive(false);
+        }
+        else StartRoutine("IncrementDelay");
+    }
+
+    private void SetParkedCamera(bool parkedShot)
+    {
+        var cam = FindWithTag("MainCamera");
+        var follow = cam?.GetComponent<SmoothFollow>();
+        var vehicleCam = cam?.GetComponent<VehicleCamera>();
+        if (follow != null) follow.enabled = parkedShot;
+        if (vehicleCam != null) vehicleCam.enabled = !parkedShot;
+    }
+
+    public IEnumerator IncrementDelay()
+    {
+        if (carParkedAudio != null) audioSource?.PlayOneShot(carParkedAudio, 0.5f);
+        SetParkedCamera(true);
+        FindWithTag("MainCamera")?.GetComponent<SmoothFollow>()?.Truck_Cam_rotation();
+        FindWithTag("VManager")?.GetComponent<VehicleManager>()?.selectoffvehicle();
+        yield return new WaitSeconds(7f);
+        SetParkedCamera(false);
+        FindWithTag("MainCamera")?.GetComponent<CarGamePlay>()?.onupdatecontrols();
+        gameObject.SetActive(false);
+    }
+}

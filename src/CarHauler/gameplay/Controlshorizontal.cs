@@ -1,0 +1,82 @@
+using CarHauler.Platform;
+
+namespace CarHauler.gameplay;
+
+/// <summary>
+/// An on-screen button pair whose value ramps between -1 and 1 per frame while held. The left button lowers
+/// the value (sets <c>right</c>), the right button raises it (sets <c>left</c>).
+/// </summary>
+public abstract class RampControls : Component
+{
+    public float Steeringtemp;
+    public bool left, right;
+    /// <summary>Touch areas in screen pixels, origin top left.</summary>
+    public RectangleF LeftRect, RightRect;
+    public Texture2D lefttex, Right;
+
+    protected abstract float Output { get; set; }
+    /// <summary>Keys acting as the lowering button.</summary>
+    protected abstract KeyCode[] LowerKeys { get; }
+    /// <summary>Keys acting as the raising button.</summary>
+    protected abstract KeyCode[] RaiseKeys { get; }
+
+    public void OnBtnLeftPress() { left = false; right = true; }
+    public void OnBtnRightPress() { left = true; right = false; }
+    public void OnBtnLeftRelease() { Steeringtemp = 0; right = false; Output = 0; }
+    public void OnBtnRightRelease() { Steeringtemp = 0; left = false; Output = 0; }
+
+    protected override void OnEveryFrame()
+    {
+        var touches = Input.touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            // Our touch positions already have their origin at the top left, like the rectangles.
+            var p = t.position;
+            if (t.phase == TouchPhase.Began)
+            {
+                if (LeftRect.Contains(p)) OnBtnLeftPress();
+                if (RightRect.Contains(p)) OnBtnRightPress();
+            }
+            else if (t.phase == TouchPhase.Ended)
+            {
+                if (LeftRect.Contains(p)) OnBtnLeftRelease();
+                if (RightRect.Contains(p)) OnBtnRightRelease();
+            }
+        }
+        if (left && Steeringtemp <= 1) { Steeringtemp += 0.1f; Output = Steeringtemp; }
+        if (right && Steeringtemp > -1) { Steeringtemp -= 0.1f; Output = Steeringtemp; }
+        foreach (var k in LowerKeys)
+        {
+            if (Input.GetKeyDown(k)) OnBtnLeftPress();
+            if (Input.GetKeyUp(k)) OnBtnLeftRelease();
+        }
+        foreach (var k in RaiseKeys)
+        {
+            if (Input.GetKeyDown(k)) OnBtnRightPress();
+            if (Input.GetKeyUp(k)) OnBtnRightRelease();
+        }
+    }
+}
+
+/// <summary>Steering: left lowers (steer left), right raises (steer right).</summary>
+public class Controlshorizontal : RampControls
+{
+    public static float SteeringEular;
+    private static readonly KeyCode[] Lower = { KeyCode.LeftArrow, KeyCode.A };
+    private static readonly KeyCode[] Raise = { KeyCode.RightArrow, KeyCode.D };
+    protected override float Output { get => SteeringEular; set => SteeringEular = value; }
+    protected override KeyCode[] LowerKeys => Lower;
+    protected override KeyCode[] RaiseKeys => Raise;
+}
+
+/// <summary>Throttle and brake: down lowers (brake, reverse), up raises (accelerate).</summary>
+public class Controlsvertical : RampControls
+{
+    public static float SteeringEular;
+    private static readonly KeyCode[] Lower = { KeyCode.DownArrow, KeyCode.S };
+    private static readonly KeyCode[] Raise = { KeyCode.UpArrow, KeyCode.W };
+    protected override float Output { get => SteeringEular; set => SteeringEular = value; }
+    protected override KeyCode[] LowerKeys => Lower;
+    protected override KeyCode[] RaiseKeys => Raise;
+}

@@ -1,0 +1,281 @@
+using System.Collections;
+using CarHauler.ads;
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.gameplay;
+
+/// <summary>The level's dialogs: success with the unlocks, failed, time up, game over, pause, and their buttons.</summary>
+public class GameDialogs_QT7 : Component
+{
+    public GameObject success, failed, timesup, gameover, paused, DiagetHealth, GetMoreNitros, DirectionPanal, DialogMission;
+    public GameObject timebg, GameControls, btn_Paused, zoomSprite;
+    public AudioClip lvlComplete, lvlfail, buttonSound;
+    public Text finalTime;
+
+    public bool diaCalled;
+    public float mtime;
+    public int timeGame;
+    public bool levelStart;
+
+    private AudioSource OwnAudio => GetComponent<AudioSource>();
+
+    protected override void OnBeforeFirstFrame()
+    {
+        Time.timeScale = 1;
+        diaCalled = false;
+        levelStart = false;
+    }
+
+    protected override void OnEveryFrame()
+    {
+        if (Time.timeScale != 0)
+        {
+            mtime += Time.deltaTime;
+            timeGame = (int)mtime;
+            if (finalTime != null) finalTime.text = "Time recorded: " + timeGame + " Sec";
+        }
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            PlayButtonSound();
+            if (!startmission.again)
+            {
+                TimeController.isGamePaused = true;
+                btn_Paused?.SetActive(false);
+                Dia_Paused(true);
+                Time.timeScale = 0;
+                startmission.again = true;
+                GameControls?.SetActive(false);
+            }
+        }
+    }
+
+    private void PlayButtonSound() => PlayOnce(buttonSound);
+
+    private VehicleManager Manager => FindWithTag("VManager")?.GetComponent<VehicleManager>();
+
+    public void ClearUI() { btn_Paused?.SetActive(false); timebg?.SetActive(false); GameControls?.SetActive(false); }
+    public void ShowUI() { btn_Paused?.SetActive(true); timebg?.SetActive(true); GameControls?.SetActive(true); }
+    public void ShowAdd() => btn_Paused?.SetActive(false);
+
+    private void PlayOnce(AudioClip clip) { if (clip != null) OwnAudio?.PlayOneShot(clip); }
+
+    /// <summary>The result clip on the main camera's source, which the timer set to loop.</summary>
+    private void LoopOnMainCamera(AudioClip clip)
+    {
+        var camSource = FindWithTag("MainCamera")?.GetComponent<AudioSource>();
+        if (camSource != null && clip != null) { camSource.clip = clip; camSource.Play(); }
+    }
+
+    public void Dia_Success()
+    {
+        Log("Tank2" + Engine.Store.GetInt("Tank2"));
+        Log("CurrLevelIndex" + GlobalScripts.CurrLevelIndex);
+        if (diaCalled) return;
+        startmission.again = true;
+        diaCalled = true;
+        ClearUI();
+        TimeController.isGamePaused = true;
+        PlayOnce(lvlComplete);
+        success?.SetActive(true);
+        Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);
+        Manager?.selectoffvehicle();
+        LoopOnMainCamera(lvlComplete);
+        GameControls?.SetActive(false);
+        timebg?.SetActive(false);
+        btn_Paused?.SetActive(false);
+        Log(Engine.Store.GetInt("Cash").ToString());
+    }
+
+    /// <summary>Opens the next level of the set, or the next set after its last level.</summary>
+    public static void Unlock(KeyValueStore store, int index, Action<string> log)
+    {
+        if (index < 0 || index > 19) return;
+        int set = index / 5 + 1, position = index % 5 + 1;
+        string key = "Tank" + set;
+        int stored = store.GetInt(key);
+        if (set == 2 && position <= 4) log("inCurrLevelIndex" + index);
+        if (position <= 4)
+        {
+            if (stored == position)
+            {
+                store.SetInt(key, position + 1);
+                if (set == 2) log((position == 1 ? "inlevelCurrLevelIndex" : "intlevelssCurrLevelIndex") + index);
+            }
+            return;
+        }
+        if (stored >= 4) store.SetInt(key, 6);
+        if (store.GetInt("LevelOpen") <= set + 1) store.SetInt("LevelOpen", set + 1);
+    }
+
+    public void Dia_Failed()
+    {
+        if (diaCalled) return;
+        Log("ooooooooooooooooooooooooffffffffffffffffffffffffff");
+        FindWithTag("soundchopper")?.SetActive(false);
+        FindWithTag("soundchoppers")?.SetActive(false);
+        diaCalled = true;
+        TimeController.isGamePaused = true;
+        PlayOnce(lvlfail);
+        timebg?.SetActive(false);
+        GameControls?.SetActive(false);
+        failed?.SetActive(true);
+        LoopOnMainCamera(lvlfail);
+        ShowAdd();
+        startmission.again = true;
+        ClearUI();
+        Time.timeScale = 0;
+    }
+
+    public void Dia_TimesUp()
+    {
+        AdvertisingSystem.ADShowNative(Engine);
+        startmission.again = true;
+        PlayOnce(lvlfail);
+        TimeController.isGamePaused = true;
+        Time.timeScale = 0;
+        timesup?.SetActive(true);
+        GameControls?.SetActive(false);
+        Manager?.selectoffvehicle();
+        LoopOnMainCamera(lvlfail);
+        timebg?.SetActive(false);
+        btn_Paused?.SetActive(false);
+        ClearUI();
+        ShowAdd();
+    }
+
+    public void Dia_GameOver()
+    {
+        AdvertisingSystem.ADShowNative(Engine);
+        startmission.again = true;
+        TimeController.isGamePaused = true;
+        gameover?.SetActive(true);
+        ShowAdd();
+        ClearUI();
+    }
+
+    public void Dia_Paused(bool a)
+    {
+        AdvertisingSystem.ADShowSceneNative(Engine);
+        PlayButtonSound();
+        startmission.again = true;
+        timebg?.SetActive(false);
+        Time.timeScale = 0;
+        Manager?.selectoffvehicle();
+        paused?.SetActive(a);
+        ClearUI();
+    }
+
+    public void Btn_Resume()
+    {
+        PlayButtonSound();
+        paused?.SetActive(false);
+        ShowUI();
+        btn_Paused?.SetActive(true);
+        TimeController.isGamePaused = false;
+        Time.timeScale = 1;
+        Manager?.selectonvehicle();
+        timebg?.SetActive(true);
+        startmission.again = false;
+        GameControls?.SetActive(true);
+        var chopper = FindWithTag("soundchopper")?.GetComponent<AudioSource>();
+        if (chopper != null) chopper.enabled = true;
+        AdvertisingSystem.ADShowCpVideoAd(Engine);
+    }
+
+    /// <summary>The set scene of a level index, or null outside 0..19.</summary>
+    public static string SceneForLevel(int index) => index switch
+    {
+        >= 0 and <= 4 => "sceen1_QT7",
+        >= 5 and <= 9 => "sceen2_QT7",
+        >= 10 and <= 14 => "sceen3_QT7",
+        >= 15 and <= 19 => "sceen4_QT7",
+        _ => null,
+    };
+
+    public void Btn_Next()
+    {
+        PlayButtonSound();
+        GlobalScripts.CurrLevelIndex++;
+        if (GlobalScripts.CurrLevelIndex == 20) GlobalScripts.CurrLevelIndex = 0;
+        var scene = SceneForLevel(GlobalScripts.CurrLevelIndex);
+        if (scene != null) Scenes.LoadScene(scene);
+    }
+
+    public void Btn_Restart()
+    {
+        PlayButtonSound();
+        Time.timeScale = 1;
+        Log("CurrLevelIndex" + GlobalScripts.CurrLevelIndex);
+        var scene = SceneForLevel(GlobalScripts.CurrLevelIndex);
+        if (scene != null) Scenes.LoadScene(scene);
+        AdvertisingSystem.ADShowCpVideoAd(Engine);
+    }
+
+    public void Btn_Main()
+    {
+        AdvertisingSystem.ADShowCpVideoAd(Engine);
+        PlayButtonSound();
+        Scenes.LoadScene("MainMenu old_QT7");
+    }
+
+    public void PlayGame()
+    {
+        levelStart = true;
+        DirectionPanal?.SetActive(false);
+        DialogMission?.SetActive(true);
+        Time.timeScale = 0;
+    }
+
+    public void GameResume()
+    {
+        PlayButtonSound();
+        GetMoreNitros?.SetActive(false);
+        DiagetHealth?.SetActive(false);
+        btn_Paused?.SetActive(true);
+        timebg?.SetActive(true);
+        ShowUI();
+        GameControls?.SetActive(true);
+        zoomSprite?.SetActive(true);
+    }
+
+    public void cross()
+    {
+        PlayButtonSound();
+        DiagetHealth?.SetActive(false);
+        Dia_Failed();
+    }
+
+    public void Nitrocross()
+    {
+        PlayButtonSound();
+        GetMoreNitros?.SetActive(false);
+        GameResume();
+    }
+
+    public void Dia_GetNitros() => OpenExtraPanel(GetMoreNitros);
+    public void Dia_GetHealth() => OpenExtraPanel(DiagetHealth);
+
+    private void OpenExtraPanel(GameObject panel)
+    {
+        btn_Paused?.SetActive(false);
+        timebg?.SetActive(false);
+        panel?.SetActive(true);
+        ClearUI();
+        GameControls?.SetActive(false);
+    }
+
+    public IEnumerator TimeNormilization(float delay)
+    {
+        Log("Corotuine called");
+        Time.timeScale = 1;
+        yield return new WaitSeconds(delay);
+        Log("Corotuine Ended");
+        Time.timeScale = 1;
+        var cam = GetComponent<Camera>();
+        if (cam != null) cam.enabled = true;
+        ShowUI();
+    }
+
+    public void InnerView() { }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using CarHauler.Platform;
+
+namespace CarHauler.gameplay;
+
+/// <summary>Follow camera for the intro and parked shots: eases its yaw and height towards the target's.</summary>
+public class SmoothFollow : Component
+{
+    public Transform target;
+    public float distance = 10;
+    public float height = 5;
+    public float heightDamping = 2;
+    public float rotationDamping = 3;
+    public float X;
+    public Transform truck_camrotation;
+
+    public void Truck_Cam_rotation()
+    {
+        target = truck_camrotation;
+        distance = 13;
+        height = 3;
+    }
+
+    public void CameraSwitch(Transform setcam, float setdistance, float setheight)
+    {
+        target = setcam;
+        distance = setdistance;
+        height = setheight;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (target == null) return;
+        float wantedYaw = target.eulerAngles.Y + X;
+        float wantedHeight = target.position.Y + height;
+        float yaw = LerpAngle(transform.eulerAngles.Y, wantedYaw, rotationDamping * Time.deltaTime);
+        float y = MathUtil.Lerp(transform.position.Y, wantedHeight, heightDamping * Time.deltaTime);
+        var back = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, yaw, 0)) * distance;
+        var pos = target.position - back;
+        pos.Y = y;
+        transform.position = pos;
+        transform.LookAt(target);
+    }
+
+    /// <summary>Interpolates angles in degrees the shorter way round.</summary>
+    public static float LerpAngle(float a, float b, float t)
+    {
+        float delta = ((b - a) % 360f + 540f) % 360f - 180f;
+        return a + delta * MathUtil.Clamp01(t);
+    }
+}
+
+/// <summary>Smooth noise from -1 to 1 drifting at a speed.</summary>
+public class Noise
+{
+    public Vector2 seed;
+    public float speed;
+
+    public Noise(float speed, Random random)
+    {
+        this.speed = speed;
+        seed = new Vector2((float)random.NextDouble(), (float)random.NextDouble());
+    }
+
+    public float Step(float deltaTime)
+    {
+        seed += Vector2.One * speed * deltaTime;
+        return 2f * Perlin(seed.X, seed.Y) - 1f;
+    }
+
+    /// <summary>Two-dimensional gradient noise with values from 0 to 1.</summary>
+    public static float Perlin(float x, float y)
+    {
+        int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
+        float xf = x - xi, yf = y - yi;
+        float u = Fade(xf), v = Fade(yf);
+        float n00 = Grad(Hash(xi, yi), xf, yf), n10 = Grad(Hash(xi + 1, yi), xf - 1, yf);
+        float n01 = Grad(Hash(xi, yi + 1), xf, yf - 1), n11 = Grad(Hash(xi + 1, yi + 1), xf - 1, yf - 1);
+        float nx0 = n00 + u * (n10 - n00), nx1 = n01 + u * (n11 - n01);
+        float n = nx0 + v * (nx1 - nx0); // about -0.71..0.71
+        return Math.Clamp(n * 0.7071f + 0.5f, 0f, 1f);
+    }
+
+    private static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);
+
+    private static int Hash(int x, int y)
+    {
+        unchecked
+        {
+            uint h = (uint)x * 374761393u + (uint)y * 668265263u;
+            h = (h ^ (h >> 13)) * 1274126177u;
+            return (int)(h ^ (h >> 16));
+        }
+    }
+
+    private static float Grad(int hash, float x, float y) => (hash & 3) switch
+    {
+        0 => x + y, 1 => -x + y, 2 => x - y, _ => -x - y,
+    } * 0.7071f;
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.gameplay;
+
+/// <summary>Opens a parking level: writes the instruction, shows the mission dialog, hands the camera to the vehicle camera.</summary>
+public class Start_game : Component
+{
+    public GameObject dialogmission;
+    public GameObject animationstopbt;
+    public Transform cam, cam1, cam2, cam3;
+    public AudioClip metalsound;
+    public AudioSource audio;
+    public Text statementtxt;
+
+    private static readonly string[] Instructions =
+    {
+        "将两辆车停在拖车上。", "将两辆车停在拖车上.", "驾驶卡车到停车目的地.", "将两辆车停在停车目的地。", "将两辆车停在停车目的地。",
+        "将两辆吉普车停放在拖车上。", "将两辆军用吉普车停放在拖车上。", "驾驶卡车与吉普车到停车目的地。", "将两辆吉普车停在停车目的地。", "将两辆吉普车停在停车目的地。",
+        "将两辆吉普车停放在拖车上。", "将两辆吉普车停放在拖车上。", "驾驶卡车与吉普车到停车目的地。", "将两辆军用吉普车停在停车目的地。", "将两辆吉普车停在停车目的地。",
+        "将两辆车停放在拖车上。", "将两辆车停放在拖车上。", "驾驶两辆车到停车目的地的。", "驾驶两辆车到停车目的地的。", "驾驶两辆车到停车目的地的",
+    };
+
+    /// <summary>The instruction of a level, or null outside 0..19 (the dialog keeps its own text).</summary>
+    public static string InstructionFor(int index) => index >= 0 && index < Instructions.Length ? Instructions[index] : null;
+
+    private SmoothFollow Follow => FindWithTag("MainCamera")?.GetComponent<SmoothFollow>();
+    private VehicleCamera VehicleCam => FindWithTag("MainCamera")?.GetComponent<VehicleCamera>();
+
+    protected override void OnBeforeFirstFrame()
+    {
+        SetCameras(vehicleCamera: false);
+        StartRoutine("displayfirstcam");
+        Log("LI" + GlobalScripts.CurrLevelIndex);
+        stopstartanim();
+    }
+
+    private void SetCameras(bool vehicleCamera)
+    {
+        var vc = VehicleCam; if (vc != null) vc.enabled = vehicleCamera;
+        var f = Follow; if (f != null) f.enabled = !vehicleCamera;
+    }
+
+    public void stopstartanim()
+    {
+        StopAllRoutines();
+        int index = GlobalScripts.CurrLevelIndex;
+        var text = InstructionFor(index);
+        if (text != null && statementtxt != null) statementtxt.text = text;
+        if (index == 0) Log("okay");
+        dialogmission?.SetActive(true);
+        SetCameras(vehicleCamera: true);
+        animationstopbt?.SetActive(false);
+        gameObject.SetActive(false);
+    }
+
+    private IEnumerator Shot(Transform target, float distance, float height, float wait, bool sound, string next)
+    {
+        if (sound && metalsound != null) audio?.PlayOneShot(metalsound);
+        var f = Follow;
+        if (f != null) { f.target = target; f.distance = distance; f.height = height; }
+        yield return new WaitSeconds(wait);
+        if (next != null) StartRoutine(next);
+    }
+
+    public IEnumerator displayfirstcam() => Shot(cam, 10, 5, 5, false, "displaysecondcam");
+    public IEnumerator displaysecondcam() => Shot(cam1, 10, 5, 5.5f, false, "displaythirdcam");
+    public IEnumerator displaythirdcam() => Shot(cam2, 9.51f, 2.87f, 2, true, "displayfourthcam");
+
+    public IEnumerator displayfourthcam()
+    {
+        yield return Shot(cam3, 9.51f, 2.87f, 2, true, null);
+        dialogmission?.SetActive(true);
+        animationstopbt?.SetActive(false);
+        SetCameras(vehicleCamera: true);
+        if (metalsound != null) audio?.PlayOneShot(metalsound);
+    }
+}

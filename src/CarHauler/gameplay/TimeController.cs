@@ -1,0 +1,73 @@
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.gameplay;
+
+/// <summary>The level countdown on the main camera: limit by scene build index, time-up dialog once, the pause button.</summary>
+public class TimeController : Component
+{
+    /// <summary>Limits in seconds by the active scene's build index; scenes set their own.</summary>
+    public int[] timeToCompleteLevels = { 1000, 1000, 600, 300, 400, 480, 480, 300, 300, 480, 480, 480, 20 };
+    public float timeToCompleteLevel;
+    public Text timeTM;
+    public Text levelnum;
+    public GameObject buttonPaused;
+    public GameObject GameControls;
+    public GameObject zoomSprite;
+
+    public static bool isTimeOver;
+    public static bool isGamePaused;
+
+    /// <summary>False when the scene's build index has no limit: the level then runs without a countdown.</summary>
+    private bool _hasLimit;
+
+    protected override void OnBeforeFirstFrame()
+    {
+        var source = GetComponent<AudioSource>();
+        if (source != null) source.loop = true;
+        int index = Scenes.ActiveBuildIndex;
+        _hasLimit = timeToCompleteLevels != null && index >= 0 && index < timeToCompleteLevels.Length;
+        if (_hasLimit) timeToCompleteLevel = timeToCompleteLevels[index];
+        else Log("No time limit for scene build index " + index + "; the level runs without a countdown");
+        isTimeOver = false;
+        isGamePaused = false;
+        if (levelnum != null) levelnum.text = (GlobalScripts.CurrLevelIndex + 1).ToString();
+    }
+
+    protected override void OnEveryFrame()
+    {
+        if (!_hasLimit) return;
+        float t = timeToCompleteLevel;
+        int seconds = (int)t % 60;
+        int minutes = Math.Abs((int)(t / 60f));
+        if (t >= 0 && !isGamePaused) timeToCompleteLevel -= Time.deltaTime;
+        if (timeToCompleteLevel < 0 && !isTimeOver)
+        {
+            FindWithTag("MainCamera")?.GetComponent<GameDialogs_QT7>()?.Dia_TimesUp();
+            isTimeOver = true;
+        }
+        if (timeTM != null) timeTM.text = Format(minutes, seconds);
+    }
+
+    /// <summary>"0" + minutes + ":" + two-digit seconds: 300 s shows 05:00, 600 s shows 010:00.</summary>
+    public static string Format(int minutes, int seconds) =>
+        "0" + minutes + ":" + (seconds >= 10 ? seconds.ToString() : "0" + seconds);
+
+    /// <summary>The on-screen pause button.</summary>
+    public void Pasue()
+    {
+        GetComponent<GameDialogs_QT7>()?.Dia_Paused(true);
+        isGamePaused = true;
+        buttonPaused?.SetActive(false);
+        GameControls?.SetActive(false);
+        Find("Main Camera")?.GetComponent<GameDialogs_QT7>()?.ClearUI();
+        zoomSprite?.SetActive(false);
+        Time.timeScale = 0;
+    }
+
+    public System.Collections.IEnumerator Delay(float t)
+    {
+        yield return new WaitSeconds(t);
+        FindWithTag("MainCamera")?.GetComponent<GameDialogs_QT7>()?.Dia_TimesUp();
+    }
+}

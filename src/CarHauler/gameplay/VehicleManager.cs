@@ -1,0 +1,53 @@
+using CarHauler.Platform;
+
+namespace CarHauler.gameplay;
+
+public enum Vylplaymode { input = 0, touch = 1 }
+
+/// <summary>
+/// The vehicle switcher with the game's additions: the game's own list of vehicle objects, freezing and
+/// releasing the driven vehicle, and the level hooks forwarded to <see cref="CarGamePlay"/>.
+/// </summary>
+[HookOrder(10)]
+public class VehicleManager : VehicleSwitcher
+{
+    public GameObject[] ourvehicles;
+    public int defaultVehicle;
+    public Vylplaymode playmode = Vylplaymode.touch;
+
+    /// <summary>The common input of the current mode and the telemetry, from this object.</summary>
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        commonInput = playmode == Vylplaymode.touch ? GetComponent<Vechiclemmobileinputs>() : GetComponent<VehicleKeyboardInput>();
+        commonTelemetry = GetComponent<VehicleTelemetry>();
+    }
+
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        defaultVehicle = 0;
+        Log("defaulti" + defaultVehicle);
+        VehicleInput other = playmode == Vylplaymode.input ? GetComponent<Vechiclemmobileinputs>() : GetComponent<VehicleKeyboardInput>();
+        if (other != null) other.enabled = false;
+        foreach (var v in vehicles) if (v != null) v.enabled = false;
+        FindWithTag("MainCamera")?.GetComponent<CarGamePlay>()?.onstart(ourvehicles);
+    }
+
+    public void getnextvechicle() => SelectNextVehicle();
+    public void getprevechicle() => SelectPreviousVehicle();
+
+    private Rigidbody DefaultBody =>
+        ourvehicles != null && defaultVehicle >= 0 && defaultVehicle < ourvehicles.Length ? ourvehicles[defaultVehicle]?.GetComponent<Rigidbody>() : null;
+
+    /// <summary>Releases the driven vehicle.</summary>
+    public void selectonvehicle() { var b = DefaultBody; if (b != null) b.isKinematic = false; }
+
+    /// <summary>Freezes the driven vehicle in place.</summary>
+    public void selectoffvehicle() { var b = DefaultBody; if (b != null) b.isKinematic = true; }
+
+    public void onsetarrow() => FindWithTag("MainCamera")?.GetComponent<CarGamePlay>()?.onsetarrow(ourvehicles);
+    public void oncarreset() => FindWithTag("MainCamera")?.GetComponent<CarGamePlay>()?.Car_Reset(ourvehicles);
+    public int getdefaultvehicle() => defaultVehicle;
+    public void setdefaultvechicle(int setint) => defaultVehicle = setint;
+}

@@ -1,0 +1,53 @@
+using System.Collections;
+using CarHauler.Platform;
+
+namespace CarHauler.gameplay;
+
+/// <summary>The mission dialog's start button: closes the dialog, releases the car, starts the countdown.</summary>
+public class startmission : Component
+{
+    /// <summary>True while no level is running; the Back key pauses only while it is false.</summary>
+    public static bool again = true;
+    public static bool isMissionStarted;
+
+    public GameObject missionDialoge;
+    public GameObject gamecontrols;
+    public GameObject pauseButton, Timebar;
+    public AudioClip btnsound;
+
+    protected override void OnBeforeFirstFrame()
+    {
+        isMissionStarted = false;
+        gamecontrols?.SetActive(true);
+    }
+
+    public void StartMission()
+    {
+        if (btnsound != null) GetComponent<AudioSource>()?.PlayOneShot(btnsound);
+        isMissionStarted = true;
+        missionDialoge?.SetActive(false);
+        EnableAmbient("soundchopper");
+        EnableAmbient("soundchoppers");
+        StartRoutine("mission");
+        pauseButton?.SetActive(true);
+        Timebar?.SetActive(true);
+        gamecontrols?.SetActive(true);
+        Log("succeed");
+        FindWithTag("VManager")?.GetComponent<VehicleManager>()?.selectonvehicle();
+        Find("Main Camera")?.GetComponent<GameDialogs_QT7>()?.ShowUI();
+    }
+
+    private void EnableAmbient(string tag)
+    {
+        var source = FindWithTag(tag)?.GetComponent<AudioSource>();
+        if (source != null) source.enabled = true;
+    }
+
+    public IEnumerator mission()
+    {
+        yield return new WaitSeconds(0);
+        var timer = FindWithTag("MainCamera")?.GetComponent<TimeController>();
+        if (timer != null) timer.enabled = true;
+        again = false;
+    }
+}
