@@ -40,9 +40,9 @@ public static class MissionListScene
             button.interactable = false;
             // First child: the lock marker, hidden once the level is open.
             var lockMarker = ui.Panel(go, "Lock", 0, 0, 190, 214, "0B1424", 26, 0.7f);
-            ui.Picture(lockMarker, "LockIcon", 71, 158, 48, 48, ui.Art.Icon("lock", 64));
-            ui.Label(go, "Number", 0, 12, 190, 104, ((set - 1) * 5 + i + 1).ToString(), 88, Color.White, TextAnchor.MiddleCenter, outline: true);
-            ui.Label(go, "Caption", 0, 114, 190, 36, "Level " + (i + 1), 26, Color.White);
+            ui.Picture(lockMarker, "LockIcon", 73, 162, 44, 44, ui.Art.Icon("lock", 64));
+            ui.Label(go, "Number", 0, 4, 190, 100, ((set - 1) * 5 + i + 1).ToString(), 88, Color.White, TextAnchor.MiddleCenter, outline: true);
+            ui.Label(go, "Caption", 0, 104, 190, 36, "Level " + (i + 1), 26, Color.White);
             content[i] = go;
         }
         list.levelsContent = content;
