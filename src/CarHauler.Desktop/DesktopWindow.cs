@@ -25,6 +25,10 @@ public sealed unsafe class DesktopWindow : IDisposable
     public Engine Engine => _engine;
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
+    /// <summary>Milliseconds of the last step: the engine's frame, issuing the drawing, and presenting it.</summary>
+    internal (double engine, double draw, double present) LastTimings { get; private set; }
+    private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
     /// <summary>Draw calls of the last 3D pass (for the benchmark).</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -77,14 +81,19 @@ public sealed unsafe class DesktopWindow : IDisposable
         KeyMap.Feed(_engine.Input);
         OnScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float dt = _settings.FixedFrameTime > 0 ? _settings.FixedFrameTime : (_frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _engine.Frame(dt);
         _frames++;
         _audio.Update();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Draw();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
         if (screenshotPath != null) SaveFrame(screenshotPath);
         else if (f12) SaveFrame(F12Path());
         Raylib.EndDrawing();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastTimings = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2));
         if (_frames % 600 == 0) _scene.TrimCache();
         return !_engine.QuitRequested;
     }
