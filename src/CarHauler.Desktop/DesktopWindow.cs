@@ -19,7 +19,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly UiRenderer _ui;
     private readonly AudioOutput _audio;
     private readonly List<Camera> _targetCameras = new();
-    private bool _closed;
+    private bool _closed, _focused = true;
     private int _frames;
 
     public Engine Engine => _engine;
@@ -78,6 +78,14 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         if (_closed || Raylib.WindowShouldClose() || _engine.QuitRequested) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        // Losing focus is the desktop's version of the phone app going to the background (not in counted
+        // runs, which must come out the same on any display).
+        bool focused = _settings.FixedFrameTime > 0 || Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _engine.SetApplicationPaused(!focused);
+        }
         KeyMap.Feed(_engine.Input);
         OnScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float dt = _settings.FixedFrameTime > 0 ? _settings.FixedFrameTime : (_frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
@@ -140,7 +148,7 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     private string F12Path()
     {
-        string dir = _engine.Options.PersistentDataPath;
+        string dir = _engine.Folders?.PersistentDataPath ?? _engine.Options.PersistentDataPath;
         if (string.IsNullOrEmpty(dir)) dir = Directory.GetCurrentDirectory();
         return Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
     }

@@ -35,6 +35,9 @@ public class UiAndDemoTests
         var pic = Picture.Load(path);
         File.Delete(path);
         Assert.Equal((1280, 720), (pic.Width, pic.Height));
+        // The truck's engine loop played (silently without a device) and nothing went wrong.
+        Assert.Contains(engine.Audio.PlayLog, r => r.Clip == "engine" && r.Loop);
+        Assert.Empty(engine.Log.Errors);
 
         var sky = pic.At(640, 4);
         Assert.True(sky.b > sky.r + 60 && sky.b > 150, $"sky at the top: {sky}");
