@@ -59,6 +59,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     internal AudioOutput Audio => _audio;
 
     internal TextDrawer Text => _text;
+    internal GpuCache Cache => _cache;
 
     private static void SetIcon()
     {
@@ -102,7 +103,8 @@ public sealed unsafe class DesktopWindow : IDisposable
         Raylib.EndDrawing();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastTimings = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2));
-        if (_frames % 600 == 0) _scene.TrimCache();
+        _cache.NextFrame();
+        if (_frames % 600 == 0) _cache.Trim(600);
         return !_engine.QuitRequested;
     }
 

@@ -134,4 +134,25 @@ public class UiAndDemoTests
         int left = pic.Count((int)r.X, (int)r.Y, (int)(r.Width / 2), (int)r.Height, White);
         Assert.True(right > 100 && left == 0, $"right-aligned text: {left} pixels left, {right} right");
     }
+
+    [Fact]
+    public void The_ui_scales_with_the_window_and_keeps_its_anchors()
+    {
+        Image corner = null;
+        using var engine = EngineWith(s =>
+        {
+            DarkCamera(s);
+            var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+            var go = canvas.gameObject.CreateChild("corner");
+            go.AddComponent<RectTransform>().Place(Vector2.One, Vector2.Zero, new Vector2(200, 100), Vector2.One);
+            corner = go.AddComponent<Image>(i => i.color = Color.Red);
+        });
+        var pic = Shoot(engine, width: 960, height: 540);
+        Assert.Equal((960, 540), (pic.Width, pic.Height));
+        Assert.Equal((960, 540), (engine.Screen.width, engine.Screen.height));
+        // 200 x 100 reference units at three quarters scale, in the bottom-right corner.
+        Assert.InRange(pic.Count(0, 0, pic.Width, pic.Height, IsRed), 150 * 75 - 300, 150 * 75 + 300);
+        Assert.True(IsRed(pic.At(955, 535)) && IsRed(pic.At(815, 470)));
+        Assert.False(IsRed(pic.At(805, 460)));
+    }
 }
