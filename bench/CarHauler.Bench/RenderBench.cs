@@ -98,7 +98,7 @@ public static class RenderBench
         Report("ours", ours);
         Report("bare", bare);
         double ratio = Median(ours) / Median(bare);
-        Console.WriteLine($"render ours, mean per frame: engine {_engineMs / _steps:F2} ms, issuing draws {_drawMs / _steps:F2} ms, presenting {_presentMs / _steps:F2} ms");
+        Console.WriteLine($"render ours, mean per frame: engine {_engineMs / _steps:F2} ms, issuing draws {_drawMs / _steps:F2} ms (UI {_uiMs / _steps:F2} ms), presenting {_presentMs / _steps:F2} ms");
         Console.WriteLine($"render: {Meshes} meshes + {Vehicles} vehicles + HUD at 1280x720, {drawCalls} draw calls; overhead ratio (median ours / bare) {ratio:F2}");
         return 0;
     }
@@ -118,7 +118,7 @@ public static class RenderBench
                 window.Step();
                 samples.Add(sw.Elapsed.TotalMilliseconds);
                 var (e, d, p) = window.LastTimings;
-                _engineMs += e; _drawMs += d; _presentMs += p; _steps++;
+                _engineMs += e; _drawMs += d; _presentMs += p; _uiMs += window.LastUiMs; _steps++;
             }
             drawCalls = window.LastDrawCalls;
         }
@@ -187,7 +187,7 @@ public static class RenderBench
         return samples;
     }
 
-    private static double _engineMs, _drawMs, _presentMs;
+    private static double _engineMs, _drawMs, _presentMs, _uiMs;
     private static int _steps;
 
     private static double Median(List<double> s) { var c = s.OrderBy(x => x).ToList(); return c[c.Count / 2]; }

@@ -27,6 +27,8 @@ public sealed unsafe class DesktopWindow : IDisposable
     public int Height => Raylib.GetScreenHeight();
     /// <summary>Milliseconds of the last step: the engine's frame, issuing the drawing, and presenting it.</summary>
     internal (double engine, double draw, double present) LastTimings { get; private set; }
+    /// <summary>Milliseconds the last UI pass took to issue.</summary>
+    internal double LastUiMs { get; private set; }
     private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Draw calls of the last 3D pass (for the benchmark).</summary>
@@ -141,7 +143,9 @@ public sealed unsafe class DesktopWindow : IDisposable
         var main = registry.MainCamera;
         if (main != null) { _scene.Render(_engine, main, w, h); LastDrawCalls = _scene.DrawCalls; }
         else Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Render(_engine, w, h);
+        LastUiMs = Ms(System.Diagnostics.Stopwatch.GetTimestamp() - before);
         Overlay?.Invoke(this);
     }
 
