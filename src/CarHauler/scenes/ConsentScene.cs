@@ -21,7 +21,7 @@ public static class ConsentScene
         CarHauler.ads.AdsObjects.Build(scene);
 
         var canvas = ui.Canvas("Canvas");
-        ui.Backdrop(canvas, "Background", ui.Art.Gradient(64, 256, UiArt.NavyLight, UiArt.Navy));
+        ui.Backdrop(canvas, "Background", ui.Art.Gradient(8, 8, UiArt.Navy, UiArt.Navy));
         ui.Label(canvas, "Waiting", 0, 330, UiKit.ScreenWidth, 60, "Car Hauler", 44, UiKit.Hex("9AB0D0"));
 
         var untick = ui.Picture(canvas, "consentad_untickpanel", PicX, PicY, PicW, PicH, null);
