@@ -155,4 +155,30 @@ public class UiAndDemoTests
         Assert.True(IsRed(pic.At(955, 535)) && IsRed(pic.At(815, 470)));
         Assert.False(IsRed(pic.At(805, 460)));
     }
+
+    [Fact]
+    public void A_target_camera_picture_shows_the_right_way_up_in_a_raw_image()
+    {
+        using var engine = EngineWith(s =>
+        {
+            DarkCamera(s);
+            var target = new Texture2D(128, 128);
+            s.CreateObject("Minimap").AddComponent<Camera>(c => { c.targetTexture = target; c.clearFlags = CameraClearFlags.SolidColor; c.backgroundColor = Color.Black; c.fog = false; });
+            foreach (var (pos, color) in new[] { (new Vector3(3, 0, 10), Color.Red), (new Vector3(0, 3, 10), Color.Blue) })
+            {
+                var box = s.CreateObject("box");
+                box.transform.position = pos;
+                box.AddComponent<MeshFilter>(f => f.mesh = Mesh.Box(new Vector3(2, 2, 2)));
+                box.AddComponent<MeshRenderer>(r => r.material = new Material(color) { lit = false });
+            }
+            var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+            Widget(canvas.gameObject, new Vector2(640, 360), new Vector2(400, 400)).AddComponent<RawImage>(r => r.texture = target);
+        });
+        var pic = Shoot(engine);
+        // The raw image spans 440..840 x 160..560; +X is on its right, +Y at its top.
+        Assert.True(pic.Count(640, 160, 200, 400, IsRed) > 1000);
+        Assert.Equal(0, pic.Count(440, 160, 200, 400, IsRed));
+        Assert.True(pic.Count(440, 160, 400, 200, IsBlue) > 1000);
+        Assert.Equal(0, pic.Count(440, 360, 400, 200, IsBlue));
+    }
 }
