@@ -92,8 +92,10 @@ public static class RenderBench
         const int rounds = 4;
         for (int round = 0; round < rounds; round++)
         {
-            ours.AddRange(MeasureOurs(out drawCalls, Frames / rounds));
+            // Which side goes first alternates too.
+            if (round % 2 == 0) ours.AddRange(MeasureOurs(out drawCalls, Frames / rounds));
             bare.AddRange(MeasureBare(Frames / rounds));
+            if (round % 2 == 1) ours.AddRange(MeasureOurs(out drawCalls, Frames / rounds));
         }
         Report("ours", ours);
         Report("bare", bare);
