@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace CarHauler.Game.Tests.Levels;
 
-[Collection("Level scenes")]
+[Collection(GameStatics.Name)]
 public class LevelDriveTests
 {
     private readonly ITestOutputHelper _out;

@@ -7,7 +7,7 @@ using CarHauler.shell;
 namespace CarHauler.Game.Tests.Levels;
 
 /// <summary>The four level scenes built from the real build table and played headless.</summary>
-[Collection("Level scenes")]
+[Collection(GameStatics.Name)]
 public class LevelSceneTests
 {
     public static readonly string[] Scenes = { "sceen1_QT7" };
