@@ -48,8 +48,6 @@ public sealed class LevelHud
         Canvas = scene.CreateObject("Canvas");
         Canvas.AddComponent<Canvas>();
         RectTransform.Of(Canvas);
-        // The level screen's hook: asks for a banner when a house ad closes, and runs at full speed.
-        Canvas.AddComponent<CarHauler.shell.GameplayPrefab>();
         _bars = Child(Canvas, "ParkingBars");
         RectTransform.Of(_bars).Stretch();
     }
