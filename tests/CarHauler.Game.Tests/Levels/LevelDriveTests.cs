@@ -6,7 +6,7 @@ using CarHauler.scenes;
 namespace CarHauler.Game.Tests.Levels;
 
 /// <summary>Vehicles standing, driving up the ramp, and whole levels played through by the autopilot.</summary>
-[Collection("Level scenes")]
+[Collection(GameStatics.Name)]
 public class LevelDriveTests
 {
     private static Vector3 OnTruck(VehicleManager m, GameObject v)

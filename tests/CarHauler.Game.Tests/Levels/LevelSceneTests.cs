@@ -7,7 +7,7 @@ using CarHauler.shell;
 namespace CarHauler.Game.Tests.Levels;
 
 /// <summary>The four level scenes built from the real build table and played headless.</summary>
-[Collection("Level scenes")]
+[Collection(GameStatics.Name)]
 public class LevelSceneTests
 {
     public static readonly string[] Scenes = { "sceen1_QT7", "sceen2_QT7", "sceen3_QT7", "sceen4_QT7" };
@@ -114,5 +114,3 @@ public class LevelSceneTests
 /// The level scenes touch the game's statics (level index, counters, control values) and the ad manager's
 /// house-ad event, which other collections also use: run them on their own.
 /// </summary>
-[CollectionDefinition("Level scenes", DisableParallelization = true)]
-public class LevelScenesCollection { }
