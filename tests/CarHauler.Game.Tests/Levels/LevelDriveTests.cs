@@ -19,8 +19,7 @@ public class LevelDriveTests
     [MemberData(nameof(LevelSceneTests.ScenesAndTypes), MemberType = typeof(LevelSceneTests))]
     public void Vehicles_stand_still_frozen_or_released_without_input(string scene, int type)
     {
-        using var run = LevelSceneTests.Load(scene, type);
-        var e = run.Engine;
+        using var e = LevelSceneTests.Load(scene, type);
         LevelSceneTests.PressStart(e);
         HeadlessRunner.RunSeconds(e, 1f);
         var (_, m) = LevelSceneTests.Level(e);
@@ -43,8 +42,7 @@ public class LevelDriveTests
     [MemberData(nameof(LevelSceneTests.AllScenes), MemberType = typeof(LevelSceneTests))]
     public void The_first_car_driven_straight_climbs_the_lower_ramp_onto_the_deck(string scene)
     {
-        using var run = LevelSceneTests.Load(scene, 0);
-        var e = run.Engine;
+        using var e = LevelSceneTests.Load(scene, 0);
         LevelSceneTests.PressStart(e);
         var (play, m) = LevelSceneTests.Level(e);
         var car = m.ourvehicles[0];
@@ -73,8 +71,7 @@ public class LevelDriveTests
     [InlineData("sceen3_QT7", KeyCode.W, KeyCode.S)]
     public void Holding_the_accelerator_key_drives_the_jeep_up_the_ramp_and_the_brake_key_stops_it(string scene, KeyCode gas, KeyCode brake)
     {
-        using var run = LevelSceneTests.Load(scene, 0);
-        var e = run.Engine;
+        using var e = LevelSceneTests.Load(scene, 0);
         LevelSceneTests.PressStart(e);
         var (_, m) = LevelSceneTests.Level(e);
         var jeep = m.ourvehicles[0];
@@ -96,8 +93,7 @@ public class LevelDriveTests
     [InlineData("sceen4_QT7")]
     public void A_car_dropped_into_the_water_fails_the_level(string scene)
     {
-        using var run = LevelSceneTests.Load(scene, 0);
-        var e = run.Engine;
+        using var e = LevelSceneTests.Load(scene, 0);
         LevelSceneTests.PressStart(e);
         var (_, m) = LevelSceneTests.Level(e);
         var water = (scene == "sceen2_QT7" ? LevelCountrysideDepot.Layout() : LevelHarbour.Layout()).Water.Value;
@@ -114,8 +110,7 @@ public class LevelDriveTests
     [InlineData("sceen3_QT7")]
     public void The_boom_barrier_swings_up_when_the_truck_drives_at_it(string scene)
     {
-        using var run = LevelSceneTests.Load(scene, 2);
-        var e = run.Engine;
+        using var e = LevelSceneTests.Load(scene, 2);
         var boom = e.FindWithTag("bar");
         var tween = boom.GetComponent<RotationTween>();
         Assert.False(tween.enabled);
@@ -134,8 +129,7 @@ public class LevelDriveTests
     [MemberData(nameof(PlayThroughs))]
     public void The_autopilot_plays_the_level_to_the_success_dialog_well_inside_the_limit(string scene, int type)
     {
-        using var run = LevelSceneTests.Load(scene, type);
-        var e = run.Engine;
+        using var e = LevelSceneTests.Load(scene, type);
         LevelAutopilot.Attach(e, "start@0.5,play");
         var dialogs = e.FindWithTag("MainCamera").GetComponent<GameDialogs_QT7>();
         int limit = LevelScene.TimeLimits[e.Scenes.ActiveBuildIndex];
