@@ -31,7 +31,9 @@ public static class LevelBench
     public static int Run(string[] args)
     {
         // A throwaway round first, so the figures leave out the JIT and, below, the GL driver's warm-up.
-        using (var warm = Open(Scenes[0], quiet: true)) HeadlessRunner.Run(warm, 600, Step);
+        for (int round = 0; round < 2; round++)
+            foreach (var scene in Scenes)
+                using (var warm = Open(scene, quiet: true)) HeadlessRunner.Run(warm, 600, Step);
         foreach (var scene in Scenes)
         {
             using var engine = Open(scene);
