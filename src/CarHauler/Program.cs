@@ -11,9 +11,10 @@ public static class Program
         if (options.Errors.Count > 0)
         {
             foreach (var e in options.Errors) Console.Error.WriteLine(e);
-            Console.Error.WriteLine("usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH]");
+            Console.Error.WriteLine("usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--autopilot all|0,7,19]");
             return 2;
         }
+        if (options.Autopilot != null) return autopilot.AutopilotCommand.Run(options, Console.Out);
         using var engine = GameSetup.CreateEngine(options);
         if (!GameSetup.LoadFirstScene(engine, options.Scene)) return 2;
         if (options.Headless)
