@@ -323,7 +323,9 @@ public sealed class AutopilotDriver : IEngineSystem
         float alpha = MathF.Atan2(Vector3.Cross(dir, to).Y, Vector3.Dot(dir, to));
         float wheelbase = WheelBase(v);
         float delta = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / ld) * MathUtil.Rad2Deg;
-        float steer = Math.Clamp(delta / v.tuning.maxSteerAngle, -1f, 1f) * (reverse ? -1f : 1f);
+        // Pure pursuit fades out for a point behind: turn at full lock towards it instead.
+        float steer = MathF.Abs(alpha) > MathF.PI / 2 ? MathF.Sign(alpha) : Math.Clamp(delta / v.tuning.maxSteerAngle, -1f, 1f);
+        if (reverse) steer = -steer;
 
         // Speed: cruise, slower on the truck and its ramps and in bends, and a braking curve to the next stop.
         float cruise = big ? 9f : 8f;

@@ -25,15 +25,28 @@ public class AutopilotDriverTests
     }
 
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Plays_a_ground_level_to_the_success_dialog(int level)
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    public void Plays_a_level_to_the_success_dialog(int level, bool transporter)
     {
         Controlshorizontal.SteeringEular = 0; Controlsvertical.SteeringEular = 0;
-        using var f = LevelFixture.Load(level, AddControls);
+        using var f = LevelFixture.Load(level, transporter ? TruckRig.Apply : AddControls);
         var driver = AutopilotDriver.Attach(f.Engine);
-        bool won = HeadlessRunner.RunUntil(f.Engine, () => driver.Outcome != LevelOutcome.Playing, 60 * 240, 0.02f);
+        string last = null;
+        int frame = 0;
+        bool won = HeadlessRunner.RunUntil(f.Engine, () =>
+        {
+            var v = f.Vehicles.currentVehicle;
+            if (Environment.GetEnvironmentVariable("AUTOPILOT_TRACE") != null && v != null && (frame++ % 25 == 0 || driver.Status != last))
+                _out.WriteLine($"{driver.PlaySeconds,6:0.0} v{f.Vehicles.currentVehicleIndex} {v.transform.position.X,6:0.0} {v.transform.position.Y,5:0.0} {v.transform.position.Z,6:0.0} spd {v.ForwardSpeed,5:0.0} st {Controlshorizontal.SteeringEular,5:0.0} th {Controlsvertical.SteeringEular,5:0.0} {driver.Status}");
+            last = driver.Status;
+            return driver.Outcome != LevelOutcome.Playing;
+        }, 60 * 240, 0.02f);
         _out.WriteLine($"level {level}: {driver.Outcome} after {driver.PlaySeconds:0.0} s; {driver.Status}");
         Assert.True(won);
         Assert.Equal(LevelOutcome.Won, driver.Outcome);
