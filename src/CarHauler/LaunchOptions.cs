@@ -9,6 +9,8 @@ public sealed class LaunchOptions
     public string DataDir;
     public string ScreenshotPath;
     public string Autopilot;
+    /// <summary>Level index to play (0..19) when a level scene is opened directly; null keeps the stored one.</summary>
+    public int? Level;
     public List<string> Errors = new();
 
     public static LaunchOptions Parse(string[] args)
@@ -34,6 +36,14 @@ public sealed class LaunchOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;
                 case "--autopilot": o.Autopilot = Next(); break;
+                case "--level":
+                    var l = Next();
+                    if (l != null)
+                    {
+                        if (int.TryParse(l, out int level) && level >= 0 && level <= 19) o.Level = level;
+                        else o.Errors.Add($"--level takes a level index from 0 to 19, not '{l}'");
+                    }
+                    break;
                 default: o.Errors.Add($"unknown option '{a}'"); break;
             }
         }

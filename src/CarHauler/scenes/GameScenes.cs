@@ -9,6 +9,7 @@ public static class GameScenes
     {
         var table = new BuildTable();
         table.Add(0, "Demo", DemoScene.Build);
+        table.Add(11, "sceen1_QT7", LevelCityCarPark.Build);
         return table;
     }
 }

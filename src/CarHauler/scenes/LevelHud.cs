@@ -1,0 +1,231 @@
+using System.Numerics;
+using CarHauler.gameplay;
+using CarHauler.Platform;
+
+namespace CarHauler.scenes;
+
+/// <summary>Shows the driven vehicle's speed from the vehicle manager's telemetry.</summary>
+public class LevelSpeedometer : Component
+{
+    public VehicleTelemetry telemetry;
+    public Text label;
+
+    protected override void OnEveryFrame()
+    {
+        if (label != null && telemetry != null) label.text = telemetry.SpeedText;
+    }
+}
+
+/// <summary>
+/// The level's screen: timer, level number, speed, pause and reset buttons, the on-screen steering buttons
+/// and pedals, the parking bars, and the dialogs (mission, success, failed, time up, game over, pause).
+/// </summary>
+public sealed class LevelHud
+{
+    // On-screen control areas in screen pixels at 1280 x 720 (top-left origin).
+    public static readonly RectangleF SteerLeftRect = new(30, 560, 140, 140);
+    public static readonly RectangleF SteerRightRect = new(190, 560, 140, 140);
+    public static readonly RectangleF BrakeRect = new(950, 570, 140, 130);
+    public static readonly RectangleF GasRect = new(1110, 530, 140, 170);
+
+    private static readonly Color Panel = new(0.09f, 0.12f, 0.17f, 0.92f);
+    private static readonly Color Dim = new(0, 0, 0, 0.45f);
+    private static readonly Color Accent = Color.FromHex(0xF0A81E);
+    private static readonly Color Good = Color.FromHex(0x2FAE5B);
+    private static readonly Color Bad = Color.FromHex(0xD1443B);
+    private static readonly Color Neutral = Color.FromHex(0x3C6FB8);
+
+    public GameObject Canvas, TimeBg, PauseButton, GameControls;
+    public GameObject Mission, Success, Failed, TimesUp, GameOver, Paused, SkipButton;
+    public Text TimeText, LevelText, Statement, FinalTime;
+    public startmission StartMission;
+    private readonly Scene _scene;
+    private readonly GameObject _bars;
+
+    private LevelHud(Scene scene)
+    {
+        _scene = scene;
+        Canvas = scene.CreateObject("Canvas");
+        Canvas.AddComponent<Canvas>();
+        RectTransform.Of(Canvas);
+        _bars = Child(Canvas, "ParkingBars");
+        RectTransform.Of(_bars).Stretch();
+    }
+
+    /// <summary>Builds the whole screen, wired to the level's components on the camera and the vehicle manager.</summary>
+    public static LevelHud Build(Scene scene, GameDialogs_QT7 dialogs, TimeController timer, VehicleManager manager)
+    {
+        var hud = new LevelHud(scene);
+        hud.BuildOverlay(timer, manager);
+        hud.BuildDialogs(dialogs);
+        return hud;
+    }
+
+    private GameObject Child(GameObject parent, string name) => _scene.CreateObject(name, parent);
+
+    private GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color colour, Vector2? pivot = null)
+    {
+        var go = Child(parent, name);
+        RectTransform.Of(go).Place(anchor, pos, size, pivot);
+        go.AddComponent<Image>(i => i.color = colour);
+        return go;
+    }
+
+    private Text Label(GameObject parent, string name, string text, int size, TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null)
+    {
+        var go = Child(parent, name);
+        RectTransform.Of(go).Stretch();
+        return go.AddComponent<Text>(t =>
+        {
+            t.text = text; t.fontSize = size; t.alignment = align; t.color = colour ?? Color.White;
+            t.outline = true; t.fontStyle = FontStyle.Bold; t.raycastTarget = false;
+        });
+    }
+
+    private GameObject ButtonAt(GameObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, Color colour, Action onClick)
+    {
+        var go = Box(parent, name, anchor, pos, size, colour);
+        Label(go, "Text", text, size.Y > 60 ? 30 : 24);
+        var button = go.AddComponent<Button>();
+        if (onClick != null) button.onClick.AddListener(onClick);
+        return go;
+    }
+
+    /// <summary>A screen-pixel rectangle (at 1280 x 720) as a top-left anchored widget.</summary>
+    private GameObject PadImage(GameObject parent, string name, RectangleF r, string text, Color colour)
+    {
+        var go = Box(parent, name, Vector2.Zero, new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), colour, Vector2.Zero);
+        go.GetComponent<Image>().raycastTarget = false;
+        Label(go, "Text", text, 34);
+        return go;
+    }
+
+    private void BuildOverlay(TimeController timer, VehicleManager manager)
+    {
+        TimeBg = Box(Canvas, "timebg", Vector2.Zero, new Vector2(20, 18), new Vector2(250, 92), Panel, Vector2.Zero);
+        TimeText = Label(TimeBg, "timeTM", "00:00", 40, TextAnchor.UpperCenter);
+        RectTransform.Of(TimeText.gameObject).Stretch(0, 6, 0, 30);
+        var levelRow = Child(TimeBg, "LevelRow");
+        RectTransform.Of(levelRow).Stretch(0, 58, 0, 4);
+        Label(levelRow, "Caption", "LEVEL", 20, TextAnchor.MiddleLeft, Accent).rectTransform.Stretch(60, 0, 0, 0);
+        LevelText = Label(levelRow, "levelnum", "1", 24, TextAnchor.MiddleRight, Accent);
+        LevelText.rectTransform.Stretch(0, 0, 60, 0);
+
+        PauseButton = ButtonAt(Canvas, "btn_Paused", "II", new Vector2(1, 0), new Vector2(-56, 56), new Vector2(76, 76), Neutral, timer.Pasue);
+        // The timer and pause button appear with the start button.
+        TimeBg.SetActive(false);
+        PauseButton.SetActive(false);
+
+        GameControls = Child(Canvas, "GameControls");
+        RectTransform.Of(GameControls).Stretch();
+        ButtonAt(GameControls, "btn_Reset", "RESET", new Vector2(1, 0), new Vector2(-56, 150), new Vector2(96, 56), Accent, manager.oncarreset);
+        var speedBox = Box(GameControls, "Speed", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(180, 48), Panel);
+        var speed = Label(speedBox, "SpeedText", "0 km/h", 28);
+        GameControls.AddComponent<LevelSpeedometer>(s => { s.telemetry = manager.GetComponent<VehicleTelemetry>(); s.label = speed; });
+
+        var pad = new Color(1, 1, 1, 0.28f);
+        PadImage(GameControls, "SteerLeft", SteerLeftRect, "<", pad);
+        PadImage(GameControls, "SteerRight", SteerRightRect, ">", pad);
+        PadImage(GameControls, "Brake", BrakeRect, "BRAKE", new Color(0.85f, 0.27f, 0.23f, 0.45f));
+        PadImage(GameControls, "Gas", GasRect, "GAS", new Color(0.18f, 0.68f, 0.36f, 0.45f));
+        GameControls.AddComponent<Controlshorizontal>(c => { c.LeftRect = SteerLeftRect; c.RightRect = SteerRightRect; });
+        GameControls.AddComponent<Controlsvertical>(c => { c.LeftRect = BrakeRect; c.RightRect = GasRect; });
+    }
+
+    /// <summary>A parking bar (backing and horizontally filled bar), hidden until a vehicle enters its zone.</summary>
+    public (GameObject background, GameObject foreground) CreateBar(string name)
+    {
+        var bg = Box(_bars, name + " Background", new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(420, 34), Panel);
+        Label(bg, "Caption", "PARKING", 18).rectTransform.Stretch(0, -26, 0, 34);
+        var fg = Box(_bars, name + " Foreground", new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(408, 24), Good);
+        var image = fg.GetComponent<Image>();
+        image.type = Image.Type.Filled;
+        image.fillMethod = Image.FillMethod.Horizontal;
+        image.fillOrigin = 0;
+        image.fillAmount = 0;
+        bg.SetActive(false);
+        fg.SetActive(false);
+        return (bg, fg);
+    }
+
+    private GameObject Dialog(string name, string title, Color titleColour, float height = 330)
+    {
+        var root = Child(Canvas, name);
+        RectTransform.Of(root).Stretch();
+        root.AddComponent<Image>(i => i.color = Dim);
+        var panel = Box(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, height), Panel);
+        var head = Box(panel, "Title", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(620, 68), titleColour);
+        Label(head, "Text", title, 36);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject PanelOf(GameObject dialog) => dialog.FindChild("Panel");
+
+    /// <summary>The buttons along the bottom of a dialog, left to right.</summary>
+    private void Buttons(GameObject dialog, params (string name, string text, Color colour, Action onClick)[] buttons)
+    {
+        var panel = PanelOf(dialog);
+        float width = 170, gap = 24, total = buttons.Length * width + (buttons.Length - 1) * gap;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, text, colour, onClick) = buttons[i];
+            float x = -total / 2 + width / 2 + i * (width + gap);
+            ButtonAt(panel, name, text, new Vector2(0.5f, 1), new Vector2(x, -56), new Vector2(width, 64), colour, onClick);
+        }
+    }
+
+    private void Message(GameObject dialog, string text, float top = 90)
+    {
+        var t = Label(PanelOf(dialog), "Message", text, 28);
+        t.rectTransform.Stretch(30, top, 30, 110);
+        t.outline = false;
+    }
+
+    private void BuildDialogs(GameDialogs_QT7 d)
+    {
+        Mission = Dialog("DialogMission", "MISSION", Accent, 360);
+        Statement = Label(PanelOf(Mission), "statementtxt", "", 32);
+        Statement.rectTransform.Stretch(30, 92, 30, 120);
+        Statement.outline = false;
+        StartMission = Canvas.AddComponent<startmission>(s => s.btnsound = LevelSounds.Click);
+        Canvas.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        Buttons(Mission, ("btn_Start", "START", Good, StartMission.StartMission));
+        SkipButton = ButtonAt(Canvas, "btn_Skip", "SKIP", new Vector2(1, 1), new Vector2(-90, -50), new Vector2(140, 56), Neutral, null);
+
+        Success = Dialog("success", "LEVEL COMPLETE", Good);
+        FinalTime = Label(PanelOf(Success), "finalTime", "Time recorded: 0 Sec", 30);
+        FinalTime.rectTransform.Stretch(30, 100, 30, 120);
+        FinalTime.outline = false;
+        Buttons(Success, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart), ("btn_Next", "NEXT", Good, d.Btn_Next));
+
+        Failed = Dialog("failed", "LEVEL FAILED", Bad);
+        Message(Failed, "The vehicle was lost. Try again!");
+        Buttons(Failed, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart));
+
+        TimesUp = Dialog("timesup", "TIME'S UP", Bad);
+        Message(TimesUp, "You ran out of time.");
+        Buttons(TimesUp, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart));
+
+        GameOver = Dialog("gameover", "GAME OVER", Bad);
+        Message(GameOver, "Game over.");
+        Buttons(GameOver, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart));
+
+        Paused = Dialog("paused", "PAUSED", Neutral);
+        Message(Paused, "Take a breath.");
+        Buttons(Paused, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart), ("btn_Resume", "RESUME", Good, d.Btn_Resume));
+    }
+
+    /// <summary>Fills the panel, overlay and clip references of the level's components.</summary>
+    public void Wire(GameDialogs_QT7 d, TimeController timer)
+    {
+        d.success = Success; d.failed = Failed; d.timesup = TimesUp; d.gameover = GameOver; d.paused = Paused;
+        d.DialogMission = Mission;
+        d.timebg = TimeBg; d.GameControls = GameControls; d.btn_Paused = PauseButton;
+        d.finalTime = FinalTime;
+        d.lvlComplete = LevelSounds.Complete; d.lvlfail = LevelSounds.Fail; d.buttonSound = LevelSounds.Click;
+        timer.timeTM = TimeText; timer.levelnum = LevelText; timer.buttonPaused = PauseButton; timer.GameControls = GameControls;
+        StartMission.missionDialoge = Mission; StartMission.gamecontrols = GameControls;
+        StartMission.pauseButton = PauseButton; StartMission.Timebar = TimeBg;
+    }
+}

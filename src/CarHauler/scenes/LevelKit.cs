@@ -1,0 +1,264 @@
+using System.Numerics;
+using CarHauler.Platform;
+
+namespace CarHauler.scenes;
+
+/// <summary>
+/// Builds a level's static scenery: coloured parts are gathered into a few merged meshes (one draw call
+/// each), solid parts also get a static box collider. Props (roads, kerbs, trees, lamps, buildings) are
+/// shared by the four settings.
+/// </summary>
+public sealed class LevelKit
+{
+    public readonly Scene Scene;
+    public readonly GameObject Root;
+    private readonly List<MeshPart> _parts = new();
+    private readonly List<MeshPart> _flat = new();
+    private int _chunk;
+
+    public LevelKit(Scene scene)
+    {
+        Scene = scene;
+        Root = scene.CreateObject("Scenery");
+    }
+
+    public static Color Hex(uint rgb) => Color.FromHex(rgb);
+
+    /// <summary>A coloured box in the merged scenery; <paramref name="solid"/> adds a matching static collider.</summary>
+    public void Box(Vector3 centre, Vector3 size, uint colour, float yaw = 0, bool solid = false, string name = "Wall")
+    {
+        var rot = MathUtil.Euler(0, yaw, 0);
+        Add(MeshPart.At(Mesh.Box(size), centre, rot, Hex(colour)), flat: size.Y < 0.1f);
+        if (solid) Collider(centre, size, yaw, name);
+    }
+
+    public void Part(Mesh mesh, Vector3 position, float yaw, uint colour) =>
+        Add(MeshPart.At(mesh, position, MathUtil.Euler(0, yaw, 0), Hex(colour)));
+
+    public void Part(MeshPart part) => Add(part);
+
+    private void Add(MeshPart part, bool flat = false)
+    {
+        (flat ? _flat : _parts).Add(part);
+        if (_parts.Count >= 1500) Flush();
+    }
+
+    /// <summary>A static collider without a mesh of its own.</summary>
+    public GameObject Collider(Vector3 centre, Vector3 size, float yaw = 0, string name = "Wall")
+    {
+        var go = Scene.CreateObject(name, Root);
+        go.transform.position = centre;
+        go.transform.rotation = MathUtil.Euler(0, yaw, 0);
+        go.AddComponent<BoxCollider>(c => c.size = size);
+        return go;
+    }
+
+    /// <summary>The solid ground: a thick static box whose top is at y = 0.</summary>
+    public void GroundCollider(Vector3 centre, float width, float depth) =>
+        Collider(new Vector3(centre.X, -1f, centre.Z), new Vector3(width, 2f, depth), 0, "Ground");
+
+    /// <summary>A textured flat sheet drawn on its own (grass, sand, water).</summary>
+    public GameObject Sheet(string name, Vector3 centre, float width, float depth, Texture2D texture, float tiles, Color tint)
+    {
+        var go = Scene.CreateObject(name, Root);
+        go.transform.position = centre;
+        go.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(width, depth, tiles));
+        go.AddComponent<MeshRenderer>(r => { r.material = new Material(tint, texture); r.receivesShadow = true; });
+        return go;
+    }
+
+    /// <summary>Writes the gathered parts as merged scenery meshes; call once the setting is built.</summary>
+    public void Flush()
+    {
+        Emit(_parts);
+        Emit(_flat);
+    }
+
+    private void Emit(List<MeshPart> parts)
+    {
+        if (parts.Count == 0) return;
+        var mesh = Mesh.Merge(parts, "Scenery" + _chunk);
+        parts.Clear();
+        var go = Scene.CreateObject("Scenery " + _chunk++, Root);
+        go.AddComponent<MeshFilter>(f => f.mesh = mesh);
+        // Blob shadows suit single objects, not a merged block of scenery.
+        go.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = false; r.receivesShadow = true; });
+    }
+
+    // ------------------------------------------------------------------ props
+
+    /// <summary>
+    /// A road along a polyline: asphalt, dashed centre line, edge lines and kerbs, with round patches at the
+    /// bends so the corners close.
+    /// </summary>
+    public void Road(IReadOnlyList<Vector3> points, float width, bool kerbs = true, uint asphalt = 0x44474D)
+    {
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            var a = points[i]; var b = points[i + 1];
+            var d = b - a; d.Y = 0;
+            float len = d.Length();
+            if (len < 0.01f) continue;
+            float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+            var mid = (a + b) / 2;
+            var dir = d / len;
+            var side = new Vector3(dir.Z, 0, -dir.X);
+            Box(new Vector3(mid.X, 0.015f, mid.Z), new Vector3(width, 0.03f, len), asphalt, yaw);
+            for (float s = 3f; s + 3f < len; s += 8f)
+                Box(a + dir * (s + 1.5f) + new Vector3(0, 0.035f, 0), new Vector3(0.22f, 0.02f, 3f), 0xF2F2E8, yaw);
+            foreach (float k in new[] { -1f, 1f })
+            {
+                Box(mid + side * (k * (width / 2 - 0.45f)) + new Vector3(0, 0.035f, 0), new Vector3(0.18f, 0.02f, len), 0xF2F2E8, yaw);
+                if (kerbs) Box(mid + side * (k * (width / 2 + 0.2f)) + new Vector3(0, 0.08f, 0), new Vector3(0.4f, 0.16f, len), 0xBFC3C8, yaw);
+            }
+        }
+        for (int i = 1; i + 1 < points.Count; i++)
+            Part(MeshPart.At(Mesh.Cylinder(width / 2 + 0.02f, 0.03f, 24), points[i] + new Vector3(0, 0.016f, 0), Hex(asphalt)));
+    }
+
+    /// <summary>Painted bay lines: a U closed at the parked car's nose (+Z of its yaw), open behind it.</summary>
+    public void BayLines(Vector3 centre, float yaw, float width = 3.2f, float length = 5.6f, uint colour = 0xF5D142)
+    {
+        var rot = MathUtil.Euler(0, yaw, 0);
+        Vector3 W(Vector3 local) => centre + Vector3.Transform(local, rot) + new Vector3(0, 0.04f, 0);
+        Box(W(new Vector3(-width / 2, 0, 0)), new Vector3(0.16f, 0.02f, length), colour, yaw);
+        Box(W(new Vector3(width / 2, 0, 0)), new Vector3(0.16f, 0.02f, length), colour, yaw);
+        Box(W(new Vector3(0, 0, length / 2)), new Vector3(width, 0.02f, 0.16f), colour, yaw);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="place"/> at points beside a polyline, every <paramref name="spacing"/> metres on
+    /// both sides at <paramref name="offset"/> from the centre, keeping clear of the bends.
+    /// </summary>
+    public void AlongRoute(IReadOnlyList<Vector3> points, float spacing, float offset, float clearOfBends, Action<Vector3, float, int> place)
+    {
+        int n = 0;
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            var a = points[i]; var b = points[i + 1];
+            var d = b - a; d.Y = 0;
+            float len = d.Length();
+            if (len < 1f) continue;
+            var dir = d / len;
+            var side = new Vector3(dir.Z, 0, -dir.X);
+            float yaw = MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg;
+            for (float s = clearOfBends; s <= len - clearOfBends; s += spacing)
+            {
+                place(a + dir * s + side * offset, yaw - 90, n++);
+                place(a + dir * s - side * offset, yaw + 90, n++);
+            }
+        }
+    }
+
+    public void Tree(Vector3 at, float size = 1f, bool pine = false)
+    {
+        Part(MeshPart.At(Mesh.Cylinder(0.22f * size, 1.8f * size, 8), at + new Vector3(0, 0.9f * size, 0), Hex(0x7A5230)));
+        if (pine)
+        {
+            for (int k = 0; k < 3; k++)
+                Part(MeshPart.At(Mesh.Cylinder((1.5f - k * 0.4f) * size, 1.2f * size, 10), at + new Vector3(0, (1.9f + k * 1.0f) * size, 0), Hex(k % 2 == 0 ? 0x2E6B3Au : 0x357A42u)));
+        }
+        else
+        {
+            Part(MeshPart.At(Mesh.Cylinder(1.4f * size, 1.5f * size, 12), at + new Vector3(0, 2.4f * size, 0), Hex(0x3C8C3A)));
+            Part(MeshPart.At(Mesh.Cylinder(0.9f * size, 1.1f * size, 12), at + new Vector3(0, 3.5f * size, 0), Hex(0x4FA444)));
+        }
+        Collider(at + new Vector3(0, 1.5f, 0), new Vector3(0.5f * size, 3f, 0.5f * size), 0, "Tree");
+    }
+
+    /// <summary>A street lamp whose arm reaches towards <paramref name="yaw"/>.</summary>
+    public void Lamp(Vector3 at, float yaw)
+    {
+        var rot = MathUtil.Euler(0, yaw, 0);
+        Part(MeshPart.At(Mesh.Cylinder(0.12f, 6f, 8), at + new Vector3(0, 3f, 0), Hex(0x5A6068)));
+        Part(MeshPart.At(Mesh.Box(new Vector3(0.12f, 0.12f, 1.6f)), at + Vector3.Transform(new Vector3(0, 5.95f, 0.7f), rot), rot, Hex(0x5A6068)));
+        Part(MeshPart.At(Mesh.Box(new Vector3(0.45f, 0.18f, 0.7f)), at + Vector3.Transform(new Vector3(0, 5.85f, 1.4f), rot), rot, Hex(0xFFF3B0)));
+        Collider(at + new Vector3(0, 3f, 0), new Vector3(0.3f, 6f, 0.3f), 0, "Lamp");
+    }
+
+    /// <summary>A block building with rows of windows on its four sides.</summary>
+    public void Building(Vector3 at, Vector3 size, float yaw, uint wall, uint window = 0x34495E, uint roof = 0x6B6F75)
+    {
+        var rot = MathUtil.Euler(0, yaw, 0);
+        Box(at + new Vector3(0, size.Y / 2, 0), size, wall, yaw, solid: true, name: "Building");
+        Part(MeshPart.At(Mesh.Box(new Vector3(size.X + 0.3f, 0.3f, size.Z + 0.3f)), at + new Vector3(0, size.Y + 0.15f, 0), rot, Hex(roof)));
+        for (float y = 2f; y + 1.2f < size.Y; y += 3f)
+        {
+            foreach (float k in new[] { -1f, 1f })
+            {
+                Part(MeshPart.At(Mesh.Box(new Vector3(size.X * 0.86f, 1.2f, 0.06f)), at + Vector3.Transform(new Vector3(0, y + 0.6f, k * (size.Z / 2 + 0.03f)), rot), rot, Hex(window)));
+                Part(MeshPart.At(Mesh.Box(new Vector3(0.06f, 1.2f, size.Z * 0.86f)), at + Vector3.Transform(new Vector3(k * (size.X / 2 + 0.03f), y + 0.6f, 0), rot), rot, Hex(window)));
+            }
+        }
+    }
+
+    /// <summary>A row of concrete barrier blocks (solid) from a to b.</summary>
+    public void Barrier(Vector3 a, Vector3 b, uint colour = 0xD9D4C7, float height = 0.9f)
+    {
+        var d = b - a; d.Y = 0;
+        float len = d.Length();
+        if (len < 0.1f) return;
+        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        var dir = d / len;
+        int n = Math.Max(1, (int)(len / 2.1f));
+        float step = len / n;
+        for (int i = 0; i < n; i++)
+        {
+            var c = a + dir * (step * (i + 0.5f));
+            Part(MeshPart.At(Mesh.Box(new Vector3(0.6f, height, step - 0.1f)), c + new Vector3(0, height / 2, 0), MathUtil.Euler(0, yaw, 0), Hex(i % 2 == 0 ? colour : 0xC8433A)));
+        }
+        Collider((a + b) / 2 + new Vector3(0, height / 2, 0), new Vector3(0.6f, height, len), yaw, "Barrier");
+    }
+
+    /// <summary>A wooden or wire fence (visual only, low posts).</summary>
+    public void Fence(Vector3 a, Vector3 b, uint colour = 0x8A6A45)
+    {
+        var d = b - a; d.Y = 0;
+        float len = d.Length();
+        if (len < 0.1f) return;
+        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        var dir = d / len;
+        for (float s = 0; s <= len; s += 3f)
+            Part(MeshPart.At(Mesh.Box(new Vector3(0.15f, 1.2f, 0.15f)), a + dir * s + new Vector3(0, 0.6f, 0), Hex(colour)));
+        foreach (float y in new[] { 0.5f, 1.0f })
+            Part(MeshPart.At(Mesh.Box(new Vector3(0.06f, 0.1f, len)), (a + b) / 2 + new Vector3(0, y, 0), MathUtil.Euler(0, yaw, 0), Hex(colour)));
+    }
+
+    // ------------------------------------------------------------------ textures
+
+    /// <summary>A noisy tile of one colour, so big sheets do not look flat.</summary>
+    public static Texture2D Noise(string name, uint rgb, float spread = 0.12f, int seed = 3)
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n) { name = name };
+        var rng = new Random(seed);
+        var c = Hex(rgb);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float k = 1f - spread / 2 + (float)rng.NextDouble() * spread;
+                int i = (y * n + x) * 4;
+                t.Pixels[i] = (byte)Math.Clamp(c.R * 255 * k, 0, 255);
+                t.Pixels[i + 1] = (byte)Math.Clamp(c.G * 255 * k, 0, 255);
+                t.Pixels[i + 2] = (byte)Math.Clamp(c.B * 255 * k, 0, 255);
+                t.Pixels[i + 3] = 255;
+            }
+        t.MarkChanged();
+        return t;
+    }
+
+    public static Texture2D Water()
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n) { name = "water" };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float w = 0.5f + 0.5f * MathF.Sin(x / (float)n * MathF.Tau * 2 + MathF.Sin(y / (float)n * MathF.Tau) * 1.5f);
+                int i = (y * n + x) * 4;
+                t.Pixels[i] = (byte)(30 + 30 * w); t.Pixels[i + 1] = (byte)(95 + 40 * w); t.Pixels[i + 2] = (byte)(160 + 50 * w); t.Pixels[i + 3] = 255;
+            }
+        t.MarkChanged();
+        return t;
+    }
+}

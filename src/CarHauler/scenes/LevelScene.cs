@@ -1,0 +1,314 @@
+using System.Numerics;
+using CarHauler.gameplay;
+using CarHauler.Platform;
+
+namespace CarHauler.scenes;
+
+/// <summary>Where a level scene puts its vehicles, markers and the truck's drive, and how it looks.</summary>
+public sealed class LevelLayout
+{
+    public LevelCarKind Kind = LevelCarKind.Car;
+    public uint[] CarColours = { 0xD8342C, 0x2F7DE1, 0xF2C230, 0xEDEDED };
+    public uint CabColour = 0xF08C1E;
+    public LevelPose TruckStart;
+    public LevelPose[] CarStarts = new LevelPose[4];
+    /// <summary>Pose of the truck while cars are unloaded (types 3 and 4).</summary>
+    public LevelPose TruckPark;
+    /// <summary>Where the loaded truck is driven to (type 2).</summary>
+    public LevelPose TruckDestination;
+    /// <summary>Ground parking places; a car parked there stands on the bay's pose.</summary>
+    public LevelPose[] Bays = new LevelPose[4];
+    public Color SkyTop = Color.FromHex(0x3B7BD4), SkyHorizon = Color.FromHex(0xC9E2F2);
+    public float FogStart = 70f, FogEnd = 380f;
+    public Vector3 SunAngles = new(50f, -35f, 0f);
+    /// <summary>Ambient loop of the "soundchopper" object.</summary>
+    public Func<AudioClip> Ambient = () => LevelSounds.Hum;
+    /// <summary>The truck's drive from its start to its destination, on the ground.</summary>
+    public Vector3[] Route = Array.Empty<Vector3>();
+    public float RoadWidth = 14f;
+    public uint GroundColour = 0x68A048, LotColour = 0x55585E;
+
+    /// <summary>
+    /// The usual arrangement: the truck at the route's start facing along it with the cars waiting behind its
+    /// ramps, and at the route's end the truck's destination with the parking bays beside it.
+    /// </summary>
+    public static LevelLayout Along(Vector3[] route, LevelCarKind kind)
+    {
+        var start = PoseAt(route[0], route[1]);
+        var end = PoseAt(route[^1], route[^1] + (route[^1] - route[^2]));
+        var layout = new LevelLayout { Kind = kind, Route = route, TruckStart = start, TruckDestination = end, TruckPark = end };
+        // Car 0 waits straight behind the lower ramp; the others stand aside and further back.
+        layout.CarStarts[0] = new LevelPose(start.At(0, -26), start.Yaw);
+        layout.CarStarts[1] = new LevelPose(start.At(-7, -31), start.Yaw);
+        layout.CarStarts[2] = new LevelPose(start.At(7, -42), start.Yaw);
+        layout.CarStarts[3] = new LevelPose(start.At(-7, -42), start.Yaw);
+        for (int i = 0; i < 4; i++)
+            layout.Bays[i] = new LevelPose(end.At(14, -6 - 3.8f * i), end.Yaw + 90);
+        return layout;
+    }
+
+    private static LevelPose PoseAt(Vector3 at, Vector3 towards)
+    {
+        var d = towards - at;
+        return new LevelPose(new Vector3(at.X, 0, at.Z), MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg);
+    }
+}
+
+/// <summary>
+/// Builds a parking-level scene around its setting: the vehicles, markers with their detectors, the main
+/// camera with the level components, the vehicle manager, the ambient and stop sound objects, the screen
+/// and the level opener.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>Time limits by build index: the built-in ones, then one per level scene (11 to 14).</summary>
+    public static readonly int[] TimeLimits = { 1000, 1000, 600, 300, 400, 480, 480, 300, 300, 480, 480, 300, 330, 330, 360 };
+
+    /// <summary>What a built level scene holds, for the setting builders and for tests.</summary>
+    public sealed class Built
+    {
+        public GameObject Camera, Manager;
+        public GameObject[] Vehicles;
+        public TruckParts Truck;
+        public LevelHud Hud;
+        public LevelKit Kit;
+    }
+
+    public static Built Build(Scene scene, LevelLayout layout, Action<LevelKit, LevelLayout> setting)
+    {
+        var built = new Built { Kit = new LevelKit(scene) };
+
+        var sun = scene.CreateObject("Sun");
+        sun.transform.rotation = MathUtil.Euler(layout.SunAngles);
+        sun.AddComponent<Light>();
+
+        var vehicles = new GameObject[5];
+        for (int i = 0; i < 4; i++)
+            vehicles[i] = LevelVehicles.BuildCar(scene, (layout.Kind == LevelCarKind.Car ? "Car " : "Jeep ") + i, layout.Kind, layout.CarColours[i], layout.CarStarts[i]);
+        var truck = LevelVehicles.BuildTruck(scene, layout.TruckStart, layout.Kind, layout.CarColours, layout.CabColour);
+        vehicles[4] = truck.Truck;
+        built.Vehicles = vehicles;
+        built.Truck = truck;
+
+        // The camera object with the level's components.
+        var cam = scene.CreateObject("Main Camera");
+        cam.tag = "MainCamera";
+        built.Camera = cam;
+        var back = layout.TruckStart.Forward;
+        cam.transform.position = layout.CarStarts[0].Position - layout.CarStarts[0].Forward * 8 + new Vector3(0, 3.5f, 0);
+        cam.transform.LookAt(layout.CarStarts[0].Position + new Vector3(0, 1, 0));
+        cam.AddComponent<Camera>(c =>
+        {
+            c.fieldOfView = 60f; c.farClipPlane = 700f; c.fogStart = layout.FogStart; c.fogEnd = layout.FogEnd;
+            c.skyTopColor = layout.SkyTop; c.skyHorizonColor = layout.SkyHorizon;
+        });
+        cam.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        var gameplay = cam.AddComponent<CarGamePlay>();
+        var dialogs = cam.AddComponent<GameDialogs_QT7>();
+        var timer = cam.AddComponent<TimeController>(t => { t.timeToCompleteLevels = (int[])TimeLimits.Clone(); t.enabled = false; });
+        cam.AddComponent<SmoothFollow>(f => { f.truck_camrotation = truck.CameraAnchor.transform; f.enabled = false; });
+        var vehicleCamera = cam.AddComponent<VehicleCamera>(v => { v.distance = 7.5f; v.height = 3f; });
+        cam.AddComponent<LevelCameraRig>(r => { r.camera = vehicleCamera; r.truck = truck.Truck.transform; });
+
+        var vm = scene.CreateObject("VManager");
+        vm.tag = "VManager";
+        built.Manager = vm;
+        vm.AddComponent<Vechiclemmobileinputs>();
+        vm.AddComponent<VehicleKeyboardInput>();
+        vm.AddComponent<VehicleTelemetry>();
+        var manager = vm.AddComponent<VehicleManager>(m =>
+        {
+            m.playmode = Vylplaymode.touch;
+            m.ourvehicles = vehicles;
+            m.vehicles = vehicles.Select(v => v.GetComponent<VehicleController>()).ToList();
+            m.vehicleCamera = vehicleCamera;
+        });
+
+        var hud = LevelHud.Build(scene, dialogs, timer, manager);
+        built.Hud = hud;
+        hud.Wire(dialogs, timer);
+
+        // Markers: truck slots ride on the truck; ground places sit under their pose anchors.
+        gameplay.audio = cam.GetComponent<AudioSource>();
+        gameplay.btnsound = LevelSounds.Click;
+        gameplay.lowerramp = truck.LowerRamp;
+        gameplay.upperramp = truck.UpperRamp;
+        gameplay.dumycars_ontruck = truck.Dummies;
+        gameplay.dest_ontruck = new GameObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var slot = LevelMarkers.Create(scene, hud, truck.Truck, "dest_ontruck " + i, new Vector3(0, LevelVehicles.SlotDeckY(i), LevelVehicles.SlotZ[i]), LevelMarkers.CarFootprint);
+            gameplay.dest_ontruck[i] = slot;
+            truck.Slots[i] = slot;
+        }
+        gameplay.dest_parking = new GameObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var anchor = scene.CreateObject("ParkingPlace " + i);
+            layout.Bays[i].Apply(anchor);
+            built.Kit.BayLines(layout.Bays[i].Position, layout.Bays[i].Yaw);
+            gameplay.dest_parking[i] = LevelMarkers.Create(scene, hud, anchor, "dest_parking " + i, Vector3.Zero, LevelMarkers.CarFootprint);
+        }
+        var destination = scene.CreateObject("TruckDestination");
+        layout.TruckDestination.Apply(destination);
+        gameplay.dest_oftruck = LevelMarkers.Create(scene, hud, destination, "dest_oftruck", new Vector3(0, 0, -0.4f), LevelMarkers.TruckFootprint);
+        gameplay.truckparkpoints = scene.CreateObject("truckparkpoints");
+        layout.TruckPark.Apply(gameplay.truckparkpoints);
+
+        // Ambient and stop sounds: started by the start button, silenced by failure zones.
+        Ambient(scene, "Ambient", "soundchopper", layout.Ambient(), 0.35f, layout.TruckStart.Position);
+        Ambient(scene, "AmbientFar", "soundchoppers", LevelSounds.Waves, 0.2f, layout.TruckDestination.Position);
+        Ambient(scene, "StopSign", "stop", LevelSounds.Hum, 0.1f, layout.TruckPark.Position);
+
+        // The level opener: the instruction and the mission dialog; the camera tour targets.
+        var opener = scene.CreateObject("Start_game");
+        var tour = new[] { layout.TruckStart.Position, layout.CarStarts[0].Position, layout.TruckDestination.Position, layout.Bays[0].Position }
+            .Select((p, k) => { var t = scene.CreateObject("TourCam " + k); t.transform.position = p + new Vector3(0, 1, 0); return t.transform; }).ToArray();
+        opener.AddComponent<Start_game>(s =>
+        {
+            s.dialogmission = hud.Mission; s.animationstopbt = hud.SkipButton; s.statementtxt = hud.Statement;
+            s.cam = tour[0]; s.cam1 = tour[1]; s.cam2 = tour[2]; s.cam3 = tour[3];
+            s.metalsound = LevelSounds.Metal; s.audio = cam.GetComponent<AudioSource>();
+        });
+        hud.SkipButton.GetComponent<Button>().onClick.AddListener(opener.GetComponent<Start_game>().stopstartanim);
+
+        Ground(built.Kit, layout);
+        setting(built.Kit, layout);
+        built.Kit.Flush();
+        return built;
+    }
+
+    /// <summary>Grass, the solid ground, the route's road and the asphalt lots at both of its ends.</summary>
+    private static void Ground(LevelKit kit, LevelLayout layout)
+    {
+        var (min, max) = Extent(layout);
+        var centre = (min + max) / 2;
+        float width = max.X - min.X + 240, depth = max.Z - min.Z + 240;
+        kit.Sheet("Ground", new Vector3(centre.X, 0, centre.Z), width, depth, LevelKit.Noise("ground", layout.GroundColour), width / 8, Color.White);
+        kit.GroundCollider(centre, width, depth);
+        kit.Road(layout.Route, layout.RoadWidth);
+        Lot(kit, layout.TruckStart, 34, -52, 16, layout.LotColour);
+        Lot(kit, layout.TruckDestination, 40, -34, 16, layout.LotColour, right: 22);
+    }
+
+    /// <summary>An asphalt apron around a pose, from <paramref name="back"/> to <paramref name="front"/> along it.</summary>
+    private static void Lot(LevelKit kit, LevelPose pose, float width, float back, float front, uint colour, float right = 0)
+    {
+        float len = front - back, shift = right / 2;
+        var centre = pose.At(shift, (front + back) / 2);
+        kit.Box(new Vector3(centre.X, 0.01f, centre.Z), new Vector3(width + right, 0.02f, len), colour, pose.Yaw);
+    }
+
+    /// <summary>The corners of everything a layout places, for sizing the ground.</summary>
+    public static (Vector3 min, Vector3 max) Extent(LevelLayout layout)
+    {
+        var points = layout.Route.Concat(layout.CarStarts.Select(p => p.Position)).Concat(layout.Bays.Select(p => p.Position)).ToList();
+        var min = points.Aggregate(Vector3.Min);
+        var max = points.Aggregate(Vector3.Max);
+        return (min, max);
+    }
+
+    private static void Ambient(Scene scene, string name, string tag, AudioClip clip, float volume, Vector3 at)
+    {
+        var go = scene.CreateObject(name);
+        go.tag = tag;
+        go.transform.position = at;
+        go.AddComponent<AudioSource>(a => { a.clip = clip; a.loop = true; a.volume = volume; a.playOnAwake = true; a.enabled = false; });
+    }
+
+    /// <summary>A water or drop-off zone: the player's vehicle entering fails the level.</summary>
+    public static void DeathZone(LevelKit kit, Vector3 centre, Vector3 size)
+    {
+        var go = kit.Scene.CreateObject("DeathZone", kit.Root);
+        go.transform.position = centre;
+        go.AddComponent<BoxCollider>(c => { c.size = size; c.isTrigger = true; });
+        go.AddComponent<GameDeath>();
+    }
+
+    /// <summary>A boom barrier (tagged "bar") that swings up when anything drives into the zone in front of it.</summary>
+    public static void SwingBarrier(LevelKit kit, LevelPose post, float boomLength, Vector3 zoneCentre, Vector3 zoneSize)
+    {
+        var scene = kit.Scene;
+        kit.Part(MeshPart.At(Mesh.Box(new Vector3(0.5f, 1.2f, 0.5f)), post.Position + new Vector3(0, 0.6f, 0), LevelKit.Hex(0x55595F)));
+        var pivot = scene.CreateObject("BarrierPivot", kit.Root);
+        pivot.transform.position = post.Position + new Vector3(0, 1.05f, 0);
+        pivot.transform.rotation = post.Rotation;
+        var boom = scene.CreateObject("Barrier", pivot);
+        boom.tag = "bar";
+        var parts = new List<MeshPart>();
+        for (int i = 0; i < (int)boomLength; i++)
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1f, 0.16f, 0.16f)), new Vector3(i + 0.5f, 0, 0), LevelKit.Hex(i % 2 == 0 ? 0xE53935u : 0xF5F5F5u)));
+        boom.AddComponent<MeshFilter>(f => f.mesh = Mesh.Merge(parts, "Boom"));
+        boom.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
+        boom.AddComponent<RotationTween>(t =>
+        {
+            t.from = Vector3.Zero; t.to = new Vector3(0, 0, 80); t.duration = 1.4f; t.loop = TweenLoop.Once; t.enabled = false;
+        });
+        var zone = scene.CreateObject("BarrierZone", kit.Root);
+        zone.transform.position = zoneCentre;
+        zone.transform.rotation = post.Rotation;
+        zone.AddComponent<BoxCollider>(c => { c.size = zoneSize; c.isTrigger = true; });
+        zone.AddComponent<barriercol1>();
+    }
+}
+
+/// <summary>Gives the chase camera a longer, higher view for the truck than for the cars.</summary>
+[HookOrder(-5)]
+public class LevelCameraRig : Component
+{
+    public VehicleCamera camera;
+    public Transform truck;
+
+    protected override void OnEveryFrame()
+    {
+        if (camera == null) return;
+        bool big = camera.target != null && camera.target == truck;
+        camera.distance = big ? 19f : 7.5f;
+        camera.height = big ? 7.5f : 3f;
+        camera.lookHeight = big ? 2.5f : 1.2f;
+    }
+}
+
+/// <summary>Destination markers: a trigger zone with the parking detector and its bar, and a visible pad.</summary>
+public static class LevelMarkers
+{
+    public static readonly Vector2 CarFootprint = new(2.6f, 4.6f);
+    public static readonly Vector2 TruckFootprint = new(4.2f, 18f);
+
+    /// <summary>A hidden marker under <paramref name="parent"/>; the zone is small so the vehicle has to stand on the pad's centre.</summary>
+    public static GameObject Create(Scene scene, LevelHud hud, GameObject parent, string name, Vector3 localPosition, Vector2 footprint)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.transform.localPosition = localPosition;
+        go.AddComponent<BoxCollider>(c => { c.size = new Vector3(0.8f, 1.6f, 1.2f); c.center = new Vector3(0, 0.8f, 0); c.isTrigger = true; });
+        var (bg, fg) = hud.CreateBar(name);
+        go.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        go.AddComponent<CarDetection>(d =>
+        {
+            d.Background = bg; d.Foreground = fg; d.carParkedAudio = LevelSounds.Parked;
+        });
+        go.GetComponent<CarDetection>().audioSource = go.GetComponent<AudioSource>();
+
+        var pad = scene.CreateObject("Pad", go);
+        pad.transform.localPosition = new Vector3(0, 0.05f, 0);
+        var border = new List<MeshPart>();
+        float w = footprint.X, l = footprint.Y;
+        var yellow = LevelKit.Hex(0xFFD23F);
+        border.Add(MeshPart.At(Mesh.Box(new Vector3(w, 0.03f, 0.2f)), new Vector3(0, 0, l / 2), yellow));
+        border.Add(MeshPart.At(Mesh.Box(new Vector3(w, 0.03f, 0.2f)), new Vector3(0, 0, -l / 2), yellow));
+        border.Add(MeshPart.At(Mesh.Box(new Vector3(0.2f, 0.03f, l)), new Vector3(w / 2, 0, 0), yellow));
+        border.Add(MeshPart.At(Mesh.Box(new Vector3(0.2f, 0.03f, l)), new Vector3(-w / 2, 0, 0), yellow));
+        pad.AddComponent<MeshFilter>(f => f.mesh = Mesh.Merge(border, "MarkerBorder"));
+        pad.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White) { lit = false });
+        var fill = scene.CreateObject("Fill", go);
+        fill.transform.localPosition = new Vector3(0, 0.04f, 0);
+        fill.AddComponent<MeshFilter>(f => f.mesh = Mesh.Box(new Vector3(w, 0.02f, l)));
+        fill.AddComponent<MeshRenderer>(r => r.material = new Material(new Color(0.25f, 0.9f, 0.35f, 0.35f)) { lit = false });
+        var beam = scene.CreateObject("Beam", go);
+        beam.transform.localPosition = new Vector3(0, 3f, 0);
+        beam.AddComponent<MeshFilter>(f => f.mesh = Mesh.Cylinder(0.35f, 6f, 12));
+        beam.AddComponent<MeshRenderer>(r => r.material = new Material(new Color(0.3f, 1f, 0.4f, 0.3f)) { lit = false });
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using CarHauler.gameplay;
+using CarHauler.Platform;
+
+namespace CarHauler.scenes;
+
+public enum LevelCarKind { Car, Jeep, MilitaryJeep }
+
+/// <summary>A world pose on flat ground: position and heading in degrees.</summary>
+public readonly record struct LevelPose(Vector3 Position, float Yaw)
+{
+    public LevelPose(float x, float z, float yaw) : this(new Vector3(x, 0, z), yaw) { }
+    public Quaternion Rotation => MathUtil.Euler(0, Yaw, 0);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>A point given in this pose's local frame.</summary>
+    public Vector3 At(float x, float z) => Position + Right * x + Forward * z;
+
+    public void Apply(GameObject go)
+    {
+        go.transform.position = Position;
+        go.transform.rotation = Rotation;
+    }
+}
+
+/// <summary>The truck's parts the level setup refers to.</summary>
+public sealed class TruckParts
+{
+    public GameObject Truck, LowerRamp, UpperRamp, CameraAnchor;
+    public readonly GameObject[] Slots = new GameObject[4];
+    public readonly GameObject[] Dummies = new GameObject[4];
+}
+
+/// <summary>
+/// The level's vehicles: the car transporter (cab and two-deck trailer as one rigid vehicle with two
+/// ramps) and the driveable cars and jeeps. Every vehicle has a "Base" body collider tagged "Player" and an
+/// "Arrow" child with its guidance arrow. Vehicles are built frozen (kinematic).
+/// </summary>
+public static class LevelVehicles
+{
+    // Trailer geometry in the truck's frame (origin on the ground under the body, +Z towards the cab).
+    public const float LowerDeckY = 1.05f, UpperDeckY = 3.25f, DeckRearZ = -8.5f, DeckFrontZ = 3.8f, DeckWidth = 2.8f;
+    public const float RampSlope = 15f;
+    /// <summary>Slot centres along the trailer; slots 0 and 2 are the front ones.</summary>
+    public static readonly float[] SlotZ = { 1.4f, -5.2f, 1.4f, -5.2f };
+    public static float SlotDeckY(int slot) => slot < 2 ? LowerDeckY : UpperDeckY;
+
+    /// <summary>The transporter's drive: the heavy truck with its axles placed under this cab and trailer.</summary>
+    public static VehicleTuning TruckTuning()
+    {
+        var t = VehicleTuning.HeavyTruck();
+        t.name = "car transporter";
+        t.mass = 11000f;
+        t.centerOfMass = new Vector3(0, 1.0f, 0.6f);
+        t.driveForce = 30000f;
+        t.maxSpeed = 15f;
+        t.wheels = VehicleTuning.FourWheels(5.6f, -3.8f, 1.15f, 0.48f, 0.55f, frontDrive: false, rearDrive: true);
+        return t;
+    }
+
+    public static VehicleTuning TuningFor(LevelCarKind kind) => kind == LevelCarKind.Car ? VehicleTuning.LightCar() : VehicleTuning.Jeep();
+
+    // ------------------------------------------------------------------ cars
+
+    public static GameObject BuildCar(Scene scene, string name, LevelCarKind kind, uint colour, LevelPose pose)
+    {
+        var go = scene.CreateObject(name);
+        pose.Apply(go);
+        go.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.friction = 0.4f; });
+        go.AddComponent<VehicleController>(v => v.tuning = TuningFor(kind));
+        go.AddComponent<MeshFilter>(f => f.mesh = CarMesh(kind, colour));
+        go.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
+        bool car = kind == LevelCarKind.Car;
+        var body = scene.CreateObject("Base", go);
+        body.tag = "Player";
+        body.transform.localPosition = new Vector3(0, car ? 0.76f : 0.95f, 0);
+        body.AddComponent<BoxCollider>(c => c.size = car ? new Vector3(1.72f, 0.76f, 3.9f) : new Vector3(1.9f, 0.9f, 4.1f));
+        AddArrow(scene, go, car ? 2.6f : 3.0f);
+        return go;
+    }
+
+    /// <summary>The look of a car or jeep, with its wheels; also used for the dummies on the truck.</summary>
+    public static Mesh CarMesh(LevelCarKind kind, uint colour)
+    {
+        var body = LevelKit.Hex(colour);
+        var dark = LevelKit.Hex(0x1E2024); var glass = LevelKit.Hex(0xA9D3EE); var light = LevelKit.Hex(0xFFF2C0); var red = LevelKit.Hex(0xC0262B);
+        var side = MathUtil.Euler(0, 0, 90);
+        var parts = new List<MeshPart>();
+        if (kind == LevelCarKind.Car)
+        {
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.8f, 0.62f, 4.0f)), new Vector3(0, 0.69f, 0), body));
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.56f, 0.52f, 2.0f)), new Vector3(0, 1.26f, -0.25f), glass));
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.6f, 0.08f, 2.04f)), new Vector3(0, 1.55f, -0.25f), body));
+            AddLights(parts, 0.75f, 2.0f, 0.62f, light, red);
+            AddWheels(parts, 1.25f, 0.83f, 0.32f, 0.26f, side, dark);
+        }
+        else
+        {
+            bool army = kind == LevelCarKind.MilitaryJeep;
+            var trim = army ? LevelKit.Hex(0x3E4A2C) : dark;
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.9f, 0.8f, 4.1f)), new Vector3(0, 0.95f, 0), body));
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.8f, 0.62f, 1.9f)), new Vector3(0, 1.66f, -0.55f), army ? LevelKit.Hex(0x6B7A45) : glass));
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.84f, 0.08f, 1.96f)), new Vector3(0, 1.99f, -0.55f), army ? LevelKit.Hex(0x55633A) : body));
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.7f, 0.5f, 0.06f)), new Vector3(0, 1.62f, 0.45f), glass));
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(2.0f, 0.18f, 0.25f)), new Vector3(0, 0.62f, 2.1f), trim));
+            parts.Add(MeshPart.At(Mesh.Cylinder(0.38f, 0.22f, 14), new Vector3(0, 1.15f, -2.16f), MathUtil.Euler(90, 0, 0), dark));
+            if (army) parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.9f, 0.04f, 0.9f)), new Vector3(0, 1.36f, 0.9f), LevelKit.Hex(0xF2F2E8)));
+            AddLights(parts, 0.75f, 2.05f, 1.05f, light, red);
+            AddWheels(parts, 1.35f, 0.93f, 0.42f, 0.34f, side, dark);
+        }
+        return Mesh.Merge(parts, kind.ToString());
+    }
+
+    private static void AddLights(List<MeshPart> parts, float x, float halfLength, float y, Color front, Color rear)
+    {
+        foreach (float k in new[] { -1f, 1f })
+        {
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.36f, 0.16f, 0.05f)), new Vector3(k * x, y, halfLength + 0.01f), front));
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.36f, 0.16f, 0.05f)), new Vector3(k * x, y, -halfLength - 0.01f), rear));
+        }
+    }
+
+    private static void AddWheels(List<MeshPart> parts, float z, float x, float radius, float width, Quaternion side, Color colour)
+    {
+        var wheel = Mesh.Cylinder(radius, width, 16);
+        foreach (float wz in new[] { z, -z })
+            foreach (float wx in new[] { -x, x })
+                parts.Add(MeshPart.At(wheel, new Vector3(wx, radius, wz), side, colour));
+    }
+
+    /// <summary>The guidance arrow: a flat green arrow pointing along its +Z, turned by <see cref="TargetPod"/>.</summary>
+    private static void AddArrow(Scene scene, GameObject vehicle, float height)
+    {
+        var arrow = scene.CreateObject("Arrow", vehicle);
+        arrow.transform.localPosition = new Vector3(0, height, 0);
+        arrow.AddComponent<MeshFilter>(f => f.mesh = ArrowMesh());
+        arrow.AddComponent<MeshRenderer>(r => r.material = new Material(LevelKit.Hex(0x3DDC4A)) { lit = false });
+        arrow.AddComponent<TargetPod>();
+    }
+
+    public static Mesh ArrowMesh()
+    {
+        var b = new MeshBuilder("Arrow");
+        var c = Color.White;
+        const float t = 0.09f;
+        Vector3 P(float x, float z, float y) => new(x, y, z);
+        // Head: a triangle prism; shaft: a box behind it.
+        Vector3 l = P(-0.55f, 0.1f, 0), r = P(0.55f, 0.1f, 0), tip = P(0, 1.0f, 0);
+        b.AddTriangle(l + P(0, 0, t), tip + P(0, 0, t), r + P(0, 0, t), Vector3.UnitY, c);
+        b.AddTriangle(l - P(0, 0, t), r - P(0, 0, t), tip - P(0, 0, t), -Vector3.UnitY, c);
+        b.AddQuad(l - P(0, 0, t), tip - P(0, 0, t), tip + P(0, 0, t), l + P(0, 0, t), Vector3.Normalize(new Vector3(-1, 0, 0.6f)), c);
+        b.AddQuad(r - P(0, 0, t), r + P(0, 0, t), tip + P(0, 0, t), tip - P(0, 0, t), Vector3.Normalize(new Vector3(1, 0, 0.6f)), c);
+        b.AddQuad(l - P(0, 0, t), l + P(0, 0, t), r + P(0, 0, t), r - P(0, 0, t), -Vector3.UnitZ, c);
+        var shaft = Mesh.Box(new Vector3(0.32f, t * 2, 0.8f));
+        b.Append(shaft, Matrix4x4.CreateTranslation(0, 0, -0.3f), c);
+        return b.Build();
+    }
+
+    // ------------------------------------------------------------------ the transporter
+
+    public static TruckParts BuildTruck(Scene scene, LevelPose pose, LevelCarKind cargo, uint[] cargoColours, uint cabColour)
+    {
+        var parts = new TruckParts();
+        var truck = scene.CreateObject("Truck");
+        parts.Truck = truck;
+        pose.Apply(truck);
+        truck.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.friction = 0.5f; });
+        truck.AddComponent<VehicleController>(v => v.tuning = TruckTuning());
+        truck.AddComponent<MeshFilter>(f => f.mesh = TruckMesh(cabColour));
+        truck.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
+
+        // The body: chassis as "Base" (what the truck's destination detects), cab and decks as solid parts.
+        Solid(scene, truck, "Base", new Vector3(0, 0.75f, -0.4f), new Vector3(1.8f, 0.5f, 16f)).tag = "Player";
+        Solid(scene, truck, "Cab", new Vector3(0, 2.1f, 6.2f), new Vector3(2.6f, 2.5f, 2.8f));
+        float deckLength = DeckFrontZ - DeckRearZ, deckMid = (DeckFrontZ + DeckRearZ) / 2;
+        foreach (var (deckName, y) in new[] { ("LowerDeck", LowerDeckY), ("UpperDeck", UpperDeckY) })
+        {
+            Solid(scene, truck, deckName, new Vector3(0, y - 0.075f, deckMid), new Vector3(DeckWidth, 0.15f, deckLength));
+            Solid(scene, truck, deckName + " Stop", new Vector3(0, y + 0.4f, DeckFrontZ + 0.1f), new Vector3(DeckWidth, 0.8f, 0.2f));
+            float rail = y > 2 ? 0.4f : 0.2f;
+            foreach (float k in new[] { -1f, 1f })
+                Solid(scene, truck, deckName + " Rail", new Vector3(k * (DeckWidth / 2 + 0.06f), y + rail / 2, deckMid), new Vector3(0.12f, rail, deckLength));
+        }
+        foreach (float z in new[] { DeckFrontZ - 0.1f, -2.0f, DeckRearZ + 0.1f })
+            foreach (float k in new[] { -1f, 1f })
+                Solid(scene, truck, "Post", new Vector3(k * (DeckWidth / 2 + 0.12f), (LowerDeckY + UpperDeckY) / 2, z), new Vector3(0.16f, UpperDeckY - LowerDeckY, 0.16f));
+
+        parts.LowerRamp = Ramp(scene, truck, "lowerramp", LowerDeckY, rails: false);
+        parts.UpperRamp = Ramp(scene, truck, "upperramp", UpperDeckY, rails: true);
+        parts.UpperRamp.SetActive(false);
+
+        var dummyMesh = new Mesh[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var slotPose = new Vector3(0, SlotDeckY(i), SlotZ[i]);
+            var dummy = scene.CreateObject("dumycar " + i, truck);
+            dummy.transform.localPosition = slotPose;
+            var mesh = dummyMesh[i] = CarMesh(cargo, cargoColours[i % cargoColours.Length]);
+            dummy.AddComponent<MeshFilter>(f => f.mesh = mesh);
+            dummy.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White));
+            dummy.SetActive(false);
+            parts.Dummies[i] = dummy;
+        }
+
+        var anchor = scene.CreateObject("TruckCamAnchor", truck);
+        anchor.transform.localPosition = new Vector3(0, 2.0f, -3.0f);
+        anchor.transform.localRotation = MathUtil.Euler(0, -45f, 0);
+        parts.CameraAnchor = anchor;
+        AddArrow(scene, truck, 5.2f);
+        truck.FindChild("Arrow").transform.localPosition = new Vector3(0, 5.2f, 5.5f);
+        return parts;
+    }
+
+    private static GameObject Solid(Scene scene, GameObject parent, string name, Vector3 centre, Vector3 size)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.transform.localPosition = centre;
+        go.AddComponent<BoxCollider>(c => c.size = size);
+        return go;
+    }
+
+    /// <summary>The ramp from the deck's rear edge down to the ground at the fixed slope: a triangle-mesh surface.</summary>
+    private static GameObject Ramp(Scene scene, GameObject truck, string name, float deckY, bool rails)
+    {
+        float run = deckY / MathF.Tan(RampSlope * MathUtil.Deg2Rad);
+        float w = DeckWidth / 2 - 0.1f, footY = 0.02f, topZ = DeckRearZ + 0.05f, footZ = DeckRearZ - run;
+        var ramp = scene.CreateObject(name, truck);
+        Vector3 a = new(-w, deckY, topZ), b = new(w, deckY, topZ), c = new(w, footY, footZ), d = new(-w, footY, footZ);
+        ramp.AddComponent<MeshCollider>(m => { m.vertices = new[] { a, b, c, d }; m.triangles = new[] { 0, 1, 2, 0, 2, 3 }; });
+
+        var mb = new MeshBuilder(name);
+        var steel = LevelKit.Hex(0x9AA3AE);
+        var up = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        var drop = new Vector3(0, -0.08f, 0);
+        mb.AddQuad(a, b, c, d, up, steel);
+        mb.AddQuad(a + drop, d + drop, c + drop, b + drop, -up, steel);
+        mb.AddQuad(a, d, d + drop, a + drop, -Vector3.UnitX, steel);
+        mb.AddQuad(b, b + drop, c + drop, c, Vector3.UnitX, steel);
+        // Cross ribs read as a ramp from far away.
+        var ribs = new List<MeshPart>();
+        int n = (int)(run / 0.6f);
+        var slope = Quaternion.Normalize(MathUtil.LookRotation(Vector3.Normalize(a - d), up));
+        for (int i = 1; i < n; i++)
+        {
+            var p = Vector3.Lerp(d, a, i / (float)n) + new Vector3(w, 0, 0) + up * 0.02f;
+            mb.Append(Mesh.Box(new Vector3(2 * w, 0.04f, 0.08f)), Matrix4x4.CreateFromQuaternion(slope) * Matrix4x4.CreateTranslation(p), LevelKit.Hex(0x6F7782));
+        }
+        if (rails)
+        {
+            float len = Vector3.Distance(a, d);
+            foreach (float k in new[] { -1f, 1f })
+            {
+                var mid = (a + d) / 2 + new Vector3(k * (w + 0.06f), 0, 0) + up * 0.2f;
+                var rail = scene.CreateObject(name + " Rail", ramp);
+                rail.transform.localPosition = mid;
+                rail.transform.localRotation = slope;
+                rail.AddComponent<BoxCollider>(col => col.size = new Vector3(0.12f, 0.4f, len));
+                mb.Append(Mesh.Box(new Vector3(0.12f, 0.4f, len)), Matrix4x4.CreateFromQuaternion(slope) * Matrix4x4.CreateTranslation(mid), LevelKit.Hex(0xF0C419));
+            }
+        }
+        var mesh = mb.Build();
+        ramp.AddComponent<MeshFilter>(f => f.mesh = mesh);
+        ramp.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White));
+        return ramp;
+    }
+
+    public static Mesh TruckMesh(uint cabColour)
+    {
+        var cab = LevelKit.Hex(cabColour); var steel = LevelKit.Hex(0x8C96A3); var dark = LevelKit.Hex(0x23262B);
+        var glass = LevelKit.Hex(0x9CC8E6); var yellow = LevelKit.Hex(0xF0C419); var chrome = LevelKit.Hex(0xD5D9DE);
+        var side = MathUtil.Euler(0, 0, 90);
+        float deckLength = DeckFrontZ - DeckRearZ, deckMid = (DeckFrontZ + DeckRearZ) / 2;
+        var parts = new List<MeshPart>
+        {
+            MeshPart.At(Mesh.Box(new Vector3(2.6f, 2.5f, 2.8f)), new Vector3(0, 2.1f, 6.2f), cab),
+            MeshPart.At(Mesh.Box(new Vector3(2.4f, 0.9f, 0.08f)), new Vector3(0, 2.7f, 7.62f), glass),
+            MeshPart.At(Mesh.Box(new Vector3(0.08f, 0.8f, 1.2f)), new Vector3(-1.31f, 2.7f, 6.7f), glass),
+            MeshPart.At(Mesh.Box(new Vector3(0.08f, 0.8f, 1.2f)), new Vector3(1.31f, 2.7f, 6.7f), glass),
+            MeshPart.At(Mesh.Box(new Vector3(2.5f, 0.35f, 0.15f)), new Vector3(0, 1.1f, 7.62f), chrome),
+            MeshPart.At(Mesh.Box(new Vector3(2.62f, 0.5f, 2.6f)), new Vector3(0, 3.55f, 6.1f), cab),
+            MeshPart.At(Mesh.Box(new Vector3(1.8f, 0.5f, 16f)), new Vector3(0, 0.75f, -0.4f), dark),
+        };
+        foreach (float y in new[] { LowerDeckY, UpperDeckY })
+        {
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(DeckWidth, 0.15f, deckLength)), new Vector3(0, y - 0.075f, deckMid), steel));
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(DeckWidth, 0.8f, 0.2f)), new Vector3(0, y + 0.4f, DeckFrontZ + 0.1f), yellow));
+            float rail = y > 2 ? 0.4f : 0.2f;
+            foreach (float k in new[] { -1f, 1f })
+                parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.12f, rail, deckLength)), new Vector3(k * (DeckWidth / 2 + 0.06f), y + rail / 2, deckMid), yellow));
+        }
+        foreach (float z in new[] { DeckFrontZ - 0.1f, -2.0f, DeckRearZ + 0.1f })
+            foreach (float k in new[] { -1f, 1f })
+                parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.16f, UpperDeckY - LowerDeckY, 0.16f)), new Vector3(k * (DeckWidth / 2 + 0.12f), (LowerDeckY + UpperDeckY) / 2, z), cab));
+        var wheel = Mesh.Cylinder(0.55f, 0.45f, 18);
+        foreach (float z in new[] { 5.6f, -3.2f, -4.4f })
+            foreach (float x in new[] { -1.15f, 1.15f })
+                parts.Add(MeshPart.At(wheel, new Vector3(x, 0.55f, z), side, dark));
+        return Mesh.Merge(parts, "Car transporter");
+    }
+}
