@@ -5,6 +5,8 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
     {
         ["engine"] = EngineBench.Run,
+        ["render"] = RenderBench.Run,
+        ["ui"] = UiBench.Run,
         ["physics"] = PhysicsBench.Run,
     };
 

@@ -17,6 +17,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly TextDrawer _text;
     private readonly UiRenderer _ui;
+    private readonly AudioOutput _audio;
     private readonly List<Camera> _targetCameras = new();
     private bool _closed;
     private int _frames;
@@ -31,6 +32,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         _engine = engine ?? throw new ArgumentNullException(nameof(engine));
         _settings = settings ?? new DesktopSettings();
+        DisplayKeeper.Hold();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
@@ -45,7 +47,12 @@ public sealed unsafe class DesktopWindow : IDisposable
         _scene = new SceneRenderer(_cache);
         _text = new TextDrawer(_settings.ResolvedFontPath, engine.Log.LogError);
         _ui = new UiRenderer(_cache, _text);
+        _audio = new AudioOutput();
+        if (!_audio.Ready) engine.Log.Log("No audio device: running silent");
+        AudioBridge.Attach(engine, _audio);
     }
+
+    internal AudioOutput Audio => _audio;
 
     internal TextDrawer Text => _text;
 
@@ -72,6 +79,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         float dt = _settings.FixedFrameTime > 0 ? _settings.FixedFrameTime : (_frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
         _engine.Frame(dt);
         _frames++;
+        _audio.Update();
         Draw();
         bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
         if (screenshotPath != null) SaveFrame(screenshotPath);
@@ -162,6 +170,8 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         if (_closed) return;
         _closed = true;
+        AudioBridge.Detach(_engine, _audio);
+        _audio.Dispose();
         _ui.Dispose();
         _text.Dispose();
         _scene.Dispose();

@@ -77,7 +77,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fogColor = camera.FogColor;
         Raylib.ClearBackground(ToRl(fogColor));
         if (camera.clearFlags == CameraClearFlags.Sky) DrawSky(camera, width, height);
-        else Raylib.ClearBackground(ToRl(camera.backgroundColor));
 
         // Camera in GL space.
         var ct = camera.transform;
@@ -110,6 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fogRange = camera.fog ? new Vector2(camera.fogStart, Math.Max(camera.fogStart + 0.01f, camera.fogEnd)) : new Vector2(1e9f, 2e9f);
         Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
 
+        _lastLit = -1;
         CollectVisible(registry);
         foreach (var item in _opaque) DrawItem(item.r.material, item.mesh, item.world);
         DrawShadows(sun, sunDir);
@@ -152,14 +152,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = _cache.GetMesh(mesh);
         var tex = mat.mainTexture;
         var offset = mat.mainTextureOffset + (tex?.Offset ?? Vector2.Zero);
-        Raylib.SetShaderValue(_shader, _locTexOffset, offset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _locTexScale, mat.mainTextureScale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _locLit, mat.lit ? 1 : 0, ShaderUniformDataType.Int);
+        SetSurface(offset, mat.mainTextureScale, mat.lit);
         var map = _material.Maps;
         map[0].Color = ToRl(mat.color);
         map[0].Texture = tex != null ? _cache.GetTexture(tex) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.DrawMesh(gpu, _material, ToGl(world));
         DrawCalls++;
+    }
+
+    private Vector2 _lastOffset, _lastScale;
+    private int _lastLit = -1;
+
+    /// <summary>Sets the per-surface uniforms, skipping the ones that did not change (most objects share them).</summary>
+    private void SetSurface(Vector2 offset, Vector2 scale, bool lit)
+    {
+        if (offset != _lastOffset || _lastLit < 0) { Raylib.SetShaderValue(_shader, _locTexOffset, offset, ShaderUniformDataType.Vec2); _lastOffset = offset; }
+        if (scale != _lastScale || _lastLit < 0) { Raylib.SetShaderValue(_shader, _locTexScale, scale, ShaderUniformDataType.Vec2); _lastScale = scale; }
+        int l = lit ? 1 : 0;
+        if (l != _lastLit) { Raylib.SetShaderValue(_shader, _locLit, l, ShaderUniformDataType.Int); _lastLit = l; }
     }
 
     /// <summary>An engine world matrix as the window's (mirrored, column-major) model matrix.</summary>
@@ -178,8 +188,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float horizon = height * 0.5f * (1f + MathF.Tan(pitch) / MathF.Tan(halfFov));
         int h = (int)Math.Clamp(horizon, 1, height);
         var top = camera.skyTopColor; var bottom = camera.skyHorizonColor;
+        // Below the horizon the clear colour (the same horizon tint) already shows.
         Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(top), ToRl(bottom));
-        if (h < height) Raylib.DrawRectangle(0, h, width, height - h, ToRl(bottom));
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -201,9 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = _material.Maps;
         map[0].Texture = _shadowTexture;
         map[0].Color = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(strength, 0f, 1f) * 255));
-        Raylib.SetShaderValue(_shader, _locLit, 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _locTexOffset, Vector2.Zero, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _locTexScale, Vector2.One, ShaderUniformDataType.Vec2);
+        SetSurface(Vector2.Zero, Vector2.One, false);
         Rlgl.DisableDepthMask();
         foreach (var item in _opaque)
         {

@@ -1,16 +1,113 @@
+using System.Numerics;
 using CarHauler.Platform;
+using Raylib_cs;
+using Color = CarHauler.Platform.Color;
+using Image = CarHauler.Platform.Image;
 
 namespace CarHauler.Desktop;
 
-/// <summary>Draws the UI widgets over the scene.</summary>
+/// <summary>
+/// Draws the canvases' widgets over the scene, back to front: images (plain, filled horizontally or radially),
+/// raw images (a camera's target among them), and text with the game's font. Buttons and sliders draw through
+/// their graphics, already tinted by their state.
+/// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private readonly GpuCache _cache;
     private readonly TextDrawer _text;
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<Vector2> _positions = new(), _uvs = new();
 
     public UiRenderer(GpuCache cache, TextDrawer text) { _cache = cache; _text = text; }
 
-    public void Render(Engine engine, int width, int height) { }
+    public void Render(Engine engine, int width, int height)
+    {
+        var events = engine.FindSystem<EventSystem>();
+        if (events == null) return;
+        _graphics.Clear();
+        events.CollectGraphics(_graphics);
+        if (_graphics.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // Screen space has y down, which turns every triangle's winding round; draw both sides.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var g in _graphics)
+        {
+            bool clipped = g.TryGetClipRect(out var clip);
+            if (clipped)
+            {
+                if (clip.Width <= 0 || clip.Height <= 0) continue;
+                Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            }
+            var rect = g.GetScreenRect();
+            var color = SceneRenderer.ToRl(g.drawColor);
+            switch (g)
+            {
+                case Image img: DrawImage(img, rect, color); break;
+                case RawImage raw: DrawRaw(raw, rect, color); break;
+                case Text text: DrawText(text, rect, color); break;
+            }
+            if (clipped) Raylib.EndScissorMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawImage(Image img, RectangleF rect, Raylib_cs.Color color)
+    {
+        if (color.A == 0) return;
+        _positions.Clear(); _uvs.Clear();
+        img.BuildTriangles(rect, _positions, _uvs);
+        if (_positions.Count == 0) return;
+        uint texId = img.sprite != null ? _cache.GetTexture(img.sprite.texture).Id : Rlgl.GetTextureIdDefault();
+        // Quads keep the texture in the batch (a change of draw mode would reset it); each triangle is a
+        // quad with its last corner twice.
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i + 2 < _positions.Count; i += 3)
+            for (int k = 0; k < 4; k++)
+            {
+                int v = i + Math.Min(k, 2);
+                Rlgl.TexCoord2f(_uvs[v].X, _uvs[v].Y);
+                Rlgl.Vertex2f(_positions[v].X, _positions[v].Y);
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawRaw(RawImage raw, RectangleF rect, Raylib_cs.Color color)
+    {
+        if (raw.texture == null || color.A == 0) return;
+        var tex = _cache.GetTexture(raw.texture);
+        var uv = raw.uvRect;
+        var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+        // A camera's target is stored bottom row first.
+        if (_cache.IsRenderTarget(raw.texture)) src = new Rectangle(src.X, tex.Height - src.Y, src.Width, -src.Height);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0, color);
+    }
+
+    private void DrawText(Text t, RectangleF rect, Raylib_cs.Color color)
+    {
+        if (string.IsNullOrEmpty(t.text) || color.A == 0) return;
+        float size = t.GetScreenFontSize();
+        int col = (int)t.alignment % 3 - 1, row = (int)t.alignment / 3 - 1;
+        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        Raylib_cs.Color? outline = null;
+        float outlineWidth = 0;
+        if (t.outline)
+        {
+            var oc = t.outlineColor;
+            outline = SceneRenderer.ToRl(new Color(oc.R, oc.G, oc.B, oc.A * t.drawColor.A));
+            outlineWidth = Math.Max(1f, t.outlineDistance * t.rectTransform.GetScaleFactor());
+        }
+        if (t.bold)
+        {
+            // No bold face in the subset: a second pass a hair to the right thickens the strokes.
+            var bolder = new Rectangle(r.X + Math.Max(1f, size * 0.04f), r.Y, r.Width, r.Height);
+            _text.Draw(t.text, bolder, size, color, col, row, outline, outlineWidth);
+        }
+        _text.Draw(t.text, r, size, color, col, row, outline, outlineWidth);
+    }
 
     public void Dispose() { }
 }
@@ -18,5 +115,5 @@ internal sealed class UiRenderer : IDisposable
 /// <summary>Tells the engine the window's size.</summary>
 internal static class ScreenBridge
 {
-    public static void Apply(Engine engine, int width, int height) { }
+    public static void Apply(Engine engine, int width, int height) => engine.Screen.SetSize(width, height);
 }

@@ -94,8 +94,9 @@ public static class Program
     private static Picture ConsentPicture(bool ticked)
     {
         var p = CardPicture(Texts.ConsentTitle, Shield);
-        float y = p.Paragraph(80, 138, Width - 160, Texts.ConsentBody, 2, Ink);
-        float boxY = Math.Max(y + 18, 404);
+        p.Paragraph(80, 138, Width - 160, Texts.ConsentBody, 2, Ink);
+        // The consent screen lays its tick buttons over this box, so it stays put.
+        const float boxY = 404;
         p.RoundRect(76, boxY, 48, 48, 10, ticked ? Green : Line);
         if (ticked)
         {

@@ -14,11 +14,22 @@ public sealed class EventSystem : IEngineSystem
 {
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
-    private readonly Dictionary<int, Selectable> _pressed = new();
-    private readonly List<Graphic> _drawScratch = new();
-    private readonly List<Component> _targets = new();
+    private sealed class Pointer
+    {
+        public Selectable Pressed;
+        public ScrollRect Scroll;
+        public Vector2 Start, Last;
+        public bool Dragging;
+    }
+
+    private readonly Dictionary<int, Pointer> _pointers = new();
+    private readonly List<(Component target, RectangleF rect)> _targets = new();
+    private readonly List<Canvas> _rootScratch = new();
     private bool _targetsValid, _dispatching;
     private Selectable _hovered;
+
+    /// <summary>Screen pixels a pointer must move before a press inside a scroll view turns into scrolling.</summary>
+    public float dragThreshold = 10f;
 
     public EventSystem(Engine engine) { _engine = engine; }
 
@@ -31,9 +42,16 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>Live root canvases, back to front.</summary>
     public List<Canvas> GetRootCanvases()
     {
-        var list = _canvases.Where(c => c.isActiveAndEnabled && c.isRootCanvas).ToList();
-        list.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.CreationOrder.CompareTo(b.CreationOrder));
+        var list = new List<Canvas>();
+        RootCanvases(list);
         return list;
+    }
+
+    private void RootCanvases(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in _canvases) if (c.isActiveAndEnabled && c.isRootCanvas) into.Add(c);
+        into.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.CreationOrder.CompareTo(b.CreationOrder));
     }
 
     internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); _targetsValid = false; }
@@ -45,58 +63,93 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>The topmost component catching <paramref name="screenPoint"/>: a graphic, or a widget without one; null over nothing.</summary>
     public Component Raycast(Vector2 screenPoint)
     {
-        // Outside dispatch anything may have been shown since, so the list is rebuilt.
-        if (!_targetsValid || !_dispatching)
-        {
-            _targets.Clear();
-            Walk(null, _targets);
-            _targetsValid = true;
-        }
-        int w = _engine.Screen.width, h = _engine.Screen.height;
+        // Outside dispatch anything may have been shown or moved since, so the list is rebuilt.
+        if (!_targetsValid || !_dispatching) RebuildTargets();
         for (int i = _targets.Count - 1; i >= 0; i--)
         {
-            var t = _targets[i];
-            if (!t.isActiveAndEnabled) continue;
-            var rt = t is Graphic g ? g.rectTransform : ((Selectable)t).rectTransform;
-            if (rt.GetScreenRect(w, h).Contains(screenPoint)) return t;
+            var (t, rect) = _targets[i];
+            if (t.isActiveAndEnabled && rect.Contains(screenPoint)) return t;
         }
         return null;
     }
 
     /// <summary>The widget a tap at <paramref name="screenPoint"/> reaches (interactable or not); null when none.</summary>
-    public Selectable RaycastSelectable(Vector2 screenPoint)
+    public Selectable RaycastSelectable(Vector2 screenPoint) => NearestLive<Selectable>(Raycast(screenPoint));
+
+    /// <summary>The nearest live component of the type at or above <paramref name="from"/>.</summary>
+    private static T NearestLive<T>(Component from) where T : Component
     {
-        var hit = Raycast(screenPoint);
-        for (var t = hit?.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.Components)
-                if (c is Selectable s && s.isActiveAndEnabled) return s;
+        for (var t = from?.transform; t != null; t = t.parent)
+        {
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T found && found.isActiveAndEnabled) return found;
+        }
         return null;
     }
 
     /// <summary>True when a UI graphic catches <paramref name="screenPoint"/> (gameplay ignores taps on the UI).</summary>
     public bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint) != null;
 
-    private void Walk(List<Graphic> graphics, List<Component> targets)
+    /// <summary>The hit targets with the rectangles the walk laid out (tests compare them with RectTransform's own layout).</summary>
+    internal IReadOnlyList<(Component target, RectangleF rect)> LaidOutTargets()
     {
-        foreach (var canvas in GetRootCanvases()) WalkObject(canvas.gameObject, graphics, targets);
+        RebuildTargets();
+        return _targets;
     }
 
-    private static void WalkObject(GameObject go, List<Graphic> graphics, List<Component> targets)
+    /// <summary>Hit targets back to front with their screen rectangles, laid out once per dispatch.</summary>
+    private void RebuildTargets()
+    {
+        _targets.Clear();
+        Walk(null, _targets);
+        _targetsValid = true;
+    }
+
+    private void Walk(List<Graphic> graphics, List<(Component, RectangleF)> targets)
+    {
+        RootCanvases(_rootScratch);
+        int w = _engine.Screen.width, h = _engine.Screen.height;
+        foreach (var canvas in _rootScratch)
+        {
+            var rect = canvas.Rect(w, h, out float scale);
+            WalkObject(canvas.gameObject, rect, scale, null, graphics, targets);
+        }
+    }
+
+    /// <summary>
+    /// Depth first in drawing order, laying rectangles out top-down as it goes (reference units) and narrowing
+    /// the clip (screen pixels) at each mask.
+    /// </summary>
+    private static void WalkObject(GameObject go, RectangleF rect, float scale, RectangleF? clip, List<Graphic> graphics, List<(Component, RectangleF)> targets)
     {
         if (!go.activeInHierarchy) return;
-        bool hasGraphic = false;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        Graphic firstGraphic = null;
+        Component handler = null;
+        bool masks = false;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Graphic g) continue;
-            hasGraphic = true;
-            if (!g.isActiveAndEnabled) continue;
-            graphics?.Add(g);
-            if (g.raycastTarget) targets?.Add(g);
+            var c = components[i];
+            if (c is Graphic g) firstGraphic ??= g;
+            else if ((c is Selectable || c is ScrollRect) && c.isActiveAndEnabled) handler ??= c;
+            else if (c is RectMask2D && c.isActiveAndEnabled) masks = true;
         }
-        if (!hasGraphic && targets != null)
-            foreach (var c in go.Components)
-                if (c is Selectable s && s.isActiveAndEnabled) { targets.Add(s); break; }
-        foreach (var child in go.transform.Children) WalkObject(child.gameObject, graphics, targets);
+        var rt = firstGraphic != null || handler != null || masks ? RectTransform.Of(go) : go.GetComponent<RectTransform>();
+        if (rt != null && !(go.GetComponent<Canvas>() is { isRootCanvas: true })) rect = rt.PlaceIn(rect);
+        var screen = new RectangleF(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
+        if (masks) clip = clip is { } outer ? RectMask2D.Intersect(outer, screen) : screen;
+        var hitRect = clip is { } c0 ? RectMask2D.Intersect(screen, c0) : screen;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic g || !g.isActiveAndEnabled) continue;
+            graphics?.Add(g);
+            if (g.raycastTarget) targets?.Add((g, hitRect));
+        }
+        // A widget or scroll view with no graphic at all catches the pointer on its own rectangle.
+        if (firstGraphic == null && handler != null) targets?.Add((handler, hitRect));
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) WalkObject(children[i].gameObject, rect, scale, clip, graphics, targets);
     }
 
     // ---------------------------------------------------------------- dispatch
@@ -112,9 +165,10 @@ public sealed class EventSystem : IEngineSystem
     private void Dispatch()
     {
         var input = _engine.Input;
-        var touches = input.touches.ToArray();
-        foreach (var t in touches)
+        var touches = input.touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             switch (t.phase)
             {
                 case TouchPhase.Began: Down(t.fingerId, t.position); break;
@@ -124,9 +178,9 @@ public sealed class EventSystem : IEngineSystem
             }
         }
         // A finger that vanished without an end report lets go of its widget.
-        if (_pressed.Count > 0)
-            foreach (var id in _pressed.Keys.ToArray())
-                if (!touches.Any(t => t.fingerId == id)) Up(id, default, false);
+        if (_pointers.Count > 0)
+            foreach (var id in _pointers.Keys.ToArray())
+                if (!HasFinger(touches, id)) Up(id, default, false);
 
         var over = RaycastSelectable(input.mousePosition);
         if (over != _hovered)
@@ -137,34 +191,66 @@ public sealed class EventSystem : IEngineSystem
         }
     }
 
+    private static bool HasFinger(IReadOnlyList<Touch> touches, int id)
+    {
+        for (int i = 0; i < touches.Count; i++) if (touches[i].fingerId == id) return true;
+        return false;
+    }
+
     private void Down(int finger, Vector2 pos)
     {
-        if (_pressed.ContainsKey(finger)) return;
-        var sel = RaycastSelectable(pos);
-        if (sel == null || !sel.interactable) return;
-        _pressed[finger] = sel;
+        if (_pointers.ContainsKey(finger)) return;
+        var hit = Raycast(pos);
+        var sel = NearestLive<Selectable>(hit);
+        if (sel != null && !sel.interactable) sel = null; // swallowed, though a scroll view above may still be dragged
+        // A slider keeps its drags; anything else inside a scroll view may turn into scrolling.
+        var scroll = sel is Slider ? null : NearestLive<ScrollRect>(hit);
+        if (sel == null && scroll == null) return;
+        _pointers[finger] = new Pointer { Pressed = sel, Scroll = scroll, Start = pos, Last = pos };
+        if (sel == null) return;
         sel._holders++;
         Raise(sel, "press", () => sel.PointerDown(pos));
     }
 
     private void Drag(int finger, Vector2 pos)
     {
-        if (_pressed.TryGetValue(finger, out var sel) && sel.IsInteractable()) Raise(sel, "drag", () => sel.PointerDrag(pos));
+        if (!_pointers.TryGetValue(finger, out var p)) return;
+        var delta = pos - p.Last;
+        p.Last = pos;
+        if (!p.Dragging && p.Scroll != null && Vector2.Distance(pos, p.Start) >= dragThreshold)
+        {
+            p.Dragging = true;
+            delta = pos - p.Start;
+            if (p.Pressed != null) { var sel = p.Pressed; p.Pressed = null; Release(sel); }
+        }
+        if (p.Dragging)
+        {
+            if (p.Scroll.isActiveAndEnabled) Raise(p.Scroll, "scroll", () => p.Scroll.DragBy(delta));
+        }
+        else if (p.Pressed is { } held && held.IsInteractable()) Raise(held, "drag", () => held.PointerDrag(pos));
     }
 
     private void Up(int finger, Vector2 pos, bool canClick)
     {
-        if (!_pressed.Remove(finger, out var sel)) return;
-        sel._holders = Math.Max(0, sel._holders - 1);
-        if (!sel.isActiveAndEnabled) return;
-        Raise(sel, "release", sel.PointerUp);
+        if (!_pointers.Remove(finger, out var p) || p.Pressed == null) return;
+        var sel = p.Pressed;
+        if (!Release(sel)) return;
         if (canClick && sel.IsInteractable() && RaycastSelectable(pos) == sel) Raise(sel, "click", sel.PointerClick);
     }
 
-    private void Raise(Selectable sel, string what, Action action)
+    /// <summary>One pointer lets go of <paramref name="sel"/>; false when the widget is no longer live.</summary>
+    private bool Release(Selectable sel)
+    {
+        sel._holders = Math.Max(0, sel._holders - 1);
+        if (!sel.isActiveAndEnabled) return false;
+        Raise(sel, "release", sel.PointerUp);
+        return true;
+    }
+
+    private void Raise(Component who, string what, Action action)
     {
         try { action(); }
-        catch (Exception e) { _engine.ReportFault(sel, what, e); }
+        catch (Exception e) { _engine.ReportFault(who, what, e); }
         // A listener may have shown or hidden widgets.
         _targetsValid = false;
     }
@@ -172,7 +258,7 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>A widget went inactive or was disabled: it forgets its pointers without events.</summary>
     internal void Forget(Selectable sel)
     {
-        foreach (var kv in _pressed.Where(kv => kv.Value == sel).ToArray()) _pressed.Remove(kv.Key);
+        foreach (var p in _pointers.Values) if (p.Pressed == sel) p.Pressed = null;
         sel._holders = 0;
         sel._hovered = false;
         if (_hovered == sel) _hovered = null;

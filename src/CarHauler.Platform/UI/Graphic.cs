@@ -26,6 +26,9 @@ public abstract class Graphic : Component
     }
 
     public RectangleF GetScreenRect() => rectTransform.GetScreenRect();
+
+    /// <summary>The screen rectangle masks above leave visible (the renderer's scissor); false when nothing clips.</summary>
+    public bool TryGetClipRect(out RectangleF clip) => RectMask2D.TryGetClip(gameObject, out clip);
 }
 
 /// <summary>A sprite (or a plain colour when there is none), optionally filled part-way.</summary>
@@ -46,6 +49,7 @@ public sealed class Image : Graphic
     public FillMethod fillMethod = FillMethod.Radial360;
     public int fillOrigin;
     public bool fillClockwise = true;
+    /// <summary>Draw the sprite at its own shape, centred, instead of stretched to the rectangle.</summary>
     public bool preserveAspect;
 
     /// <summary>Share of the picture shown by a filled image, 0..1.</summary>
@@ -62,6 +66,7 @@ public sealed class Image : Graphic
     public void BuildTriangles(RectangleF rect, List<Vector2> positions, List<Vector2> uvs)
     {
         var uvRect = SpriteUv(sprite);
+        if (preserveAspect && sprite != null) rect = AspectRatioFitter.Centred(rect, sprite.rect.Width / Math.Max(1e-6f, sprite.rect.Height), envelope: false);
         if (type != Type.Filled) { FillGeometry.Quad(rect, uvRect, 0, 0, 1, 1, positions, uvs); return; }
         float f = _fillAmount;
         if (f <= 0) return;

@@ -95,8 +95,12 @@ public sealed class RectTransform : Component
     {
         var rect = GetScreenRect();
         int n = 0;
-        foreach (var t in Engine.Input.touches)
+        var touches = Engine.Input.touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
             if (t.phase != TouchPhase.Ended && t.phase != TouchPhase.Canceled && rect.Contains(t.position)) n++;
+        }
         return n;
     }
 
@@ -111,7 +115,9 @@ public sealed class RectTransform : Component
         float w = ax1 - ax0 + sizeDelta.X, h = ay1 - ay0 + sizeDelta.Y;
         float px = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X;
         float py = ay0 + (ay1 - ay0) * pivot.Y + anchoredPosition.Y;
-        return new RectangleF(px - pivot.X * w, py - pivot.Y * h, w, h);
+        var rect = new RectangleF(px - pivot.X * w, py - pivot.Y * h, w, h);
+        var fitter = gameObject?.GetComponent<AspectRatioFitter>();
+        return fitter != null && fitter.enabled ? fitter.Fit(rect, parent, pivot) : rect;
     }
 
     internal RectangleF Layout(int screenWidth, int screenHeight, out float scale)

@@ -15,7 +15,7 @@ public static class DemoScene
         cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.fogStart = 40f; c.fogEnd = 220f; });
 
         var sun = scene.CreateObject("Sun");
-        sun.transform.rotation = MathUtil.Euler(52f, -35f, 0f);
+        sun.transform.rotation = MathUtil.Euler(50f, 20f, 0f);
         sun.AddComponent<Light>();
 
         Solid(scene, "Ground", Mesh.Plane(400, 400, 80), new Vector3(0, 0, 0), new Material(Color.White, GroundTexture()));
@@ -57,6 +57,102 @@ public static class DemoScene
 
         var water = Solid(scene, "Water", Mesh.Plane(60, 40, 6), new Vector3(-45f, 0.05f, 40f), new Material(new Color(1, 1, 1), WaterTexture()));
         water.GetComponent<MeshRenderer>().receivesShadow = false;
+
+        truck.AddComponent<AudioSource>(a => { a.clip = ToneSynth.EngineLoopClip(); a.loop = true; a.volume = 0.25f; });
+
+        // A minimap: a camera high above the truck drawing into a texture the HUD shows.
+        var minimap = new Texture2D(256, 256) { name = "minimap" };
+        var mapCam = scene.CreateObject("Minimap Camera");
+        mapCam.transform.position = new Vector3(0, 60, 2);
+        mapCam.transform.rotation = MathUtil.Euler(90, 0, 0);
+        mapCam.AddComponent<Camera>(c => { c.targetTexture = minimap; c.fieldOfView = 40; c.fog = false; c.clearFlags = CameraClearFlags.SolidColor; c.backgroundColor = Color.FromHex(0x5E8F4A); });
+
+        BuildHud(scene, minimap);
+    }
+
+    /// <summary>The HUD: timer, instruction, parking progress, a radial countdown, the minimap and a start button.</summary>
+    private static void BuildHud(Scene scene, Texture2D minimap)
+    {
+        var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
+        var root = canvas.gameObject;
+        // Rounded panels drawn at their own size, so the corners stay round.
+        Sprite Panel(int w, int h, float r) => Sprite.Create(RoundedTexture(w, h, r));
+        var dark = new Color(0.06f, 0.08f, 0.12f, 0.62f);
+
+        var timerPanel = Widget(root, "TimerPanel", new Vector2(0, 0), new Vector2(24, 20), new Vector2(380, 64), new Vector2(0, 0));
+        timerPanel.AddComponent<Image>(i => { i.sprite = Panel(380, 64, 14); i.color = dark; });
+        var clock = Widget(timerPanel, "Clock", new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
+        clock.AddComponent<Image>(i => { i.color = new Color(1, 1, 1, 0.25f); i.sprite = Sprite.Create(DiscTexture(64)); });
+        var clockFill = Widget(clock, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
+        clockFill.AddComponent<Image>(i => { i.sprite = Sprite.Create(DiscTexture(64)); i.color = Color.FromHex(0xF5C542); i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Radial360; i.fillOrigin = (int)Image.Origin360.Top; i.fillAmount = 0.7f; });
+        var timer = Widget(timerPanel, "TimerText", new Vector2(0, 0), new Vector2(72, 0), new Vector2(300, 64), new Vector2(0, 0));
+        timer.AddComponent<Text>(t => { t.text = "Time recorded: 12 Sec"; t.fontSize = 28; t.color = Color.White; t.alignment = TextAnchor.MiddleLeft; });
+
+        var instruction = Widget(root, "InstructionPanel", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(560, 76), new Vector2(0.5f, 0));
+        instruction.AddComponent<Image>(i => { i.sprite = Panel(560, 76, 16); i.color = dark; });
+        var instructionText = Widget(instruction, "InstructionText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 70));
+        instructionText.AddComponent<Text>(t => { t.text = "将两辆车停在拖车上。"; t.fontSize = 40; t.color = Color.White; t.alignment = TextAnchor.MiddleCenter; t.outline = true; t.outlineColor = new Color(0, 0, 0, 0.8f); t.outlineDistance = 2; });
+
+        var bar = Widget(root, "ParkingBar", new Vector2(0, 1), new Vector2(24, -24), new Vector2(360, 30), new Vector2(0, 1));
+        bar.AddComponent<Image>(i => { i.sprite = Panel(360, 30, 10); i.color = dark; });
+        var barFill = Widget(bar, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(348, 18));
+        barFill.AddComponent<Image>(i => { i.sprite = Panel(348, 18, 7); i.color = Color.FromHex(0x4CD07D); i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0.6f; });
+        var barLabel = Widget(bar, "Label", new Vector2(0, 0), new Vector2(0, -34), new Vector2(360, 30), new Vector2(0, 0));
+        barLabel.AddComponent<Text>(t => { t.text = "Parking 1 / 2"; t.fontSize = 22; t.color = Color.White; t.outline = true; });
+
+        var map = Widget(root, "Minimap", new Vector2(1, 0), new Vector2(-24, 20), new Vector2(200, 200), new Vector2(1, 0));
+        map.AddComponent<Image>(i => { i.sprite = Panel(200, 200, 14); i.color = new Color(1, 1, 1, 0.9f); });
+        var mapView = Widget(map, "View", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(188, 188));
+        mapView.AddComponent<RawImage>(r => r.texture = minimap);
+
+        var start = Widget(root, "StartButton", new Vector2(1, 1), new Vector2(-32, -32), new Vector2(240, 84), new Vector2(1, 1));
+        start.AddComponent<Image>(i => { i.sprite = Panel(240, 84, 20); i.color = Color.FromHex(0xF08C1E); });
+        start.AddComponent<Button>();
+        var label = Widget(start, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 84));
+        label.AddComponent<Text>(t => { t.text = "START"; t.fontSize = 40; t.color = Color.White; t.alignment = TextAnchor.MiddleCenter; t.fontStyle = FontStyle.Bold; t.outline = true; t.outlineColor = new Color(0.45f, 0.2f, 0, 0.7f); });
+    }
+
+    private static GameObject Widget(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var go = parent.CreateChild(name);
+        go.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
+        return go;
+    }
+
+    /// <summary>A white rounded rectangle with soft edges, for panels and buttons.</summary>
+    private static Texture2D RoundedTexture(int w, int h, float radius)
+    {
+        var t = new Texture2D(w, h) { name = "rounded" };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float cx = Math.Clamp(x + 0.5f, radius, w - radius), cy = Math.Clamp(y + 0.5f, radius, h - radius);
+                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+                SetWhite(t, x, y, Math.Clamp(radius - d + 0.5f, 0f, 1f));
+            }
+        t.MarkChanged();
+        return t;
+    }
+
+    private static Texture2D DiscTexture(int size)
+    {
+        var t = new Texture2D(size, size) { name = "disc" };
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
+                SetWhite(t, x, y, Math.Clamp(r - d, 0f, 1f));
+            }
+        t.MarkChanged();
+        return t;
+    }
+
+    private static void SetWhite(Texture2D t, int x, int y, float alpha)
+    {
+        int i = (y * t.width + x) * 4;
+        t.Pixels[i] = t.Pixels[i + 1] = t.Pixels[i + 2] = 255;
+        t.Pixels[i + 3] = (byte)(alpha * 255);
     }
 
     private static GameObject Solid(Scene scene, string name, Mesh mesh, Vector3 position, Material material)

@@ -64,3 +64,28 @@ public class AdsObjectsTests
         Assert.Equal(1, (int)AdsUtils.BannerPosition.TOP);
     }
 }
+
+[Collection(AdStaticsCollection.Name)]
+public class AdsDebugSettingTests
+{
+    [Theory]
+    [InlineData("fail:Timeout,held", true)]
+    [InlineData("sometimes", false)]
+    public void The_debug_setting_scripts_the_stand_in_networks(string setting, bool understood)
+    {
+        var table = new BuildTable().Add(0, "Consent", s => AdsObjects.Build(s));
+        using var engine = new Engine(new EngineOptions { BuildTable = table });
+        engine.AdSdks.Script(Platform.AdSdks.LoadScript.Silent(), Platform.AdSdks.CallbackThread.Held);
+        Environment.SetEnvironmentVariable(AdsObjects.DebugSettingVariable, setting);
+        try
+        {
+            engine.Scenes.LoadImmediately(0);
+            engine.Frame(1 / 60f);
+        }
+        finally { Environment.SetEnvironmentVariable(AdsObjects.DebugSettingVariable, null); }
+        engine.AdSdks.RunHeld();
+        var failures = engine.Log.Lines.Count(l => l == "Interstitial ad failed to load with error:--:Timeout");
+        Assert.Equal(understood ? 3 : 0, failures);
+        Assert.Equal(!understood, engine.Log.Lines.Contains("CARHAULER_ADS not understood: " + setting));
+    }
+}

@@ -132,3 +132,32 @@ public class HitTestTests
         Assert.Equal(new[] { "bg", "label", "after", "t" }, list.Select(g => g.name));
     }
 }
+
+public class LayoutAgreementTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void Hit_rectangles_match_each_rectangles_own_layout(int w, int h)
+    {
+        using var ui = new UITestScene(w, h);
+        var panel = ui.Engine.CreateObject("panel", ui.Root);
+        panel.AddComponent<RectTransform>().Stretch(40, 30, 20, 10);
+        panel.AddComponent<Image>();
+        var plain = ui.Engine.CreateObject("no rect", panel);            // a plain object passes its parent's rectangle on
+        var nested = ui.Engine.CreateObject("nested canvas", plain).AddComponent<Canvas>();
+        nested.gameObject.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(-10, 10), new Vector2(300, 200), new Vector2(1, 0));
+        ui.Button("b1", 5, 5, 100, 40, nested.gameObject);
+        var label = ui.Engine.CreateObject("label", ui.Button("b2", 50, 60, 120, 40, plain).gameObject);
+        label.AddComponent<RectTransform>().Stretch(4, 4, 4, 4);
+        label.AddComponent<Text>();
+        ui.Engine.CreateObject("bare", panel).AddComponent<Button>();        // gets the default rectangle
+        ui.Engine.CreateObject("img", ui.Root).AddComponent<Image>();        // likewise
+
+        var targets = EventSystem.For(ui.Engine).LaidOutTargets();
+        Assert.Equal(6, targets.Count); // panel, b1, b2, label, bare, img
+        foreach (var (target, rect) in targets)
+            RectLayoutTests.AssertRect(target.GetComponent<RectTransform>().GetScreenRect(), rect);
+    }
+}

@@ -115,3 +115,28 @@ public class RectLayoutTests
         Assert.Equal(expected.Height, actual.Height, 2);
     }
 }
+
+public class AspectRatioFitterTests
+{
+    [Theory]
+    // parent 400 x 200 at (100, 50); child centred 100 x 100; ratio 2:1 unless told
+    [InlineData(AspectRatioFitter.AspectMode.None, 2f, 250, 100, 100, 100)]
+    [InlineData(AspectRatioFitter.AspectMode.WidthControlsHeight, 2f, 250, 125, 100, 50)]
+    [InlineData(AspectRatioFitter.AspectMode.HeightControlsWidth, 2f, 200, 100, 200, 100)]
+    [InlineData(AspectRatioFitter.AspectMode.FitInParent, 1f, 200, 50, 200, 200)]     // square in a wide parent: full height
+    [InlineData(AspectRatioFitter.AspectMode.FitInParent, 4f, 100, 100, 400, 100)]    // very wide: full width
+    [InlineData(AspectRatioFitter.AspectMode.EnvelopeParent, 1f, 100, -50, 400, 400)] // square covering: full width
+    [InlineData(AspectRatioFitter.AspectMode.EnvelopeParent, 4f, -100, 50, 800, 200)]
+    [InlineData(AspectRatioFitter.AspectMode.FitInParent, 0f, 250, 100, 100, 100)]    // no ratio: untouched
+    public void Rectangle_keeps_the_ratio(AspectRatioFitter.AspectMode mode, float ratio, float x, float y, float w, float h)
+    {
+        using var ui = new UITestScene();
+        var parent = ui.Box("parent", 100, 50, 400, 200);
+        var child = ui.Engine.CreateObject("gif", parent);
+        var rt = child.AddComponent<RectTransform>().Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 100));
+        child.AddComponent<AspectRatioFitter>(f => { f.aspectMode = mode; f.aspectRatio = ratio; });
+        RectLayoutTests.AssertRect(new RectangleF(x, y, w, h), rt.GetCanvasRect());
+        child.AddComponent<Image>();
+        RectLayoutTests.AssertRect(new RectangleF(x, y, w, h), EventSystem.For(ui.Engine).LaidOutTargets().Single(t => t.target.name == "gif").rect);
+    }
+}

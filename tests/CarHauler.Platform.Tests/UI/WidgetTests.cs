@@ -168,3 +168,22 @@ public class WidgetTests
         Assert.True(right.IsPointerOver());
     }
 }
+
+public class PreserveAspectTests
+{
+    [Theory]
+    [InlineData(200, 100, 0, 0, 200, 100)]   // sprite 2:1 in a 200 x 100 rectangle: exact
+    [InlineData(100, 100, 50, 0, 100, 100)]  // square: centred across
+    [InlineData(400, 100, 0, 25, 200, 50)]   // 4:1: centred down
+    public void Sprite_keeps_its_shape_when_asked(int texW, int texH, float x, float y, float w, float h)
+    {
+        var img = new Image { sprite = Sprite.Create(new Texture2D(texW, texH)), preserveAspect = true };
+        var pos = new List<System.Numerics.Vector2>();
+        img.BuildTriangles(new RectangleF(0, 0, 200, 100), pos, null);
+        Assert.Equal((x, y, x + w, y + h), (pos.Min(p => p.X), pos.Min(p => p.Y), pos.Max(p => p.X), pos.Max(p => p.Y)));
+        img.preserveAspect = false;
+        pos.Clear();
+        img.BuildTriangles(new RectangleF(0, 0, 200, 100), pos, null);
+        Assert.Equal((0f, 0f, 200f, 100f), (pos.Min(p => p.X), pos.Min(p => p.Y), pos.Max(p => p.X), pos.Max(p => p.Y)));
+    }
+}

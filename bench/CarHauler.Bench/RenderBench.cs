@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using System.Numerics;
+using CarHauler.Desktop;
+using CarHauler.Platform;
+using CarHauler.scenes;
+using Raylib_cs;
+using Camera = CarHauler.Platform.Camera;
+using Color = CarHauler.Platform.Color;
+using Material = CarHauler.Platform.Material;
+using Mesh = CarHauler.Platform.Mesh;
+
+namespace CarHauler.Bench;
+
+/// <summary>
+/// Frame time of the window at 1280 x 720 with 300 meshes, 5 moving vehicles with shadows and a HUD, beside a
+/// bare Raylib loop drawing the same meshes with the same shader (the ratio is what our layer costs).
+/// Needs a display: run under xvfb-run.
+/// </summary>
+public static class RenderBench
+{
+    private const int Meshes = 300, Vehicles = 5, Warmup = 60, Frames = 400;
+
+    private sealed class Driver : Component
+    {
+        public float Phase;
+        protected internal override void OnEveryFrame()
+        {
+            float t = Engine.Time.time * 0.3f + Phase;
+            transform.position = new Vector3(MathF.Sin(t) * 14f, 0, MathF.Cos(t) * 14f);
+            transform.rotation = MathUtil.Euler(0, t * MathUtil.Rad2Deg + 90f, 0);
+        }
+    }
+
+    private static readonly Mesh[] Shapes = { Mesh.Box(new Vector3(1.2f, 1.2f, 1.2f)), Mesh.Cylinder(0.5f, 1.6f, 16), Mesh.Wedge(new Vector3(1.5f, 0.8f, 2f)) };
+
+    /// <summary>Where the i-th mesh stands: a grid of crates, posts and ramps round the vehicles' circle.</summary>
+    private static Matrix4x4 Placement(int i)
+    {
+        int gx = i % 20, gz = i / 20;
+        var p = new Vector3((gx - 9.5f) * 3.2f, 0.8f, (gz - 7f) * 3.2f + 30f);
+        return Matrix4x4.CreateRotationY(i * 0.37f) * Matrix4x4.CreateTranslation(p);
+    }
+
+    private static Color Tint(int i) => Color.FromHex((uint)(new[] { 0xE8A33C, 0x3FA66B, 0x6B5BD6, 0xE2553F, 0x2F7DE1, 0xF5D142 }[i % 6]));
+
+    private static void BuildScene(Scene s)
+    {
+        var cam = s.CreateObject("Main Camera");
+        cam.tag = "MainCamera";
+        cam.transform.position = new Vector3(0, 16, -28);
+        cam.transform.LookAt(new Vector3(0, 0, 10));
+        cam.AddComponent<Camera>();
+        s.CreateObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(52f, -35f, 0f);
+        var ground = s.CreateObject("Ground");
+        ground.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(400, 400));
+        ground.AddComponent<MeshRenderer>(r => r.material = new Material(Color.FromHex(0x68A048)));
+        for (int i = 0; i < Meshes - 1; i++)
+        {
+            var go = s.CreateObject("m" + i);
+            var m = Placement(i);
+            go.transform.position = m.Translation;
+            go.transform.rotation = Quaternion.CreateFromRotationMatrix(m);
+            go.AddComponent<MeshFilter>(f => f.mesh = Shapes[i % Shapes.Length]);
+            go.AddComponent<MeshRenderer>(r => { r.material = new Material(Tint(i)); r.castsShadow = i % 10 == 0; });
+        }
+        var truck = DemoScene.TruckMesh();
+        for (int v = 0; v < Vehicles; v++)
+        {
+            var go = s.CreateObject("vehicle" + v);
+            go.AddComponent<MeshFilter>(f => f.mesh = truck);
+            go.AddComponent<MeshRenderer>(r => r.castsShadow = true);
+            go.AddComponent<Driver>(d => d.Phase = v * MathF.Tau / Vehicles);
+        }
+        BenchHud.Build(s);
+    }
+
+    public static int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("the render benchmark needs a display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/CarHauler.Bench -- render");
+            return 2;
+        }
+        // The first GL window of a process runs slower for a while (driver warm-up), so both sides get a
+        // throwaway round first and then alternate.
+        MeasureOurs(out _, Warmup);
+        MeasureBare(Warmup);
+        var ours = new List<double>();
+        var bare = new List<double>();
+        int drawCalls = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            ours.AddRange(MeasureOurs(out drawCalls, Frames / 2));
+            bare.AddRange(MeasureBare(Frames / 2));
+        }
+        Report("ours", ours);
+        Report("bare", bare);
+        double ratio = Median(ours) / Median(bare);
+        Console.WriteLine($"render: {Meshes} meshes + {Vehicles} vehicles + HUD at 1280x720, {drawCalls} draw calls; overhead ratio (median ours / bare) {ratio:F2}");
+        return 0;
+    }
+
+    private static List<double> MeasureOurs(out int drawCalls, int frames)
+    {
+        using var engine = new Engine(new EngineOptions { BuildTable = new BuildTable().Add(0, "RenderBench", BuildScene) });
+        engine.Scenes.LoadImmediately(0);
+        var samples = new List<double>();
+        using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false }))
+        {
+            for (int i = 0; i < Warmup; i++) window.Step();
+            var sw = new Stopwatch();
+            for (int i = 0; i < frames; i++)
+            {
+                sw.Restart();
+                window.Step();
+                samples.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            drawCalls = window.LastDrawCalls;
+        }
+        return samples;
+    }
+
+    /// <summary>The same meshes, shader and HUD texts drawn straight through Raylib: no engine, no scene walk.</summary>
+    private static unsafe List<double> MeasureBare(int frames)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "bare");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window for the bare loop");
+        var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        void Set3(string name, Vector3 v) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), v, ShaderUniformDataType.Vec3);
+        var sunDir = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(52f, -35f, 0f));
+        Set3("sunDir", new Vector3(sunDir.X, sunDir.Y, -sunDir.Z));
+        Set3("sunColor", new Vector3(1f, 0.96f, 0.88f));
+        Set3("ambient", new Vector3(0.42f, 0.46f, 0.55f));
+        Set3("viewPos", new Vector3(0, 16, 28));
+        Set3("fogColor", new Vector3(0.79f, 0.89f, 0.95f));
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), new Vector2(60, 320), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "texScale"), Vector2.One, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lit"), 1, ShaderUniformDataType.Int);
+        var shapes = Shapes.Select(GpuCache.Upload).ToArray();
+        var ground = GpuCache.Upload(Mesh.Plane(400, 400));
+        var truck = GpuCache.Upload(DemoScene.TruckMesh());
+        var font = Raylib.LoadFontEx(new DesktopSettings().ResolvedFontPath, 56, null, 0);
+        var cam = new Camera3D(new Vector3(0, 16, 28), new Vector3(0, 0, -10), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var samples = new List<double>();
+        var sw = new Stopwatch();
+        for (int frame = 0; frame < Warmup + frames; frame++)
+        {
+            sw.Restart();
+            float t = frame / 60f * 0.3f;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(201, 226, 242, 255));
+            Raylib.DrawRectangleGradientV(0, 0, 1280, 200, new Raylib_cs.Color(59, 123, 212, 255), new Raylib_cs.Color(201, 226, 242, 255));
+            Raylib.BeginMode3D(cam);
+            material.Maps[0].Color = new Raylib_cs.Color(104, 160, 72, 255);
+            Raylib.DrawMesh(ground, material, Matrix4x4.Identity);
+            for (int i = 0; i < Meshes - 1; i++)
+            {
+                var c = Tint(i);
+                material.Maps[0].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, (byte)255);
+                Raylib.DrawMesh(shapes[i % shapes.Length], material, SceneRenderer.ToGl(Placement(i)));
+            }
+            material.Maps[0].Color = Raylib_cs.Color.White;
+            for (int v = 0; v < Vehicles; v++)
+            {
+                float a = t + v * MathF.Tau / Vehicles;
+                var m = Matrix4x4.CreateRotationY(a + MathF.PI / 2) * Matrix4x4.CreateTranslation(MathF.Sin(a) * 14f, 0, MathF.Cos(a) * 14f);
+                Raylib.DrawMesh(truck, material, SceneRenderer.ToGl(m));
+            }
+            Raylib.EndMode3D();
+            BenchHud.DrawBare(font);
+            Raylib.EndDrawing();
+            if (frame >= Warmup) samples.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        Raylib.UnloadFont(font);
+        Raylib.UnloadShader(shader);
+        Raylib.CloseWindow();
+        return samples;
+    }
+
+    private static double Median(List<double> s) { var c = s.OrderBy(x => x).ToList(); return c[c.Count / 2]; }
+
+    private static void Report(string name, List<double> samples)
+    {
+        var sorted = samples.OrderBy(x => x).ToList();
+        double median = sorted[sorted.Count / 2], p99 = sorted[(int)(sorted.Count * 0.99)];
+        Console.WriteLine($"render {name}: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms over {samples.Count} frames");
+    }
+}
+
+/// <summary>The HUD of the benchmark scene; filled in once the UI widgets exist.</summary>
+internal static class BenchHud
+{
+    public static void Build(Scene s) { }
+    public static void DrawBare(Font font) { }
+}

@@ -1,0 +1,76 @@
+using CarHauler.consent;
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.scenes;
+
+/// <summary>Build index 0: the first-run consent screen, with its privacy view.</summary>
+public static class ConsentScene
+{
+    public const string Name = "Consent";
+    public const string GameIdPrefix = "carhauler_";
+
+    // The consent pictures are 1024 x 576, shown centred; the tick box is painted at (76, 404) of the picture.
+    private const float PicX = 128, PicY = 72, PicW = 1024, PicH = 576;
+
+    public static void Build(Scene scene)
+    {
+        var ui = new UiKit(scene);
+        scene.CreateObject("GameId").AddComponent<GameId>(g => g.gameid = GameIdPrefix);
+        // LEAD: create the ad manager's persistent object here (the ads helper's static builder), e.g.
+        // AdsMainManagerController.CreatePersistent(scene); it is left out until that builder is on main.
+
+        var canvas = ui.Canvas("Canvas");
+        ui.Backdrop(canvas, "Background", ui.Art.Gradient(64, 256, UiArt.NavyLight, UiArt.Navy));
+        ui.Label(canvas, "Waiting", 0, 330, UiKit.ScreenWidth, 60, "Car Hauler", 44, UiKit.Hex("9AB0D0"));
+
+        var untick = ui.Picture(canvas, "consentad_untickpanel", PicX, PicY, PicW, PicH, null);
+        var tick = ui.Picture(canvas, "consenttad_tickpanel", PicX, PicY, PicW, PicH, null);
+        untick.SetActive(false);
+        tick.SetActive(false);
+
+        var controller = scene.CreateObject("ConsentController").AddComponent<AdsConsentFirstController>(c =>
+        {
+            c.consentad_untickpanel = untick;
+            c.consenttad_tickpanel = tick;
+        });
+
+        // The tick box and its sentence toggle the two pictures.
+        TickArea(ui, untick, "TickButton", controller.On_tickbutton);
+        TickArea(ui, tick, "UntickButton", controller.On_Untickbutton);
+
+        var privacyView = PrivacyView(ui, canvas, out var crossbt);
+        var policy = canvas.AddComponent<privacypolicy>(p => { p.scrollview = privacyView; p.crossbt = crossbt; });
+        crossbt.GetComponent<Button>().onClick.AddListener(policy.OnExitButtonClicked);
+
+        foreach (var panel in new[] { untick, tick })
+        {
+            var privacyButton = ui.Button(panel, "PrivacyButton", 60, 482, 240, 56, "Privacy policy", null,
+                UiArt.Blue, UiArt.BlueDark, "shield", 24);
+            privacyButton.onClick.AddListener(() => { policy.privacyButton = privacyButton.gameObject; policy.OnPrivacyButtonClicked(); });
+        }
+
+        var waiting = ui.Button(untick, "AcceptDisabled", 764, 482, 200, 56, "Accept", null, UiArt.Grey, UiArt.GreyDark, "check", 28);
+        waiting.interactable = false;
+        ui.Button(tick, "AcceptButton", 764, 482, 200, 56, "Accept", controller.On_consentokbutton, UiArt.Green, UiArt.GreenDark, "check", 28);
+    }
+
+    private static void TickArea(UiKit ui, GameObject panel, string name, Action onClick)
+    {
+        var area = ui.Node(panel, name, 66, 394, 860, 68);
+        area.AddComponent<Image>(i => i.color = new Color(1, 1, 1, 0));
+        area.AddComponent<Button>().onClick.AddListener(onClick);
+    }
+
+    /// <summary>The privacy text on a card over the screen, closed by its cross.</summary>
+    public static GameObject PrivacyView(UiKit ui, GameObject canvas, out GameObject crossbt)
+    {
+        var view = ui.Dialog(canvas, "PrivacyScrollView", "PrivacyCard", 140, 24, 1000, 672, UiArt.Orange, "shield", "Privacy policy", out var card);
+        var text = ui.Label(card, "PrivacyText", 36, 92, 928, 568, "", 14, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
+        card.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
+        crossbt = ui.Button(canvas, "CloseButton", 1064, 28, 64, 64, "", null, UiArt.Red, UiArt.RedDark, "close").gameObject;
+        view.SetActive(false);
+        crossbt.SetActive(false);
+        return view;
+    }
+}

@@ -1,0 +1,31 @@
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.scenes;
+
+/// <summary>The loading overlay of the selection screens: a filling bar and the host's two buttons.</summary>
+public static class LoadingOverlay
+{
+    public static GameObject Build(UiKit ui, GameObject canvas, string title)
+    {
+        var overlay = ui.Node(canvas, "Loading", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
+        ui.Backdrop(overlay, "LoadingBackground", ui.Art.Gradient(64, 256, UiArt.NavyLight, UiArt.Navy));
+        ui.Picture(overlay, "LoadingTruck", 560, 150, 160, 160, ui.Art.Icon("truck", 128, UiArt.Orange));
+        ui.Label(overlay, "LoadingTitle", 0, 320, UiKit.ScreenWidth, 70, title, 48, Color.White, TextAnchor.MiddleCenter, outline: true);
+
+        var frame = ui.Panel(overlay, "LoadingBarFrame", 290, 410, 700, 40, "0B1424", 20);
+        var bar = ui.Picture(frame, "LoadingBarFill", 6, 6, 688, 28, ui.Art.Panel(688, 28, UiArt.Orange, 14));
+        var fill = bar.GetComponent<Image>();
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        overlay.AddComponent<loadingscreen1>(l => { l.loadingBar = fill; l.coolingDown = true; });
+        ui.Label(overlay, "LoadingTip", 0, 462, UiKit.ScreenWidth, 40, "Tip: brake before the ramp, the trailer pushes hard.", 24, UiKit.Hex("BFD0EA"));
+
+        var host = overlay.AddComponent<SetLoadingOn>(s => s.loadingPanal = overlay);
+        ui.Button(overlay, "MoreGamesButton", 330, 560, 290, 70, "More games", host.ShowMore, UiArt.Orange, UiArt.OrangeDark, "apps", 26);
+        ui.Button(overlay, "PrivacyPolicyButton", 660, 560, 290, 70, "Privacy policy", host.ShowYS, UiArt.Blue, UiArt.BlueDark, "shield", 26);
+        overlay.SetActive(false);
+        return overlay;
+    }
+}

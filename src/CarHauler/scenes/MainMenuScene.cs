@@ -1,0 +1,141 @@
+using CarHauler.consent;
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.scenes;
+
+/// <summary>Build index 4, "MainMenu old_QT7": play, more games, feedback, exit, privacy and the two rating panels.</summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu old_QT7";
+
+    public static void Build(Scene scene)
+    {
+        var ui = new UiKit(scene);
+        var canvas = ui.Canvas("Canvas");
+        Scenery(ui, canvas);
+        ui.Label(canvas, "Title", 0, 40, UiKit.ScreenWidth, 110, "CAR HAULER", 92, Color.White, TextAnchor.MiddleCenter, outline: true);
+        ui.Label(canvas, "Subtitle", 0, 146, UiKit.ScreenWidth, 44, "Load. Drive. Park.", 30, UiKit.Hex(UiArt.Navy));
+
+        var audio = ui.Audio(canvas);
+        var menu = canvas.AddComponent<mainmenus_QT7>(m => { m.audio = audio; m.btnPressed = ui.ClickClip; m.packages = AGameUtils.PACKAGE_NAME; });
+        canvas.AddComponent<MainMenuPrefab>();
+
+        menu.play = ui.Button(canvas, "PlayButton", 440, 226, 400, 100, "PLAY", menu.OnBtnPlay, UiArt.Green, UiArt.GreenDark, "play", 46).gameObject;
+        menu.moreapps = ui.Button(canvas, "MoreAppsButton", 440, 346, 400, 76, "More games", menu.OnBtnMoreApps, UiArt.Orange, UiArt.OrangeDark, "apps").gameObject;
+        menu.fb = ui.Button(canvas, "FeedbackButton", 440, 438, 400, 76, "Feedback", menu.OnBtnFeedBack, UiArt.Blue, UiArt.BlueDark, "chat").gameObject;
+        menu.exit = ui.Button(canvas, "ExitButton", 440, 530, 400, 76, "Exit", menu.OnBtnExit, UiArt.Red, UiArt.RedDark, "power").gameObject;
+
+        var privacy = PrivacySettings(ui, canvas);
+        ui.Button(canvas, "PrivacyButton", 24, 24, 210, 60, "Privacy", () => privacy.SetActive(true), UiArt.Navy, "0B1424", "shield", 26);
+
+        var rateMe = RateMePanel(ui, canvas);
+        var review = ReviewPanel(ui, canvas);
+        ui.Button(canvas, "RateUsButton", 1046, 24, 210, 60, "Rate us", () => rateMe.SetActive(true), UiArt.Orange, UiArt.OrangeDark, "star", 26);
+        ui.Button(canvas, "ReviewButton", 1046, 96, 210, 60, "Review", () => review.SetActive(true), UiArt.Blue, UiArt.BlueDark, "chat", 26);
+
+        menu.exitPanel = ExitDialog(ui, canvas, menu);
+    }
+
+    private static void Scenery(UiKit ui, GameObject canvas)
+    {
+        ui.Backdrop(canvas, "Sky", ui.Art.Gradient(64, 256, "4A90D9", "CFE8FF"));
+        ui.Picture(canvas, "Sun", 1100, 180, 120, 120, ui.Art.Panel(120, 120, "FFE08A", 60));
+        ui.Panel(canvas, "Road", 0, 630, UiKit.ScreenWidth, 90, "3C4A5C", 0);
+        for (int x = 20; x < UiKit.ScreenWidth; x += 140) ui.Panel(canvas, "Dash", x, 670, 70, 10, UiArt.Card, 5);
+        ui.Picture(canvas, "TruckLeft", 90, 470, 200, 200, ui.Art.Icon("truck", 128, UiArt.Orange));
+        ui.Picture(canvas, "TruckRight", 990, 470, 200, 200, ui.Art.Icon("truck", 128, UiArt.Navy));
+    }
+
+    private static GameObject ExitDialog(UiKit ui, GameObject canvas, mainmenus_QT7 menu)
+    {
+        var panel = ui.Dialog(canvas, "ExitPanel", "ExitCard", 340, 190, 600, 340, UiArt.Red, "power", "Leave Car Hauler?", out var card);
+        ui.Label(card, "Message", 40, 100, 520, 90, "Your unlocked levels are saved.\nCome back soon, the cars are waiting.", 24, UiKit.Hex(UiArt.Ink));
+        ui.Button(card, "YesButton", 50, 220, 230, 76, "Yes", menu.OnBtnYes, UiArt.Red, UiArt.RedDark, "check");
+        ui.Button(card, "NoButton", 320, 220, 230, 76, "No", menu.OnBtnNo, UiArt.Green, UiArt.GreenDark, "back");
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The privacy settings: the privacy picture with the policy text, and the withdraw panel.</summary>
+    private static GameObject PrivacySettings(UiKit ui, GameObject canvas)
+    {
+        var root = ui.Node(canvas, "PrivacySettings", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
+        root.SetActive(false);
+        ui.Veil(root, "Veil");
+
+        // The picture's white text area is at (74, 138) to (950, 506) of its 1024 x 576; shown at 1.25 times.
+        var privacyPanel = ui.Picture(root, "PrivacyPanel", 0, 0, 1280, 720, null);
+        privacyPanel.SetActive(false);
+        var text = ui.Label(privacyPanel, "PrivacyText", 104, 182, 1080, 448, "", 13, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
+        privacyPanel.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
+
+        var withdrawPanel = ui.Picture(root, "WithdrawPanel", 0, 0, 1280, 720, null);
+        withdrawPanel.SetActive(false);
+        var consent = withdrawPanel.AddComponent<AdsConsentFirstController>();
+        var note = ui.Label(withdrawPanel, "Note", 100, 470, 1080, 50, "", 26, UiKit.Hex(UiArt.Ink));
+        ui.Button(withdrawPanel, "WithdrawButton", 160, 560, 420, 80, "Withdraw consent", () =>
+        {
+            consent.On_withdraw();
+            note.text = "Consent withdrawn: Car Hauler will ask again when it next starts.";
+        }, UiArt.Red, UiArt.RedDark, "close");
+        ui.Button(withdrawPanel, "KeepButton", 700, 560, 420, 80, "Keep my consent", () =>
+        {
+            consent.On_consentokMainbutton();
+            note.text = "Consent kept.";
+        }, UiArt.Green, UiArt.GreenDark, "check");
+
+        ui.Button(privacyPanel, "OpenWithdrawButton", 880, 652, 300, 56, "Withdraw consent", () =>
+        {
+            privacyPanel.SetActive(false);
+            withdrawPanel.SetActive(true);
+        }, UiArt.Navy, "0B1424", "back", 24);
+
+        root.AddComponent<InitializePanels>(p => { p.PrivacyPanel = privacyPanel; p.WithdrawPanel = withdrawPanel; });
+        ui.Button(root, "ClosePrivacyButton", 1196, 20, 64, 64, "", () =>
+        {
+            withdrawPanel.SetActive(false);
+            privacyPanel.SetActive(true);
+            root.SetActive(false);
+        }, UiArt.Red, UiArt.RedDark, "close");
+        return root;
+    }
+
+    private static GameObject RateMePanel(UiKit ui, GameObject canvas)
+    {
+        var panel = ui.Dialog(canvas, "RateMePanel", "RateCard", 340, 190, 600, 340, UiArt.Orange, "star", "Enjoying Car Hauler?", out var card);
+        ui.Label(card, "Message", 40, 100, 520, 90, "A rating on the store helps us\nbuild more levels.", 24, UiKit.Hex(UiArt.Ink));
+        var rate = panel.AddComponent<RateMe>(r => r.RatePanel = panel);
+        ui.Button(card, "RateNowButton", 50, 220, 230, 76, "Rate now", () => { rate.RateNow(); panel.SetActive(false); }, UiArt.Green, UiArt.GreenDark, "star", 28);
+        ui.Button(card, "RateLaterButton", 320, 220, 230, 76, "Later", () => { rate.RateLater(); panel.SetActive(false); }, UiArt.Grey, UiArt.GreyDark, "back", 28);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject ReviewPanel(UiKit ui, GameObject canvas)
+    {
+        var panel = ui.Dialog(canvas, "ReviewPanel", "Rating", 290, 170, 700, 380, UiArt.Blue, null, "How do you like Car Hauler?", out var rating);
+        var r = panel.AddComponent<Ratingss>(x => x.Rating = rating);
+        var stars = new GameObject[5];
+        Action[] handlers = { r.onRate1, r.onRate2, r.onRate3, r.onRate4, r.onRate5 };
+        for (int i = 0; i < 5; i++)
+        {
+            ui.Picture(rating, "StarOutline" + (i + 1), 79 + i * 110, 114, 102, 102, ui.Art.Icon("star", 96, UiArt.GreyDark));
+            var star = ui.Picture(rating, "Star" + (i + 1), 85 + i * 110, 120, 90, 90, ui.Art.Icon("star", 96, "FFFFFF"), Color.White);
+            star.AddComponent<Button>().onClick.AddListener(handlers[i]);
+            stars[i] = star;
+        }
+        r.btn1 = stars[0]; r.btn2 = stars[1]; r.btn3 = stars[2]; r.btn4 = stars[3]; r.btn5 = stars[4];
+        r.submit = ui.Button(rating, "SubmitButton", 235, 260, 230, 76, "Submit", r.onSubmit, UiArt.Green, UiArt.GreenDark, "check").gameObject;
+        r.submit.SetActive(false);
+
+        var thanks = ui.Panel(panel, "Thankyou", 340, 220, 600, 260, UiArt.Card, 28);
+        ui.Label(thanks, "Message", 0, 30, 600, 100, "Thank you!", 48, UiKit.Hex(UiArt.Ink));
+        ui.Button(thanks, "OkButton", 185, 150, 230, 76, "OK", () => panel.SetActive(false), UiArt.Blue, UiArt.BlueDark, "check");
+        thanks.SetActive(false);
+        r.Thankyou = thanks;
+        ui.Button(panel, "CloseReviewButton", 956, 150, 64, 64, "", () => panel.SetActive(false), UiArt.Red, UiArt.RedDark, "close");
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,54 @@
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.scenes;
+
+/// <summary>"Mission1" to "Mission4": a mission set's five levels, opened by its "Tank" key.</summary>
+public static class MissionListScene
+{
+    private static readonly string[] SetNames = { "City delivery", "Harbour run", "Mountain pass", "Night highway" };
+
+    public static Action<Scene> For(int set) => scene => Build(scene, set);
+
+    public static void Build(Scene scene, int set)
+    {
+        var ui = new UiKit(scene);
+        var canvas = ui.Canvas("Canvas");
+        ui.Backdrop(canvas, "bg", ui.Art.Gradient(64, 256, "4A90D9", "CFE8FF"));
+        ui.Label(canvas, "Title", 0, 50, UiKit.ScreenWidth, 90, $"Mission {set}: {SetNames[set - 1]}", 56, Color.White, TextAnchor.MiddleCenter, outline: true);
+        ui.Label(canvas, "Subtitle", 0, 140, UiKit.ScreenWidth, 44, "Choose a level", 30, UiKit.Hex(UiArt.Navy));
+
+        var listObject = scene.CreateObject("LevelList");
+        listObject.AddComponent<AudioSource>();
+        var loading = LoadingOverlay.Build(ui, canvas, "Loading level...");
+        MissionSetSelection list = set switch
+        {
+            1 => listObject.AddComponent<MissionOneSelection_QT7>(),
+            2 => listObject.AddComponent<MissionTwoSelection_QT7>(),
+            3 => listObject.AddComponent<MissionThreeSelection_QT7>(),
+            _ => listObject.AddComponent<MissionFourSelection_QT7>(),
+        };
+        list.loading = loading;
+        list.buttonSound = ui.ClickClip;
+
+        Action[] choose = { list.OnBtnLevel1, list.OnBtnLevel2, list.OnBtnLevel3, list.OnBtnLevel4, list.OnBtnLevel5 };
+        var content = new GameObject[5];
+        for (int i = 0; i < 5; i++)
+        {
+            float x = 95 + i * 225;
+            var go = ui.Picture(canvas, $"Level{i + 1}Button", x, 250, 190, 220, ui.Art.Button(190, 220, UiArt.Orange, UiArt.OrangeDark));
+            var button = go.AddComponent<Button>();
+            button.onClick.AddListener(choose[i]);
+            button.interactable = false;
+            // First child: the lock marker, hidden once the level is open.
+            var lockMarker = ui.Panel(go, "Lock", 0, 0, 190, 214, "0B1424", 26, 0.7f);
+            ui.Picture(lockMarker, "LockIcon", 63, 140, 64, 64, ui.Art.Icon("lock", 64));
+            ui.Label(go, "Number", 0, 20, 190, 110, ((set - 1) * 5 + i + 1).ToString(), 88, Color.White, TextAnchor.MiddleCenter, outline: true);
+            ui.Label(go, "Caption", 0, 132, 190, 40, "Level " + (i + 1), 26, Color.White);
+            content[i] = go;
+        }
+        list.levelsContent = content;
+        ui.Button(canvas, "BackButton", 40, 600, 220, 76, "Back", list.OnBtnBack, UiArt.Navy, "0B1424", "back");
+        canvas.AddComponent<LevelPlayerPrefab>();
+    }
+}

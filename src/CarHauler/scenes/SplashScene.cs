@@ -1,0 +1,100 @@
+using CarHauler.consent;
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.scenes;
+
+/// <summary>Build index 1: the splash with its loading bar, loading texts and disclaimer.</summary>
+public static class SplashScene
+{
+    public const string Name = "Splash";
+    public const string LoadingTextsFile = "LoadingTexts.txt";
+    public const string DisclaimerFile = "Disclaimer.png";
+
+    public static readonly string[] DefaultLoadingWords = { "Loading" };
+
+    public static void Build(Scene scene)
+    {
+        var ui = new UiKit(scene);
+        var canvas = ui.Canvas("Canvas");
+        ui.Backdrop(canvas, "Sky", ui.Art.Gradient(64, 256, "4A90D9", "BFE0FF"));
+        var splashPicture = ui.Node(canvas, "G_loadingsplash", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
+        var splashImage = splashPicture.AddComponent<Image>();
+        splashImage.enabled = false;
+
+        var disclaimer = ui.Picture(canvas, "disclamerText", 256, 24, 768, 160, null);
+        disclaimer.SetActive(false);
+
+        var barFrame = ui.Panel(canvas, "LoadingBarFrame", 240, 612, 800, 40, UiArt.Navy, 20, 0.85f);
+        var bar = ui.Picture(barFrame, "LoadingBar", 6, 6, 788, 28, ui.Art.Panel(788, 28, UiArt.Orange, 14));
+        var fill = bar.GetComponent<Image>();
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        var loadText = ui.Label(canvas, "load_Text", 240, 560, 800, 44, "Loading...", 28, Color.White, TextAnchor.MiddleCenter, outline: true);
+
+        // Placeholders for the splash native panels; they arrive with the native ad work.
+        var medium = ui.Node(canvas, "fbnativemedium", 340, 200, 600, 320);
+        var small = ui.Node(canvas, "fbnativesmall", 440, 420, 400, 120);
+        medium.SetActive(false);
+        small.SetActive(false);
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.tag = "MainCamera";
+        var loader = camera.AddComponent<Zendrixlocal>(z =>
+        {
+            z.LoadingBar = bar;
+            z.fbnativemedium = medium;
+            z.fbnativesmall = small;
+            z.disclamerText = disclaimer;
+            z.load_Text = loadText;
+            z.loading_Words = (string[])DefaultLoadingWords.Clone();
+        });
+        SplashBar.Attach(bar, loader);
+
+        camera.AddComponent<PrivacyTextGetter>(p => p.G_loadingsplash = splashPicture);
+        camera.AddComponent<SplashControls>();
+    }
+}
+
+/// <summary>The splash's bindings: what the scene starts on the loader when it opens.</summary>
+public sealed class SplashControls : Component
+{
+    public float loadingTextSeconds = 2.5f;
+
+    protected override void OnBeforeFirstFrame()
+    {
+        var loader = GetComponent<Zendrixlocal>();
+        loader.loadtextPath = StreamingFiles.Address(Engine, SplashScene.LoadingTextsFile);
+        loader.imagePath = StreamingFiles.Address(Engine, SplashScene.DisclaimerFile);
+        loader.StartRoutine(loader.loaddata_TextData());
+        loader.StartRoutine(loader.loadsplash_Image());
+        GetComponent<PrivacyTextGetter>()?.onloadprivacycontent();
+        CallRepeating(nameof(NextLoadingText), 0.5f, loadingTextSeconds);
+    }
+
+    public void NextLoadingText() => GetComponent<Zendrixlocal>().loadstrings();
+}
+
+/// <summary>
+/// The loading bar's animation: an 8-second fill played at "Barspeed" times normal speed (0.2 during the splash,
+/// so it is far from full at 25 s; 30 at its end). Its end event calls <c>loadnextscene</c> on the bar's components.
+/// </summary>
+public sealed class SplashBar : Component
+{
+    public const float ClipSeconds = 8f;
+
+    public Zendrixlocal loader;
+
+    public static SplashBar Attach(GameObject bar, Zendrixlocal loader)
+    {
+        var fill = bar.GetComponent<Image>();
+        var clip = new AnimationClip("LoadingBar", ClipSeconds)
+            .AddCurve(AnimationCurve.Linear(0, 0, ClipSeconds, 1), v => fill.fillAmount = v)
+            .AddEvent(ClipSeconds, nameof(loadnextscene));
+        bar.AddComponent<Animator>(a => a.AddState("Bar", clip, 1f, Zendrixlocal.BarSpeedParameter));
+        return bar.AddComponent<SplashBar>(b => b.loader = loader);
+    }
+
+    public void loadnextscene() => loader?.loadnextscene();
+}

@@ -1,0 +1,71 @@
+using CarHauler.ads;
+using CarHauler.Platform;
+
+namespace CarHauler.shell;
+
+/// <summary>
+/// The shell's calls into the ad manager, its adapters and the native panels, in one place. A missing manager or
+/// adapter (none built yet, or one left over from another engine) writes a log line and the flow goes on.
+/// LEAD: the native panel (NativeAdTest), the welcome reward and the ironSource/AppLovin pre-loads are not on
+/// main yet; their calls below only log until they are wired.
+/// </summary>
+public static class AdLinks
+{
+    private static T Live<T>(T component, Engine engine) where T : Component =>
+        component != null && !component.IsDestroyed && component.Engine == engine ? component : null;
+
+    private static AdsMainManagerController Manager(Engine engine, string what)
+    {
+        var m = Live(AdsMainManagerController.instance, engine);
+        if (m == null) Missing(engine, what);
+        return m;
+    }
+
+    /// <summary>The manager's <c>crossbtn</c> event (a house ad closed); a static event, so no manager is needed.</summary>
+    public static void SubscribeCrossBtn(Engine engine, EventHandler handler) => AdsMainManagerController.crossbtn += handler;
+    public static void UnsubscribeCrossBtn(Engine engine, EventHandler handler) => AdsMainManagerController.crossbtn -= handler;
+
+    public static void LoadBannerAd(Engine engine) => Manager(engine, "Load_Banner_Ad")?.Load_Banner_Ad();
+    public static void HideBanner(Engine engine) => Manager(engine, "hide_Banner")?.hide_Banner();
+
+    /// <summary>The manager's <c>is_nativebanercheck</c>; false while no manager exists.</summary>
+    public static bool IsNativeBannerUp(Engine engine) => Live(AdsMainManagerController.instance, engine)?.is_nativebanercheck ?? false;
+
+    /// <summary>Audience Network interstitial adapter's <c>fb_idSelector</c>.</summary>
+    public static void SetFbIdSelector(Engine engine, int value)
+    {
+        var fb = Live(AdsFBInterstitialController.instance, engine);
+        if (fb != null) fb.fb_idSelector = value; else Missing(engine, "fb_idSelector");
+    }
+
+    /// <summary>AdMob's big-banner flag (a static of the AdMob adapter).</summary>
+    public static void ClearBigBanner(Engine engine) => AdsManagerMainMenu.IsBigBannerShowing = false;
+
+    /// <summary><c>NativeAdTest.NativeLoaded</c>; false while no native panel exists.</summary>
+    public static bool NativeAdLoaded(Engine engine) => false;
+    /// <summary><c>NativeAdTest.native_ins.ClosePanel()</c>.</summary>
+    public static void CloseNativePanel(Engine engine) => Missing(engine, "NativeAdTest.ClosePanel");
+    /// <summary>Sets <c>NativeAdTest.native_Start</c>.</summary>
+    public static void StartNativePanel(Engine engine) => Missing(engine, "NativeAdTest.native_Start");
+
+    /// <summary>The splash's interstitial pre-loads, network by network, in the splash's order.</summary>
+    public static void PreloadInterstitials(Engine engine)
+    {
+        Call(engine, Live(AdsManagerMainMenu.instance, engine), "admob request_interestitial", a => a.request_interestitial());
+        Call(engine, Live(AdsFBInterstitialController.instance, engine), "fb LoadInterstitial", a => a.LoadInterstitial());
+        Call(engine, Live(AdsChartboostController.instance, engine), "chartboost casheinstertital", a => a.casheinstertital());
+        Missing(engine, "ironsource interstitial load");
+        Missing(engine, "applovin interstitial preload");
+        Call(engine, Live(AdsStartappAdController.instance, engine), "startapp request_interstad", a => a.request_interstad());
+    }
+
+    /// <summary>The welcome reward's daily-reward button and panel.</summary>
+    public static void ShowDailyReward(Engine engine) => Missing(engine, "WelcomeReward daily reward");
+
+    private static void Call<T>(Engine engine, T adapter, string what, Action<T> call) where T : Component
+    {
+        if (adapter == null) Missing(engine, what); else call(adapter);
+    }
+
+    private static void Missing(Engine engine, string what) => engine.Log.Log("ad link not wired: " + what);
+}

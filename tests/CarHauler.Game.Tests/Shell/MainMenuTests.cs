@@ -1,0 +1,143 @@
+using CarHauler.Platform;
+using CarHauler.scenes;
+using CarHauler.shell;
+
+namespace CarHauler.Game.Tests.Shell;
+
+[Collection(ShellStatics.Name)]
+public class MainMenuTests
+{
+    private static readonly string[] MenuButtons = { "PlayButton", "MoreAppsButton", "FeedbackButton", "ExitButton" };
+
+    private static ShellGame Menu(bool android = false)
+    {
+        var game = new ShellGame(ShellGame.NewDataDir(), android: android);
+        game.Load(GameScenes.MainMenu);
+        game.Frames(2);
+        return game;
+    }
+
+    private static void PressBack(ShellGame game)
+    {
+        game.Engine.Input.SetKey(KeyCode.Escape, true);
+        game.Frames(1);
+        game.Engine.Input.SetKey(KeyCode.Escape, false);
+        game.Frames(1);
+    }
+
+    private static void AssertDialog(ShellGame game, bool open)
+    {
+        Assert.Equal(open, game.Object("ExitPanel").activeSelf);
+        foreach (var b in MenuButtons) Assert.Equal(!open, game.Object(b).activeSelf);
+    }
+
+    [Fact]
+    public void Exit_opens_the_dialog_no_restores_the_buttons_yes_quits()
+    {
+        using var game = Menu();
+        game.Click("ExitButton");
+        AssertDialog(game, open: true);
+        game.Click("NoButton");
+        AssertDialog(game, open: false);
+        game.Click("ExitButton");
+        game.Click("YesButton");
+        Assert.True(game.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Back_logs_and_opens_the_dialog_only_on_the_phone(bool android, bool opens)
+    {
+        using var game = Menu(android);
+        PressBack(game);
+        PressBack(game);
+        Assert.Equal(2, game.Lines.Count(l => l == "ecs"));
+        AssertDialog(game, opens);
+    }
+
+    [Fact]
+    public void No_without_an_open_dialog_still_shows_the_buttons_and_asks_for_a_banner()
+    {
+        using var game = Menu();
+        game.Component<mainmenus_QT7>().OnBtnNo();
+        AssertDialog(game, open: false);
+        Assert.Contains(game.Lines, l => l.Contains("Load_Banner_Ad"));
+    }
+
+    [Fact]
+    public void More_games_and_feedback_open_the_store_links()
+    {
+        using var game = Menu();
+        game.Click("MoreAppsButton");
+        game.Click("FeedbackButton");
+        Assert.Equal(new[] { "market://search?q=pub:", "market://details?id=com.carhauler.game" }, game.Engine.Url.Opened);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    public void Stars_colour_the_choice_and_four_or_five_open_the_store(int stars, bool opensStore)
+    {
+        using var game = Menu();
+        game.Click("ReviewButton");
+        game.Click("Star" + stars);
+        for (int i = 1; i <= 5; i++)
+            Assert.Equal(i <= stars ? Ratingss.Chosen : Color.White, game.Object("Star" + i).GetComponent<Image>().color);
+        Assert.Equal(opensStore, game.Engine.Url.Opened.Count == 1);
+        Assert.True(game.Object("SubmitButton").activeSelf);
+        game.Click("SubmitButton");
+        Assert.False(game.Object("Rating").activeSelf);
+        Assert.True(game.Object("Thankyou").activeSelf);
+    }
+
+    [Fact]
+    public void Rate_now_records_the_event_and_opens_the_store_page()
+    {
+        using var game = Menu();
+        game.Click("RateUsButton");
+        game.Click("RateNowButton");
+        Assert.Equal(new[] { "RateUs MainMenu" }, game.Engine.Analytics.Events);
+        Assert.Equal(new[] { "market://details?id=com.carhauler.game" }, game.Engine.Url.Opened);
+    }
+
+    [Fact]
+    public void The_privacy_settings_show_the_policy_and_can_withdraw_consent()
+    {
+        using var game = Menu();
+        game.Engine.Store.SetString("GameId", "carhauler_");
+        game.Engine.Store.SetInt("ConsentAd", 1);
+        game.Click("PrivacyButton");
+        Assert.True(game.Until(() => game.Object("PrivacyPanel").activeSelf));
+        game.Frames(2);
+        Assert.StartsWith("CAR HAULER PRIVACY POLICY", game.Object("PrivacyText").GetComponent<Text>().text);
+        game.Click("OpenWithdrawButton");
+        game.Click("WithdrawButton");
+        Assert.Equal(0, game.Engine.Store.GetInt("ConsentAd"));
+        Assert.Equal(GameScenes.MainMenu, game.Engine.Scenes.ActiveBuildIndex);
+    }
+}
+
+[Collection(ShellStatics.Name)]
+public class ScreenHookTests
+{
+    [Theory]
+    [InlineData(GameScenes.MainMenu, 0)]
+    [InlineData(GameScenes.ModeSelection, 1)]
+    [InlineData(GameScenes.Mission1, 1)]
+    [InlineData(11, 1)]
+    public void Level_lists_and_level_scenes_listen_for_closed_house_ads_while_open(int scene, int added)
+    {
+        int before = CarHauler.ads.AdsMainManagerController.CrossbtnSubscribers;
+        using var game = new ShellGame(ShellGame.NewDataDir());
+        game.Engine.Time.timeScale = 0f;
+        game.Load(scene);
+        game.Frames(2);
+        Assert.Equal(before + added, CarHauler.ads.AdsMainManagerController.CrossbtnSubscribers);
+        Assert.Equal(1f, game.Engine.Time.timeScale);
+        game.Engine.Scenes.LoadScene(GameScenes.GifAdOverlay);
+        game.Frames(2);
+        Assert.Equal(before, CarHauler.ads.AdsMainManagerController.CrossbtnSubscribers);
+    }
+}

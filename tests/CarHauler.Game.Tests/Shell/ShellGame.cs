@@ -1,0 +1,109 @@
+using CarHauler.Platform;
+using CarHauler.scenes;
+using CarHauler.shell;
+
+namespace CarHauler.Game.Tests.Shell;
+
+/// <summary>
+/// The shell's statics (one run of the game at a time) and the ad manager's, which the shell's screens subscribe
+/// to: shell tests run in the ad tests' collection.
+/// </summary>
+public static class ShellStatics { public const string Name = CarHauler.Game.Tests.Ads.AdStaticsCollection.Name; }
+
+/// <summary>One launch of the game on a data folder, headless, with a recording host bridge.</summary>
+public sealed class ShellGame : IDisposable
+{
+    public static string StreamingAssets => Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets");
+
+    public readonly Engine Engine;
+    public readonly RecordingHostBridge Host = new();
+    public readonly string DataDir;
+
+    public ShellGame(string dataDir, BuildTable table = null, bool android = false)
+    {
+        RunStatics.Reset();
+        DataDir = dataDir;
+        Engine = new Engine(new EngineOptions
+        {
+            BuildTable = table ?? GameScenes.CreateBuildTable(),
+            PersistentDataPath = dataDir,
+            StreamingAssetsPath = StreamingAssets,
+            IsAndroid = android,
+        });
+        Engine.HostBridge = Host;
+    }
+
+    public static string NewDataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "carhauler-shell-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public void Load(int index) => Engine.Scenes.LoadImmediately(index);
+    public void Frames(int n, float dt = 1f / 60f) => HeadlessRunner.Run(Engine, n, dt);
+    public void Seconds(float s, float dt = 1f / 60f) => HeadlessRunner.RunSeconds(Engine, s, dt);
+    /// <summary>Frames until the condition holds; each frame also gives downloads (other threads) a millisecond.</summary>
+    public bool Until(Func<bool> condition, int maxFrames = 600, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Engine.Frame(dt);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    public GameObject Object(string name) =>
+        Engine.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).Select(r => Find(r, name)).FirstOrDefault(g => g != null)
+        ?? throw new InvalidOperationException($"no object '{name}' in {Engine.Scenes.ActiveName}");
+
+    private static GameObject Find(GameObject go, string name)
+    {
+        if (go.name == name) return go;
+        for (int i = 0; i < go.transform.childCount; i++)
+        {
+            var found = Find(go.transform.GetChild(i).gameObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T Component<T>() where T : class => Engine.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name}");
+
+    /// <summary>Presses a button the way the player can: only an active, enabled, interactable one.</summary>
+    public void Click(string buttonName)
+    {
+        var button = Object(buttonName).GetComponent<Button>();
+        Assert.True(button.gameObject.activeInHierarchy && button.enabled && button.interactable, $"'{buttonName}' cannot be pressed");
+        button.onClick.Invoke();
+    }
+
+    /// <summary>Taps the middle of the named widget with the mouse: press one frame, release the next.</summary>
+    public void Tap(string name)
+    {
+        var rect = Object(name).GetComponent<RectTransform>().GetScreenRect();
+        var centre = new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        Engine.Input.SetPointer(centre, true);
+        Engine.Frame(1f / 60f);
+        Engine.Input.SetPointer(centre, false);
+        Engine.Frame(1f / 60f);
+    }
+
+    public bool Pressable(string buttonName)
+    {
+        var b = Object(buttonName).GetComponent<Button>();
+        return b.gameObject.activeInHierarchy && b.enabled && b.interactable;
+    }
+
+    public IReadOnlyList<string> Lines => Engine.Log.Lines;
+
+    /// <summary>Unloads the scenes first, so screens drop their subscriptions to the ad manager's static events.</summary>
+    public void Dispose()
+    {
+        foreach (var scene in Engine.Scenes.LoadedScenes.ToArray())
+            foreach (var root in scene.RootObjects.ToArray()) Engine.DestroyImmediate(root);
+        Engine.Dispose();
+    }
+}
