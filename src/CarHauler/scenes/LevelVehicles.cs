@@ -250,7 +250,7 @@ public static class LevelVehicles
             float len = Vector3.Distance(a, d);
             foreach (float k in new[] { -1f, 1f })
             {
-                var mid = (a + d) / 2 + new Vector3(k * (w + 0.06f), 0, 0) + up * 0.2f;
+                var mid = new Vector3(k * (w + 0.06f), (a.Y + d.Y) / 2, (a.Z + d.Z) / 2) + up * 0.2f;
                 var rail = scene.CreateObject(name + " Rail", ramp);
                 rail.transform.localPosition = mid;
                 rail.transform.localRotation = slope;
