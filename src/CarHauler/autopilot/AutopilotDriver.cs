@@ -24,7 +24,9 @@ public sealed class AutopilotDriver : IEngineSystem
     private List<Waypoint> _route = new();
     private int _next;
     private float _integral, _holdTime, _stuckTime, _recoverTime;
-    private int _replans;
+    private int _replans, _realigns;
+    /// <summary>The line up the ramp of the current route: truck origin, forward, right, lateral offset, rear end.</summary>
+    private (Vector3 O, Vector3 F, Vector3 R, float X, float Rear) _line;
 
     /// <summary>What the driver is doing, for the run's report when a level is lost.</summary>
     public string Status { get; private set; } = "waiting for the level";
@@ -73,7 +75,7 @@ public sealed class AutopilotDriver : IEngineSystem
         }
         if (vehicle != _vehicle || target != _target)
         {
-            _vehicle = vehicle; _target = target; _replans = 0;
+            _vehicle = vehicle; _target = target; _replans = 0; _realigns = 0;
             Plan(manager, vehicle, target, fromScratch: true);
         }
         Drive(vehicle, target);
@@ -128,25 +130,40 @@ public sealed class AutopilotDriver : IEngineSystem
             var f = Flat(t.forward);
             var o = t.position;
             float rear = TruckRear(truck);
+            var r = Vector3.Cross(Vector3.UnitY, f);
             if (onTruckNow)
             {
                 // Off the deck the way it came on: straight back along the truck down the ramp.
                 bool backwards = Vector3.Dot(Flat(vehicle.transform.forward), f) > 0;
-                var r = Vector3.Cross(Vector3.UnitY, f);
                 float lx = Vector3.Dot(pos - o, r);
-                _route.Add(new Waypoint(Axis(o, f, r, lx, rear - 2f, o.Y), backwards));
+                _route.Add(new Waypoint(Axis(o, f, r, lx, rear - 2f, o.Y), backwards, Slow: true));
                 _route.Add(new Waypoint(Axis(o, f, r, 0, rear - 11f, o.Y), backwards));
                 pos = _route[^1].Position;
             }
             if (onTruckTarget)
             {
-                var r = Vector3.Cross(Vector3.UnitY, f);
                 float lx = Vector3.Dot(goal - o, r);
-                var far = Axis(o, f, r, lx, rear - 16f, o.Y);
-                AddGround(planner, pos, far, o.Y, halfWidth);
-                _route.Add(new Waypoint(Axis(o, f, r, lx, rear - 8f, o.Y), false));
-                _route.Add(new Waypoint(Axis(o, f, r, lx, rear - 1f, o.Y), false));
-                _route.Add(new Waypoint(goal, false));
+                _line = (o, f, r, lx, rear);
+                // Behind the ramp and facing it: swing into its line on an S-bend; else go round to the line's far end.
+                var d = pos - o;
+                float atZ = Vector3.Dot(d, f), atX = Vector3.Dot(d, r) - lx;
+                var heading = Flat(vehicle.transform.forward);
+                float entry = atZ + 2.5f * MathF.Abs(atX) + 6f;
+                if (Vector3.Dot(heading, f) > 0.7f && entry < rear - 3f)
+                {
+                    float ez = MathF.Max(entry, rear - 10f);
+                    AddBend(pos, heading, Axis(o, f, r, lx, ez, o.Y), f);
+                    if (ez < rear - 6f) _route.Add(new Waypoint(Axis(o, f, r, lx, (ez + rear - 3f) / 2, o.Y), false, Slow: true));
+                }
+                else
+                {
+                    AddGround(planner, pos, Axis(o, f, r, lx, rear - 20f, o.Y), o.Y, halfWidth);
+                    _route.Add(new Waypoint(Axis(o, f, r, lx, rear - 14f, o.Y), false));
+                    _route.Add(new Waypoint(Axis(o, f, r, lx, rear - 8f, o.Y), false, Slow: true));
+                }
+                _route.Add(new Waypoint(Axis(o, f, r, lx, rear - 3f, o.Y), false, Slow: true, Check: true));
+                _route.Add(new Waypoint(Axis(o, f, r, lx, rear + 1f, o.Y), false, Slow: true));
+                _route.Add(new Waypoint(goal, false, Slow: true));
                 Status = $"vehicle {manager.currentVehicleIndex}: up the ramp to {target.name}";
                 return;
             }
@@ -177,6 +194,19 @@ public sealed class AutopilotDriver : IEngineSystem
         else best.Add(Vector3.Lerp(bestPre, goal, 0.5f));
         foreach (var p in best.Skip(1)) _route.Add(new Waypoint(p, false));
         _route.Add(new Waypoint(goal, false));
+    }
+
+    /// <summary>A smooth bend (cubic Hermite) from a pose to a point and heading, as points a metre apart.</summary>
+    private void AddBend(Vector3 from, Vector3 fromDir, Vector3 to, Vector3 toDir)
+    {
+        float len = Vector3.Distance(Flat3(from), Flat3(to));
+        int n = Math.Max(2, (int)len);
+        for (int i = 1; i <= n; i++)
+        {
+            float u = i / (float)n, u2 = u * u, u3 = u2 * u;
+            var p = (2 * u3 - 3 * u2 + 1) * from + (u3 - 2 * u2 + u) * len * fromDir + (-2 * u3 + 3 * u2) * to + (u3 - u2) * len * toDir;
+            _route.Add(new Waypoint(new Vector3(p.X, to.Y, p.Z), false));
+        }
     }
 
     private void AddGround(RoutePlanner planner, Vector3 from, Vector3 to, float groundY, float halfWidth)
@@ -281,16 +311,34 @@ public sealed class AutopilotDriver : IEngineSystem
         {
             var wp = _route[_next];
             bool turnBack = _route[_next + 1].Reverse != wp.Reverse;
-            float d = Vector3.Distance(pos, Flat3(wp.Position));
-            var seg = Flat3(_route[_next + 1].Position) - Flat3(wp.Position);
-            bool passed = Vector3.Dot(pos - Flat3(wp.Position), seg) > 0 && d < 6f;
-            if (turnBack ? (d < 2.5f && MathF.Abs(v.ForwardSpeed) < 0.8f) || (passed && MathF.Abs(v.ForwardSpeed) < 0.8f) : d < (big ? 5f : 3f) || passed) _next++;
-            else break;
+            bool reached = turnBack ? AtOrPast(_next, pos, 2.5f) && MathF.Abs(v.ForwardSpeed) < 0.8f : AtOrPast(_next, pos, big ? 5f : 3f);
+            if (!reached) break;
+            if (wp.Check && !turnBack && _realigns < 8 && !InLine(v))
+            {
+                // Not square to the ramp: stop, back up along the line and come again, as a careful driver does.
+                _realigns++;
+                var l = _line;
+                _route[_next] = new Waypoint(v.transform.position, false, Slow: true);
+                _route.Insert(_next + 1, new Waypoint(Axis(l.O, l.F, l.R, l.X, l.Rear - 15f, l.O.Y), true));
+                _route.Insert(_next + 2, wp);
+                continue;
+            }
+            _next++;
         }
         var cur = _route[_next];
         bool reverse = cur.Reverse;
         var goal = Flat3(target.transform.position);
         bool final = _next == _route.Count - 1;
+        if (!final && _route[_next + 1].Reverse != reverse)
+        {
+            // At a change of direction: stop here first.
+            if (AtOrPast(_next, pos, 1.2f))
+            {
+                Hold(reverse ? -v.ForwardSpeed : v.ForwardSpeed, reverse);
+                Status = $"stopping to change direction at point {_next + 1}/{_route.Count}";
+                return;
+            }
+        }
 
         // Distance to the next stop (the goal or a change of direction).
         float toStop = Vector3.Distance(pos, Flat3(cur.Position));
@@ -329,11 +377,11 @@ public sealed class AutopilotDriver : IEngineSystem
 
         // Speed: cruise, slower on the truck and its ramps and in bends, and a braking curve to the next stop.
         float cruise = big ? 9f : 8f;
-        if (_truckNear(v)) cruise = 2.6f;
+        if (cur.Slow || _truckNear(v)) cruise = reverse ? 3.2f : 2.8f;
         float bend = MathF.Abs(alpha) * MathUtil.Rad2Deg;
         cruise = MathF.Min(cruise, MathF.Max(2.2f, cruise * (1f - bend / 70f)));
         float brakeDecel = big ? 1.0f : 1.6f;
-        float want = MathF.Min(cruise, MathF.Sqrt(2f * brakeDecel * MathF.Max(0f, toStop - 0.4f)) + 0.6f);
+        float want = MathF.Min(cruise, MathF.Sqrt(2f * brakeDecel * MathF.Max(0f, toStop - 0.4f)) + (toStop > 1.5f ? 0.6f : 0f));
         if (reverse) want = MathF.Min(want, 3f);
 
         // Stuck against something: back off a little, then plan again from where we are.
@@ -346,7 +394,7 @@ public sealed class AutopilotDriver : IEngineSystem
             return;
         }
         if (want > 1.2f && MathF.Abs(travel) < 0.25f) _stuckTime += dt; else _stuckTime = 0;
-        if (_stuckTime > 4f) { _stuckTime = 0; _recoverTime = 1.6f; }
+        if (_stuckTime > 3f) { _stuckTime = 0; _recoverTime = 2.5f; }
 
         float err = want - travel;
         if (want > 0.5f) _integral = Math.Clamp(_integral + err * dt * 0.25f, 0f, 0.7f);
@@ -355,6 +403,29 @@ public sealed class AutopilotDriver : IEngineSystem
         SetControls(steer, reverse ? -u : u);
         Status = $"driving to {target.name}: point {_next + 1}/{_route.Count}{(reverse ? " reversing" : "")}, {distGoal:0} m left";
         _ = body;
+    }
+
+    /// <summary>
+    /// Is the vehicle at point <paramref name="i"/> or past it? A point where the direction changes is judged
+    /// along the way in (overshooting it still counts), any other along the way out.
+    /// </summary>
+    private bool AtOrPast(int i, Vector3 pos, float radius)
+    {
+        var p = Flat3(_route[i].Position);
+        float d = Vector3.Distance(pos, p);
+        if (d < radius) return true;
+        bool turnBack = i + 1 < _route.Count && _route[i + 1].Reverse != _route[i].Reverse;
+        var dir = turnBack || i + 1 >= _route.Count ? p - (i > 0 ? Flat3(_route[i - 1].Position) : pos) : Flat3(_route[i + 1].Position) - p;
+        return d < 6f && Vector3.Dot(pos - p, dir) > 0;
+    }
+
+    /// <summary>Within a few centimetres of the ramp's line and heading along it.</summary>
+    private bool InLine(VehicleController v)
+    {
+        var l = _line;
+        float off = Vector3.Dot(v.transform.position - l.O, l.R) - l.X;
+        float heading = MathF.Acos(Math.Clamp(Vector3.Dot(Flat(v.transform.forward), l.F), -1f, 1f)) * MathUtil.Rad2Deg;
+        return MathF.Abs(off) < 0.25f && heading < 5f;
     }
 
     private bool _truckNear(VehicleController v)

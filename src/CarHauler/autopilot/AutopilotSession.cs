@@ -34,6 +34,9 @@ public sealed class AutopilotSession
     private LevelResult? _pending;
 
     public List<LevelResult> Results { get; } = new();
+    /// <summary>Where a line a game second goes while a level plays (pose, speed, what the driver does); null for none.</summary>
+    public TextWriter Trace { get; set; }
+    private float _traceAt;
     public bool Finished { get; private set; }
 
     public AutopilotSession(Engine engine, IReadOnlyList<int> levels, Action<LevelResult> report)
@@ -77,7 +80,7 @@ public sealed class AutopilotSession
             return;
         }
         _engine.Scenes.LoadImmediately(_engine.Scenes.BuildTable.Get(scene).BuildIndex);
-        _sceneSeconds = 0; _resultSeconds = 0; _limit = 0;
+        _sceneSeconds = 0; _resultSeconds = 0; _limit = 0; _traceAt = 0;
         _wall.Restart();
     }
 
@@ -94,6 +97,16 @@ public sealed class AutopilotSession
         var timer = _engine.FindWithTag("MainCamera")?.GetComponent<TimeController>();
         _sceneSeconds += _engine.Time.deltaTime;
         if (_limit == 0 && timer != null && timer.enabled) _limit = timer.timeToCompleteLevel;
+        if (Trace != null && _driver.PlaySeconds >= _traceAt)
+        {
+            _traceAt = _driver.PlaySeconds + 1f;
+            var v = _engine.FindWithTag("VManager")?.GetComponent<VehicleManager>()?.currentVehicle;
+            if (v != null)
+            {
+                var p = v.transform.position;
+                Trace.WriteLine($"  [{index}] {_driver.PlaySeconds,6:0.0} s  vehicle {CarGamePlay.carReachCount} at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) {v.ForwardSpeed,5:0.0} m/s  wheels {v.GroundedWheels} pitch {v.transform.eulerAngles.X:0}  {_driver.Status}");
+            }
+        }
         if (_pending == null)
         {
             float used = _driver.PlaySeconds;
@@ -116,6 +129,7 @@ public sealed class AutopilotSession
     {
         var total = Stopwatch.StartNew();
         var session = new AutopilotSession(engine, levels, r => { output.WriteLine(r); output.Flush(); });
+        if (Environment.GetEnvironmentVariable("CARHAULER_AUTOPILOT_TRACE") is { Length: > 0 }) session.Trace = Console.Error;
         while (!session.Finished)
         {
             engine.Frame(frameTime);

@@ -3,8 +3,11 @@ using CarHauler.Platform;
 
 namespace CarHauler.autopilot;
 
-/// <summary>A point of a route; <see cref="Reverse"/> means it is reached backwards.</summary>
-public readonly record struct Waypoint(Vector3 Position, bool Reverse);
+/// <summary>
+/// A point of a route: <see cref="Reverse"/> means it is reached backwards, <see cref="Slow"/> at walking pace
+/// (ramps, decks), and at a <see cref="Check"/> point the vehicle must be in line with the ramp ahead.
+/// </summary>
+public readonly record struct Waypoint(Vector3 Position, bool Reverse, bool Slow = false, bool Check = false);
 
 /// <summary>
 /// Plans ground routes on a 1 m grid built from the scene's solid colliders at body height: obstacles are
@@ -99,7 +102,7 @@ public sealed class RoutePlanner
         int w = (int)MathF.Ceiling((MathF.Abs(from.X - to.X) + 2 * margin) / Cell) + 1;
         int h = (int)MathF.Ceiling((MathF.Abs(from.Z - to.Z) + 2 * margin) / Cell) + 1;
         var blocked = new bool[w * h];
-        float grow = halfWidth + 0.5f;
+        float grow = halfWidth + 0.8f;
         foreach (var o in _obstacles)
         {
             // Only what a body would hit: above kerb height and below the roof line.
