@@ -50,7 +50,7 @@ public sealed class AutopilotDriver : IEngineSystem
         var cam = _engine.FindWithTag("MainCamera");
         var dialogs = cam?.GetComponent<GameDialogs_QT7>();
         var manager = _engine.FindWithTag("VManager")?.GetComponent<VehicleManager>();
-        if (dialogs == null || manager == null) { Status = "no level in the scene"; return; }
+        if (dialogs == null || manager == null) { Status = "no level in the scene"; _manager = null; Outcome = LevelOutcome.Playing; Started = false; PlaySeconds = 0; return; }
         if (manager != _manager) { _manager = manager; _vehicle = null; _target = null; Started = false; Outcome = LevelOutcome.Playing; PlaySeconds = 0; }
 
         if (Active(dialogs.success)) { Outcome = LevelOutcome.Won; ReleaseAll(); Status = "success dialog"; return; }

@@ -6,10 +6,11 @@ using CarHauler.shell;
 namespace CarHauler.autopilot;
 
 /// <summary>One level's result as the run prints it.</summary>
-public readonly record struct LevelResult(int Index, bool Won, float GameSeconds, float Limit, double WallSeconds, string Where)
+public readonly record struct LevelResult(int Index, bool Won, float GameSeconds, float Limit, double WallSeconds, string Where, bool ViaList = false)
 {
     public override string ToString() =>
-        $"level {Index,2}: {(Won ? "won " : "lost")}  {GameSeconds,6:0.0} s of {Limit,4:0} s  wall {WallSeconds,5:0.0} s" + (Won ? "" : "  (" + Where + ")");
+        $"level {Index,2}: {(Won ? "won " : "lost")}  {GameSeconds,6:0.0} s of {Limit,4:0} s  wall {WallSeconds,5:0.0} s" +
+        (ViaList ? "" : "  [opened directly: locked in the list]") + (Won ? "" : "  (" + Where + ")");
 }
 
 /// <summary>
@@ -32,6 +33,9 @@ public sealed class AutopilotSession
     private float _sceneSeconds, _resultSeconds, _limit;
     private readonly Stopwatch _wall = new();
     private LevelResult? _pending;
+    private enum Stage { List, Loading, Level }
+    private Stage _stage;
+    private bool _viaList;
 
     public List<LevelResult> Results { get; } = new();
     /// <summary>Where a line a game second goes while a level plays (pose, speed, what the driver does); null for none.</summary>
@@ -69,19 +73,43 @@ public sealed class AutopilotSession
         _at++;
         if (_at >= _levels.Count) { Finished = true; return; }
         int index = _levels[_at];
-        // The level list sets the index and opens the set's scene; we do the same.
-        GlobalScripts.CurrLevelIndex = index;
+        _sceneSeconds = 0; _resultSeconds = 0; _limit = 0; _traceAt = 0; _viaList = false;
+        _wall.Restart();
         startmission.again = true;
-        var scene = GameDialogs_QT7.SceneForLevel(index);
-        if (_engine.Scenes.BuildTable.Get(scene) == null)
+        // As a player: the set's level list, then the level's button.
+        var list = _engine.Scenes.BuildTable.Get("Mission" + (index / 5 + 1));
+        if (list != null)
         {
-            Record(new LevelResult(index, false, 0, 0, 0, $"scene {scene} is not in the build table"));
+            _engine.Scenes.LoadImmediately(list.BuildIndex);
+            _stage = Stage.List;
+            return;
+        }
+        OpenDirectly(index);
+    }
+
+    /// <summary>Without the list (or with the level still locked in it): set the level index and open the set's scene.</summary>
+    private void OpenDirectly(int index)
+    {
+        GlobalScripts.CurrLevelIndex = index;
+        var scene = _engine.Scenes.BuildTable.Get(GameDialogs_QT7.SceneForLevel(index));
+        if (scene == null)
+        {
+            Record(new LevelResult(index, false, 0, 0, 0, $"scene {GameDialogs_QT7.SceneForLevel(index)} is not in the build table"));
             OpenNext();
             return;
         }
-        _engine.Scenes.LoadImmediately(_engine.Scenes.BuildTable.Get(scene).BuildIndex);
-        _sceneSeconds = 0; _resultSeconds = 0; _limit = 0; _traceAt = 0;
-        _wall.Restart();
+        _engine.Scenes.LoadImmediately(scene.BuildIndex);
+        _stage = Stage.Level;
+    }
+
+    /// <summary>Taps the level's button once the list shows it open; a locked level is opened directly and the line says so.</summary>
+    private void ChooseInList(int index)
+    {
+        var list = _engine.FindObjectOfType<MissionSetSelection>();
+        if (list == null || list.levelsContent == null) return;
+        var button = index % 5 < list.levelsContent.Length ? list.levelsContent[index % 5]?.GetComponent<Button>() : null;
+        if (button != null && button.Click()) { _viaList = true; _stage = Stage.Loading; return; }
+        OpenDirectly(index);
     }
 
     private void Record(LevelResult r)
@@ -94,6 +122,18 @@ public sealed class AutopilotSession
     {
         if (Finished) return;
         int index = _levels[_at];
+        if (_stage == Stage.List) { ChooseInList(index); return; }
+        if (_stage == Stage.Loading)
+        {
+            // The list loads the level scene after its loading screen.
+            if (_engine.Scenes.ActiveName == GameDialogs_QT7.SceneForLevel(index)) { _stage = Stage.Level; _sceneSeconds = 0; }
+            else if ((_sceneSeconds += _engine.Time.unscaledDeltaTime) > 60f)
+            {
+                Record(new LevelResult(index, false, 0, 0, _wall.Elapsed.TotalSeconds, "the level list did not open the level"));
+                OpenNext();
+            }
+            return;
+        }
         var timer = _engine.FindWithTag("MainCamera")?.GetComponent<TimeController>();
         _sceneSeconds += _engine.Time.deltaTime;
         if (_limit == 0 && timer != null && timer.enabled) _limit = timer.timeToCompleteLevel;
@@ -110,12 +150,13 @@ public sealed class AutopilotSession
         if (_pending == null)
         {
             float used = _driver.PlaySeconds;
-            bool timedOut = _limit > 0 ? used > _limit + Overtime : _sceneSeconds > 3600f;
+            bool noLevel = _sceneSeconds > 5f && _engine.FindWithTag("MainCamera")?.GetComponent<CarGamePlay>() == null;
+            bool timedOut = noLevel || (_limit > 0 ? used > _limit + Overtime : _sceneSeconds > 3600f);
             if (_driver.Outcome != LevelOutcome.Playing || timedOut)
             {
                 bool won = _driver.Outcome == LevelOutcome.Won;
                 _pending = new LevelResult(index, won, used, _limit, _wall.Elapsed.TotalSeconds,
-                    won ? null : $"{(timedOut ? "no result" : "time up")}; vehicle {CarGamePlay.carReachCount}: {_driver.Status}");
+                    won ? null : noLevel ? $"{_engine.Scenes.ActiveName} is not a parking level" : $"{(timedOut ? "no result" : "time up")}; vehicle {CarGamePlay.carReachCount}: {_driver.Status}", _viaList);
                 Record(_pending.Value);
             }
             return;
