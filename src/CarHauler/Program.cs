@@ -18,6 +18,7 @@ public static class Program
         if (options.Level is int level) CarHauler.shell.GlobalScripts.CurrLevelIndex = level;
         using var engine = GameSetup.CreateEngine(options);
         if (!GameSetup.LoadFirstScene(engine, options.Scene)) return 2;
+        if (options.Autopilot != null) LevelAutopilot.Attach(engine, options.Autopilot);
         if (options.Headless)
         {
             int frames = options.Frames < 0 ? 600 : options.Frames;

@@ -19,7 +19,9 @@ public static class GameScenes
         table.Add(Mission1, "Mission1", MissionListScene.For(1));
         for (int i = 1; i <= 4; i++) table.Add(6 + i, "Enemies" + i, EmptyRoomScene.For("Combat " + i));
         table.Add(11, "sceen1_QT7", LevelCityCarPark.Build);
-        for (int i = 2; i <= 4; i++) table.Add(10 + i, $"sceen{i}_QT7", EmptyRoomScene.For("Mission " + i));
+        table.Add(12, "sceen2_QT7", LevelCountrysideDepot.Build);
+        table.Add(13, "sceen3_QT7", LevelMilitaryBase.Build);
+        table.Add(14, "sceen4_QT7", LevelHarbour.Build);
         for (int i = 2; i <= 4; i++) table.Add(13 + i, "Mission" + i, MissionListScene.For(i));
         table.Add(99, "Demo", DemoScene.Build);
         return table;

@@ -44,7 +44,7 @@ public static class LevelCityCarPark
             var size = new Vector3(12 + (float)rng.NextDouble() * 4, 9 + (float)rng.NextDouble() * 22, 12);
             kit.Building(p, size, yaw, colours[n % colours.Length]);
         });
-        kit.AlongRoute(Route, 24, 9.2f, 18, (p, yaw, n) => kit.Lamp(p, yaw + 180));
+        kit.AlongRoute(Route, 24, 11f, 18, (p, yaw, n) => kit.Lamp(p, yaw + 180));
         // Skyline further out.
         for (int i = 0; i < 14; i++)
             kit.Building(new Vector3(-70 + i * 18, 0, 300 + (i % 3) * 10), new Vector3(14, 30 + (i * 7) % 25, 14), 0, colours[i % colours.Length]);

@@ -27,6 +27,8 @@ public sealed class LevelLayout
     public Vector3[] Route = Array.Empty<Vector3>();
     public float RoadWidth = 14f;
     public uint GroundColour = 0x68A048, LotColour = 0x55585E;
+    /// <summary>Open water (x min, z min, x max, z max) a metre and a half below the ground; driving in fails the level.</summary>
+    public Vector4? Water;
 
     /// <summary>
     /// The usual arrangement: the truck at the route's start facing along it with the cars waiting behind its
@@ -172,6 +174,7 @@ public static class LevelScene
         });
         hud.SkipButton.GetComponent<Button>().onClick.AddListener(opener.GetComponent<Start_game>().stopstartanim);
 
+        built.Kit.Root.AddComponent<LevelInfo>(i => i.layout = layout);
         Ground(built.Kit, layout);
         setting(built.Kit, layout);
         built.Kit.Flush();
@@ -182,13 +185,52 @@ public static class LevelScene
     private static void Ground(LevelKit kit, LevelLayout layout)
     {
         var (min, max) = Extent(layout);
-        var centre = (min + max) / 2;
-        float width = max.X - min.X + 240, depth = max.Z - min.Z + 240;
-        kit.Sheet("Ground", new Vector3(centre.X, 0, centre.Z), width, depth, LevelKit.Noise("ground", layout.GroundColour), width / 8, Color.White);
-        kit.GroundCollider(centre, width, depth);
+        min -= new Vector3(120, 0, 120);
+        max += new Vector3(120, 0, 120);
+        var texture = LevelKit.Noise("ground", layout.GroundColour);
+        foreach (var (a, b) in LandAround(min, max, layout.Water))
+        {
+            var centre = (a + b) / 2;
+            float width = b.X - a.X, depth = b.Z - a.Z;
+            kit.Sheet("Ground", new Vector3(centre.X, 0, centre.Z), width, depth, texture, MathF.Max(width, depth) / 8, Color.White);
+            kit.GroundCollider(centre, width, depth);
+        }
+        if (layout.Water is Vector4 w) Sea(kit, new Vector3(w.X, 0, w.Y), new Vector3(w.Z, 0, w.W));
         kit.Road(layout.Route, layout.RoadWidth);
         Lot(kit, layout.TruckStart, 34, -52, 16, layout.LotColour);
         Lot(kit, layout.TruckDestination, 40, -34, 16, layout.LotColour, right: 22);
+    }
+
+    /// <summary>The land rectangles of the ground: the whole area, or the four pieces round the water.</summary>
+    private static IEnumerable<(Vector3 min, Vector3 max)> LandAround(Vector3 min, Vector3 max, Vector4? water)
+    {
+        if (water is not Vector4 w) { yield return (min, max); yield break; }
+        float x0 = Math.Clamp(w.X, min.X, max.X), z0 = Math.Clamp(w.Y, min.Z, max.Z), x1 = Math.Clamp(w.Z, min.X, max.X), z1 = Math.Clamp(w.W, min.Z, max.Z);
+        var pieces = new[]
+        {
+            (new Vector3(min.X, 0, min.Z), new Vector3(x0, 0, max.Z)),
+            (new Vector3(x1, 0, min.Z), new Vector3(max.X, 0, max.Z)),
+            (new Vector3(x0, 0, min.Z), new Vector3(x1, 0, z0)),
+            (new Vector3(x0, 0, z1), new Vector3(x1, 0, max.Z)),
+        };
+        foreach (var (a, b) in pieces)
+            if (b.X - a.X > 0.5f && b.Z - a.Z > 0.5f) yield return (a, b);
+    }
+
+    /// <summary>Water below a quay: the surface, the quay walls, a sea bed to land on and the zone that fails the level.</summary>
+    private static void Sea(LevelKit kit, Vector3 min, Vector3 max)
+    {
+        var centre = (min + max) / 2;
+        float width = max.X - min.X, depth = max.Z - min.Z;
+        var water = kit.Sheet("Water", new Vector3(centre.X, -1.5f, centre.Z), width, depth, LevelKit.Water(), MathF.Max(width, depth) / 10, Color.White);
+        water.AddComponent<Water_Move_eft>();
+        kit.Collider(new Vector3(centre.X, -7f, centre.Z), new Vector3(width, 2f, depth), 0, "SeaBed");
+        // Quay walls from the ground down into the water.
+        kit.Box(new Vector3(min.X + 0.1f, -0.8f, centre.Z), new Vector3(0.2f, 1.6f, depth), 0x8D8A83);
+        kit.Box(new Vector3(max.X - 0.1f, -0.8f, centre.Z), new Vector3(0.2f, 1.6f, depth), 0x8D8A83);
+        kit.Box(new Vector3(centre.X, -0.8f, min.Z + 0.1f), new Vector3(width, 1.6f, 0.2f), 0x8D8A83);
+        kit.Box(new Vector3(centre.X, -0.8f, max.Z - 0.1f), new Vector3(width, 1.6f, 0.2f), 0x8D8A83);
+        DeathZone(kit, new Vector3(centre.X, -2.5f, centre.Z), new Vector3(width, 4f, depth));
     }
 
     /// <summary>An asphalt apron around a pose, from <paramref name="back"/> to <paramref name="front"/> along it.</summary>
@@ -252,7 +294,10 @@ public static class LevelScene
     }
 }
 
-/// <summary>Gives the chase camera a longer, higher view for the truck than for the cars.</summary>
+/// <summary>
+/// Gives the chase camera a longer, higher view for the truck than for the cars, and a low one for a car
+/// on (or coming onto) the lower deck, so it stays under the upper deck instead of being pulled onto the car's roof.
+/// </summary>
 [HookOrder(-5)]
 public class LevelCameraRig : Component
 {
@@ -262,10 +307,17 @@ public class LevelCameraRig : Component
     protected override void OnEveryFrame()
     {
         if (camera == null) return;
-        bool big = camera.target != null && camera.target == truck;
-        camera.distance = big ? 19f : 7.5f;
-        camera.height = big ? 7.5f : 3f;
-        camera.lookHeight = big ? 2.5f : 1.2f;
+        var target = camera.target;
+        bool big = target != null && target == truck;
+        bool low = false;
+        if (target != null && !big && truck != null)
+        {
+            var local = Vector3.Transform(target.position - truck.position, Quaternion.Inverse(truck.rotation));
+            low = local.Y > 0.3f && local.Y < 2.2f && local.Z > LevelVehicles.DeckRearZ - 3f && local.Z < LevelVehicles.DeckFrontZ + 1f && MathF.Abs(local.X) < 3f;
+        }
+        camera.distance = big ? 19f : low ? 6.2f : 7.5f;
+        camera.height = big ? 7.5f : low ? 1.35f : 3f;
+        camera.lookHeight = big ? 2.5f : low ? 0.9f : 1.2f;
     }
 }
 

@@ -223,7 +223,7 @@ public static class LevelVehicles
     private static GameObject Ramp(Scene scene, GameObject truck, string name, float deckY, bool rails)
     {
         float run = deckY / MathF.Tan(RampSlope * MathUtil.Deg2Rad);
-        float w = DeckWidth / 2 - 0.1f, footY = 0.02f, topZ = DeckRearZ + 0.05f, footZ = DeckRearZ - run;
+        float w = DeckWidth / 2, footY = 0.02f, topZ = DeckRearZ + 0.05f, footZ = DeckRearZ - run;
         var ramp = scene.CreateObject(name, truck);
         Vector3 a = new(-w, deckY, topZ), b = new(w, deckY, topZ), c = new(w, footY, footZ), d = new(-w, footY, footZ);
         ramp.AddComponent<MeshCollider>(m => { m.vertices = new[] { a, b, c, d }; m.triangles = new[] { 0, 1, 2, 0, 2, 3 }; });
@@ -247,10 +247,12 @@ public static class LevelVehicles
         }
         if (rails)
         {
-            float len = Vector3.Distance(a, d);
+            // Rails guard the high part only, so a car that comes in a little off line still gets onto the ramp.
+            float len = Vector3.Distance(a, d) * 0.65f;
+            var railFrom = Vector3.Lerp(a, d, 0.65f);
             foreach (float k in new[] { -1f, 1f })
             {
-                var mid = new Vector3(k * (w + 0.06f), (a.Y + d.Y) / 2, (a.Z + d.Z) / 2) + up * 0.2f;
+                var mid = (a + railFrom) / 2 + new Vector3(w + k * (w + 0.06f), 0, 0) + up * 0.2f;
                 var rail = scene.CreateObject(name + " Rail", ramp);
                 rail.transform.localPosition = mid;
                 rail.transform.localRotation = slope;
