@@ -14,7 +14,9 @@ public static class Program
             Console.Error.WriteLine("usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19] [--autopilot all|0,7,19]");
             return 2;
         }
-        if (options.Autopilot != null) return autopilot.AutopilotCommand.Run(options, Console.Out);
+        // A level list plays whole levels; anything else is the levels' scripted check player below.
+        if (options.Autopilot != null && autopilot.AutopilotSession.ParseLevels(options.Autopilot, out _) != null)
+            return autopilot.AutopilotCommand.Run(options, Console.Out);
         if (options.Level is int level) CarHauler.shell.GlobalScripts.CurrLevelIndex = level;
         using var engine = GameSetup.CreateEngine(options);
         if (!GameSetup.LoadFirstScene(engine, options.Scene)) return 2;

@@ -8,7 +8,8 @@ using Xunit.Abstractions;
 namespace CarHauler.Game.Tests.Autopilot;
 
 /// <summary>The driver on the bare test level: flat ground, the markers standing apart, on-screen controls and a start button.</summary>
-[Collection("Static game state")]
+// The level statics (level index, counter, control values) are shared with the level scene tests.
+[Collection("Level scenes")]
 public class AutopilotDriverTests
 {
     private readonly ITestOutputHelper _out;
@@ -54,6 +55,3 @@ public class AutopilotDriverTests
     }
 }
 
-/// <summary>The level statics (level index, counter, control values) are shared: these tests run alone.</summary>
-[CollectionDefinition("Static game state", DisableParallelization = true)]
-public sealed class StaticGameStateCollection { }
