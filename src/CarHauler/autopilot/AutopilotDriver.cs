@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using CarHauler.scenes;
 
 namespace CarHauler.autopilot;
 
@@ -168,8 +169,66 @@ public sealed class AutopilotDriver : IEngineSystem
                 return;
             }
         }
+        if (vehicle.gameObject == truck && FollowSceneRoute(pos, goal))
+        {
+            Status = $"vehicle {manager.currentVehicleIndex}: along the road to {target.name} ({_route.Count} points)";
+            return;
+        }
         ApproachOnGround(planner, pos, target, halfWidth);
         Status = $"vehicle {manager.currentVehicleIndex}: ground route to {target.name} ({_route.Count} points)";
+    }
+
+    /// <summary>
+    /// The truck keeps to the road the scene was laid along (its <see cref="LevelInfo"/> route), bends rounded,
+    /// from the road point nearest the truck to the one nearest its destination; false without a route.
+    /// </summary>
+    private bool FollowSceneRoute(Vector3 from, Vector3 goal)
+    {
+        var road = _engine.FindObjectOfType<LevelInfo>()?.layout?.Route;
+        if (road == null || road.Length < 2) return false;
+        var line = Rounded(road, 14f);
+        int first = Nearest(line, from), last = Nearest(line, goal);
+        if (last <= first) return false;
+        for (int i = first + 1; i <= last; i++) _route.Add(new Waypoint(new Vector3(line[i].X, from.Y, line[i].Z), false));
+        _route.Add(new Waypoint(goal, false));
+        return true;
+    }
+
+    private static int Nearest(List<Vector3> line, Vector3 p)
+    {
+        int best = 0;
+        for (int i = 1; i < line.Count; i++)
+            if (Vector3.DistanceSquared(Flat3(line[i]), Flat3(p)) < Vector3.DistanceSquared(Flat3(line[best]), Flat3(p))) best = i;
+        return best;
+    }
+
+    /// <summary>The polyline with each corner replaced by a curve starting <paramref name="radius"/> metres before it, as points about 2 m apart.</summary>
+    private static List<Vector3> Rounded(IReadOnlyList<Vector3> pts, float radius)
+    {
+        var outp = new List<Vector3>();
+        void Line(Vector3 a, Vector3 b)
+        {
+            int n = Math.Max(1, (int)(Vector3.Distance(a, b) / 2f));
+            for (int i = 1; i <= n; i++) outp.Add(Vector3.Lerp(a, b, i / (float)n));
+        }
+        var cur = pts[0];
+        outp.Add(cur);
+        for (int i = 1; i < pts.Count - 1; i++)
+        {
+            var c = pts[i];
+            float r = MathF.Min(radius, MathF.Min(Vector3.Distance(pts[i - 1], c), Vector3.Distance(c, pts[i + 1])) / 2f);
+            var a = c + Vector3.Normalize(pts[i - 1] - c) * r;
+            var b = c + Vector3.Normalize(pts[i + 1] - c) * r;
+            Line(cur, a);
+            for (int k = 1; k <= 8; k++)
+            {
+                float u = k / 8f;
+                outp.Add((1 - u) * (1 - u) * a + 2 * u * (1 - u) * c + u * u * b);
+            }
+            cur = b;
+        }
+        Line(cur, pts[^1]);
+        return outp;
     }
 
     /// <summary>Drives in along the parking place's own axis from whichever end the ground route reaches.</summary>
