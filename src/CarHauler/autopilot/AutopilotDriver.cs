@@ -26,6 +26,7 @@ public sealed class AutopilotDriver : IEngineSystem
     private int _next;
     private float _integral, _holdTime, _stuckTime, _recoverTime;
     private int _replans, _realigns;
+    private bool _pressReset, _resetHeld;
     /// <summary>The line up the ramp of the current route: truck origin, forward, right, lateral offset, rear end.</summary>
     private (Vector3 O, Vector3 F, Vector3 R, float X, float Rear) _line;
 
@@ -42,6 +43,9 @@ public sealed class AutopilotDriver : IEngineSystem
 
     void IEngineSystem.OnFrameStart()
     {
+        // The reset key is held for one frame, like a tap.
+        if (_resetHeld) { _engine.Input.SetKey(KeyCode.Return, false); _resetHeld = false; }
+        if (_pressReset) { _engine.Input.SetKey(KeyCode.Return, true); _pressReset = false; _resetHeld = true; }
         try { Tick(); }
         catch (Exception e) { Status = "autopilot error: " + e.Message; _engine.Log.LogError(Status); }
     }
@@ -92,8 +96,8 @@ public sealed class AutopilotDriver : IEngineSystem
             if (intro.isActiveAndEnabled && Active(intro.animationstopbt)) { intro.stopstartanim(); return; }
         foreach (var start in _engine.FindObjectsOfType<startmission>())
         {
-            if (!Active(start.missionDialoge) && !start.isActiveAndEnabled) continue;
-            if (start.missionDialoge != null && !Active(start.missionDialoge)) continue;
+            // The button is there to press once its dialog shows.
+            if (start.missionDialoge != null ? !Active(start.missionDialoge) : !start.isActiveAndEnabled) continue;
             var button = start.GetComponent<Button>();
             if (button != null && button.isActiveAndEnabled && button.onClick.ListenerCount > 0) button.Click();
             else start.StartMission();
@@ -408,7 +412,6 @@ public sealed class AutopilotDriver : IEngineSystem
         float fwdSpeed = v.ForwardSpeed;
         float travel = reverse ? -fwdSpeed : fwdSpeed;
         float distGoal = Vector3.Distance(pos, goal);
-        var body = v.body;
 
         if (final && (distGoal < 0.6f || (toStop < 0.3f && distGoal < 2.5f)))
         {
@@ -453,7 +456,13 @@ public sealed class AutopilotDriver : IEngineSystem
             return;
         }
         if (want > 1.2f && MathF.Abs(travel) < 0.25f) _stuckTime += dt; else _stuckTime = 0;
-        if (_stuckTime > 3f) { _stuckTime = 0; _recoverTime = 2.5f; }
+        if (_stuckTime > 3f)
+        {
+            _stuckTime = 0;
+            // Hung up with wheels in the air: the player's reset key puts the car back on its wheels where it stands.
+            if (v.GroundedWheels <= 2) _pressReset = true;
+            else _recoverTime = 2.5f;
+        }
 
         float err = want - travel;
         if (want > 0.5f) _integral = Math.Clamp(_integral + err * dt * 0.25f, 0f, 0.7f);
@@ -461,7 +470,6 @@ public sealed class AutopilotDriver : IEngineSystem
         if (err < -1.5f) u = -1f;
         SetControls(steer, reverse ? -u : u);
         Status = $"driving to {target.name}: point {_next + 1}/{_route.Count}{(reverse ? " reversing" : "")}, {distGoal:0} m left";
-        _ = body;
     }
 
     /// <summary>
