@@ -8,6 +8,7 @@ public static class Program
         ["render"] = RenderBench.Run,
         ["ui"] = UiBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["level"] = LevelBench.Run,
     };
 
     public static int Main(string[] args)

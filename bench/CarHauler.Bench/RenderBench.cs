@@ -88,14 +88,19 @@ public static class RenderBench
         var ours = new List<double>();
         var bare = new List<double>();
         int drawCalls = 0;
-        for (int round = 0; round < 2; round++)
+        // Short alternating rounds, so a busy machine slows both sides alike.
+        const int rounds = 4;
+        for (int round = 0; round < rounds; round++)
         {
-            ours.AddRange(MeasureOurs(out drawCalls, Frames / 2));
-            bare.AddRange(MeasureBare(Frames / 2));
+            // Which side goes first alternates too.
+            if (round % 2 == 0) ours.AddRange(MeasureOurs(out drawCalls, Frames / rounds));
+            bare.AddRange(MeasureBare(Frames / rounds));
+            if (round % 2 == 1) ours.AddRange(MeasureOurs(out drawCalls, Frames / rounds));
         }
         Report("ours", ours);
         Report("bare", bare);
         double ratio = Median(ours) / Median(bare);
+        Console.WriteLine($"render ours, mean per frame: engine {_engineMs / _steps:F2} ms, issuing draws {_drawMs / _steps:F2} ms (UI {_uiMs / _steps:F2} ms), presenting {_presentMs / _steps:F2} ms");
         Console.WriteLine($"render: {Meshes} meshes + {Vehicles} vehicles + HUD at 1280x720, {drawCalls} draw calls; overhead ratio (median ours / bare) {ratio:F2}");
         return 0;
     }
@@ -114,6 +119,8 @@ public static class RenderBench
                 sw.Restart();
                 window.Step();
                 samples.Add(sw.Elapsed.TotalMilliseconds);
+                var (e, d, p) = window.LastTimings;
+                _engineMs += e; _drawMs += d; _presentMs += p; _uiMs += window.LastUiMs; _steps++;
             }
             drawCalls = window.LastDrawCalls;
         }
@@ -143,7 +150,8 @@ public static class RenderBench
         var shapes = Shapes.Select(GpuCache.Upload).ToArray();
         var ground = GpuCache.Upload(Mesh.Plane(400, 400));
         var truck = GpuCache.Upload(DemoScene.TruckMesh());
-        var font = Raylib.LoadFontEx(new DesktopSettings().ResolvedFontPath, 56, null, 0);
+        var codepoints = Enumerable.Range(32, 95).Concat("将两辆车停在拖车上。".Select(ch => (int)ch)).Distinct().ToArray();
+        var font = Raylib.LoadFontEx(new DesktopSettings().ResolvedFontPath, 56, codepoints, codepoints.Length);
         var cam = new Camera3D(new Vector3(0, 16, 28), new Vector3(0, 0, -10), Vector3.UnitY, 60f, CameraProjection.Perspective);
         var samples = new List<double>();
         var sw = new Stopwatch();
@@ -181,6 +189,9 @@ public static class RenderBench
         return samples;
     }
 
+    private static double _engineMs, _drawMs, _presentMs, _uiMs;
+    private static int _steps;
+
     private static double Median(List<double> s) { var c = s.OrderBy(x => x).ToList(); return c[c.Count / 2]; }
 
     private static void Report(string name, List<double> samples)
@@ -191,9 +202,67 @@ public static class RenderBench
     }
 }
 
-/// <summary>The HUD of the benchmark scene; filled in once the UI widgets exist.</summary>
+/// <summary>The HUD of the benchmark scene: panels, bars, buttons and texts, drawn by both loops.</summary>
 internal static class BenchHud
 {
-    public static void Build(Scene s) { }
-    public static void DrawBare(Font font) { }
+    private readonly record struct Item(float X, float Y, float W, float H, uint Rgb, string Text, float Fill);
+
+    private static readonly Item[] Items =
+    {
+        new(24, 20, 380, 64, 0x1E2636, "Time recorded: 12 Sec", 1f),
+        new(360, 100, 560, 76, 0x1E2636, "将两辆车停在拖车上。", 1f),
+        new(24, 666, 360, 30, 0x1E2636, null, 1f),
+        new(30, 672, 348, 18, 0x4CD07D, null, 0.6f),
+        new(24, 620, 360, 30, 0x000000, "Parking 1 / 2", 0f),
+        new(1040, 20, 200, 200, 0xF0F0F0, null, 1f),
+        new(1008, 604, 240, 84, 0xF08C1E, "START", 1f),
+        new(740, 604, 240, 84, 0x2F7DE1, "PAUSE", 1f),
+        new(24, 300, 96, 96, 0x3FA66B, "GAS", 1f),
+        new(140, 300, 96, 96, 0xE2553F, "BRAKE", 1f),
+        new(24, 420, 96, 96, 0x6B5BD6, "<", 1f),
+        new(140, 420, 96, 96, 0x6B5BD6, ">", 1f),
+    };
+
+    public static void Build(Scene s)
+    {
+        var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+        foreach (var item in Items)
+        {
+            var go = canvas.gameObject.CreateChild("hud");
+            go.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(item.X, item.Y), new Vector2(item.W, item.H), Vector2.Zero);
+            if (item.Fill > 0)
+                go.AddComponent<CarHauler.Platform.Image>(i =>
+                {
+                    i.color = Color.FromHex(item.Rgb).WithAlpha(0.8f);
+                    if (item.Fill < 1) { i.type = CarHauler.Platform.Image.Type.Filled; i.fillMethod = CarHauler.Platform.Image.FillMethod.Horizontal; i.fillAmount = item.Fill; }
+                });
+            if (item.Text != null)
+            {
+                if (item.Fill >= 1 && item.W < 300) go.AddComponent<Button>();
+                var label = go.CreateChild("label");
+                label.AddComponent<RectTransform>().Stretch();
+                label.AddComponent<Text>(t => { t.text = item.Text; t.fontSize = 28; t.color = Color.White; t.alignment = TextAnchor.MiddleCenter; t.outline = true; });
+            }
+        }
+    }
+
+    /// <summary>The same rectangles and texts straight through Raylib (outline as eight offset copies, like ours).</summary>
+    public static void DrawBare(Font font)
+    {
+        foreach (var item in Items)
+        {
+            var c = Color.FromHex(item.Rgb);
+            if (item.Fill > 0)
+                Raylib.DrawRectangleRec(new Rectangle(item.X, item.Y, item.W * item.Fill, item.H), new Raylib_cs.Color(c.R8, c.G8, c.B8, (byte)204));
+            if (item.Text == null) continue;
+            var size = Raylib.MeasureTextEx(font, item.Text, 28, 0.56f);
+            var pos = new Vector2(item.X + (item.W - size.X) / 2, item.Y + (item.H - size.Y) / 2);
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4;
+                Raylib.DrawTextEx(font, item.Text, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)), 28, 0.56f, Raylib_cs.Color.Black);
+            }
+            Raylib.DrawTextEx(font, item.Text, pos, 28, 0.56f, Raylib_cs.Color.White);
+        }
+    }
 }

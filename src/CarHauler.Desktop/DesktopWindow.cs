@@ -19,12 +19,18 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly UiRenderer _ui;
     private readonly AudioOutput _audio;
     private readonly List<Camera> _targetCameras = new();
-    private bool _closed;
+    private bool _closed, _focused = true;
     private int _frames;
 
     public Engine Engine => _engine;
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
+    /// <summary>Milliseconds of the last step: the engine's frame, issuing the drawing, and presenting it.</summary>
+    internal (double engine, double draw, double present) LastTimings { get; private set; }
+    /// <summary>Milliseconds the last UI pass took to issue.</summary>
+    internal double LastUiMs { get; private set; }
+    private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
     /// <summary>Draw calls of the last 3D pass (for the benchmark).</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -55,6 +61,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     internal AudioOutput Audio => _audio;
 
     internal TextDrawer Text => _text;
+    internal GpuCache Cache => _cache;
 
     private static void SetIcon()
     {
@@ -74,18 +81,32 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         if (_closed || Raylib.WindowShouldClose() || _engine.QuitRequested) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        // Losing focus is the desktop's version of the phone app going to the background (not in counted
+        // runs, which must come out the same on any display).
+        bool focused = _settings.FixedFrameTime > 0 || Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _engine.SetApplicationPaused(!focused);
+        }
         KeyMap.Feed(_engine.Input);
         OnScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float dt = _settings.FixedFrameTime > 0 ? _settings.FixedFrameTime : (_frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _engine.Frame(dt);
         _frames++;
         _audio.Update();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Draw();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
         if (screenshotPath != null) SaveFrame(screenshotPath);
         else if (f12) SaveFrame(F12Path());
         Raylib.EndDrawing();
-        if (_frames % 600 == 0) _scene.TrimCache();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastTimings = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2));
+        _cache.NextFrame();
+        if (_frames % 600 == 0) _cache.Trim(600);
         return !_engine.QuitRequested;
     }
 
@@ -122,7 +143,9 @@ public sealed unsafe class DesktopWindow : IDisposable
         var main = registry.MainCamera;
         if (main != null) { _scene.Render(_engine, main, w, h); LastDrawCalls = _scene.DrawCalls; }
         else Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Render(_engine, w, h);
+        LastUiMs = Ms(System.Diagnostics.Stopwatch.GetTimestamp() - before);
         Overlay?.Invoke(this);
     }
 
@@ -131,7 +154,7 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     private string F12Path()
     {
-        string dir = _engine.Options.PersistentDataPath;
+        string dir = _engine.Folders?.PersistentDataPath ?? _engine.Options.PersistentDataPath;
         if (string.IsNullOrEmpty(dir)) dir = Directory.GetCurrentDirectory();
         return Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
     }

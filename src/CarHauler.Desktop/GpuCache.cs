@@ -10,12 +10,16 @@ internal sealed unsafe class GpuCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, (Mesh gpu, int version)> _meshes = new();
     private readonly Dictionary<EngineTexture, (Texture2D gpu, int version)> _textures = new();
+    // Frame each entry was last drawn, so copies of what left with an unloaded scene can be dropped.
+    private readonly Dictionary<object, int> _lastUsed = new();
+    private int _frame;
     private readonly Dictionary<EngineTexture, RenderTexture2D> _targets = new();
 
     public int MeshCount => _meshes.Count;
 
     public Mesh GetMesh(EngineMesh mesh)
     {
+        _lastUsed[mesh] = _frame;
         if (_meshes.TryGetValue(mesh, out var entry))
         {
             if (entry.version == mesh.Version) return entry.gpu;
@@ -66,6 +70,7 @@ internal sealed unsafe class GpuCache : IDisposable
     public Texture2D GetTexture(EngineTexture tex)
     {
         if (_targets.TryGetValue(tex, out var rt)) return rt.Texture;
+        _lastUsed[tex] = _frame;
         if (_textures.TryGetValue(tex, out var entry))
         {
             if (entry.version == tex.Version) return entry.gpu;
@@ -104,14 +109,20 @@ internal sealed unsafe class GpuCache : IDisposable
         return rt;
     }
 
-    /// <summary>Drops GPU copies of meshes no renderer used this frame (after a scene change).</summary>
-    public void Trim(HashSet<EngineMesh> used)
+    public int TextureCount => _textures.Count;
+
+    /// <summary>Marks the start of a frame for <see cref="Trim"/>.</summary>
+    public void NextFrame() => _frame++;
+
+    /// <summary>Drops the GPU copies of meshes and textures not drawn for <paramref name="unusedFrames"/> frames.</summary>
+    public void Trim(int unusedFrames)
     {
-        if (_meshes.Count <= used.Count + 64) return;
-        foreach (var m in _meshes.Keys.Where(k => !used.Contains(k)).ToList())
+        foreach (var (key, last) in _lastUsed.ToList())
         {
-            Raylib.UnloadMesh(_meshes[m].gpu);
-            _meshes.Remove(m);
+            if (_frame - last < unusedFrames) continue;
+            _lastUsed.Remove(key);
+            if (key is EngineMesh m && _meshes.Remove(m, out var me)) Raylib.UnloadMesh(me.gpu);
+            else if (key is EngineTexture t && _textures.Remove(t, out var te)) Raylib.UnloadTexture(te.gpu);
         }
     }
 
@@ -120,6 +131,6 @@ internal sealed unsafe class GpuCache : IDisposable
         foreach (var (gpu, _) in _meshes.Values) Raylib.UnloadMesh(gpu);
         foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
-        _meshes.Clear(); _textures.Clear(); _targets.Clear();
+        _meshes.Clear(); _textures.Clear(); _targets.Clear(); _lastUsed.Clear();
     }
 }

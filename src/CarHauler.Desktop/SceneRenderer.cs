@@ -25,7 +25,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Raylib_cs.Texture2D _shadowTexture;
     private readonly List<(MeshRenderer r, EngineMesh mesh, Matrix4x4 world)> _opaque = new(), _transparent = new();
     private readonly List<(Vector3 min, Vector3 max, MeshRenderer r)> _receivers = new();
-    private readonly HashSet<EngineMesh> _used = new();
 
     public int DrawCalls { get; private set; }
 
@@ -131,17 +130,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary>Drops GPU meshes nobody drew lately.</summary>
-    public void TrimCache() => _cache.Trim(_used);
-
     private void CollectVisible(RenderRegistry registry)
     {
-        _opaque.Clear(); _transparent.Clear(); _used.Clear();
+        _opaque.Clear(); _transparent.Clear();
         foreach (var r in registry.Renderers)
         {
             var mesh = r.GetComponent<MeshFilter>()?.mesh;
             if (mesh == null || mesh.vertexCount == 0 || r.material == null) continue;
-            _used.Add(mesh);
             var item = (r, mesh, r.transform.localToWorldMatrix);
             (r.material.IsTransparent ? _transparent : _opaque).Add(item);
         }

@@ -35,6 +35,9 @@ public class UiAndDemoTests
         var pic = Picture.Load(path);
         File.Delete(path);
         Assert.Equal((1280, 720), (pic.Width, pic.Height));
+        // The truck's engine loop played (silently without a device) and nothing went wrong.
+        Assert.Contains(engine.Audio.PlayLog, r => r.Clip == "engine" && r.Loop);
+        Assert.Empty(engine.Log.Errors);
 
         var sky = pic.At(640, 4);
         Assert.True(sky.b > sky.r + 60 && sky.b > 150, $"sky at the top: {sky}");
@@ -130,5 +133,52 @@ public class UiAndDemoTests
         int right = pic.Count((int)(r.X + r.Width / 2), (int)r.Y, (int)(r.Width / 2), (int)r.Height, White);
         int left = pic.Count((int)r.X, (int)r.Y, (int)(r.Width / 2), (int)r.Height, White);
         Assert.True(right > 100 && left == 0, $"right-aligned text: {left} pixels left, {right} right");
+    }
+
+    [Fact]
+    public void The_ui_scales_with_the_window_and_keeps_its_anchors()
+    {
+        Image corner = null;
+        using var engine = EngineWith(s =>
+        {
+            DarkCamera(s);
+            var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+            var go = canvas.gameObject.CreateChild("corner");
+            go.AddComponent<RectTransform>().Place(Vector2.One, Vector2.Zero, new Vector2(200, 100), Vector2.One);
+            corner = go.AddComponent<Image>(i => i.color = Color.Red);
+        });
+        var pic = Shoot(engine, width: 960, height: 540);
+        Assert.Equal((960, 540), (pic.Width, pic.Height));
+        Assert.Equal((960, 540), (engine.Screen.width, engine.Screen.height));
+        // 200 x 100 reference units at three quarters scale, in the bottom-right corner.
+        Assert.InRange(pic.Count(0, 0, pic.Width, pic.Height, IsRed), 150 * 75 - 300, 150 * 75 + 300);
+        Assert.True(IsRed(pic.At(955, 535)) && IsRed(pic.At(815, 470)));
+        Assert.False(IsRed(pic.At(805, 460)));
+    }
+
+    [Fact]
+    public void A_target_camera_picture_shows_the_right_way_up_in_a_raw_image()
+    {
+        using var engine = EngineWith(s =>
+        {
+            DarkCamera(s);
+            var target = new Texture2D(128, 128);
+            s.CreateObject("Minimap").AddComponent<Camera>(c => { c.targetTexture = target; c.clearFlags = CameraClearFlags.SolidColor; c.backgroundColor = Color.Black; c.fog = false; });
+            foreach (var (pos, color) in new[] { (new Vector3(3, 0, 10), Color.Red), (new Vector3(0, 3, 10), Color.Blue) })
+            {
+                var box = s.CreateObject("box");
+                box.transform.position = pos;
+                box.AddComponent<MeshFilter>(f => f.mesh = Mesh.Box(new Vector3(2, 2, 2)));
+                box.AddComponent<MeshRenderer>(r => r.material = new Material(color) { lit = false });
+            }
+            var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+            Widget(canvas.gameObject, new Vector2(640, 360), new Vector2(400, 400)).AddComponent<RawImage>(r => r.texture = target);
+        });
+        var pic = Shoot(engine);
+        // The raw image spans 440..840 x 160..560; +X is on its right, +Y at its top.
+        Assert.True(pic.Count(640, 160, 200, 400, IsRed) > 1000);
+        Assert.Equal(0, pic.Count(440, 160, 200, 400, IsRed));
+        Assert.True(pic.Count(440, 160, 400, 200, IsBlue) > 1000);
+        Assert.Equal(0, pic.Count(440, 360, 400, 200, IsBlue));
     }
 }

@@ -49,12 +49,11 @@ public static class WindowHarness
     }
 
     /// <summary>Runs a scene in a window for some frames and returns a picture of the last one.</summary>
-    public static Picture Shoot(Engine engine, int frames = 3, Action<DesktopWindow> beforeLast = null)
+    public static Picture Shoot(Engine engine, int frames = 3, Action<DesktopWindow> beforeLast = null, int width = 1280, int height = 720)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("window tests need a display: run them under xvfb-run (see README)");
+        RequireDisplay();
         string path = TempPng("shot");
-        using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f }))
+        using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f, Width = width, Height = height }))
         {
             for (int i = 0; i < frames - 1; i++) Assert.True(window.Step());
             beforeLast?.Invoke(window);
@@ -64,6 +63,12 @@ public static class WindowHarness
         var pic = Picture.Load(path);
         File.Delete(path);
         return pic;
+    }
+
+    public static void RequireDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("window tests need a display: run them under xvfb-run (see README)");
     }
 
     public static bool IsRed((int r, int g, int b) c) => c.r > 150 && c.g < 80 && c.b < 80;

@@ -134,4 +134,26 @@ public class WindowTests
         Assert.True(pic.Count(0, 0, pic.Width, pic.Height, IsRed) > 10000);
         Assert.Equal(0, pic.Count(0, 0, pic.Width, pic.Height, IsBlue));
     }
+
+    [Fact]
+    public void Gpu_copies_of_meshes_no_longer_drawn_are_dropped()
+    {
+        GameObject box = null;
+        using var engine = EngineWith(s =>
+        {
+            MainCamera(s, Vector3.Zero, new Vector3(0, 0, 1));
+            box = Box(s, new Vector3(0, 0, 8), Color.Red);
+        });
+        RequireDisplay();
+        using var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f });
+        Assert.True(window.Step());
+        Assert.Equal(1, window.Cache.MeshCount);
+        window.Cache.Trim(2);
+        Assert.Equal(1, window.Cache.MeshCount);
+        box.SetActive(false);
+        Assert.True(window.Step());
+        Assert.True(window.Step());
+        window.Cache.Trim(2);
+        Assert.Equal(0, window.Cache.MeshCount);
+    }
 }

@@ -21,6 +21,9 @@ internal sealed class Picture
     public void Line(float ax, float ay, float bx, float by, float thickness, string color) => _p.Line(ax, ay, bx, by, thickness, color);
     public void Polygon((float x, float y)[] points, string color, float opacity = 1f) => _p.Polygon(points, color, opacity);
 
+    /// <summary>Paints straight onto the picture with the shared painter.</summary>
+    public void Paint(Action<ShapePainter> paint) => paint(_p);
+
     public static int TextWidth(string text, int scale) => text.Length == 0 ? 0 : (text.Length * PixelFont.Advance - 1) * scale;
     public static int LineHeight(int scale) => (PixelFont.GlyphHeight + 4) * scale;
 

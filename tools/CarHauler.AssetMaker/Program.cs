@@ -57,7 +57,8 @@ public static class Program
     private static Picture CardPicture(string title, Action<Picture, float, float> icon)
     {
         var p = new Picture(Width, Height);
-        p.VerticalGradient(NavyLight, Navy);
+        // Flat, so the picture meets the screen's own background without an edge.
+        p.VerticalGradient(Navy, Navy);
         p.RoundRect(44, 34, Width - 80, Height - 60, 28, "0B1424", 0.5f);
         p.RoundRect(40, 28, Width - 80, Height - 60, 28, Card);
         p.RoundRect(40, 28, Width - 80, 84, 28, Orange);
@@ -124,35 +125,6 @@ public static class Program
         return p;
     }
 
-    private static void Truck(Picture p, float x, float y, float s)
-    {
-        // trailer decks with two cars, then the cab
-        p.RoundRect(x, y + 70 * s, 430 * s, 16 * s, 4 * s, "3A4A63");
-        p.RoundRect(x, y + 10 * s, 430 * s, 10 * s, 3 * s, "3A4A63");
-        for (float px = x + 20 * s; px < x + 420 * s; px += 100 * s) p.RoundRect(px, y + 14 * s, 8 * s, 60 * s, 2 * s, "3A4A63");
-        Car(p, x + 40 * s, y - 34 * s, s, Red);
-        Car(p, x + 230 * s, y - 34 * s, s, "3B82F6");
-        Car(p, x + 120 * s, y + 26 * s, s, Green);
-        p.RoundRect(x + 440 * s, y + 4 * s, 120 * s, 82 * s, 14 * s, Orange);
-        p.RoundRect(x + 500 * s, y + 14 * s, 48 * s, 30 * s, 6 * s, "BFE3FF");
-        p.RoundRect(x + 430 * s, y + 74 * s, 140 * s, 14 * s, 5 * s, "3A4A63");
-        foreach (float wx in new[] { 60f, 130f, 330f, 400f, 520f })
-        {
-            p.Circle(x + wx * s, y + 96 * s, 20 * s, "1B1F27");
-            p.Circle(x + wx * s, y + 96 * s, 9 * s, "9AA4B5");
-        }
-    }
-
-    private static void Car(Picture p, float x, float y, float s, string color)
-    {
-        p.RoundRect(x + 30 * s, y, 90 * s, 30 * s, 12 * s, color);
-        p.RoundRect(x, y + 18 * s, 150 * s, 26 * s, 10 * s, color);
-        p.RoundRect(x + 42 * s, y + 5 * s, 30 * s, 16 * s, 4 * s, "D8ECFF");
-        p.RoundRect(x + 78 * s, y + 5 * s, 30 * s, 16 * s, 4 * s, "D8ECFF");
-        p.Circle(x + 32 * s, y + 44 * s, 11 * s, "1B1F27");
-        p.Circle(x + 118 * s, y + 44 * s, 11 * s, "1B1F27");
-    }
-
     private static Picture SplashPicture()
     {
         var p = new Picture(Width, Height);
@@ -160,10 +132,11 @@ public static class Program
         p.RoundRect(0, 430, Width, 146, 0, "3C4A5C");
         for (int x = 20; x < Width; x += 120) p.RoundRect(x, 496, 60, 8, 4, "F4F6FA");
         p.Circle(950, 70, 44, "FFE08A");
-        Truck(p, 210, 320, 1.05f);
-        p.CenteredText(Width / 2f + 4, 64, "CAR HAULER", 10, "0B1424");
-        p.CenteredText(Width / 2f, 60, "CAR HAULER", 10, White);
-        p.CenteredText(Width / 2f, 160, "Load. Drive. Park.", 4, Navy);
+        p.Paint(painter => HaulerArt.Hauler(painter, 210, 320, 1.05f));
+        // The splash lays its disclaimer between the tagline and the cars (rows 156 to 252).
+        p.CenteredText(Width / 2f + 4, 34, "CAR HAULER", 10, "0B1424");
+        p.CenteredText(Width / 2f, 30, "CAR HAULER", 10, White);
+        p.CenteredText(Width / 2f, 114, "Load. Drive. Park.", 4, Navy);
         return p;
     }
 

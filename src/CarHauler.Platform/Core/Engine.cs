@@ -481,8 +481,16 @@ public sealed partial class Engine : IDisposable
 
     internal int LiveHookCount => _everyFrame.Count + _afterFrame.Count + _gui.Count + _physics.Count;
 
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Tears down every scene (components get their disabled and destroyed hooks, so they can let go of
+    /// static events they joined), then the services.</summary>
     public void Dispose()
     {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        try { Scenes.UnloadEverything(); }
+        catch (Exception e) { Log.LogError("Exception while tearing down scenes: " + e.Message); }
         DisposeServices();
         foreach (var s in _systems) (s as IDisposable)?.Dispose();
         Log.Dispose();

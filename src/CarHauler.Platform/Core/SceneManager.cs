@@ -133,6 +133,15 @@ public sealed class SceneManager
         if (_active == scene) _active = _loaded.FirstOrDefault();
     }
 
+    /// <summary>Unloads every scene, the kept-across-loads objects included (the engine is going away).</summary>
+    internal void UnloadEverything()
+    {
+        _pending.Clear();
+        foreach (var s in _loaded.ToArray()) Unload(s);
+        foreach (var root in _persistent._roots.ToArray()) _engine.DestroyImmediate(root);
+        foreach (var root in _limbo._roots.ToArray()) _engine.DestroyImmediate(root);
+    }
+
     internal void MoveToPersistent(GameObject root)
     {
         if (root.scene == _persistent) return;

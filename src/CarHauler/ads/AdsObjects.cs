@@ -1,3 +1,4 @@
+using System.Numerics;
 using CarHauler.Platform;
 
 namespace CarHauler.ads;
@@ -49,6 +50,20 @@ public static class AdsObjects
         go.AddComponent<KestrelBanner>();
         go.AddComponent<Banners>();
         return go;
+    });
+}
+
+/// <summary>The ad entry screen: a label that <see cref="AdsStart"/> writes the app's identity into.</summary>
+public static class AdEntryScreen
+{
+    public static AdsStart Build(Scene scene) => scene.Engine.Batch(() =>
+    {
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var label = scene.CreateObject("maintext", canvas);
+        label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 120));
+        var text = label.AddComponent<Text>(t => { t.fontSize = 40; t.alignment = TextAnchor.MiddleCenter; t.color = Color.White; });
+        return canvas.AddComponent<AdsStart>(a => a.maintext = text);
     });
 }
 

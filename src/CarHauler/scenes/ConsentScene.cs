@@ -17,11 +17,11 @@ public static class ConsentScene
     {
         var ui = new UiKit(scene);
         scene.CreateObject("GameId").AddComponent<GameId>(g => g.gameid = GameIdPrefix);
-        // LEAD: create the ad manager's persistent object here (the ads helper's static builder), e.g.
-        // AdsMainManagerController.CreatePersistent(scene); it is left out until that builder is on main.
+        // The ad manager and the adapters that outlive scenes are made once, here in the first scene.
+        CarHauler.ads.AdsObjects.Build(scene);
 
         var canvas = ui.Canvas("Canvas");
-        ui.Backdrop(canvas, "Background", ui.Art.Gradient(64, 256, UiArt.NavyLight, UiArt.Navy));
+        ui.Backdrop(canvas, "Background", ui.Art.Gradient(8, 8, UiArt.Navy, UiArt.Navy));
         ui.Label(canvas, "Waiting", 0, 330, UiKit.ScreenWidth, 60, "Car Hauler", 44, UiKit.Hex("9AB0D0"));
 
         var untick = ui.Picture(canvas, "consentad_untickpanel", PicX, PicY, PicW, PicH, null);

@@ -63,8 +63,11 @@ public sealed class LevelLayout
 /// </summary>
 public static class LevelScene
 {
-    /// <summary>Time limits by build index: the built-in ones, then one per level scene (11 to 14).</summary>
-    public static readonly int[] TimeLimits = { 1000, 1000, 600, 300, 400, 480, 480, 300, 300, 480, 480, 300, 330, 330, 360 };
+    /// <summary>
+    /// Time limits by build index: the timer's built-in ones up to index 10, then one per level scene (11 to
+    /// 14), each about five times what the autopilot needs for the slowest level type of that scene.
+    /// </summary>
+    public static readonly int[] TimeLimits = new TimeController().timeToCompleteLevels.Take(11).Concat(new[] { 240, 240, 270, 240 }).ToArray();
 
     /// <summary>What a built level scene holds, for the setting builders and for tests.</summary>
     public sealed class Built
@@ -128,6 +131,8 @@ public static class LevelScene
 
         var hud = LevelHud.Build(scene, dialogs, timer, manager);
         built.Hud = hud;
+        // The level scenes' hook for the ad layer.
+        hud.Canvas.AddComponent<CarHauler.shell.GameplayPrefab>();
         hud.Wire(dialogs, timer);
 
         // Markers: truck slots ride on the truck; ground places sit under their pose anchors.

@@ -10,7 +10,8 @@ public static class LoadingOverlay
     {
         var overlay = ui.Node(canvas, "Loading", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
         ui.Backdrop(overlay, "LoadingBackground", ui.Art.Gradient(64, 256, UiArt.NavyLight, UiArt.Navy));
-        ui.Picture(overlay, "LoadingTruck", 560, 150, 160, 160, ui.Art.Icon("truck", 128, UiArt.Orange));
+        var hauler = ui.Art.Hauler(0.7f);
+        ui.Picture(overlay, "LoadingHauler", (UiKit.ScreenWidth - hauler.rect.Width) / 2, 170, hauler.rect.Width, hauler.rect.Height, hauler);
         ui.Label(overlay, "LoadingTitle", 0, 320, UiKit.ScreenWidth, 70, title, 48, Color.White, TextAnchor.MiddleCenter, outline: true);
 
         var frame = ui.Panel(overlay, "LoadingBarFrame", 290, 410, 700, 40, "0B1424", 20);

@@ -26,14 +26,14 @@ public static class MainMenuScene
         menu.fb = ui.Button(canvas, "FeedbackButton", 440, 438, 400, 76, "Feedback", menu.OnBtnFeedBack, UiArt.Blue, UiArt.BlueDark, "chat").gameObject;
         menu.exit = ui.Button(canvas, "ExitButton", 440, 530, 400, 76, "Exit", menu.OnBtnExit, UiArt.Red, UiArt.RedDark, "power").gameObject;
 
-        var privacy = PrivacySettings(ui, canvas);
+        // The panels come after every button so they cover the whole menu when open.
+        GameObject privacy = null, rateMe = null, review = null;
         ui.Button(canvas, "PrivacyButton", 24, 24, 210, 60, "Privacy", () => privacy.SetActive(true), UiArt.Navy, "0B1424", "shield", 26);
-
-        var rateMe = RateMePanel(ui, canvas);
-        var review = ReviewPanel(ui, canvas);
         ui.Button(canvas, "RateUsButton", 1046, 24, 210, 60, "Rate us", () => rateMe.SetActive(true), UiArt.Orange, UiArt.OrangeDark, "star", 26);
         ui.Button(canvas, "ReviewButton", 1046, 96, 210, 60, "Review", () => review.SetActive(true), UiArt.Blue, UiArt.BlueDark, "chat", 26);
-
+        privacy = PrivacySettings(ui, canvas);
+        rateMe = RateMePanel(ui, canvas);
+        review = ReviewPanel(ui, canvas);
         menu.exitPanel = ExitDialog(ui, canvas, menu);
     }
 
@@ -43,8 +43,9 @@ public static class MainMenuScene
         ui.Picture(canvas, "Sun", 1100, 180, 120, 120, ui.Art.Panel(120, 120, "FFE08A", 60));
         ui.Panel(canvas, "Road", 0, 630, UiKit.ScreenWidth, 90, "3C4A5C", 0);
         for (int x = 20; x < UiKit.ScreenWidth; x += 140) ui.Panel(canvas, "Dash", x, 670, 70, 10, UiArt.Card, 5);
-        ui.Picture(canvas, "TruckLeft", 90, 470, 200, 200, ui.Art.Icon("truck", 128, UiArt.Orange));
-        ui.Picture(canvas, "TruckRight", 990, 470, 200, 200, ui.Art.Icon("truck", 128, UiArt.Navy));
+        var hauler = ui.Art.Hauler(0.6f);
+        ui.Picture(canvas, "HaulerLeft", 40, 572, hauler.rect.Width, hauler.rect.Height, hauler);
+        ui.Picture(canvas, "HaulerRight", 892, 572, hauler.rect.Width, hauler.rect.Height, hauler);
     }
 
     private static GameObject ExitDialog(UiKit ui, GameObject canvas, mainmenus_QT7 menu)
@@ -67,7 +68,7 @@ public static class MainMenuScene
         // The picture's white text area is at (74, 138) to (950, 506) of its 1024 x 576; shown at 1.25 times.
         var privacyPanel = ui.Picture(root, "PrivacyPanel", 0, 0, 1280, 720, null);
         privacyPanel.SetActive(false);
-        var text = ui.Label(privacyPanel, "PrivacyText", 104, 182, 1080, 448, "", 13, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
+        var text = ui.Label(privacyPanel, "PrivacyText", 104, 182, 1080, 448, "", 15, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
         privacyPanel.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
 
         var withdrawPanel = ui.Picture(root, "WithdrawPanel", 0, 0, 1280, 720, null);
@@ -85,11 +86,11 @@ public static class MainMenuScene
             note.text = "Consent kept.";
         }, UiArt.Green, UiArt.GreenDark, "check");
 
-        ui.Button(privacyPanel, "OpenWithdrawButton", 880, 652, 300, 56, "Withdraw consent", () =>
+        ui.Button(privacyPanel, "OpenWithdrawButton", 900, 636, 280, 42, "Withdraw consent", () =>
         {
             privacyPanel.SetActive(false);
             withdrawPanel.SetActive(true);
-        }, UiArt.Navy, "0B1424", "back", 24);
+        }, UiArt.Navy, "0B1424", "back", 20);
 
         root.AddComponent<InitializePanels>(p => { p.PrivacyPanel = privacyPanel; p.WithdrawPanel = withdrawPanel; });
         ui.Button(root, "ClosePrivacyButton", 1196, 20, 64, 64, "", () =>

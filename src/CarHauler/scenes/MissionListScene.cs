@@ -20,7 +20,6 @@ public static class MissionListScene
 
         var listObject = scene.CreateObject("LevelList");
         listObject.AddComponent<AudioSource>();
-        var loading = LoadingOverlay.Build(ui, canvas, "Loading level...");
         MissionSetSelection list = set switch
         {
             1 => listObject.AddComponent<MissionOneSelection_QT7>(),
@@ -28,7 +27,6 @@ public static class MissionListScene
             3 => listObject.AddComponent<MissionThreeSelection_QT7>(),
             _ => listObject.AddComponent<MissionFourSelection_QT7>(),
         };
-        list.loading = loading;
         list.buttonSound = ui.ClickClip;
 
         Action[] choose = { list.OnBtnLevel1, list.OnBtnLevel2, list.OnBtnLevel3, list.OnBtnLevel4, list.OnBtnLevel5 };
@@ -42,13 +40,15 @@ public static class MissionListScene
             button.interactable = false;
             // First child: the lock marker, hidden once the level is open.
             var lockMarker = ui.Panel(go, "Lock", 0, 0, 190, 214, "0B1424", 26, 0.7f);
-            ui.Picture(lockMarker, "LockIcon", 63, 140, 64, 64, ui.Art.Icon("lock", 64));
-            ui.Label(go, "Number", 0, 20, 190, 110, ((set - 1) * 5 + i + 1).ToString(), 88, Color.White, TextAnchor.MiddleCenter, outline: true);
-            ui.Label(go, "Caption", 0, 132, 190, 40, "Level " + (i + 1), 26, Color.White);
+            ui.Picture(lockMarker, "LockIcon", 73, 162, 44, 44, ui.Art.Icon("lock", 64));
+            ui.Label(go, "Number", 0, 4, 190, 100, ((set - 1) * 5 + i + 1).ToString(), 88, Color.White, TextAnchor.MiddleCenter, outline: true);
+            ui.Label(go, "Caption", 0, 104, 190, 36, "Level " + (i + 1), 26, Color.White);
             content[i] = go;
         }
         list.levelsContent = content;
         ui.Button(canvas, "BackButton", 40, 600, 220, 76, "Back", list.OnBtnBack, UiArt.Navy, "0B1424", "back");
+        // Built last so it covers the whole screen while it is up.
+        list.loading = LoadingOverlay.Build(ui, canvas, "Loading level...");
         canvas.AddComponent<LevelPlayerPrefab>();
     }
 }

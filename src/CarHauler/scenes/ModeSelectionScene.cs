@@ -26,7 +26,6 @@ public static class ModeSelectionScene
 
         var audioObject = scene.CreateObject("LevelSelection");
         audioObject.AddComponent<AudioSource>();
-        var loading = LoadingOverlay.Build(ui, canvas, "Loading mission set...");
         var alert = ui.Panel(canvas, "alert", 390, 260, 500, 200, UiArt.Card, 24);
         ui.Label(alert, "Message", 20, 20, 460, 90, "Win the last level of a set\nto open the next one.", 26, UiKit.Hex(UiArt.Ink));
         alert.SetActive(false);
@@ -34,7 +33,7 @@ public static class ModeSelectionScene
         var scroll = ui.Node(canvas, "scroll", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
         var selection = audioObject.AddComponent<LevelSelection_QT7>(s =>
         {
-            s.bg = bg; s.btns = btns; s.scroll = scroll; s.alert = alert; s.loading = loading; s.buttonSound = ui.ClickClip;
+            s.bg = bg; s.btns = btns; s.scroll = scroll; s.alert = alert; s.buttonSound = ui.ClickClip;
         });
         ui.Button(alert, "AlertOk", 150, 120, 200, 64, "OK", selection.alertdeactive, UiArt.Blue, UiArt.BlueDark, "check", 26);
 
@@ -58,6 +57,7 @@ public static class ModeSelectionScene
         }
         selection.levelsContent = content;
         ui.Button(btns, "BackButton", 40, 600, 220, 76, "Back", selection.OnBtnBack, UiArt.Navy, "0B1424", "back");
+        selection.loading = LoadingOverlay.Build(ui, canvas, "Loading mission set...");
         canvas.AddComponent<LevelPlayerPrefab>();
     }
 }

@@ -22,10 +22,11 @@ public static class SplashScene
         var splashImage = splashPicture.AddComponent<Image>();
         splashImage.enabled = false;
 
-        var disclaimer = ui.Picture(canvas, "disclamerText", 256, 24, 768, 160, null);
+        // Between the splash picture's tagline and its cars.
+        var disclaimer = ui.Picture(canvas, "disclamerText", 352, 198, 576, 120, null);
         disclaimer.SetActive(false);
 
-        var barFrame = ui.Panel(canvas, "LoadingBarFrame", 240, 612, 800, 40, UiArt.Navy, 20, 0.85f);
+        var barFrame = ui.Panel(canvas, "LoadingBarFrame", 240, 612, 800, 40, UiArt.Navy, 20);
         var bar = ui.Picture(barFrame, "LoadingBar", 6, 6, 788, 28, ui.Art.Panel(788, 28, UiArt.Orange, 14));
         var fill = bar.GetComponent<Image>();
         fill.type = Image.Type.Filled;

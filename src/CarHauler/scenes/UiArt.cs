@@ -128,6 +128,10 @@ public sealed class UiArt
         return pts;
     }
 
+    /// <summary>The car transporter with its three cars, <paramref name="scale"/> times 580 x 152 pixels.</summary>
+    public Sprite Hauler(float scale) => Make($"hauler {scale}", (int)(580 * scale), (int)(152 * scale),
+        p => HaulerArt.Hauler(p, 0, 34 * scale, scale));
+
     /// <summary>A short click for the buttons: a decaying 1.2 kHz tone.</summary>
     public static AudioClip Click()
     {

@@ -10,6 +10,7 @@ namespace CarHauler.scenes;
 public sealed class UiKit
 {
     public const int ScreenWidth = 1280, ScreenHeight = 720;
+    public const int TitleSize = 34;
 
     public readonly Scene Scene;
     public readonly UiArt Art = new();
@@ -93,6 +94,8 @@ public sealed class UiKit
         return go.AddComponent<Text>(t =>
         {
             t.text = text; t.fontSize = size; t.color = color ?? Color.White; t.alignment = alignment; t.outline = outline;
+            // Titles and button captions read better heavy.
+            if (size >= TitleSize) t.fontStyle = FontStyle.Bold;
         });
     }
 

@@ -5,9 +5,8 @@ using CarHauler.Platform.AdSdks;
 
 namespace CarHauler.Game.Tests.Ads;
 
-/// <summary>The ad layer's statics are shared by the whole run, so its tests run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AdStaticsCollection { public const string Name = "Ad statics"; }
+/// <summary>The ad layer's statics are shared by the whole run, so its tests run one at a time with the other game tests.</summary>
+public static class AdStaticsCollection { public const string Name = GameStatics.Name; }
 
 /// <summary>
 /// An engine whose first scene carries the persistent ad object (and, when asked, the scene-level adapters),

@@ -82,7 +82,9 @@ public class AudienceNetworkAdapterTests
         using var rig = new AdsRig(loads: LoadScript.Fills(), callbacks: CallbackThread.SdkThread);
         Assert.True(rig.Sdks.WaitIdle(TimeSpan.FromSeconds(5)));
         Assert.True(rig.FbRewarded.isLoaded);
-        rig.Sdks.AudienceNetwork.Settings.ShowDelaySeconds = 0.001;
+        // The adapter clears its flag right after the SDK's show returns; a real video takes far longer
+        // than that, so the stand-in's video must too, or the status line could see the flag still set.
+        rig.Sdks.AudienceNetwork.Settings.ShowDelaySeconds = 0.25;
         int rewardThread = -1;
         string logAtReward = null;
         AdsMainManagerController.videocomplete += (_, _) =>

@@ -4,7 +4,7 @@ using CarHauler.Platform;
 
 namespace CarHauler.Game.Tests.Gameplay;
 
-[Collection("static game state")]
+[Collection(GameStatics.Name)]
 public class LevelSetupTests
 {
     /// <summary>One state of a level: after setup, then after each parked vehicle.</summary>
@@ -128,6 +128,3 @@ public class LevelSetupTests
         Assert.True(body.isKinematic);
     }
 }
-
-[CollectionDefinition("static game state", DisableParallelization = true)]
-public class StaticGameStateCollection { }

@@ -4,7 +4,7 @@ using CarHauler.Platform;
 
 namespace CarHauler.Game.Tests.Gameplay;
 
-[Collection("static game state")]
+[Collection(GameStatics.Name)]
 public class ParkingTests
 {
     /// <summary>Counts the stays of "Base" colliders and notes the stay on which the bar was taken down.</summary>

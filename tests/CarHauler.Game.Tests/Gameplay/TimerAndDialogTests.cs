@@ -4,7 +4,7 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Gameplay;
 
-[Collection("static game state")]
+[Collection(GameStatics.Name)]
 public class TimerAndDialogTests
 {
     private static LevelFixture Started(int level, int limit)

@@ -3,7 +3,7 @@ using CarHauler.Platform;
 
 namespace CarHauler.Game.Tests.Gameplay;
 
-[Collection("static game state")]
+[Collection(GameStatics.Name)]
 public class UnlockAndInputTests
 {
     [Theory]

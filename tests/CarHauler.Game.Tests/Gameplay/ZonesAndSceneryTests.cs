@@ -4,7 +4,7 @@ using CarHauler.Platform;
 
 namespace CarHauler.Game.Tests.Gameplay;
 
-[Collection("static game state")]
+[Collection(GameStatics.Name)]
 public class ZonesAndSceneryTests
 {
     private static Engine Scene(Action<Scene> build)

@@ -2,57 +2,92 @@ using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
 using CarHauler.scenes;
-using Xunit.Abstractions;
 
 namespace CarHauler.Game.Tests.Levels;
 
-[Collection("Level scenes")]
+/// <summary>Vehicles standing, driving up the ramp, and whole levels played through by the autopilot.</summary>
+[Collection(GameStatics.Name)]
 public class LevelDriveTests
 {
-    private readonly ITestOutputHelper _out;
-    public LevelDriveTests(ITestOutputHelper o) { _out = o; }
+    private static Vector3 OnTruck(VehicleManager m, GameObject v)
+    {
+        var truck = m.ourvehicles[4].transform;
+        return Vector3.Transform(v.transform.position - truck.position, Quaternion.Inverse(truck.rotation));
+    }
 
     [Theory]
-    [InlineData("sceen1_QT7", 1)]
-    [InlineData("sceen1_QT7", 2)]
-    public void ProbeAuto(string scene, int type)
+    [MemberData(nameof(LevelSceneTests.ScenesAndTypes), MemberType = typeof(LevelSceneTests))]
+    public void Vehicles_stand_still_frozen_or_released_without_input(string scene, int type)
     {
-        using var e = LevelSceneTests.Load(scene, type);
-        LevelAutopilot.Attach(e, "start@0.5,play");
-        var (play, m) = LevelSceneTests.Level(e);
-        var truck = m.ourvehicles[4].transform;
-        foreach (var veh in m.ourvehicles) veh.AddComponent<ceshi>();
-        for (int i = 0; i < 4000; i++)
+        using var run = LevelSceneTests.Load(scene, type);
+        var e = run.Engine;
+        LevelSceneTests.PressStart(e);
+        HeadlessRunner.RunSeconds(e, 1f);
+        var (_, m) = LevelSceneTests.Level(e);
+        var live = m.ourvehicles.Where(v => v.activeInHierarchy).ToArray();
+        var before = live.Select(v => v.transform.position).ToArray();
+        var deckBefore = live.Select(v => OnTruck(m, v)).ToArray();
+        HeadlessRunner.RunSeconds(e, 5f);
+        for (int i = 0; i < live.Length; i++)
         {
-            var v = m.currentVehicle;
-            if (i % 60 == 0 && v != null)
-            {
-                var local = Vector3.Transform(v.transform.position - truck.position, Quaternion.Inverse(truck.rotation));
-                _out.WriteLine($"{i} veh {m.currentVehicleIndex} pos {v.transform.position} local {local} speed {v.ForwardSpeed:0.00} steer {Controlshorizontal.SteeringEular:0.0} thr {Controlsvertical.SteeringEular:0.0} count {CarGamePlay.carReachCount} euler {v.transform.eulerAngles} grounded {v.GroundedWheels} w {string.Join(",", v.wheels.Select(w => w.grounded ? w.compression.ToString("0.00") : "-"))}");
-            }
-            e.Frame(1 / 60f);
+            float drift = Vector3.Distance(before[i], live[i].transform.position);
+            Assert.True(drift < 0.05f, $"{live[i].name} moved {drift:0.000} m");
+            // Cars that start on the decks are still on them.
+            if (deckBefore[i].Y > 0.5f && live[i] != m.ourvehicles[4])
+                Assert.InRange(OnTruck(m, live[i]).Y - deckBefore[i].Y, -0.05f, 0.05f);
         }
-        foreach (var l in e.Log.Lines.Where(l => !l.StartsWith("Parked") && l != "yes").Take(60)) _out.WriteLine(l);
+        Assert.False(m.ourvehicles[m.defaultVehicle].GetComponent<Rigidbody>().isKinematic);
     }
 
     [Theory]
     [MemberData(nameof(LevelSceneTests.AllScenes), MemberType = typeof(LevelSceneTests))]
-    public void Probe(string scene)
+    public void The_first_car_driven_straight_climbs_the_lower_ramp_onto_the_deck(string scene)
     {
-        using var e = LevelSceneTests.Load(scene, 0);
+        using var run = LevelSceneTests.Load(scene, 0);
+        var e = run.Engine;
         LevelSceneTests.PressStart(e);
         var (play, m) = LevelSceneTests.Level(e);
-        var car = m.ourvehicles[0].transform;
-        var truck = m.ourvehicles[4].transform;
-        Controlsvertical.SteeringEular = 1;
-        for (int i = 0; i < 600; i++)
+        var car = m.ourvehicles[0];
+        var body = car.GetComponent<VehicleController>();
+        try
         {
-            var local = Vector3.Transform(car.position - truck.position, Quaternion.Inverse(truck.rotation));
-            if (local.Z > LevelVehicles.SlotZ[0] - 2) Controlsvertical.SteeringEular = -1;
-            if (i % 20 == 0) _out.WriteLine($"{i} {local} speed {m.ourvehicles[0].GetComponent<VehicleController>().ForwardSpeed:0.00} fill {play.dest_ontruck[0].GetComponent<CarDetection>().Foreground.GetComponent<Image>().fillAmount:0.00}");
-            e.Frame(1 / 60f);
+            Controlsvertical.SteeringEular = 1;
+            HeadlessRunner.RunUntil(e, () => OnTruck(m, car).Z > LevelVehicles.SlotZ[0] - 0.5f, 900);
+            // Reverse throttle brakes a car rolling forwards; let go once it stands.
+            Controlsvertical.SteeringEular = -1;
+            HeadlessRunner.RunUntil(e, () => body.ForwardSpeed < 0.2f, 300);
+            Controlsvertical.SteeringEular = 0;
+            HeadlessRunner.RunSeconds(e, 1f);
         }
-        Controlsvertical.SteeringEular = 0;
-        foreach (var l in e.Log.Lines.Where(l => !l.StartsWith("Parked")).Take(30)) _out.WriteLine(l);
+        finally { Controlsvertical.SteeringEular = 0; }
+        var local = OnTruck(m, car);
+        Assert.InRange(local.Y, LevelVehicles.LowerDeckY - 0.1f, LevelVehicles.LowerDeckY + 0.1f);
+        Assert.InRange(local.Z, LevelVehicles.DeckRearZ, LevelVehicles.DeckFrontZ);
+        Assert.InRange(local.X, -0.3f, 0.3f);
+        // Standing on the slot fills its bar.
+        Assert.True(play.dest_ontruck[0].GetComponent<CarDetection>().Foreground.GetComponent<Image>().fillAmount > 0.1f);
+    }
+
+    public static IEnumerable<object[]> PlayThroughs() =>
+        new[] { ("sceen1_QT7", 0), ("sceen1_QT7", 4), ("sceen2_QT7", 1), ("sceen2_QT7", 3), ("sceen3_QT7", 2), ("sceen3_QT7", 0), ("sceen4_QT7", 3), ("sceen4_QT7", 2) }
+            .Select(c => new object[] { c.Item1, c.Item2 });
+
+    [Theory]
+    [MemberData(nameof(PlayThroughs))]
+    public void The_autopilot_plays_the_level_to_the_success_dialog_well_inside_the_limit(string scene, int type)
+    {
+        using var run = LevelSceneTests.Load(scene, type);
+        var e = run.Engine;
+        LevelAutopilot.Attach(e, "start@0.5,play");
+        var dialogs = e.FindWithTag("MainCamera").GetComponent<GameDialogs_QT7>();
+        int limit = LevelScene.TimeLimits[e.Scenes.ActiveBuildIndex];
+        bool done = HeadlessRunner.RunUntil(e, () => dialogs.success.activeInHierarchy, limit * 60);
+        Assert.True(done, "no success dialog");
+        Assert.Empty(e.Log.Errors);
+        Assert.False(dialogs.failed.activeInHierarchy);
+        Assert.False(dialogs.timesup.activeInHierarchy);
+        // A first-time player is slower than the autopilot: keep more than half the time in hand.
+        Assert.InRange(dialogs.timeGame, 1, limit / 2);
+        Assert.Contains("Time recorded: " + dialogs.timeGame + " Sec", dialogs.finalTime.text);
     }
 }

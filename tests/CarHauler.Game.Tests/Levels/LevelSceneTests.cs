@@ -7,25 +7,38 @@ using CarHauler.shell;
 namespace CarHauler.Game.Tests.Levels;
 
 /// <summary>The four level scenes built from the real build table and played headless.</summary>
-[Collection("Level scenes")]
+[Collection(GameStatics.Name)]
 public class LevelSceneTests
 {
-    public static readonly string[] Scenes = { "sceen1_QT7" };
+    public static readonly string[] Scenes = { "sceen1_QT7", "sceen2_QT7", "sceen3_QT7", "sceen4_QT7" };
 
     public static IEnumerable<object[]> ScenesAndTypes() =>
         from s in Scenes from t in Enumerable.Range(0, 5) select new object[] { s, t };
 
     public static IEnumerable<object[]> AllScenes() => Scenes.Select(s => new object[] { s });
 
+    /// <summary>An engine with a level scene loaded; disposing unloads the scene first, so its hooks let go of the ad events.</summary>
+    internal sealed class LevelRun : IDisposable
+    {
+        public readonly Engine Engine;
+        public LevelRun(Engine engine) { Engine = engine; }
+
+        public void Dispose()
+        {
+            foreach (var root in Engine.Scenes.ActiveScene.RootObjects.ToArray()) Engine.DestroyImmediate(root);
+            Engine.Dispose();
+        }
+    }
+
     /// <summary>Loads a level scene at the given level type of its set and runs its first frames.</summary>
-    internal static Engine Load(string scene, int type, int frames = 3)
+    internal static LevelRun Load(string scene, int type, int frames = 3)
     {
         int set = int.Parse(scene.Substring(5, 1)) - 1;
         GlobalScripts.CurrLevelIndex = set * 5 + type;
         var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
         engine.Scenes.LoadImmediately(scene);
         HeadlessRunner.Run(engine, frames);
-        return engine;
+        return new LevelRun(engine);
     }
 
     internal static (CarGamePlay play, VehicleManager manager) Level(Engine e) =>
@@ -41,7 +54,8 @@ public class LevelSceneTests
     [MemberData(nameof(ScenesAndTypes))]
     public void Each_level_type_builds_cleanly_and_points_at_its_first_marker(string scene, int type)
     {
-        using var e = Load(scene, type);
+        using var run = Load(scene, type);
+        var e = run.Engine;
         Assert.Empty(e.Log.Errors);
         var (play, manager) = Level(e);
         int[] driven = { 0, 2, 4, 3, 1 };
@@ -67,7 +81,8 @@ public class LevelSceneTests
     [MemberData(nameof(AllScenes))]
     public void The_scene_holds_what_the_level_components_look_up(string scene)
     {
-        using var e = Load(scene, 0);
+        using var run = Load(scene, 0);
+        var e = run.Engine;
         var (play, manager) = Level(e);
         Assert.Equal("Main Camera", play.gameObject.name);
         foreach (var t in new[] { "soundchopper", "soundchoppers", "stop" })
@@ -94,3 +109,8 @@ public class LevelSceneTests
         Assert.True(e.FindWithTag("MainCamera").GetComponent<TimeController>().timeToCompleteLevels.Length >= 15);
     }
 }
+
+/// <summary>
+/// The level scenes touch the game's statics (level index, counters, control values) and the ad manager's
+/// house-ad event, which other collections also use: run them on their own.
+/// </summary>

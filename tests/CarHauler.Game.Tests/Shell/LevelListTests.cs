@@ -180,4 +180,20 @@ public class LevelListTests
         Assert.Equal(expected, game.Engine.Store.GetInt("SelectedHorse"));
         for (int i = 0; i < 3; i++) Assert.Equal(i == expected, items[i].activeSelf);
     }
+
+    [Fact]
+    public void The_loading_overlay_fills_its_bar_and_its_buttons_call_the_host()
+    {
+        using var game = new ShellGame(ShellGame.NewDataDir());
+        game.Load(CarHauler.scenes.GameScenes.Mission1);
+        game.Frames(2);
+        game.Tap("Level1Button");
+        var bar = game.Object("LoadingBarFill").GetComponent<Image>();
+        game.Seconds(2.5f);
+        Assert.InRange(bar.fillAmount, 0.45f, 0.55f);
+        game.Tap("MoreGamesButton");
+        game.Tap("PrivacyPolicyButton");
+        Assert.Equal(new[] { "ADShowTable", "ADShowMoreExciting", "YinSiZhengCe" }, game.Host.Calls.Select(c => c.Method));
+        Assert.Equal("Mission1", game.Engine.Scenes.ActiveName);
+    }
 }

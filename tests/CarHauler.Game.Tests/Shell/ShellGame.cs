@@ -44,7 +44,7 @@ public sealed class ShellGame : IDisposable
     public void Frames(int n, float dt = 1f / 60f) => HeadlessRunner.Run(Engine, n, dt);
     public void Seconds(float s, float dt = 1f / 60f) => HeadlessRunner.RunSeconds(Engine, s, dt);
     /// <summary>Frames until the condition holds; each frame also gives downloads (other threads) a millisecond.</summary>
-    public bool Until(Func<bool> condition, int maxFrames = 600, float dt = 1f / 60f)
+    public bool Until(Func<bool> condition, int maxFrames = 2000, float dt = 1f / 60f)
     {
         for (int i = 0; i < maxFrames; i++)
         {

@@ -192,4 +192,41 @@ public class SplashLoaderTests
         Assert.True(game.Until(() => loader.iterateicon == 1, 120));
         Assert.Equal("icon bytes", File.ReadAllText(Path.Combine(game.DataDir, "com.other.game.png")));
     }
+
+    [Fact]
+    public void A_missing_disclaimer_leaves_it_as_it_was_and_a_present_one_is_shown()
+    {
+        var (game, loader, _) = Splash();
+        using var _g = game;
+        var disclaimer = game.Engine.Scenes.ActiveScene.CreateObject("Disclaimer");
+        disclaimer.AddComponent<Image>();
+        disclaimer.SetActive(false);
+        loader.disclamerText = disclaimer;
+        loader.imagePath = FileAddress(Path.Combine(game.DataDir, "absent.png"));
+        loader.StartRoutine(loader.loadsplash_Image());
+        Assert.True(game.Until(() => game.Lines.Any(l => l.StartsWith("filenotfound")), 300));
+        Assert.False(disclaimer.activeSelf);
+        Assert.Null(disclaimer.GetComponent<Image>().sprite);
+
+        loader.imagePath = FileAddress(Path.Combine(ShellGame.StreamingAssets, "carhauler_Disclaimer.png"));
+        loader.StartRoutine(loader.loadsplash_Image());
+        Assert.True(game.Until(() => disclaimer.activeSelf, 300));
+        var sprite = disclaimer.GetComponent<Image>().sprite;
+        Assert.Equal(new RectangleF(0, 0, sprite.texture.width, sprite.texture.height), sprite.rect);
+    }
+
+    [Fact]
+    public void Native_panel_calls_after_the_splash_is_gone_do_nothing_harmful()
+    {
+        var (game, loader, _) = Splash();
+        using var _g = game;
+        loader.disclamerText = game.Engine.Scenes.ActiveScene.CreateObject("Disclaimer");
+        loader.fbnativemedium = game.Engine.Scenes.ActiveScene.CreateObject("Medium");
+        game.Engine.Scenes.LoadScene(4);
+        game.Frames(2);
+        Zendrixlocal.Zendrixlocal_ins.laodfbantivead();
+        Assert.True(Zendrixlocal.fbNativeCalled);
+        Assert.Contains("loading Native called . . . . . . . . .", game.Lines);
+        Assert.Empty(game.Engine.Log.Errors);
+    }
 }

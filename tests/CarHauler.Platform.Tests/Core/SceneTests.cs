@@ -119,3 +119,23 @@ public class SceneTests
         Assert.Null(engine.FindWithTag("nothing"));
     }
 }
+
+public class EngineTeardownTests
+{
+    [Fact]
+    public void Disposing_the_engine_disables_and_destroys_every_component_kept_or_not()
+    {
+        var journal = new List<string>();
+        var engine = TestScenes.EngineWith(("Main", s => s.CreateObject("scene object").AddComponent<Recorder>(r => { r.Journal = journal; r.Label = "S"; })));
+        engine.Scenes.LoadImmediately(0);
+        var kept = engine.CreateObject("kept");
+        kept.AddComponent<Recorder>(r => { r.Journal = journal; r.Label = "K"; });
+        engine.KeepAcrossLoads(kept);
+        engine.Frame(0.01f);
+        journal.Clear();
+        engine.Dispose();
+        Assert.Equal(new[] { "S.Disabled", "S.Destroyed", "K.Disabled", "K.Destroyed" }, journal);
+        engine.Dispose(); // twice is harmless
+        Assert.Equal(4, journal.Count);
+    }
+}

@@ -40,7 +40,7 @@ public class FoldersTests : IDisposable
         var a = Enumerable.Repeat((byte)'a', 256 * 1024).ToArray();
         var b = Enumerable.Repeat((byte)'b', 300 * 1024).ToArray();
         _folders.WriteAllBytes(path, a);
-        int torn = 0, reads = 0;
+        int torn = 0, reads = 0; // the reader's counts, read here only after it has stopped
         using var stop = new CancellationTokenSource();
         var reader = Task.Run(() =>
         {
@@ -53,7 +53,11 @@ public class FoldersTests : IDisposable
                 if (!(got.AsSpan().SequenceEqual(a) || got.AsSpan().SequenceEqual(b))) torn++;
             }
         });
-        for (int i = 0; i < 60; i++) _folders.WriteAllBytes(path, i % 2 == 0 ? b : a);
+        // Keep replacing the file until the reader has looked at it a few times; on a busy machine the
+        // reader's task may start late.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        for (int i = 0; i < 60 || (Volatile.Read(ref reads) < 5 && DateTime.UtcNow < deadline); i++)
+            _folders.WriteAllBytes(path, i % 2 == 0 ? b : a);
         stop.Cancel();
         await reader;
         Assert.True(reads > 0);

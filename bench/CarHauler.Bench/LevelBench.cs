@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using CarHauler.Desktop;
+using CarHauler.Platform;
+using CarHauler.scenes;
+using CarHauler.shell;
+
+namespace CarHauler.Bench;
+
+/// <summary>
+/// The four level scenes with the autopilot driving the loaded truck (the level type with the most moving
+/// physics): headless simulation speed in game seconds per wall second, then the rendered frame time of the
+/// window at 1280 x 720 (needs a display: run under xvfb-run; without one only the headless figures print).
+/// </summary>
+public static class LevelBench
+{
+    private const float GameSeconds = 40f, Step = 1f / 60f;
+    private const int Warmup = 90, Frames = 400;
+    private static readonly string[] Scenes = { "sceen1_QT7", "sceen2_QT7", "sceen3_QT7", "sceen4_QT7" };
+
+    private static Engine Open(string scene, bool quiet = false)
+    {
+        GlobalScripts.CurrLevelIndex = Array.IndexOf(Scenes, scene) * 5 + 2;
+        var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
+        var build = Stopwatch.StartNew();
+        engine.Scenes.LoadImmediately(scene);
+        if (!quiet) Console.WriteLine($"level {scene}: built in {build.Elapsed.TotalMilliseconds:F0} ms, {engine.PhysicsWorld.BodyCount} bodies, {engine.PhysicsWorld.ColliderCount} colliders");
+        LevelAutopilot.Attach(engine, "start@0.2,play");
+        return engine;
+    }
+
+    public static int Run(string[] args)
+    {
+        // A throwaway round first, so the figures leave out the JIT and, below, the GL driver's warm-up.
+        using (var warm = Open(Scenes[0], quiet: true)) HeadlessRunner.Run(warm, 600, Step);
+        foreach (var scene in Scenes)
+        {
+            using var engine = Open(scene);
+            HeadlessRunner.Run(engine, 30, Step);
+            int frames = (int)(GameSeconds / Step);
+            var sw = Stopwatch.StartNew();
+            HeadlessRunner.Run(engine, frames, Step);
+            double wall = sw.Elapsed.TotalSeconds;
+            Console.WriteLine($"level {scene} headless: {GameSeconds / wall:F1} game s per wall s ({wall * 1000 / frames:F2} ms per frame of {Step * 1000:F1} ms, {engine.Time.physicsStepCount} physics steps)");
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("no display for the rendered figures: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/CarHauler.Bench -- level");
+            return 0;
+        }
+        Render(Scenes[0], quiet: true);
+        foreach (var scene in Scenes) Render(scene, quiet: false);
+        return 0;
+    }
+
+    private static void Render(string scene, bool quiet)
+    {
+        {
+            using var engine = Open(scene, quiet);
+            var samples = new List<double>();
+            int drawCalls;
+            using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = Step }))
+            {
+                for (int i = 0; i < Warmup; i++) window.Step();
+                var sw = new Stopwatch();
+                for (int i = 0; i < Frames; i++)
+                {
+                    sw.Restart();
+                    window.Step();
+                    samples.Add(sw.Elapsed.TotalMilliseconds);
+                }
+                drawCalls = window.LastDrawCalls;
+            }
+            samples.Sort();
+            double median = samples[samples.Count / 2], p99 = samples[(int)(samples.Count * 0.99)];
+            if (!quiet) Console.WriteLine($"level {scene} rendered: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms over {Frames} frames, {drawCalls} draw calls");
+        }
+    }
+}
