@@ -8,8 +8,7 @@ using Xunit.Abstractions;
 namespace CarHauler.Game.Tests.Autopilot;
 
 /// <summary>The driver on the bare test level: flat ground, the markers standing apart, on-screen controls and a start button.</summary>
-// The level statics (level index, counter, control values) are shared with the level scene tests.
-[Collection("Level scenes")]
+[Collection(GameStatics.Name)]
 public class AutopilotDriverTests
 {
     private readonly ITestOutputHelper _out;
