@@ -125,7 +125,7 @@ public sealed class AutopilotDriver : IEngineSystem
             Status = $"vehicle {manager.currentVehicleIndex}: hinted route to {target.name}";
             return;
         }
-        var truck = manager.ourvehicles != null && manager.ourvehicles.Length > 4 ? manager.ourvehicles[4] : null;
+        var truck = TruckOf(manager);
         var planner = new RoutePlanner(_engine, vehicle.gameObject);
         bool onTruckTarget = truck != null && truck != vehicle.gameObject && OnTruck(truck, goal);
         bool onTruckNow = truck != null && truck != vehicle.gameObject && OnTruck(truck, pos) && pos.Y > truck.transform.position.Y + 0.6f;
@@ -439,7 +439,7 @@ public sealed class AutopilotDriver : IEngineSystem
 
         // Speed: cruise, slower on the truck and its ramps and in bends, and a braking curve to the next stop.
         float cruise = big ? 9f : 8f;
-        if (cur.Slow || _truckNear(v)) cruise = reverse ? 3.2f : 2.8f;
+        if (cur.Slow || NearTruck(v)) cruise = reverse ? 3.2f : 2.8f;
         float bend = MathF.Abs(alpha) * MathUtil.Rad2Deg;
         cruise = MathF.Min(cruise, MathF.Max(2.2f, cruise * (1f - bend / 70f)));
         float brakeDecel = big ? 1.0f : 1.6f;
@@ -486,7 +486,10 @@ public sealed class AutopilotDriver : IEngineSystem
         return d < 6f && Vector3.Dot(pos - p, dir) > 0;
     }
 
-    /// <summary>Within a few centimetres of the ramp's line and heading along it.</summary>
+    /// <summary>Vehicle 4, the transporter, when the level has one.</summary>
+    private static GameObject TruckOf(VehicleManager m) => m.ourvehicles != null && m.ourvehicles.Length > 4 ? m.ourvehicles[4] : null;
+
+    /// <summary>Within a quarter metre of the ramp's line and heading along it within 5 degrees.</summary>
     private bool InLine(VehicleController v)
     {
         var l = _line;
@@ -495,9 +498,9 @@ public sealed class AutopilotDriver : IEngineSystem
         return MathF.Abs(off) < 0.25f && heading < 5f;
     }
 
-    private bool _truckNear(VehicleController v)
+    private bool NearTruck(VehicleController v)
     {
-        var truck = _manager.ourvehicles != null && _manager.ourvehicles.Length > 4 ? _manager.ourvehicles[4] : null;
+        var truck = TruckOf(_manager);
         if (truck == null || truck == v.gameObject) return false;
         return OnTruck(truck, v.transform.position + v.transform.forward * 2f) || OnTruck(truck, v.transform.position - v.transform.forward * 2f);
     }

@@ -52,5 +52,32 @@ public class AutopilotDriverTests
         Assert.Equal(LevelOutcome.Won, driver.Outcome);
         Assert.True(f.Success.activeSelf);
     }
-}
 
+    [Fact]
+    public void A_hinted_route_is_driven_through_its_waypoints()
+    {
+        Controlshorizontal.SteeringEular = 0; Controlsvertical.SteeringEular = 0;
+        // Level type 3 starts with car 3; its hint sends it round a point well off the straight way to its bay.
+        var detour = new Vector3(0, 0, 45);
+        using var f = LevelFixture.Load(3, (fx, s) =>
+        {
+            AddControls(fx, s);
+            var group = s.CreateObject("T3V3", s.CreateObject("AutopilotHints"));
+            s.CreateObject("wp0", group).transform.position = detour;
+        });
+        var driver = AutopilotDriver.Attach(f.Engine);
+        float closest = float.MaxValue;
+        bool done = HeadlessRunner.RunUntil(f.Engine, () =>
+        {
+            if (f.Vehicles.currentVehicleIndex == 3)
+            {
+                var p = f.Cars[3].transform.position;
+                closest = MathF.Min(closest, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(detour.X, detour.Z)));
+            }
+            return driver.Outcome != LevelOutcome.Playing;
+        }, 60 * 240, 0.02f);
+        Assert.True(done);
+        Assert.Equal(LevelOutcome.Won, driver.Outcome);
+        Assert.True(closest < 3.5f, $"car 3 came no closer than {closest:0.0} m to its hinted waypoint");
+    }
+}
