@@ -56,7 +56,9 @@ public class AllLevelsTests
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         await p.WaitForExitAsync();
-        return (p.ExitCode, await stdout + await stderr);
+        var text = await stdout + await stderr;
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        return (p.ExitCode, text);
     }
 
     [Theory]
