@@ -14,9 +14,8 @@ public static class Program
             Console.Error.WriteLine("usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19] [--autopilot all|0,7,19]");
             return 2;
         }
-        // A level list plays whole levels; anything else is the levels' scripted check player below.
-        if (options.Autopilot != null && autopilot.AutopilotSession.ParseLevels(options.Autopilot, out _) != null)
-            return autopilot.AutopilotCommand.Run(options, Console.Out);
+        // "all" or a list of level numbers plays whole levels; a script ("start@0.5,play") runs the levels' check player below.
+        if (autopilot.AutopilotSession.IsLevelList(options.Autopilot)) return autopilot.AutopilotCommand.Run(options, Console.Out);
         if (options.Level is int level) CarHauler.shell.GlobalScripts.CurrLevelIndex = level;
         using var engine = GameSetup.CreateEngine(options);
         if (!GameSetup.LoadFirstScene(engine, options.Scene)) return 2;

@@ -52,6 +52,10 @@ public sealed class AutopilotSession
         OpenNext();
     }
 
+    /// <summary>Does the --autopilot value name levels ("all", or numbers and commas) rather than a check script?</summary>
+    public static bool IsLevelList(string spec) =>
+        spec != null && (spec.Trim().Equals("all", StringComparison.OrdinalIgnoreCase) || (spec.Trim().Length > 0 && spec.All(c => char.IsDigit(c) || c == ',' || c == ' ' || c == '-')));
+
     /// <summary>"all" or a comma list of level indices 0..19; null with an error message when malformed.</summary>
     public static List<int> ParseLevels(string spec, out string error)
     {

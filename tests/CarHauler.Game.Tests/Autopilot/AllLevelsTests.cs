@@ -76,6 +76,24 @@ public class AllLevelsTests
     }
 
     [Theory]
+    [InlineData("all", true)]
+    [InlineData("0,7,19", true)]
+    [InlineData("20", true)]
+    [InlineData("-1", true)]
+    [InlineData("start@0.5,play", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Level_lists_are_told_from_check_scripts(string spec, bool levels) =>
+        Assert.Equal(levels, AutopilotSession.IsLevelList(spec));
+
+    [Theory]
+    [InlineData("20")]
+    [InlineData("7,25")]
+    [InlineData("1-3")]
+    public void A_bad_level_list_exits_with_the_usage_code(string spec) =>
+        Assert.Equal(2, Program.Main(new[] { "--headless", "--autopilot", spec }));
+
+    [Theory]
     [InlineData(new[] { true, true }, "2 passed, 0 failed", 0)]
     [InlineData(new[] { true, false, false }, "1 passed, 2 failed", 1)]
     [InlineData(new bool[0], "0 passed, 0 failed", 1)]
