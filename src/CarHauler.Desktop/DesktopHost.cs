@@ -16,6 +16,8 @@ public sealed class DesktopSettings
     public string FontPath;
     /// <summary>Frame time fed to the engine; 0 uses the measured time (a counted run uses 1/60 s so it repeats exactly).</summary>
     public float FixedFrameTime;
+    /// <summary>Called after every frame drawn; returning false closes the window (a driver watching the game).</summary>
+    public Func<bool> AfterFrame;
 
     public string ResolvedFontPath => FontPath ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "wqy-microhei-subset.ttf");
 }
@@ -43,6 +45,7 @@ public static class DesktopHost
                 bool last = settings.Frames >= 0 && frame == settings.Frames - 1;
                 if (!window.Step(last ? settings.ScreenshotPath : null)) break;
                 frame++;
+                if (settings.AfterFrame != null && !settings.AfterFrame()) break;
             }
             if (settings.ScreenshotPath != null && settings.Frames >= 0 && frame < settings.Frames)
             {

@@ -12,7 +12,8 @@ public static class GameSetup
             BuildTable = GameScenes.CreateBuildTable(),
             PersistentDataPath = options.DataDir ?? DefaultDataDir(),
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets"),
-            EchoLogToConsole = true,
+            // The autopilot prints its own report; the game's log would bury it.
+            EchoLogToConsole = options.Autopilot == null,
         };
         return new Engine(engineOptions);
     }

@@ -1,0 +1,44 @@
+using CarHauler.scenes;
+
+namespace CarHauler.autopilot;
+
+/// <summary>The --autopilot switch: plays the listed levels from a fresh data folder, headless or in the window.</summary>
+public static class AutopilotCommand
+{
+    public static int Run(LaunchOptions options, TextWriter output)
+    {
+        var levels = AutopilotSession.ParseLevels(options.Autopilot, out var error);
+        if (levels == null) { Console.Error.WriteLine(error); return 2; }
+        // A fresh folder, so every run starts from a first-time player's progress; ours goes when the run ends.
+        string scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("carhauler-autopilot-").FullName : null;
+        options.DataDir ??= scratch;
+        try { return Play(options, levels, output); }
+        finally
+        {
+            if (scratch != null)
+            {
+                try { Directory.Delete(scratch, recursive: true); }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    private static int Play(LaunchOptions options, List<int> levels, TextWriter output)
+    {
+        using var engine = GameSetup.CreateEngine(options);
+        if (options.Headless) return AutopilotSession.RunHeadless(engine, levels, output);
+
+        var total = System.Diagnostics.Stopwatch.StartNew();
+        var session = new AutopilotSession(engine, levels, r => { output.WriteLine(r); output.Flush(); });
+        int rc = CarHauler.Desktop.DesktopHost.Run(engine, new CarHauler.Desktop.DesktopSettings
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            AfterFrame = () => { session.AfterFrame(); return !session.Finished; },
+        });
+        int result = AutopilotSession.Summarise(session.Results, output, total.Elapsed.TotalSeconds);
+        // A run cut short by --frames (screenshots along the way) is not a verdict on the levels.
+        return rc != 0 ? rc : options.Frames >= 0 ? 0 : result;
+    }
+}

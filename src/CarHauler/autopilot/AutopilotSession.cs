@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using CarHauler.gameplay;
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.autopilot;
+
+/// <summary>One level's result as the run prints it.</summary>
+public readonly record struct LevelResult(int Index, bool Won, float GameSeconds, float Limit, double WallSeconds, string Where, bool ViaList = false)
+{
+    public override string ToString() =>
+        $"level {Index,2}: {(Won ? "won " : "lost")}  {GameSeconds,6:0.0} s of {Limit,4:0} s  wall {WallSeconds,5:0.0} s" +
+        (ViaList ? "" : "  [opened directly: locked in the list]") + (Won ? "" : "  (" + Where + ")");
+}
+
+/// <summary>
+/// Plays a list of levels one after another on one engine: opens each level's scene with its level index set,
+/// lets the <see cref="AutopilotDriver"/> play it, and records the result. Call <see cref="AfterFrame"/> after
+/// every engine frame (the headless loop and the window both do).
+/// </summary>
+public sealed class AutopilotSession
+{
+    /// <summary>Game seconds past the limit after which a level that shows no result counts as lost.</summary>
+    private const float Overtime = 30f;
+    /// <summary>Game seconds the success dialog stays on screen before the next level opens.</summary>
+    private const float ShowResult = 2f;
+
+    private readonly Engine _engine;
+    private readonly IReadOnlyList<int> _levels;
+    private readonly Action<LevelResult> _report;
+    private readonly AutopilotDriver _driver;
+    private int _at = -1;
+    private float _sceneSeconds, _resultSeconds, _limit;
+    private readonly Stopwatch _wall = new();
+    private LevelResult? _pending;
+    private enum Stage { List, Loading, Level }
+    private Stage _stage;
+    private bool _viaList;
+
+    public List<LevelResult> Results { get; } = new();
+    /// <summary>Where a line a game second goes while a level plays (pose, speed, what the driver does); null for none.</summary>
+    public TextWriter Trace { get; set; }
+    private float _traceAt;
+    public bool Finished { get; private set; }
+
+    public AutopilotSession(Engine engine, IReadOnlyList<int> levels, Action<LevelResult> report)
+    {
+        _engine = engine;
+        _levels = levels;
+        _report = report;
+        _driver = AutopilotDriver.Attach(engine);
+        OpenNext();
+    }
+
+    /// <summary>Does the --autopilot value name levels ("all", or numbers and commas) rather than a check script?</summary>
+    public static bool IsLevelList(string spec) =>
+        spec != null && (spec.Trim().Equals("all", StringComparison.OrdinalIgnoreCase) || (spec.Trim().Length > 0 && spec.All(c => char.IsDigit(c) || c == ',' || c == ' ' || c == '-')));
+
+    /// <summary>"all" or a comma list of level indices 0..19; null with an error message when malformed.</summary>
+    public static List<int> ParseLevels(string spec, out string error)
+    {
+        error = null;
+        if (string.IsNullOrWhiteSpace(spec)) { error = "--autopilot takes 'all' or a list such as 0,7,19"; return null; }
+        if (spec.Trim().Equals("all", StringComparison.OrdinalIgnoreCase)) return Enumerable.Range(0, 20).ToList();
+        var list = new List<int>();
+        foreach (var part in spec.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, out int i) || i < 0 || i > 19) { error = $"--autopilot: '{part}' is not a level index 0..19"; return null; }
+            list.Add(i);
+        }
+        if (list.Count == 0) { error = "--autopilot takes 'all' or a list such as 0,7,19"; return null; }
+        return list;
+    }
+
+    private void OpenNext()
+    {
+        _at++;
+        if (_at >= _levels.Count) { Finished = true; return; }
+        int index = _levels[_at];
+        _sceneSeconds = 0; _resultSeconds = 0; _limit = 0; _traceAt = 0; _viaList = false;
+        _wall.Restart();
+        startmission.again = true;
+        // As a player: the set's level list, then the level's button.
+        var list = _engine.Scenes.BuildTable.Get("Mission" + (index / 5 + 1));
+        if (list != null)
+        {
+            _engine.Scenes.LoadImmediately(list.BuildIndex);
+            _stage = Stage.List;
+            return;
+        }
+        OpenDirectly(index);
+    }
+
+    /// <summary>Without the list (or with the level still locked in it): set the level index and open the set's scene.</summary>
+    private void OpenDirectly(int index)
+    {
+        GlobalScripts.CurrLevelIndex = index;
+        var scene = _engine.Scenes.BuildTable.Get(GameDialogs_QT7.SceneForLevel(index));
+        if (scene == null)
+        {
+            Record(new LevelResult(index, false, 0, 0, 0, $"scene {GameDialogs_QT7.SceneForLevel(index)} is not in the build table"));
+            OpenNext();
+            return;
+        }
+        _engine.Scenes.LoadImmediately(scene.BuildIndex);
+        _stage = Stage.Level;
+    }
+
+    /// <summary>Taps the level's button once the list shows it open; a locked level is opened directly and the line says so.</summary>
+    private void ChooseInList(int index)
+    {
+        var list = _engine.FindObjectOfType<MissionSetSelection>();
+        if (list == null || list.levelsContent == null) return;
+        var button = index % 5 < list.levelsContent.Length ? list.levelsContent[index % 5]?.GetComponent<Button>() : null;
+        if (button != null && button.Click()) { _viaList = true; _stage = Stage.Loading; return; }
+        OpenDirectly(index);
+    }
+
+    private void Record(LevelResult r)
+    {
+        Results.Add(r);
+        _report?.Invoke(r);
+    }
+
+    public void AfterFrame()
+    {
+        if (Finished) return;
+        int index = _levels[_at];
+        if (_stage == Stage.List) { ChooseInList(index); return; }
+        if (_stage == Stage.Loading)
+        {
+            // The list loads the level scene after its loading screen.
+            if (_engine.Scenes.ActiveName == GameDialogs_QT7.SceneForLevel(index)) { _stage = Stage.Level; _sceneSeconds = 0; }
+            else if ((_sceneSeconds += _engine.Time.unscaledDeltaTime) > 60f)
+            {
+                Record(new LevelResult(index, false, 0, 0, _wall.Elapsed.TotalSeconds, "the level list did not open the level"));
+                OpenNext();
+            }
+            return;
+        }
+        var timer = _engine.FindWithTag("MainCamera")?.GetComponent<TimeController>();
+        _sceneSeconds += _engine.Time.deltaTime;
+        if (_limit == 0 && timer != null && timer.enabled) _limit = timer.timeToCompleteLevel;
+        if (Trace != null && _driver.PlaySeconds >= _traceAt)
+        {
+            _traceAt = _driver.PlaySeconds + 1f;
+            var v = _engine.FindWithTag("VManager")?.GetComponent<VehicleManager>()?.currentVehicle;
+            if (v != null)
+            {
+                var p = v.transform.position;
+                Trace.WriteLine($"  [{index}] {_driver.PlaySeconds,6:0.0} s  vehicle {CarGamePlay.carReachCount} at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) {v.ForwardSpeed,5:0.0} m/s  wheels {v.GroundedWheels} pitch {v.transform.eulerAngles.X:0}  {_driver.Status}");
+            }
+        }
+        if (_pending == null)
+        {
+            float used = _driver.PlaySeconds;
+            bool noLevel = _sceneSeconds > 5f && _engine.FindWithTag("MainCamera")?.GetComponent<CarGamePlay>() == null;
+            bool timedOut = noLevel || (_limit > 0 ? used > _limit + Overtime : _sceneSeconds > 3600f);
+            if (_driver.Outcome != LevelOutcome.Playing || timedOut)
+            {
+                bool won = _driver.Outcome == LevelOutcome.Won;
+                _pending = new LevelResult(index, won, used, _limit, _wall.Elapsed.TotalSeconds,
+                    won ? null : noLevel ? $"{_engine.Scenes.ActiveName} is not a parking level" : $"{(timedOut ? "no result" : "time up")}; vehicle {CarGamePlay.carReachCount}: {_driver.Status}", _viaList);
+                Record(_pending.Value);
+            }
+            return;
+        }
+        _resultSeconds += _engine.Time.unscaledDeltaTime;
+        if (_resultSeconds >= ShowResult) { _pending = null; OpenNext(); }
+    }
+
+    /// <summary>Runs the levels headless as fast as the machine goes; prints a line per level and the tally; 0 when all were won.</summary>
+    public static int RunHeadless(Engine engine, IReadOnlyList<int> levels, TextWriter output, float frameTime = 0.02f)
+    {
+        var total = Stopwatch.StartNew();
+        var session = new AutopilotSession(engine, levels, r => { output.WriteLine(r); output.Flush(); });
+        if (Environment.GetEnvironmentVariable("CARHAULER_AUTOPILOT_TRACE") is { Length: > 0 }) session.Trace = Console.Error;
+        while (!session.Finished)
+        {
+            engine.Frame(frameTime);
+            session.AfterFrame();
+        }
+        return Summarise(session.Results, output, total.Elapsed.TotalSeconds);
+    }
+
+    public static int Summarise(IReadOnlyList<LevelResult> results, TextWriter output, double wallSeconds)
+    {
+        int passed = results.Count(r => r.Won), failed = results.Count - passed;
+        output.WriteLine($"total wall time {wallSeconds:0.0} s");
+        output.WriteLine($"{passed} passed, {failed} failed");
+        return failed == 0 && passed > 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using CarHauler.autopilot;
+using Xunit.Abstractions;
+
+namespace CarHauler.Game.Tests.Autopilot;
+
+/// <summary>
+/// Every level of the game driven to its success dialog by the autopilot, through the real scenes and physics.
+/// Each mission set plays in its own game process (the level statics are per process), from a fresh data
+/// folder, opening its levels from the set's list as the unlocks allow.
+/// </summary>
+public class AllLevelsTests
+{
+    private readonly ITestOutputHelper _out;
+    public AllLevelsTests(ITestOutputHelper output) => _out = output;
+
+    private static readonly Regex Line = new(@"^level\s+(\d+): (won|lost)", RegexOptions.Compiled);
+
+    [Fact]
+    public async Task Every_level_is_won_by_driving()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "CarHauler.dll");
+        var runs = Enumerable.Range(0, 4).Select(set => Play(dll, string.Join(",", Enumerable.Range(set * 5, 5)))).ToArray();
+        var outputs = await Task.WhenAll(runs);
+        var won = new HashSet<int>();
+        var lines = new List<string>();
+        foreach (var (exit, text) in outputs)
+        {
+            _out.WriteLine(text);
+            foreach (var l in text.Split('\n').Select(l => l.TrimEnd()))
+            {
+                var m = Line.Match(l);
+                if (!m.Success) continue;
+                lines.Add(l);
+                if (m.Groups[2].Value == "won") won.Add(int.Parse(m.Groups[1].Value));
+            }
+        }
+        Assert.All(lines, l => Assert.DoesNotContain("opened directly", l));
+        Assert.Equal(Enumerable.Range(0, 20), won.Order());
+        Assert.All(outputs, o => Assert.Equal(0, o.Exit));
+        Assert.All(outputs, o => Assert.Contains("\n5 passed, 0 failed", o.Text.Replace("\r", "")));
+    }
+
+    private static async Task<(int Exit, string Text)> Play(string dll, string levels)
+    {
+        var dir = Directory.CreateTempSubdirectory("carhauler-autopilot-test").FullName;
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { dll, "--headless", "--autopilot", levels, "--data-dir", dir }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        await p.WaitForExitAsync();
+        var text = await stdout + await stderr;
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        return (p.ExitCode, text);
+    }
+
+    [Theory]
+    [InlineData("all", 20, null)]
+    [InlineData("0,7,19", 3, null)]
+    [InlineData(" 4 , 5 ", 2, null)]
+    [InlineData("20", 0, "'20' is not a level index")]
+    [InlineData("1,x", 0, "'x' is not a level index")]
+    [InlineData("", 0, "takes 'all' or a list")]
+    public void Level_lists_are_read(string spec, int count, string error)
+    {
+        var levels = AutopilotSession.ParseLevels(spec, out var message);
+        if (error == null) { Assert.Equal(count, levels.Count); Assert.Null(message); }
+        else { Assert.Null(levels); Assert.Contains(error, message); }
+    }
+
+    [Theory]
+    [InlineData("all", true)]
+    [InlineData("0,7,19", true)]
+    [InlineData("20", true)]
+    [InlineData("-1", true)]
+    [InlineData("start@0.5,play", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Level_lists_are_told_from_check_scripts(string spec, bool levels) =>
+        Assert.Equal(levels, AutopilotSession.IsLevelList(spec));
+
+    [Theory]
+    [InlineData("20")]
+    [InlineData("7,25")]
+    [InlineData("1-3")]
+    public void A_bad_level_list_exits_with_the_usage_code(string spec) =>
+        Assert.Equal(2, Program.Main(new[] { "--headless", "--autopilot", spec }));
+
+    [Theory]
+    [InlineData(new[] { true, true }, "2 passed, 0 failed", 0)]
+    [InlineData(new[] { true, false, false }, "1 passed, 2 failed", 1)]
+    [InlineData(new bool[0], "0 passed, 0 failed", 1)]
+    public void The_tally_ends_the_report_and_sets_the_exit_code(bool[] wins, string tally, int exit)
+    {
+        var results = wins.Select((w, i) => new LevelResult(i, w, 10, 300, 1, w ? null : "stuck", true)).ToList();
+        var text = new StringWriter();
+        Assert.Equal(exit, AutopilotSession.Summarise(results, text, 2.5));
+        Assert.Equal(tally, text.ToString().TrimEnd().Split('\n')[^1].TrimEnd());
+    }
+}
