@@ -20,6 +20,15 @@ public abstract class RampControls : Component
     /// <summary>Keys acting as the raising button.</summary>
     protected abstract KeyCode[] RaiseKeys { get; }
 
+    /// <summary>
+    /// The value is static and outlives the overlay: a button held when a dialog hides the controls (or a new
+    /// level loads) never sees its release, so the car would drive on by itself. Letting go here prevents that.
+    /// </summary>
+    protected override void OnEnabled() => LetGo();
+    protected override void OnDisabled() => LetGo();
+
+    private void LetGo() { Steeringtemp = 0; left = false; right = false; Output = 0; }
+
     public void OnBtnLeftPress() { left = false; right = true; }
     public void OnBtnRightPress() { left = true; right = false; }
     public void OnBtnLeftRelease() { Steeringtemp = 0; right = false; Output = 0; }
