@@ -88,6 +88,27 @@ public class LevelDriveTests
         Assert.Equal(0f, Controlsvertical.SteeringEular);
     }
 
+    [Fact]
+    public void A_pedal_held_when_the_pause_dialog_hides_the_controls_is_let_go()
+    {
+        using var e = LevelSceneTests.Load("sceen1_QT7", 0);
+        LevelSceneTests.PressStart(e);
+        var (_, m) = LevelSceneTests.Level(e);
+        e.Input.SetKey(KeyCode.UpArrow, true);
+        HeadlessRunner.RunSeconds(e, 0.5f);
+        Assert.True(Controlsvertical.SteeringEular > 0.9f);
+        e.Find("btn_Paused").GetComponent<Button>().Click();
+        HeadlessRunner.Run(e, 2);
+        e.Input.SetKey(KeyCode.UpArrow, false);
+        HeadlessRunner.Run(e, 2);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+        e.Find("btn_Resume").GetComponent<Button>().Click();
+        HeadlessRunner.RunSeconds(e, 1f);
+        var car = m.ourvehicles[0].transform.position;
+        HeadlessRunner.RunSeconds(e, 2f);
+        Assert.True(Vector3.Distance(car, m.ourvehicles[0].transform.position) < 0.05f);
+    }
+
     [Theory]
     [InlineData("sceen2_QT7")]
     [InlineData("sceen4_QT7")]
