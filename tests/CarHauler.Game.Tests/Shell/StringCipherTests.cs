@@ -39,9 +39,21 @@ public class StringCipherTests
         Assert.False(ba.AsSpan(32, 32).SequenceEqual(bb.AsSpan(32, 32)), "vector must be fresh");
     }
 
+    /// <summary>
+    /// "secret text" enciphered once with the default password. A wrong key or a damaged last block leaves
+    /// valid-looking padding about one time in 256, so these rows use a fixed text known to fail both ways
+    /// rather than a fresh one that would make the test flaky.
+    /// </summary>
+    private const string KnownCipherText =
+        "Gl/yaInOxNu73KeAWX3gwjizKeO2wNv1GxTw0L+V7oThi/miW4buHjNRWzfYOM5AdzwdqtIOUfSoZ8uKhMc8VkHAIfPmAhmNEiTX6xckmn8t5Atgpx8wZaOJkj+xMkX5";
+
+    [Fact]
+    public void The_fixed_cipher_text_deciphers_with_the_right_password() =>
+        Assert.Equal("secret text", StringCipher.Decrypt(KnownCipherText, Password));
+
     public static IEnumerable<object[]> Failures()
     {
-        string good = StringCipher.Encrypt("secret text", Password);
+        string good = KnownCipherText;
         var bytes = Convert.FromBase64String(good);
         yield return new object[] { "wrong password", good, "Pulevornk3mz8q53" };
         yield return new object[] { "not Base64", "this is not base64!", Password };
