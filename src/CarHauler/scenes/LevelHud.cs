@@ -41,6 +41,8 @@ public sealed class LevelHud
     public startmission StartMission;
     private readonly Scene _scene;
     private readonly GameObject _bars;
+    // The menus' painter: rounded panels and raised buttons, tinted by each widget's colour.
+    private readonly UiArt _art = new();
 
     private LevelHud(Scene scene)
     {
@@ -67,8 +69,17 @@ public sealed class LevelHud
     {
         var go = Child(parent, name);
         RectTransform.Of(go).Place(anchor, pos, size, pivot);
-        go.AddComponent<Image>(i => i.color = colour);
+        var sprite = _art.Panel((int)size.X, (int)size.Y, "FFFFFF", MathF.Min(18, size.Y / 2));
+        go.AddComponent<Image>(i => { i.color = colour; i.sprite = sprite; });
         return go;
+    }
+
+    /// <summary>A white icon centred in a widget.</summary>
+    private void IconIn(GameObject parent, string icon, float size)
+    {
+        var go = Child(parent, parent.name + " icon");
+        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -3), new Vector2(size, size));
+        go.AddComponent<Image>(i => { i.sprite = _art.Icon(icon, 64); i.raycastTarget = false; });
     }
 
     private Text Label(GameObject parent, string name, string text, int size, TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null)
@@ -85,18 +96,22 @@ public sealed class LevelHud
     private GameObject ButtonAt(GameObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, Color colour, Action onClick)
     {
         var go = Box(parent, name, anchor, pos, size, colour);
-        Label(go, "Text", text, size.Y > 60 ? 30 : 24);
+        go.GetComponent<Image>().sprite = _art.Button((int)size.X, (int)size.Y, "FFFFFF", "9A9A9A");
+        if (text.Length > 0) RectTransform.Of(Label(go, "Text", text, size.Y > 60 ? 30 : 24).gameObject).Stretch(0, 0, 0, 6);
         var button = go.AddComponent<Button>();
         if (onClick != null) button.onClick.AddListener(onClick);
         return go;
     }
 
     /// <summary>A screen-pixel rectangle (at 1280 x 720) as a top-left anchored widget.</summary>
-    private GameObject PadImage(GameObject parent, string name, RectangleF r, string text, Color colour)
+    private GameObject PadImage(GameObject parent, string name, RectangleF r, string text, Color colour, string icon = null)
     {
         var go = Box(parent, name, Vector2.Zero, new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), colour, Vector2.Zero);
-        go.GetComponent<Image>().raycastTarget = false;
-        Label(go, "Text", text, 34);
+        var image = go.GetComponent<Image>();
+        image.raycastTarget = false;
+        image.sprite = _art.Button((int)r.Width, (int)r.Height, "FFFFFF", "9A9A9A");
+        if (icon != null) IconIn(go, icon, 64);
+        else RectTransform.Of(Label(go, "Text", text, 30).gameObject).Stretch(0, 0, 0, 6);
         return go;
     }
 
@@ -111,7 +126,8 @@ public sealed class LevelHud
         LevelText = Label(levelRow, "levelnum", "1", 24, TextAnchor.MiddleRight, Accent);
         LevelText.rectTransform.Stretch(0, 0, 60, 0);
 
-        PauseButton = ButtonAt(Canvas, "btn_Paused", "II", new Vector2(1, 0), new Vector2(-56, 56), new Vector2(76, 76), Neutral, timer.Pasue);
+        PauseButton = ButtonAt(Canvas, "btn_Paused", "", new Vector2(1, 0), new Vector2(-56, 56), new Vector2(76, 76), Neutral, timer.Pasue);
+        IconIn(PauseButton, "pause", 44);
         // The timer and pause button appear with the start button.
         TimeBg.SetActive(false);
         PauseButton.SetActive(false);
@@ -123,11 +139,11 @@ public sealed class LevelHud
         var speed = Label(speedBox, "SpeedText", "0 km/h", 28);
         GameControls.AddComponent<LevelSpeedometer>(s => { s.telemetry = manager.GetComponent<VehicleTelemetry>(); s.label = speed; });
 
-        var pad = new Color(1, 1, 1, 0.28f);
-        PadImage(GameControls, "SteerLeft", SteerLeftRect, "<", pad);
-        PadImage(GameControls, "SteerRight", SteerRightRect, ">", pad);
-        PadImage(GameControls, "Brake", BrakeRect, "BRAKE", new Color(0.85f, 0.27f, 0.23f, 0.45f));
-        PadImage(GameControls, "Gas", GasRect, "GAS", new Color(0.18f, 0.68f, 0.36f, 0.45f));
+        var pad = new Color(0.2f, 0.26f, 0.36f, 0.55f);
+        PadImage(GameControls, "SteerLeft", SteerLeftRect, "", pad, "left");
+        PadImage(GameControls, "SteerRight", SteerRightRect, "", pad, "right");
+        PadImage(GameControls, "Brake", BrakeRect, "BRAKE", new Color(0.85f, 0.27f, 0.23f, 0.7f));
+        PadImage(GameControls, "Gas", GasRect, "GAS", new Color(0.18f, 0.68f, 0.36f, 0.7f));
         GameControls.AddComponent<Controlshorizontal>(c => { c.LeftRect = SteerLeftRect; c.RightRect = SteerRightRect; });
         GameControls.AddComponent<Controlsvertical>(c => { c.LeftRect = BrakeRect; c.RightRect = GasRect; });
     }

@@ -102,6 +102,16 @@ public sealed class UiArt
                 p.Circle(14 * s, 46 * s, 7 * s, color);
                 p.Circle(50 * s, 46 * s, 7 * s, color);
                 break;
+            case "left":
+                p.Polygon(new[] { (12 * s, 32 * s), (46 * s, 10 * s), (46 * s, 54 * s) }, color);
+                break;
+            case "right":
+                p.Polygon(new[] { (52 * s, 32 * s), (18 * s, 10 * s), (18 * s, 54 * s) }, color);
+                break;
+            case "pause":
+                p.RoundRect(16 * s, 12 * s, 11 * s, 40 * s, 3 * s, color);
+                p.RoundRect(37 * s, 12 * s, 11 * s, 40 * s, 3 * s, color);
+                break;
             case "check":
                 p.Line(12 * s, 34 * s, 26 * s, 48 * s, 9 * s, color);
                 p.Line(26 * s, 48 * s, 52 * s, 16 * s, 9 * s, color);
