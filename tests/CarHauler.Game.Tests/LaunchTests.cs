@@ -5,8 +5,8 @@ public class LaunchTests
     [Fact]
     public void Headless_run_of_a_few_frames_exits_zero()
     {
-        var dir = Directory.CreateTempSubdirectory("carhauler-launch").FullName;
-        Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "5", "--data-dir", dir }));
+        using var dir = new TempDataDir("launch");
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "5", "--data-dir", dir.Path }));
     }
 
     [Theory]
@@ -33,7 +33,7 @@ public class LaunchTests
     [Fact]
     public void An_unknown_first_scene_exits_with_an_error_code()
     {
-        var dir = Directory.CreateTempSubdirectory("carhauler-launch").FullName;
-        Assert.Equal(2, Program.Main(new[] { "--headless", "--frames", "1", "--scene", "NoSuchScene", "--data-dir", dir }));
+        using var dir = new TempDataDir("launch");
+        Assert.Equal(2, Program.Main(new[] { "--headless", "--frames", "1", "--scene", "NoSuchScene", "--data-dir", dir.Path }));
     }
 }

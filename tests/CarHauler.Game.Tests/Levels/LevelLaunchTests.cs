@@ -26,9 +26,9 @@ public class LevelLaunchTests
     [Fact]
     public void A_headless_run_of_a_level_with_the_autopilot_sets_the_level_and_drives()
     {
-        var dir = Directory.CreateTempSubdirectory("carhauler-level").FullName;
+        using var dir = new TempDataDir("level");
         GlobalScripts.CurrLevelIndex = 0;
-        Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "240", "--scene", "sceen3_QT7", "--level", "12", "--autopilot", "start@0.2,play", "--data-dir", dir }));
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "240", "--scene", "sceen3_QT7", "--level", "12", "--autopilot", "start@0.2,play", "--data-dir", dir.Path }));
         Assert.Equal(12, GlobalScripts.CurrLevelIndex);
         Assert.True(startmission.isMissionStarted);
         Assert.Equal(4, CarGamePlay.carReachCount);

@@ -37,6 +37,8 @@ public sealed class ShellGame : IDisposable
     {
         var dir = Path.Combine(Path.GetTempPath(), "carhauler-shell-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        // Tests open a second game on the same folder (a later launch), so folders go when the run ends.
+        TempDataDir.RemoveAtExit(dir);
         return dir;
     }
 
