@@ -18,7 +18,7 @@ public static class DemoScene
         sun.transform.rotation = MathUtil.Euler(50f, 20f, 0f);
         sun.AddComponent<Light>();
 
-        Solid(scene, "Ground", Mesh.Plane(400, 400, 80), new Vector3(0, 0, 0), new Material(Color.White, GroundTexture()));
+        Solid(scene, "Ground", Mesh.Plane(400, 400, 80), new Vector3(0, 0, 0), new Material(Color.White, LevelKit.Noise("grass", 0x68A048)));
         Solid(scene, "Road", Mesh.Box(new Vector3(8, 0.04f, 400), Color.White), new Vector3(0, 0.02f, 0), new Material(Color.FromHex(0x4A4E55)));
         for (int i = -20; i <= 20; i++)
             Solid(scene, "Stripe", Mesh.Box(new Vector3(0.25f, 0.05f, 2.2f)), new Vector3(0, 0.03f, i * 6f), new Material(Color.FromHex(0xF2F2E8)));
@@ -55,7 +55,7 @@ public static class DemoScene
             tree.GetComponent<MeshRenderer>().castsShadow = true;
         }
 
-        var water = Solid(scene, "Water", Mesh.Plane(60, 40, 6), new Vector3(-45f, 0.05f, 40f), new Material(new Color(1, 1, 1), WaterTexture()));
+        var water = Solid(scene, "Water", Mesh.Plane(60, 40, 6), new Vector3(-45f, 0.05f, 40f), new Material(new Color(1, 1, 1), LevelKit.Water()));
         water.GetComponent<MeshRenderer>().receivesShadow = false;
 
         truck.AddComponent<AudioSource>(a => { a.clip = ToneSynth.EngineLoopClip(); a.loop = true; a.volume = 0.25f; });
@@ -212,37 +212,5 @@ public static class DemoScene
             MeshPart.At(Mesh.Cylinder(1.3f * size, 1.4f * size, 12), new Vector3(0, 2.2f * size, 0), leaves),
             MeshPart.At(Mesh.Cylinder(0.85f * size, 1.1f * size, 12), new Vector3(0, 3.3f * size, 0), leaves2),
         }, "Tree");
-    }
-
-    /// <summary>Grass with a little noise, so the ground does not look like one flat sheet.</summary>
-    private static Texture2D GroundTexture()
-    {
-        const int n = 64;
-        var t = new Texture2D(n, n) { name = "grass" };
-        var rng = new Random(3);
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float k = 0.92f + (float)rng.NextDouble() * 0.12f;
-                int i = (y * n + x) * 4;
-                t.Pixels[i] = (byte)(104 * k); t.Pixels[i + 1] = (byte)(160 * k); t.Pixels[i + 2] = (byte)(72 * k); t.Pixels[i + 3] = 255;
-            }
-        t.MarkChanged();
-        return t;
-    }
-
-    private static Texture2D WaterTexture()
-    {
-        const int n = 64;
-        var t = new Texture2D(n, n) { name = "water" };
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float w = 0.5f + 0.5f * MathF.Sin(x / (float)n * MathF.Tau * 2 + MathF.Sin(y / (float)n * MathF.Tau) * 1.5f);
-                int i = (y * n + x) * 4;
-                t.Pixels[i] = (byte)(40 + 30 * w); t.Pixels[i + 1] = (byte)(120 + 40 * w); t.Pixels[i + 2] = (byte)(190 + 40 * w); t.Pixels[i + 3] = 255;
-            }
-        t.MarkChanged();
-        return t;
     }
 }
