@@ -99,7 +99,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Draw();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+        bool f12 = _engine.Input.GetKeyDown(KeyCode.F12); // through the engine, so a quick tap counts too
         if (screenshotPath != null) SaveFrame(screenshotPath);
         else if (f12) SaveFrame(F12Path());
         Raylib.EndDrawing();

@@ -30,7 +30,12 @@ internal static class KeyMap
     /// <summary>Copies the held keys, the mouse position (window pixels) and its buttons into the engine's input.</summary>
     public static void Feed(InputState input)
     {
-        foreach (var (code, key) in Keys) input.SetKey(code, Raylib.IsKeyDown(key));
+        // A key pressed and let go between two frames (a quick tap on a slow frame) would never be seen held:
+        // the window's press queue still has it, so it counts as held for this one frame.
+        List<KeyboardKey> taps = null;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (!Raylib.IsKeyDown((KeyboardKey)k)) (taps ??= new List<KeyboardKey>()).Add((KeyboardKey)k);
+        foreach (var (code, key) in Keys) input.SetKey(code, Raylib.IsKeyDown(key) || (taps != null && taps.Contains(key)));
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
