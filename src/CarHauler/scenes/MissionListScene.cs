@@ -6,7 +6,8 @@ namespace CarHauler.scenes;
 /// <summary>"Mission1" to "Mission4": a mission set's five levels, opened by its "Tank" key.</summary>
 public static class MissionListScene
 {
-    private static readonly string[] SetNames = { "City delivery", "Harbour run", "Mountain pass", "Night highway" };
+    /// <summary>The places the four mission sets are played in, as their level scenes build them.</summary>
+    public static readonly string[] SetNames = { "City car park", "Countryside depot", "Military base", "Harbour" };
 
     public static Action<Scene> For(int set) => scene => Build(scene, set);
 

@@ -10,10 +10,10 @@ public static class ModeSelectionScene
 
     private static readonly (string title, string detail, string face, string lip)[] Sets =
     {
-        ("Mission 1", "City delivery", UiArt.Green, UiArt.GreenDark),
-        ("Mission 2", "Harbour run", UiArt.Blue, UiArt.BlueDark),
-        ("Mission 3", "Mountain pass", UiArt.Orange, UiArt.OrangeDark),
-        ("Mission 4", "Night highway", UiArt.Red, UiArt.RedDark),
+        ("Mission 1", MissionListScene.SetNames[0], UiArt.Green, UiArt.GreenDark),
+        ("Mission 2", MissionListScene.SetNames[1], UiArt.Blue, UiArt.BlueDark),
+        ("Mission 3", MissionListScene.SetNames[2], UiArt.Orange, UiArt.OrangeDark),
+        ("Mission 4", MissionListScene.SetNames[3], UiArt.Red, UiArt.RedDark),
     };
 
     public static void Build(Scene scene)
