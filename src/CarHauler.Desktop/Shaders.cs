@@ -58,8 +58,8 @@ internal static class Shaders
                 vec3 amb = ambient * (0.8 + 0.2 * n.y);
                 vec3 v = normalize(viewPos - fragPos);
                 vec3 h = normalize(v - sunDir);
-                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.12 * step(0.0, diff);
-                c = c * (amb + sunColor * diff) + sunColor * spec;
+                float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.12 * step(0.0, diff);
+                c = c * (amb + sunColor * diff) + sunColor * shine;
             }
             float d = length(viewPos - fragPos);
             float f = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);

@@ -53,17 +53,17 @@ public sealed class AutopilotSession
     }
 
     /// <summary>Does the --autopilot value name levels ("all", or numbers and commas) rather than a check script?</summary>
-    public static bool IsLevelList(string spec) =>
-        spec != null && (spec.Trim().Equals("all", StringComparison.OrdinalIgnoreCase) || (spec.Trim().Length > 0 && spec.All(c => char.IsDigit(c) || c == ',' || c == ' ' || c == '-')));
+    public static bool IsLevelList(string levelList) =>
+        levelList != null && (levelList.Trim().Equals("all", StringComparison.OrdinalIgnoreCase) || (levelList.Trim().Length > 0 && levelList.All(c => char.IsDigit(c) || c == ',' || c == ' ' || c == '-')));
 
     /// <summary>"all" or a comma list of level indices 0..19; null with an error message when malformed.</summary>
-    public static List<int> ParseLevels(string spec, out string error)
+    public static List<int> ParseLevels(string levelList, out string error)
     {
         error = null;
-        if (string.IsNullOrWhiteSpace(spec)) { error = "--autopilot takes 'all' or a list such as 0,7,19"; return null; }
-        if (spec.Trim().Equals("all", StringComparison.OrdinalIgnoreCase)) return Enumerable.Range(0, 20).ToList();
+        if (string.IsNullOrWhiteSpace(levelList)) { error = "--autopilot takes 'all' or a list such as 0,7,19"; return null; }
+        if (levelList.Trim().Equals("all", StringComparison.OrdinalIgnoreCase)) return Enumerable.Range(0, 20).ToList();
         var list = new List<int>();
-        foreach (var part in spec.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in levelList.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
             if (!int.TryParse(part, out int i) || i < 0 || i > 19) { error = $"--autopilot: '{part}' is not a level index 0..19"; return null; }
             list.Add(i);

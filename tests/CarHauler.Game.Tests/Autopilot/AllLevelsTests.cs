@@ -68,9 +68,9 @@ public class AllLevelsTests
     [InlineData("20", 0, "'20' is not a level index")]
     [InlineData("1,x", 0, "'x' is not a level index")]
     [InlineData("", 0, "takes 'all' or a list")]
-    public void Level_lists_are_read(string spec, int count, string error)
+    public void Level_lists_are_read(string levelList, int count, string error)
     {
-        var levels = AutopilotSession.ParseLevels(spec, out var message);
+        var levels = AutopilotSession.ParseLevels(levelList, out var message);
         if (error == null) { Assert.Equal(count, levels.Count); Assert.Null(message); }
         else { Assert.Null(levels); Assert.Contains(error, message); }
     }
@@ -83,15 +83,15 @@ public class AllLevelsTests
     [InlineData("start@0.5,play", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void Level_lists_are_told_from_check_scripts(string spec, bool levels) =>
-        Assert.Equal(levels, AutopilotSession.IsLevelList(spec));
+    public void Level_lists_are_told_from_check_scripts(string levelList, bool levels) =>
+        Assert.Equal(levels, AutopilotSession.IsLevelList(levelList));
 
     [Theory]
     [InlineData("20")]
     [InlineData("7,25")]
     [InlineData("1-3")]
-    public void A_bad_level_list_exits_with_the_usage_code(string spec) =>
-        Assert.Equal(2, Program.Main(new[] { "--headless", "--autopilot", spec }));
+    public void A_bad_level_list_exits_with_the_usage_code(string levelList) =>
+        Assert.Equal(2, Program.Main(new[] { "--headless", "--autopilot", levelList }));
 
     [Theory]
     [InlineData(new[] { true, true }, "2 passed, 0 failed", 0)]
