@@ -19,6 +19,8 @@ public class GameDialogs_QT7 : Component
     public bool levelStart;
 
     private AudioSource OwnAudio => GetComponent<AudioSource>();
+    // The recorded time changes once a second; the text is rebuilt only then.
+    private int _shownTime = -1;
 
     protected override void OnBeforeFirstFrame()
     {
@@ -33,7 +35,7 @@ public class GameDialogs_QT7 : Component
         {
             mtime += Time.deltaTime;
             timeGame = (int)mtime;
-            if (finalTime != null) finalTime.text = "Time recorded: " + timeGame + " Sec";
+            if (finalTime != null && timeGame != _shownTime) { finalTime.text = "Time recorded: " + timeGame + " Sec"; _shownTime = timeGame; }
         }
         if (Input.GetKeyDown(KeyCode.Escape))
         {

@@ -20,6 +20,8 @@ public class TimeController : Component
 
     /// <summary>False when the scene's build index has no limit: the level then runs without a countdown.</summary>
     private bool _hasLimit;
+    // The display changes once a second; the text is rebuilt only then.
+    private int _shownMinutes = -1, _shownSeconds = -1;
 
     protected override void OnBeforeFirstFrame()
     {
@@ -46,7 +48,11 @@ public class TimeController : Component
             FindWithTag("MainCamera")?.GetComponent<GameDialogs_QT7>()?.Dia_TimesUp();
             isTimeOver = true;
         }
-        if (timeTM != null) timeTM.text = Format(minutes, seconds);
+        if (timeTM != null && (minutes != _shownMinutes || seconds != _shownSeconds))
+        {
+            timeTM.text = Format(minutes, seconds);
+            _shownMinutes = minutes; _shownSeconds = seconds;
+        }
     }
 
     /// <summary>"0" + minutes + ":" + two-digit seconds: 300 s shows 05:00, 600 s shows 010:00.</summary>
