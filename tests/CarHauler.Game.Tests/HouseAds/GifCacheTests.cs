@@ -42,8 +42,9 @@ public class GifCacheTests
     [InlineData("C:\\temp\\x")]
     public void A_name_that_is_not_plain_is_refused_and_nothing_is_written(string name)
     {
-        using var rig = new HouseAdsRig();
-        string parent = Path.GetDirectoryName(rig.DataDir);
+        // The data folder sits in a folder of its own, so a name walking out of it would show up there.
+        string parent = CarHauler.Game.Tests.Shell.ShellGame.NewDataDir();
+        using var rig = new HouseAdsRig(Path.Combine(parent, "data"));
         var before = Directory.GetFileSystemEntries(parent).Length;
         var gifs = new MyGifs(rig.Engine);
         Assert.Null(gifs.AddGif(name, 1, HouseAdsRig.Frames(2), 2, 4, 3));
