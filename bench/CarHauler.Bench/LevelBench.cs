@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CarHauler.autopilot;
 using CarHauler.Desktop;
 using CarHauler.Platform;
 using CarHauler.scenes;

@@ -52,10 +52,6 @@ public sealed class AutopilotSession
         OpenNext();
     }
 
-    /// <summary>Does the --autopilot value name levels ("all", or numbers and commas) rather than a check script?</summary>
-    public static bool IsLevelList(string levelList) =>
-        levelList != null && (levelList.Trim().Equals("all", StringComparison.OrdinalIgnoreCase) || (levelList.Trim().Length > 0 && levelList.All(c => char.IsDigit(c) || c == ',' || c == ' ' || c == '-')));
-
     /// <summary>"all" or a comma list of level indices 0..19; null with an error message when malformed.</summary>
     public static List<int> ParseLevels(string levelList, out string error)
     {

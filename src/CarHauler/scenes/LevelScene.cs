@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarHauler.autopilot;
 using CarHauler.gameplay;
 using CarHauler.Platform;
 
@@ -179,7 +180,7 @@ public static class LevelScene
         });
         hud.SkipButton.GetComponent<Button>().onClick.AddListener(opener.GetComponent<Start_game>().stopstartanim);
 
-        built.Kit.Root.AddComponent<LevelInfo>(i => i.layout = layout);
+        built.Kit.Root.AddComponent<LevelInfo>(i => i.route = layout.Route);
         Ground(built.Kit, layout);
         setting(built.Kit, layout);
         built.Kit.Flush();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarHauler.autopilot;
 using CarHauler.gameplay;
 using CarHauler.Platform;
 using CarHauler.scenes;
