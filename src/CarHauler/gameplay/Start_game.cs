@@ -25,8 +25,8 @@ public class Start_game : Component
     /// <summary>The instruction of a level, or null outside 0..19 (the dialog keeps its own text).</summary>
     public static string InstructionFor(int index) => index >= 0 && index < Instructions.Length ? Instructions[index] : null;
 
-    private SmoothFollow Follow => FindWithTag("MainCamera")?.GetComponent<SmoothFollow>();
-    private VehicleCamera VehicleCam => FindWithTag("MainCamera")?.GetComponent<VehicleCamera>();
+    private SmoothFollow Follow => FindWithTag(GameNames.MainCameraTag)?.GetComponent<SmoothFollow>();
+    private VehicleCamera VehicleCam => FindWithTag(GameNames.MainCameraTag)?.GetComponent<VehicleCamera>();
 
     protected override void OnBeforeFirstFrame()
     {
