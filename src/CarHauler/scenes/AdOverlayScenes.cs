@@ -1,3 +1,5 @@
+using System.Numerics;
+using CarHauler.houseads;
 using CarHauler.Platform;
 using CarHauler.shell;
 
@@ -17,17 +19,35 @@ public static class GifAdOverlayScene
     }
 }
 
-/// <summary>Build index 3: the full-screen house ad, loaded over a screen. A plain card until the house ad lands.</summary>
+/// <summary>
+/// Build index 3: the full-screen house ad, loaded over a screen. The panel carries the picture and the
+/// controller; its buttons hang on its corners by anchors, so they follow when it opens smaller.
+/// </summary>
 public static class HouseAdOverlayScene
 {
+    public const float PanelWidth = 960, PanelHeight = 540;
 
     public static void Build(Scene scene)
     {
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas", 20);
         ui.Veil(canvas, "Veil");
-        var card = ui.Panel(canvas, "AdCard", 290, 160, 700, 400, UiArt.Card, 28);
-        ui.Label(card, "Title", 0, 120, 700, 80, "Promotion", 48, UiKit.Hex(UiArt.Ink));
-        ui.Button(canvas, "CloseButton", 950, 130, 64, 64, "", () => scene.Engine.Scenes.UnloadScene(GameNames.HouseAdOverlayIndex), UiArt.Red, UiArt.RedDark, "close");
+        var panel = scene.CreateObject("FullInsterPanel", canvas);
+        RectTransform.Of(panel).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
+        panel.AddComponent<Image>(i => i.enabled = false);
+        var controller = panel.AddComponent<FullInster_ImageController>();
+
+        var install = ui.Button(panel, "InstallButton", 0, 0, 300, 76, Lang.T("Install"), controller.on_ClickAdButton, UiArt.Green, UiArt.GreenDark, "play");
+        Hang(install.gameObject, new Vector2(0.5f, 1f), new Vector2(0, -24));
+        var close = ui.Button(panel, "CloseButton", 0, 0, 64, 64, "", controller.on_CloseButton, UiArt.Red, UiArt.RedDark, "close");
+        Hang(close.gameObject, new Vector2(1f, 0f), new Vector2(-14, 14));
+    }
+
+    /// <summary>Pins a widget by its own corner or edge to the same point of its parent.</summary>
+    private static void Hang(GameObject go, Vector2 anchor, Vector2 offset)
+    {
+        var rt = RectTransform.Of(go);
+        rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
+        rt.anchoredPosition = offset;
     }
 }

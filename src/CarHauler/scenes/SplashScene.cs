@@ -1,4 +1,5 @@
 using CarHauler.consent;
+using CarHauler.houseads;
 using CarHauler.Platform;
 using CarHauler.shell;
 
@@ -39,6 +40,13 @@ public static class SplashScene
         medium.SetActive(false);
         small.SetActive(false);
 
+        // Behind the system dialog while it asks; the popup controller hides it when the dialog is answered.
+        var nativePopup = ui.Node(canvas, "NativePopup", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
+        nativePopup.AddComponent<Image>(i => i.color = new Color(0.05f, 0.08f, 0.14f, 0.35f));
+        nativePopup.SetActive(false);
+        var panelhomead = ui.Node(canvas, "panelhomead", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
+        panelhomead.SetActive(false);
+
         var camera = scene.CreateObject("Main Camera");
         camera.tag = GameNames.MainCameraTag;
         var loader = camera.AddComponent<Zendrixlocal>(z =>
@@ -49,11 +57,15 @@ public static class SplashScene
             z.disclamerText = disclaimer;
             z.load_Text = loadText;
             z.loading_Words = (string[])DefaultLoadingWords.Clone();
+            z.NativePopup = nativePopup;
+            z.panelhomead = panelhomead;
         });
         SplashBar.Attach(bar, loader);
 
         camera.AddComponent<PrivacyTextGetter>(p => p.G_loadingsplash = splashPicture);
         camera.AddComponent<SplashControls>();
+        camera.AddComponent<PopupView>();
+        camera.AddComponent<SplashHouseAds>(h => h.nativePopup = nativePopup);
     }
 }
 
