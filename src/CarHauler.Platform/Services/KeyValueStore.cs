@@ -85,11 +85,24 @@ public sealed class KeyValueStore : IDisposable
         return v is { Text: string t } ? t : defaultValue;
     }
 
+    /// <summary>A float kept as invariant text; an integer under the key reads as its value, anything unreadable as the default.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        var v = Read(key);
+        if (v is not Value found) return defaultValue;
+        if (found.Int is long i) return i;
+        return float.TryParse(found.Text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f)
+            ? f : defaultValue;
+    }
+
     public bool HasKey(string key) => Read(key) != null;
 
     public void SetInt(string key, int value) => Write(key, new Value(value, null));
 
     public void SetString(string key, string value) => Write(key, new Value(null, value ?? ""));
+
+    public void SetFloat(string key, float value) =>
+        Write(key, new Value(null, value.ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
 
     public void DeleteKey(string key) => Write(key, null);
 
