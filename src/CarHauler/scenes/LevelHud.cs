@@ -133,7 +133,7 @@ public sealed class LevelHud
         PadImage(GameControls, "SteerRight", SteerRightRect, "", pad, "right");
         PadImage(GameControls, "Brake", BrakeRect, "BRAKE", new Color(0.85f, 0.27f, 0.23f, 0.7f));
         PadImage(GameControls, "Gas", GasRect, "GAS", new Color(0.18f, 0.68f, 0.36f, 0.7f));
-        GameControls.AddComponent<Controlshorizontal>(c => { c.LeftRect = SteerLeftRect; c.RightRect = SteerRightRect; });
+        GameControls.AddComponent<Controlshorizontal>(c => { c.LeftRect = SteerLeftRect; c.RightRect = SteerRightRect; c.vehicles = manager; });
         GameControls.AddComponent<Controlsvertical>(c => { c.LeftRect = BrakeRect; c.RightRect = GasRect; });
     }
 
