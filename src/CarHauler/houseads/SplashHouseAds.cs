@@ -6,7 +6,7 @@ namespace CarHauler.houseads;
 /// <summary>
 /// The splash's house-ad bindings. On the run's first splash: the saver's picture fill, the boot loader's icon
 /// fill and the GIF fill start, and a few seconds in one system dialog offers a promotion (once per run);
-/// its answer reaches the splash's <see cref="PopupView"/>.
+/// its answer reaches the splash's <see cref="PopupView"/>. Unanswered, it goes when the splash does.
 /// </summary>
 public sealed class SplashHouseAds : Component
 {
@@ -14,6 +14,7 @@ public sealed class SplashHouseAds : Component
 
     public float dialogDelay = 3f;
     public GameObject nativePopup;
+    private SystemDialog _dialog;
 
     protected override void OnBeforeFirstFrame()
     {
@@ -56,6 +57,13 @@ public sealed class SplashHouseAds : Component
             Lang.T(NativeDialog.DefaultYes), Lang.T(NativeDialog.DefaultNo));
         dialog.SetUrlString(promo.WebPage);
         if (nativePopup != null) nativePopup.SetActive(true);
-        dialog.init();
+        _dialog = dialog.init();
+    }
+
+    /// <summary>A dialog still unanswered when the splash ends is dismissed with it, as the system does with its screen.</summary>
+    protected override void OnDisabled()
+    {
+        if (_dialog != null && !_dialog.IsDestroyed && !_dialog.IsFinished) _dialog.Finish(DialogResultState.CLOSED);
+        _dialog = null;
     }
 }

@@ -104,6 +104,8 @@ public class HouseAdPanelTests
     {
         using var game = AtSplash();
         var saver = FuLLInster_ImageSaver.instance;
+        // The splash's own fill first, so only the hostile one runs below.
+        Assert.True(game.Until(() => saver.is_firstAvailable, 300));
         saver.tempaddpackage = package;
         saver.url = "file://" + Path.Combine(HouseAdsRig.ShippedHouseAds, "com.carhauler.busrush_full.png");
         saver.iterateicon = 0;

@@ -99,4 +99,24 @@ public class PopupTests
         game.Frames(2);
         Assert.Null(game.Engine.FindObjectOfType<SystemDialog>());
     }
+
+    [Fact]
+    public void A_dialog_left_unanswered_goes_with_the_splash_reported_as_closed()
+    {
+        using var game = HouseAdPanelTests.AtSplash();
+        var results = new List<DialogResultState>();
+        Action<DialogResultState> seen = results.Add;
+        SystemDialog.DialogComplete += seen;
+        try
+        {
+            Assert.True(game.Until(() => game.Engine.FindObjectOfType<SystemDialog>() != null, 400));
+            game.Engine.Scenes.LoadScene(GameNames.MainMenuIndex);
+            game.Frames(2);
+            Assert.Null(game.Engine.FindObjectOfType<SystemDialog>());
+            Assert.Equal(new[] { DialogResultState.CLOSED }, results);
+            Assert.Empty(game.Engine.Url.Opened);
+            Assert.DoesNotContain(game.Lines, l => l.EndsWith("button pressed"));
+        }
+        finally { SystemDialog.DialogComplete -= seen; }
+    }
 }
