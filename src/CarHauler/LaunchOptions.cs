@@ -8,7 +8,10 @@ public sealed class LaunchOptions
     public string Scene;
     public string DataDir;
     public string ScreenshotPath;
+    /// <summary>Levels for the autopilot to play: "all" or a comma list such as "0,7,19".</summary>
     public string Autopilot;
+    /// <summary>Timed button presses for play checks in the opened scene, e.g. "start@0.5,play".</summary>
+    public string CheckScript;
     /// <summary>Level index to play (0..19) when a level scene is opened directly; null keeps the stored one.</summary>
     public int? Level;
     /// <summary>Graphics quality for this run only (low, medium, high); null keeps the stored or the machine's default.</summary>
@@ -43,6 +46,7 @@ public sealed class LaunchOptions
                     if (q != null && !CarHauler.Platform.GraphicsQuality.TryParse(q, out _)) o.Errors.Add($"--quality takes low, medium or high, not '{q}'");
                     else o.Quality = q;
                     break;
+                case "--check-script": o.CheckScript = Next(); break;
                 case "--level":
                     var l = Next();
                     if (l != null)
