@@ -19,8 +19,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly UiRenderer _ui;
     private readonly AudioOutput _audio;
     private readonly List<Camera> _targetCameras = new();
+    private readonly FramePacer _pacer;
     private bool _closed, _focused = true;
-    private int _frames;
+    private int _frames, _cap;
 
     public Engine Engine => _engine;
     public int Width => Raylib.GetScreenWidth();
@@ -49,6 +50,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         // Escape is the game's Back key, not a close request.
         Raylib.SetExitKey(KeyboardKey.Null);
+        _pacer = new FramePacer(_settings.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         if (!MouseTaps.Install()) engine.Log.Log("Quick mouse clicks between two frames are not caught on this system");
         SetIcon();
         _scene = new SceneRenderer(_cache);
@@ -90,6 +92,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             _focused = focused;
             _engine.SetApplicationPaused(!focused);
         }
+        if (_settings.FixedFrameTime <= 0) Pace();
         KeyMap.Feed(_engine.Input);
         AfterInput?.Invoke(_engine.Input);
         OnScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -110,6 +113,19 @@ public sealed unsafe class DesktopWindow : IDisposable
         _cache.NextFrame();
         if (_frames % 600 == 0) _cache.Trim(600);
         return !_engine.QuitRequested;
+    }
+
+    /// <summary>
+    /// Sets the cap the window waits for at the end of the frame. Counted runs (tests, screenshots, the
+    /// benchmark) step as fast as they can and are never capped.
+    /// </summary>
+    private void Pace()
+    {
+        int cap = _pacer.Next(_engine.Time.targetFrameRate, _frames == 0 ? 0 : Raylib.GetFrameTime(), _cap > 0);
+        if (cap == _cap) return;
+        _cap = cap;
+        Raylib.SetTargetFPS(cap);
+        _engine.Log.Log(cap > 0 ? $"Frame cap: {cap} fps{(_pacer.VSyncInEffect ? "" : " (vsync not in effect)")}" : "Frame cap: none (vsync paces the frames)");
     }
 
     private void OnScreenSize(int width, int height) => ScreenBridge.Apply(_engine, width, height);
