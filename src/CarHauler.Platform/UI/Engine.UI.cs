@@ -15,4 +15,7 @@ public sealed class Screen
     public int height { get => _height; set => _height = Math.Max(1, value); }
 
     public void SetSize(int newWidth, int newHeight) { width = newWidth; height = newHeight; }
+
+    /// <summary>Whether the window should fill the monitor; the window backend follows it (F11 flips it too).</summary>
+    public bool fullScreen { get; set; }
 }
