@@ -2,6 +2,7 @@ using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
 using static CarHauler.autopilot.DriverTunings;
+using CarHauler.shell;
 
 namespace CarHauler.autopilot;
 
@@ -52,9 +53,9 @@ public sealed class AutopilotDriver : IEngineSystem
 
     private void Tick()
     {
-        var cam = _engine.FindWithTag("MainCamera");
+        var cam = _engine.FindWithTag(GameNames.MainCameraTag);
         var dialogs = cam?.GetComponent<GameDialogs_QT7>();
-        var manager = _engine.FindWithTag("VManager")?.GetComponent<VehicleManager>();
+        var manager = _engine.FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>();
         if (dialogs == null || manager == null) { Status = "no level in the scene"; _manager = null; Outcome = LevelOutcome.Playing; Started = false; PlaySeconds = 0; return; }
         if (manager != _manager) { _manager = manager; _vehicle = null; _target = null; Started = false; Outcome = LevelOutcome.Playing; PlaySeconds = 0; }
 
@@ -336,7 +337,7 @@ public sealed class AutopilotDriver : IEngineSystem
 
     private IEnumerable<Vector3> TruckPoints(GameObject truck)
     {
-        var play = _engine.FindWithTag("MainCamera")?.GetComponent<CarGamePlay>();
+        var play = _engine.FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>();
         var parts = SolidsOf(truck);
         foreach (var ramp in new[] { play?.lowerramp, play?.upperramp })
             if (ramp != null && ramp.activeInHierarchy) parts = parts.Concat(SolidsOf(ramp));

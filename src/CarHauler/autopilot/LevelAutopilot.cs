@@ -1,6 +1,7 @@
 using System.Globalization;
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.autopilot;
 
@@ -55,7 +56,7 @@ public class LevelAutopilot : Component
             case "pause": Click("btn_Paused"); break;
             case "resume": Click("btn_Resume"); break;
             case "timeup":
-                var timer = FindWithTag("MainCamera")?.GetComponent<TimeController>();
+                var timer = FindWithTag(GameNames.MainCameraTag)?.GetComponent<TimeController>();
                 if (timer != null) timer.timeToCompleteLevel = MathF.Min(timer.timeToCompleteLevel, 2f);
                 break;
             default: Log("autopilot: unknown step " + step); break;

@@ -40,8 +40,8 @@ public class Start_game : Component
     public static string InstructionFor(int index) =>
         index >= 0 && index < InstructionsChinese.Length ? Lang.Pick(InstructionsEnglish[index], InstructionsChinese[index]) : null;
 
-    private SmoothFollow Follow => FindWithTag("MainCamera")?.GetComponent<SmoothFollow>();
-    private VehicleCamera VehicleCam => FindWithTag("MainCamera")?.GetComponent<VehicleCamera>();
+    private SmoothFollow Follow => FindWithTag(GameNames.MainCameraTag)?.GetComponent<SmoothFollow>();
+    private VehicleCamera VehicleCam => FindWithTag(GameNames.MainCameraTag)?.GetComponent<VehicleCamera>();
 
     protected override void OnBeforeFirstFrame()
     {

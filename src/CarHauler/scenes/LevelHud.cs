@@ -29,7 +29,7 @@ public class LevelSpeedometer : Component
 /// </summary>
 public sealed class LevelHud
 {
-    // On-screen control areas in screen pixels at 1280 x 720 (top-left origin).
+    // On-screen control areas in canvas units (1280 x 720, top-left origin): drawn and touched there at any window size.
     public static readonly RectangleF SteerLeftRect = new(30, 560, 140, 140);
     public static readonly RectangleF SteerRightRect = new(190, 560, 140, 140);
     public static readonly RectangleF BrakeRect = new(950, 570, 140, 130);
@@ -114,7 +114,7 @@ public sealed class LevelHud
         return go;
     }
 
-    /// <summary>A screen-pixel rectangle (at 1280 x 720) as a top-left anchored widget.</summary>
+    /// <summary>A canvas-unit rectangle as a top-left anchored widget.</summary>
     private GameObject PadImage(GameObject parent, string name, RectangleF r, string text, Color colour, string icon = null)
     {
         var go = Box(parent, name, Vector2.Zero, new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), colour, Vector2.Zero);
@@ -155,7 +155,7 @@ public sealed class LevelHud
         PadImage(GameControls, "SteerRight", SteerRightRect, "", pad, "right");
         PadImage(GameControls, "Brake", BrakeRect, "BRAKE", new Color(0.85f, 0.27f, 0.23f, 0.7f));
         PadImage(GameControls, "Gas", GasRect, "GAS", new Color(0.18f, 0.68f, 0.36f, 0.7f));
-        GameControls.AddComponent<Controlshorizontal>(c => { c.LeftRect = SteerLeftRect; c.RightRect = SteerRightRect; });
+        GameControls.AddComponent<Controlshorizontal>(c => { c.LeftRect = SteerLeftRect; c.RightRect = SteerRightRect; c.vehicles = manager; });
         GameControls.AddComponent<Controlsvertical>(c => { c.LeftRect = BrakeRect; c.RightRect = GasRect; });
     }
 

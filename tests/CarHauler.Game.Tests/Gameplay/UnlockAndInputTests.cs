@@ -111,14 +111,32 @@ public class UnlockAndInputTests
     {
         var (engine, _, _) = Controls();
         using var __ = engine;
-        Key(engine, key, true, 15);
+        Key(engine, key, true, 30);
         Assert.Equal(steerSign, Math.Sign(MathF.Round(Controlshorizontal.SteeringEular, 3)));
         Assert.Equal(pedalSign, Math.Sign(MathF.Round(Controlsvertical.SteeringEular, 3)));
         if (steerSign != 0) Assert.InRange(MathF.Abs(Controlshorizontal.SteeringEular), 1f, 1.0001f);
         if (pedalSign != 0) Assert.InRange(MathF.Abs(Controlsvertical.SteeringEular), 1f, 1.0001f);
         Key(engine, key, false);
-        Assert.Equal(0f, Controlshorizontal.SteeringEular);
+        // The pedal lets go at once; the steering comes back to centre over a fraction of a second.
         Assert.Equal(0f, Controlsvertical.SteeringEular);
+        if (steerSign != 0) Assert.InRange(MathF.Abs(Controlshorizontal.SteeringEular), 0.5f, 0.99f);
+        HeadlessRunner.Run(engine, 15);
+        Assert.Equal(0f, Controlshorizontal.SteeringEular);
+    }
+
+    [Fact]
+    public void The_steering_keys_ramp_in_over_a_fraction_of_a_second_and_give_way_to_a_held_button()
+    {
+        var (engine, steer, _) = Controls();
+        using var __ = engine;
+        Key(engine, KeyCode.RightArrow, true, 6); // a tenth of a second: a small correction, not full lock
+        Assert.InRange(Controlshorizontal.SteeringEular, 0.15f, 0.5f);
+        steer.OnBtnLeftPress(); // the on-screen button takes over, ramping from its own value
+        HeadlessRunner.Run(engine, 3);
+        Assert.Equal(-0.3f, Controlshorizontal.SteeringEular, 4);
+        steer.OnBtnLeftRelease();
+        Key(engine, KeyCode.RightArrow, false, 20);
+        Assert.Equal(0f, Controlshorizontal.SteeringEular);
     }
 
     [Fact]
@@ -148,5 +166,34 @@ public class UnlockAndInputTests
         engine.Input.SetPointer(new System.Numerics.Vector2(1200, 650), false);
         HeadlessRunner.Run(engine, 1);
         Assert.Equal(0f, Controlsvertical.SteeringEular);
+    }
+
+    [Theory]
+    // window sizes of the same shape as the canvas, larger and smaller
+    [InlineData(1920, 1080)]
+    [InlineData(960, 540)]
+    [InlineData(2560, 1440)]
+    public void The_pads_answer_where_they_are_drawn_at_any_window_size(int width, int height)
+    {
+        var (engine, _, _) = Controls();
+        using var __ = engine;
+        engine.Screen.SetSize(width, height);
+        float scale = width / 1280f;
+        var inside = new System.Numerics.Vector2(1200, 650) * scale;
+        engine.Input.SetPointer(inside, true);
+        HeadlessRunner.Run(engine, 12);
+        Assert.InRange(Controlsvertical.SteeringEular, 1f, 1.0001f);
+        engine.Input.SetPointer(inside, false);
+        HeadlessRunner.Run(engine, 1);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+
+        // The pad's spot in raw 1280 x 720 pixels is off the pad at this size, so it must not press it.
+        var unscaled = new System.Numerics.Vector2(1160, 610);
+        Assert.False(new RectangleF(1150, 600, 100, 100).Contains(engine.Screen.ToCanvas(unscaled)));
+        engine.Input.SetPointer(unscaled, true);
+        HeadlessRunner.Run(engine, 5);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+        engine.Input.SetPointer(unscaled, false);
+        HeadlessRunner.Run(engine, 1);
     }
 }

@@ -40,7 +40,7 @@ public class LevelLaunchTests
     {
         using var e = LevelSceneTests.Load("sceen1_QT7", 0);
         LevelAutopilot.Attach(e, "start@0.1,pause@0.5,resume@1.0,timeup@1.5,bogus@1.6");
-        var dialogs = e.FindWithTag("MainCamera").GetComponent<GameDialogs_QT7>();
+        var dialogs = e.FindWithTag(GameNames.MainCameraTag).GetComponent<GameDialogs_QT7>();
         HeadlessRunner.RunSeconds(e, 0.7f);
         Assert.True(dialogs.paused.activeInHierarchy);
         Assert.Equal(0f, e.Time.timeScale);

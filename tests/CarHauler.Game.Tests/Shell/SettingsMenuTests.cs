@@ -10,7 +10,7 @@ public class SettingsMenuTests
     private static ShellGame Menu()
     {
         var game = new ShellGame(ShellGame.NewDataDir());
-        game.Load(GameScenes.MainMenu);
+        game.Load(GameNames.MainMenuIndex);
         game.Frames(2);
         return game;
     }
