@@ -47,7 +47,12 @@ public class VehicleManager : VehicleSwitcher
     public void selectoffvehicle() { var b = DefaultBody; if (b != null) b.isKinematic = true; }
 
     public void onsetarrow() => FindWithTag("MainCamera")?.GetComponent<CarGamePlay>()?.onsetarrow(ourvehicles);
-    public void oncarreset() => FindWithTag("MainCamera")?.GetComponent<CarGamePlay>()?.Car_Reset(ourvehicles);
+    public void oncarreset()
+    {
+        var cam = FindWithTag("MainCamera");
+        cam?.GetComponent<CarGamePlay>()?.Car_Reset(ourvehicles);
+        cam?.GetComponent<CourseGamePlay>()?.Car_Reset();
+    }
     public int getdefaultvehicle() => defaultVehicle;
     public void setdefaultvechicle(int setint) => defaultVehicle = setint;
 }

@@ -155,7 +155,7 @@ public sealed class MissionFourSelection_QT7 : MissionSetSelection
 /// <summary>A list of four levels that load at once, without an ad.</summary>
 public abstract class InstantLevelList : LevelList
 {
-    public override int Cap => 4;
+    public override int Cap => ExtraLevels.Cap;
     public abstract string[] LevelScenes { get; }
     protected virtual int BackButtonTarget => 1;
 
@@ -180,25 +180,25 @@ public abstract class InstantLevelList : LevelList
 
 public sealed class MissionFifthSelection : InstantLevelList
 {
-    public override string Key => "enemy1";
+    public override string Key => ExtraLevels.CombatKey;
     protected override string LogText => "Open enemy1 Level: ";
     public override UnlockStyle Style => UnlockStyle.Interactable;
-    public override string[] LevelScenes => new[] { "Enemies1", "Enemies2", "Enemies3", "Enemies4" };
+    public override string[] LevelScenes => ExtraLevels.CombatScenes;
     protected override int BackButtonTarget => 2;
 }
 
 public sealed class CarSceneSelection : InstantLevelList
 {
-    public override string Key => "Carpref";
+    public override string Key => ExtraLevels.CarKey;
     protected override string LogText => "Open Carpref Level: ";
     public override UnlockStyle Style => UnlockStyle.ComponentEnabled;
-    public override string[] LevelScenes => new[] { "Car1", "Car2", "Car3", "level4" };
+    public override string[] LevelScenes => ExtraLevels.CarScenes;
 }
 
 public sealed class HorselevelSelection : InstantLevelList
 {
-    public override string Key => "Horse1";
+    public override string Key => ExtraLevels.AnimalKey;
     protected override string LogText => "Open Dog Level: ";
     public override UnlockStyle Style => UnlockStyle.ComponentEnabled;
-    public override string[] LevelScenes => new[] { "Horse1", "Horse2", "Horse3", "level2" };
+    public override string[] LevelScenes => ExtraLevels.AnimalScenes;
 }
