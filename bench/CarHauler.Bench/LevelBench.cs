@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CarHauler.autopilot;
 using CarHauler.Desktop;
 using CarHauler.Platform;
 using CarHauler.scenes;
@@ -15,7 +16,7 @@ public static class LevelBench
 {
     private const float GameSeconds = 40f, Step = 1f / 60f;
     private const int Warmup = 90, Frames = 400;
-    private static readonly string[] Scenes = { "sceen1_QT7", "sceen2_QT7", "sceen3_QT7", "sceen4_QT7" };
+    private static readonly string[] Scenes = Enumerable.Range(1, 4).Select(GameNames.LevelScene).ToArray();
 
     private static Engine Open(string scene, bool quiet = false)
     {

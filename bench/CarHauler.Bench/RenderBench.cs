@@ -46,7 +46,7 @@ public static class RenderBench
     private static void BuildScene(Scene s)
     {
         var cam = s.CreateObject("Main Camera");
-        cam.tag = "MainCamera";
+        cam.tag = Camera.MainCameraTag;
         cam.transform.position = new Vector3(0, 16, -28);
         cam.transform.LookAt(new Vector3(0, 0, 10));
         cam.AddComponent<Camera>();

@@ -49,6 +49,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         // Escape is the game's Back key, not a close request.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseTaps.Install()) engine.Log.Log("Quick mouse clicks between two frames are not caught on this system");
         SetIcon();
         _scene = new SceneRenderer(_cache);
         _text = new TextDrawer(_settings.ResolvedFontPath, engine.Log.LogError);
@@ -90,6 +91,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             _engine.SetApplicationPaused(!focused);
         }
         KeyMap.Feed(_engine.Input);
+        AfterInput?.Invoke(_engine.Input);
         OnScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float dt = _settings.FixedFrameTime > 0 ? _settings.FixedFrameTime : (_frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -148,6 +150,9 @@ public sealed unsafe class DesktopWindow : IDisposable
         LastUiMs = Ms(System.Diagnostics.Stopwatch.GetTimestamp() - before);
         Overlay?.Invoke(this);
     }
+
+    /// <summary>Runs after the window's input is copied into the engine, before the frame (tests put a pointer where no real one can go).</summary>
+    internal Action<InputState> AfterInput;
 
     /// <summary>Drawn over everything each frame (tests and the benchmark).</summary>
     internal Action<DesktopWindow> Overlay;

@@ -36,8 +36,12 @@ internal static class KeyMap
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (!Raylib.IsKeyDown((KeyboardKey)k)) (taps ??= new List<KeyboardKey>()).Add((KeyboardKey)k);
         foreach (var (code, key) in Keys) input.SetKey(code, Raylib.IsKeyDown(key) || (taps != null && taps.Contains(key)));
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // The same for the mouse: a press caught since the last frame holds the button for this one frame,
+        // so a click released before the frame still reaches the button under it.
+        input.SetPointer(Raylib.GetMousePosition(), MouseDown(MouseButton.Left));
+        input.SetKey(KeyCode.Mouse1, MouseDown(MouseButton.Right));
+        input.SetKey(KeyCode.Mouse2, MouseDown(MouseButton.Middle));
     }
+
+    private static bool MouseDown(MouseButton button) => MouseTaps.TakePress(button) | Raylib.IsMouseButtonDown(button);
 }

@@ -8,7 +8,10 @@ public sealed class LaunchOptions
     public string Scene;
     public string DataDir;
     public string ScreenshotPath;
+    /// <summary>Levels for the autopilot to play: "all" or a comma list such as "0,7,19".</summary>
     public string Autopilot;
+    /// <summary>Timed button presses for play checks in the opened scene, e.g. "start@0.5,play".</summary>
+    public string CheckScript;
     /// <summary>Level index to play (0..19) when a level scene is opened directly; null keeps the stored one.</summary>
     public int? Level;
     public List<string> Errors = new();
@@ -36,6 +39,7 @@ public sealed class LaunchOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;
                 case "--autopilot": o.Autopilot = Next(); break;
+                case "--check-script": o.CheckScript = Next(); break;
                 case "--level":
                     var l = Next();
                     if (l != null)

@@ -1,3 +1,4 @@
+using CarHauler.autopilot;
 using CarHauler.Platform;
 using CarHauler.scenes;
 
@@ -11,15 +12,14 @@ public static class Program
         if (options.Errors.Count > 0)
         {
             foreach (var e in options.Errors) Console.Error.WriteLine(e);
-            Console.Error.WriteLine("usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19] [--autopilot all|0,7,19]");
+            Console.Error.WriteLine("usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19] [--autopilot all|0,7,19] [--check-script STEPS]");
             return 2;
         }
-        // "all" or a list of level numbers plays whole levels; a script ("start@0.5,play") runs the levels' check player below.
-        if (autopilot.AutopilotSession.IsLevelList(options.Autopilot)) return autopilot.AutopilotCommand.Run(options, Console.Out);
+        if (options.Autopilot != null) return AutopilotCommand.Run(options, Console.Out);
         if (options.Level is int level) CarHauler.shell.GlobalScripts.CurrLevelIndex = level;
         using var engine = GameSetup.CreateEngine(options);
         if (!GameSetup.LoadFirstScene(engine, options.Scene)) return 2;
-        if (options.Autopilot != null) LevelAutopilot.Attach(engine, options.Autopilot);
+        if (options.CheckScript != null) LevelAutopilot.Attach(engine, options.CheckScript);
         if (options.Headless)
         {
             int frames = options.Frames < 0 ? 600 : options.Frames;

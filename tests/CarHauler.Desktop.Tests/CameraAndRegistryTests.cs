@@ -58,10 +58,10 @@ public class CameraAndRegistryTests
         {
             other = s.CreateObject("Other").AddComponent<Camera>();
             var main = s.CreateObject("Main Camera");
-            main.tag = "MainCamera";
+            main.tag = Camera.MainCameraTag;
             tagged = main.AddComponent<Camera>();
             var mm = s.CreateObject("Minimap");
-            mm.tag = "MainCamera";
+            mm.tag = Camera.MainCameraTag;
             minimap = mm.AddComponent<Camera>(c => c.targetTexture = new Texture2D(64, 64));
             var go = s.CreateObject("Box");
             go.AddComponent<MeshFilter>(f => f.mesh = Mesh.Box(Vector3.One));

@@ -31,7 +31,7 @@ public class TextTests
         using var engine = EngineWith(s =>
         {
             var cam = s.CreateObject("Main Camera");
-            cam.tag = "MainCamera";
+            cam.tag = Camera.MainCameraTag;
             cam.AddComponent<CarHauler.Platform.Camera>(c => { c.clearFlags = CameraClearFlags.SolidColor; c.backgroundColor = CarHauler.Platform.Color.White; });
         });
         var glyphs = text.Select(c => c.ToString()).Append(Missing).Append("T").ToArray();

@@ -14,7 +14,7 @@ public class UiAndDemoTests
     private static void DarkCamera(Scene s)
     {
         var cam = s.CreateObject("Main Camera");
-        cam.tag = "MainCamera";
+        cam.tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>(c => { c.clearFlags = CameraClearFlags.SolidColor; c.backgroundColor = Color.Black; });
     }
 
@@ -45,7 +45,7 @@ public class UiAndDemoTests
         Assert.True(ground.g > ground.r + 30 && ground.g > ground.b + 40, $"grass at the bottom left: {ground}");
 
         // The lone red crate, found where the camera projects it.
-        var cam = engine.FindWithTag("MainCamera").GetComponent<Camera>();
+        var cam = engine.FindWithTag(Camera.MainCameraTag).GetComponent<Camera>();
         var crate = engine.FindObjectsWithTag("Untagged").First(g => g.name == "Crate" && g.transform.position.X < 0);
         var p = cam.WorldToScreenPoint(crate.transform.position, 1280, 720);
         Assert.True(pic.Count((int)p.X - 8, (int)p.Y - 8, 16, 16, c => c.r > 70 && c.r > c.g * 2 && c.r > c.b * 2) > 150, $"the red crate is not where the camera puts it: {p} {pic.At((int)p.X, (int)p.Y)}");

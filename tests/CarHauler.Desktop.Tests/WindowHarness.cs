@@ -1,5 +1,4 @@
 using CarHauler.Platform;
-using StbImageSharp;
 
 namespace CarHauler.Desktop.Tests;
 
@@ -15,8 +14,8 @@ public sealed class Picture
 
     public static Picture Load(string path)
     {
-        var img = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        return new Picture { Width = img.Width, Height = img.Height, Rgba = img.Data };
+        var img = ImageCodec.Decode(File.ReadAllBytes(path), out var error) ?? throw new InvalidDataException($"{path}: {error}");
+        return new Picture { Width = img.width, Height = img.height, Rgba = img.Pixels };
     }
 
     public (int r, int g, int b) At(int x, int y)

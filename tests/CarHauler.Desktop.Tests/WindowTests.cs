@@ -19,7 +19,7 @@ public class WindowTests
     private static Camera MainCamera(Scene s, Vector3 pos, Vector3 lookAt)
     {
         var go = s.CreateObject("Main Camera");
-        go.tag = "MainCamera";
+        go.tag = Camera.MainCameraTag;
         go.transform.position = pos;
         go.transform.LookAt(lookAt);
         return go.AddComponent<Camera>(c => { c.clearFlags = CameraClearFlags.SolidColor; c.backgroundColor = Color.Black; c.fog = false; });

@@ -1,5 +1,5 @@
 using CarHauler.shell;
-using StbImageWriteSharp;
+using SkiaSharp;
 
 namespace CarHauler.AssetMaker;
 
@@ -72,22 +72,19 @@ internal sealed class Picture
         }
     }
 
-    private byte[] Rgb()
-    {
-        var rgb = new byte[Width * Height * 3];
-        for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4) { rgb[i] = _p.Rgba[j]; rgb[i + 1] = _p.Rgba[j + 1]; rgb[i + 2] = _p.Rgba[j + 2]; }
-        return rgb;
-    }
+    public void SaveJpg(string path) => Save(path, SKEncodedImageFormat.Jpeg, 92);
 
-    public void SaveJpg(string path)
-    {
-        using var s = File.Create(path);
-        new ImageWriter().WriteJpg(Rgb(), Width, Height, ColorComponents.RedGreenBlue, s, 92);
-    }
+    public void SavePng(string path) => Save(path, SKEncodedImageFormat.Png, 100);
 
-    public void SavePng(string path)
+    // The painter's pixels are opaque RGBA; encoded as opaque so the files carry no alpha channel.
+    private unsafe void Save(string path, SKEncodedImageFormat format, int quality)
     {
-        using var s = File.Create(path);
-        new ImageWriter().WritePng(Rgb(), Width, Height, ColorComponents.RedGreenBlue, s);
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
+        fixed (byte* p = _p.Rgba)
+        {
+            using var pixmap = new SKPixmap(info, (IntPtr)p, info.RowBytes);
+            using var data = pixmap.Encode(format, quality) ?? throw new InvalidOperationException($"{format} encoding failed");
+            File.WriteAllBytes(path, data.ToArray());
+        }
     }
 }

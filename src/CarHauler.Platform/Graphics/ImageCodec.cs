@@ -1,16 +1,19 @@
-using StbImageSharp;
-using StbImageWriteSharp;
-using ReadComponents = StbImageSharp.ColorComponents;
-using WriteComponents = StbImageWriteSharp.ColorComponents;
+using System.Runtime.InteropServices;
+using SkiaSharp;
 
 namespace CarHauler.Platform;
 
-/// <summary>PNG and JPEG pictures to and from <see cref="Texture2D"/> (RGBA, top row first).</summary>
+/// <summary>
+/// PNG and JPEG pictures to and from <see cref="Texture2D"/> (RGBA, top row first), through Skia.
+/// Pictures come from downloads and cache files, so every one is treated as hostile: the header is read
+/// first and a size out of range is refused before a single pixel byte is allocated.
+/// </summary>
 public static class ImageCodec
 {
-    /// <summary>Largest picture decoded; a header claiming more is refused before any pixel memory is taken.</summary>
-    public const int MaxSide = 16384;
-    public const long MaxPixels = 64L * 1024 * 1024;
+    /// <summary>Widest or tallest picture decoded.</summary>
+    public const int MaxSide = 8192;
+    /// <summary>Most pixels decoded (32 MiB of RGBA); the game's largest picture is 1024 x 576.</summary>
+    public const long MaxPixels = 8L * 1024 * 1024;
 
     public static Texture2D Decode(byte[] data) => Decode(data, out _);
 
@@ -19,32 +22,62 @@ public static class ImageCodec
     {
         if (data == null || data.Length == 0) { error = "no data"; return null; }
         if (!IsPng(data) && !IsJpeg(data)) { error = "not a PNG or JPEG picture"; return null; }
-        try
+        using var codec = OpenCodec(data, out error);
+        if (codec == null) return null;
+        var (w, h) = (codec.Info.Width, codec.Info.Height);
+        var rgba = new byte[w * h * 4];
+        var result = DecodeInto(codec, -1, rgba);
+        if (result != SKCodecResult.Success)
         {
-            ImageInfo? info;
-            using (var ms = new MemoryStream(data, false)) info = ImageInfo.FromStream(ms);
-            if (info == null) { error = "unreadable picture header"; return null; }
-            var (w, h) = (info.Value.Width, info.Value.Height);
-            if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || (long)w * h > MaxPixels)
-            {
-                error = $"picture size {w} x {h} out of range";
-                return null;
-            }
-            var img = ImageResult.FromMemory(data, ReadComponents.RedGreenBlueAlpha);
-            if (img?.Data == null || img.Width <= 0 || img.Height <= 0 || img.Data.Length != img.Width * img.Height * 4)
-            {
-                error = "picture data incomplete";
-                return null;
-            }
-            error = null;
-            return new Texture2D(img.Width, img.Height, img.Data);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // The decoder reports bad streams by throwing; to callers that is just a picture that failed.
-            error = string.IsNullOrEmpty(e.Message) ? e.GetType().Name : e.Message;
+            // A cut-short stream decodes as far as it goes; a half-grey picture is no use to anyone.
+            error = result == SKCodecResult.IncompleteInput ? "picture data incomplete" : $"picture not decoded ({result})";
             return null;
         }
+        return new Texture2D(w, h, rgba);
+    }
+
+    /// <summary>
+    /// Opens a picture's header (any format Skia reads) and checks its size; null with <paramref name="error"/>
+    /// set when it is unreadable or out of range. No pixel memory is taken yet.
+    /// </summary>
+    public static SKCodec OpenCodec(byte[] data, out string error)
+    {
+        if (data == null || data.Length == 0) { error = "no data"; return null; }
+        // The codec reads from this copy lazily, so it must live as long as the codec; the stream owns it.
+        var stream = new SKMemoryStream(data);
+        var codec = SKCodec.Create(stream, out var result);
+        if (codec == null)
+        {
+            stream.Dispose();
+            error = $"unreadable picture header ({result})";
+            return null;
+        }
+        error = SizeError(codec.Info.Width, codec.Info.Height);
+        if (error == null) return codec;
+        codec.Dispose();
+        return null;
+    }
+
+    /// <summary>Null when a picture of this size may be decoded; otherwise why not.</summary>
+    public static string SizeError(int width, int height) =>
+        width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels
+            ? $"picture size {width} x {height} out of range"
+            : null;
+
+    /// <summary>
+    /// Decodes the codec's picture (or one frame of it; -1 for a still picture) as unpremultiplied RGBA into
+    /// <paramref name="rgba"/>, which holds width * height * 4 bytes. With <paramref name="priorFrame"/> set the
+    /// buffer already holds that frame and only the changes are drawn over it.
+    /// </summary>
+    public static SKCodecResult DecodeInto(SKCodec codec, int frame, byte[] rgba, int priorFrame = -1)
+    {
+        ArgumentNullException.ThrowIfNull(codec);
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        if (rgba == null || rgba.Length != info.BytesSize) throw new ArgumentException("buffer does not match the picture size");
+        var options = frame < 0 ? new SKCodecOptions() : new SKCodecOptions(frame, priorFrame);
+        var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try { return codec.GetPixels(info, pin.AddrOfPinnedObject(), info.RowBytes, options); }
+        finally { pin.Free(); }
     }
 
     /// <summary>Decodes into an existing texture (its size follows the picture); false and unchanged on failure.</summary>
@@ -57,21 +90,32 @@ public static class ImageCodec
         return true;
     }
 
-    public static byte[] EncodePng(Texture2D texture)
-    {
-        ArgumentNullException.ThrowIfNull(texture);
-        using var ms = new MemoryStream();
-        new ImageWriter().WritePng(texture.Pixels, texture.width, texture.height, WriteComponents.RedGreenBlueAlpha, ms);
-        return ms.ToArray();
-    }
+    public static byte[] EncodePng(Texture2D texture) => Encode(texture, SKEncodedImageFormat.Png, 100);
 
     /// <summary>JPEG of the colour channels (alpha is dropped); quality 1..100.</summary>
-    public static byte[] EncodeJpeg(Texture2D texture, int quality = 90)
+    public static byte[] EncodeJpeg(Texture2D texture, int quality = 90) =>
+        Encode(texture, SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
+
+    /// <summary>Encodes tightly packed RGBA rows (top first) as PNG or JPEG.</summary>
+    public static byte[] Encode(byte[] rgba, int width, int height, SKEncodedImageFormat format, int quality)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        if (rgba == null || rgba.Length != info.BytesSize) throw new ArgumentException("pixel data does not match the size");
+        var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SKPixmap(info, pin.AddrOfPinnedObject(), info.RowBytes);
+            using var encoded = pixmap.Encode(format, quality)
+                ?? throw new InvalidOperationException($"{format} encoding failed");
+            return encoded.ToArray();
+        }
+        finally { pin.Free(); }
+    }
+
+    private static byte[] Encode(Texture2D texture, SKEncodedImageFormat format, int quality)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        using var ms = new MemoryStream();
-        new ImageWriter().WriteJpg(texture.Pixels, texture.width, texture.height, WriteComponents.RedGreenBlueAlpha, ms, Math.Clamp(quality, 1, 100));
-        return ms.ToArray();
+        return Encode(texture.Pixels, texture.width, texture.height, format, quality);
     }
 
     private static bool IsPng(byte[] d) =>

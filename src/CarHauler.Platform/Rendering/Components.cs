@@ -63,6 +63,8 @@ public enum CameraClearFlags { Sky, SolidColor }
 /// <summary>A perspective view of the scene. The one tagged "MainCamera" draws to the window; one with a target texture draws into it.</summary>
 public sealed class Camera : Component
 {
+    /// <summary>The tag of the camera that draws to the window.</summary>
+    public const string MainCameraTag = "MainCamera";
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
@@ -136,7 +138,7 @@ public sealed class RenderRegistry : IEngineSystem
         {
             Camera best = null;
             foreach (var c in Cameras)
-                if (c.targetTexture == null && c.CompareTag("MainCamera") && (best == null || c.depth > best.depth)) best = c;
+                if (c.targetTexture == null && c.CompareTag(Camera.MainCameraTag) && (best == null || c.depth > best.depth)) best = c;
             return best;
         }
     }

@@ -39,11 +39,24 @@ public sealed class KeyValueStore : IDisposable
         return v.Found && v.Text != null ? v.Text : defaultValue;
     }
 
+    /// <summary>A float kept as invariant text; an integer under the key reads as its value, anything unreadable as the default.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        var v = Read(key);
+        if (!v.Found) return defaultValue;
+        if (v.Int.HasValue) return v.Int.Value;
+        return float.TryParse(v.Text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f)
+            ? f : defaultValue;
+    }
+
     public bool HasKey(string key) => Read(key).Found;
 
     public void SetInt(string key, int value) => Write(key, value, null);
 
     public void SetString(string key, string value) => Write(key, null, value ?? "");
+
+    public void SetFloat(string key, float value) =>
+        Write(key, null, value.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
 
     public void DeleteKey(string key)
     {

@@ -15,4 +15,13 @@ public sealed class Screen
     public int height { get => _height; set => _height = Math.Max(1, value); }
 
     public void SetSize(int newWidth, int newHeight) { width = newWidth; height = newHeight; }
+
+    /// <summary>Screen pixels per reference unit of a default canvas (1280 x 720) at the current size.</summary>
+    public float canvasScale => Canvas.ScaleFor(width, height, Canvas.DefaultReferenceResolution, Canvas.DefaultMatch);
+
+    /// <summary>
+    /// A window pixel in a default canvas's reference units: what a widget placed at that canvas position
+    /// covers at any window size. Hit tests against layout rectangles go through this, never raw pixels.
+    /// </summary>
+    public System.Numerics.Vector2 ToCanvas(System.Numerics.Vector2 screenPoint) => screenPoint / canvasScale;
 }

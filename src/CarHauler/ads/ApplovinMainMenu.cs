@@ -1,6 +1,7 @@
 using System.Globalization;
 using CarHauler.Platform;
 using CarHauler.Platform.AdSdks;
+using CarHauler.shell;
 
 namespace CarHauler.ads;
 
@@ -94,5 +95,5 @@ public class ApplovinMainMenu : Component
         if (IsPreloadingRewardedVideo && (ev == "LOADED" || ev == "LOADFAILED")) IsPreloadingRewardedVideo = false;
     }
 
-    public void Back() => Scenes.LoadScene(2);
+    public void Back() => Scenes.LoadScene(GameNames.GifAdOverlayIndex);
 }

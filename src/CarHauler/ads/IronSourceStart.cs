@@ -1,4 +1,5 @@
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.ads;
 
@@ -26,5 +27,5 @@ public class IronSourceStart : Component
         Engine.AdSdks.IronSource.OnApplicationPause(paused);
     }
 
-    public void Back() => Scenes.LoadScene(2);
+    public void Back() => Scenes.LoadScene(GameNames.GifAdOverlayIndex);
 }

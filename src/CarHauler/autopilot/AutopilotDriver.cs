@@ -1,7 +1,8 @@
 using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
-using CarHauler.scenes;
+using static CarHauler.autopilot.DriverTunings;
+using CarHauler.shell;
 
 namespace CarHauler.autopilot;
 
@@ -52,9 +53,9 @@ public sealed class AutopilotDriver : IEngineSystem
 
     private void Tick()
     {
-        var cam = _engine.FindWithTag("MainCamera");
+        var cam = _engine.FindWithTag(GameNames.MainCameraTag);
         var dialogs = cam?.GetComponent<GameDialogs_QT7>();
-        var manager = _engine.FindWithTag("VManager")?.GetComponent<VehicleManager>();
+        var manager = _engine.FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>();
         if (dialogs == null || manager == null) { Status = "no level in the scene"; _manager = null; Outcome = LevelOutcome.Playing; Started = false; PlaySeconds = 0; return; }
         if (manager != _manager) { _manager = manager; _vehicle = null; _target = null; Started = false; Outcome = LevelOutcome.Playing; PlaySeconds = 0; }
 
@@ -128,7 +129,7 @@ public sealed class AutopilotDriver : IEngineSystem
         var truck = TruckOf(manager);
         var planner = new RoutePlanner(_engine, vehicle.gameObject);
         bool onTruckTarget = truck != null && truck != vehicle.gameObject && OnTruck(truck, goal);
-        bool onTruckNow = truck != null && truck != vehicle.gameObject && OnTruck(truck, pos) && pos.Y > truck.transform.position.Y + 0.6f;
+        bool onTruckNow = truck != null && truck != vehicle.gameObject && OnTruck(truck, pos) && pos.Y > truck.transform.position.Y + OnDeckHeight;
         if (truck != null && (onTruckTarget || onTruckNow))
         {
             var t = truck.transform;
@@ -141,8 +142,8 @@ public sealed class AutopilotDriver : IEngineSystem
                 // Off the deck the way it came on: straight back along the truck down the ramp.
                 bool backwards = Vector3.Dot(Flat(vehicle.transform.forward), f) > 0;
                 float lx = Vector3.Dot(pos - o, r);
-                _route.Add(new Waypoint(Axis(o, f, r, lx, rear - 2f, o.Y), backwards, Slow: true));
-                _route.Add(new Waypoint(Axis(o, f, r, 0, rear - 11f, o.Y), backwards));
+                _route.Add(new Waypoint(Axis(o, f, r, lx, rear - LeaveDeckStop, o.Y), backwards, Slow: true));
+                _route.Add(new Waypoint(Axis(o, f, r, 0, rear - ClearOfRamp, o.Y), backwards));
                 pos = _route[^1].Position;
             }
             if (onTruckTarget)
@@ -153,21 +154,21 @@ public sealed class AutopilotDriver : IEngineSystem
                 var d = pos - o;
                 float atZ = Vector3.Dot(d, f), atX = Vector3.Dot(d, r) - lx;
                 var heading = Flat(vehicle.transform.forward);
-                float entry = atZ + 2.5f * MathF.Abs(atX) + 6f;
-                if (Vector3.Dot(heading, f) > 0.7f && entry < rear - 3f)
+                float entry = atZ + BendPerSideMetre * MathF.Abs(atX) + BendBase;
+                if (Vector3.Dot(heading, f) > FacingRamp && entry < rear - RampCheck)
                 {
-                    float ez = MathF.Max(entry, rear - 10f);
+                    float ez = MathF.Max(entry, rear - BendEndFarthest);
                     AddBend(pos, heading, Axis(o, f, r, lx, ez, o.Y), f);
-                    if (ez < rear - 6f) _route.Add(new Waypoint(Axis(o, f, r, lx, (ez + rear - 3f) / 2, o.Y), false, Slow: true));
+                    if (ez < rear - BendEndSlowPoint) _route.Add(new Waypoint(Axis(o, f, r, lx, (ez + rear - RampCheck) / 2, o.Y), false, Slow: true));
                 }
                 else
                 {
-                    AddGround(planner, pos, Axis(o, f, r, lx, rear - 20f, o.Y), o.Y, halfWidth);
-                    _route.Add(new Waypoint(Axis(o, f, r, lx, rear - 14f, o.Y), false));
-                    _route.Add(new Waypoint(Axis(o, f, r, lx, rear - 8f, o.Y), false, Slow: true));
+                    AddGround(planner, pos, Axis(o, f, r, lx, rear - RampLineFar, o.Y), o.Y, halfWidth);
+                    _route.Add(new Waypoint(Axis(o, f, r, lx, rear - RampLineMid, o.Y), false));
+                    _route.Add(new Waypoint(Axis(o, f, r, lx, rear - RampLineNear, o.Y), false, Slow: true));
                 }
-                _route.Add(new Waypoint(Axis(o, f, r, lx, rear - 3f, o.Y), false, Slow: true, Check: true));
-                _route.Add(new Waypoint(Axis(o, f, r, lx, rear + 1f, o.Y), false, Slow: true));
+                _route.Add(new Waypoint(Axis(o, f, r, lx, rear - RampCheck, o.Y), false, Slow: true, Check: true));
+                _route.Add(new Waypoint(Axis(o, f, r, lx, rear + UpRamp, o.Y), false, Slow: true));
                 _route.Add(new Waypoint(goal, false, Slow: true));
                 Status = $"vehicle {manager.currentVehicleIndex}: up the ramp to {target.name}";
                 return;
@@ -188,9 +189,9 @@ public sealed class AutopilotDriver : IEngineSystem
     /// </summary>
     private bool FollowSceneRoute(Vector3 from, Vector3 goal)
     {
-        var road = _engine.FindObjectOfType<LevelInfo>()?.layout?.Route;
+        var road = _engine.FindObjectOfType<LevelInfo>()?.route;
         if (road == null || road.Length < 2) return false;
-        var line = Rounded(road, 14f);
+        var line = Rounded(road, RoadCornerRadius);
         int first = Nearest(line, from), last = Nearest(line, goal);
         if (last <= first) return false;
         for (int i = first + 1; i <= last; i++) _route.Add(new Waypoint(new Vector3(line[i].X, from.Y, line[i].Z), false));
@@ -206,13 +207,13 @@ public sealed class AutopilotDriver : IEngineSystem
         return best;
     }
 
-    /// <summary>The polyline with each corner replaced by a curve starting <paramref name="radius"/> metres before it, as points about 2 m apart.</summary>
+    /// <summary>The polyline with each corner replaced by a curve starting <paramref name="radius"/> metres before it, as points <see cref="RoadPointSpacing"/> apart.</summary>
     private static List<Vector3> Rounded(IReadOnlyList<Vector3> pts, float radius)
     {
         var outp = new List<Vector3>();
         void Line(Vector3 a, Vector3 b)
         {
-            int n = Math.Max(1, (int)(Vector3.Distance(a, b) / 2f));
+            int n = Math.Max(1, (int)(Vector3.Distance(a, b) / RoadPointSpacing));
             for (int i = 1; i <= n; i++) outp.Add(Vector3.Lerp(a, b, i / (float)n));
         }
         var cur = pts[0];
@@ -244,13 +245,13 @@ public sealed class AutopilotDriver : IEngineSystem
         var af = Flat(anchor.forward);
         List<Vector3> best = null; Vector3 bestPre = goal;
         float bestLen = float.MaxValue;
-        float lead = halfWidth > 1.5f ? 14f : 7f;
+        float lead = halfWidth > WideHalfWidth ? BayLeadTruck : BayLeadCar;
         foreach (var sign in new[] { -1f, 1f })
         {
             var pre = goal + af * (sign * lead);
             var path = planner.Plan(from, pre, groundY, halfWidth);
             if (path == null) continue;
-            float len = Length(path) + (sign > 0 ? 3f : 0f);
+            float len = Length(path) + (sign > 0 ? FarEndPenalty : 0f);
             if (len < bestLen) { bestLen = len; best = path; bestPre = pre; }
         }
         if (best == null) best = planner.Plan(from, goal, groundY, halfWidth) ?? new List<Vector3> { from, goal };
@@ -331,12 +332,12 @@ public sealed class AutopilotDriver : IEngineSystem
         var d = p - t.position;
         float z = Vector3.Dot(d, f), x = Vector3.Dot(d, r);
         float front = TruckFront(truck);
-        return MathF.Abs(x) < 2.5f && z > TruckRear(truck) - 0.5f && z < front + 0.5f;
+        return MathF.Abs(x) < TruckHalfWidth && z > TruckRear(truck) - TruckEndMargin && z < front + TruckEndMargin;
     }
 
     private IEnumerable<Vector3> TruckPoints(GameObject truck)
     {
-        var play = _engine.FindWithTag("MainCamera")?.GetComponent<CarGamePlay>();
+        var play = _engine.FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>();
         var parts = SolidsOf(truck);
         foreach (var ramp in new[] { play?.lowerramp, play?.upperramp })
             if (ramp != null && ramp.activeInHierarchy) parts = parts.Concat(SolidsOf(ramp));
@@ -366,7 +367,7 @@ public sealed class AutopilotDriver : IEngineSystem
         float dt = MathF.Max(_engine.Time.deltaTime, 1e-4f);
         var t = v.transform;
         var pos = Flat3(t.position);
-        bool big = v.tuning.mass > 5000f;
+        bool big = v.gameObject == TruckOf(_manager);
         if (_next >= _route.Count) _next = _route.Count - 1;
 
         // Move on past reached points; a point where the direction changes must be reached and stopped at.
@@ -374,15 +375,15 @@ public sealed class AutopilotDriver : IEngineSystem
         {
             var wp = _route[_next];
             bool turnBack = _route[_next + 1].Reverse != wp.Reverse;
-            bool reached = turnBack ? AtOrPast(_next, pos, 2.5f) && MathF.Abs(v.ForwardSpeed) < 0.8f : AtOrPast(_next, pos, big ? 5f : 3f);
+            bool reached = turnBack ? AtOrPast(_next, pos, ReachTurnBack) && MathF.Abs(v.ForwardSpeed) < StoppedSpeed : AtOrPast(_next, pos, big ? ReachTruck : ReachCar);
             if (!reached) break;
-            if (wp.Check && !turnBack && _realigns < 8 && !InLine(v))
+            if (wp.Check && !turnBack && _realigns < MaxRealigns && !InLine(v))
             {
                 // Not square to the ramp: stop, back up along the line and come again, as a careful driver does.
                 _realigns++;
                 var l = _line;
                 _route[_next] = new Waypoint(v.transform.position, false, Slow: true);
-                _route.Insert(_next + 1, new Waypoint(Axis(l.O, l.F, l.R, l.X, l.Rear - 15f, l.O.Y), true));
+                _route.Insert(_next + 1, new Waypoint(Axis(l.O, l.F, l.R, l.X, l.Rear - RealignBackUp, l.O.Y), true));
                 _route.Insert(_next + 2, wp);
                 continue;
             }
@@ -395,7 +396,7 @@ public sealed class AutopilotDriver : IEngineSystem
         if (!final && _route[_next + 1].Reverse != reverse)
         {
             // At a change of direction: stop here first.
-            if (AtOrPast(_next, pos, 1.2f))
+            if (AtOrPast(_next, pos, StopForTurnBack))
             {
                 Hold(reverse ? -v.ForwardSpeed : v.ForwardSpeed, reverse);
                 Status = $"stopping to change direction at point {_next + 1}/{_route.Count}";
@@ -413,22 +414,22 @@ public sealed class AutopilotDriver : IEngineSystem
         float travel = reverse ? -fwdSpeed : fwdSpeed;
         float distGoal = Vector3.Distance(pos, goal);
 
-        if (final && (distGoal < 0.6f || (toStop < 0.3f && distGoal < 2.5f)))
+        if (final && (distGoal < ZoneCentre || (toStop < ZoneStopShort && distGoal < ZoneNear)))
         {
             // In the zone: stand still and let the bar fill.
             Hold(travel, reverse);
             _holdTime += dt;
             Status = $"waiting in {target.name} ({distGoal:0.0} m from its centre)";
-            if (_holdTime > 9f && _replans < 3) { _replans++; Plan(_manager, v, target, fromScratch: false); }
+            if (_holdTime > ZoneWait && _replans < MaxZoneReplans) { _replans++; Plan(_manager, v, target, fromScratch: false); }
             return;
         }
 
         // Pure pursuit on a look-ahead point.
-        float look = big ? MathF.Max(8f, 0.9f * MathF.Abs(travel) + 6f) : MathF.Max(3.5f, 0.7f * MathF.Abs(travel) + 2.5f);
+        float look = big ? MathF.Max(LookTruckMin, LookTruckPerSpeed * MathF.Abs(travel) + LookTruckBase) : MathF.Max(LookCarMin, LookCarPerSpeed * MathF.Abs(travel) + LookCarBase);
         var aim = LookAhead(pos, look, reverse);
         var dir = Flat(reverse ? -t.forward : t.forward);
         var to = aim - pos;
-        float ld = MathF.Max(1f, to.Length());
+        float ld = MathF.Max(LookMin, to.Length());
         to = Flat(to);
         float alpha = MathF.Atan2(Vector3.Cross(dir, to).Y, Vector3.Dot(dir, to));
         float wheelbase = WheelBase(v);
@@ -438,36 +439,36 @@ public sealed class AutopilotDriver : IEngineSystem
         if (reverse) steer = -steer;
 
         // Speed: cruise, slower on the truck and its ramps and in bends, and a braking curve to the next stop.
-        float cruise = big ? 9f : 8f;
-        if (cur.Slow || NearTruck(v)) cruise = reverse ? 3.2f : 2.8f;
+        float cruise = big ? CruiseTruck : CruiseCar;
+        if (cur.Slow || NearTruck(v)) cruise = reverse ? SlowReverse : SlowForward;
         float bend = MathF.Abs(alpha) * MathUtil.Rad2Deg;
-        cruise = MathF.Min(cruise, MathF.Max(2.2f, cruise * (1f - bend / 70f)));
-        float brakeDecel = big ? 1.0f : 1.6f;
-        float want = MathF.Min(cruise, MathF.Sqrt(2f * brakeDecel * MathF.Max(0f, toStop - 0.4f)) + (toStop > 1.5f ? 0.6f : 0f));
-        if (reverse) want = MathF.Min(want, 3f);
+        cruise = MathF.Min(cruise, MathF.Max(BendSpeedFloor, cruise * (1f - bend / BendDegreesToStop)));
+        float brakeDecel = big ? BrakeTruck : BrakeCar;
+        float want = MathF.Min(cruise, MathF.Sqrt(2f * brakeDecel * MathF.Max(0f, toStop - StopShort)) + (toStop > CreepFrom ? Creep : 0f));
+        if (reverse) want = MathF.Min(want, MaxReverse);
 
         // Stuck against something: back off a little, then plan again from where we are.
         if (_recoverTime > 0)
         {
             _recoverTime -= dt;
-            SetControls(-steer, reverse ? 0.8f : -0.8f);
+            SetControls(-steer, reverse ? RecoverPedal : -RecoverPedal);
             Status = "backing off an obstacle";
-            if (_recoverTime <= 0 && _replans < 6) { _replans++; Plan(_manager, v, target, fromScratch: false); }
+            if (_recoverTime <= 0 && _replans < MaxRecoverReplans) { _replans++; Plan(_manager, v, target, fromScratch: false); }
             return;
         }
-        if (want > 1.2f && MathF.Abs(travel) < 0.25f) _stuckTime += dt; else _stuckTime = 0;
-        if (_stuckTime > 3f)
+        if (want > StuckWant && MathF.Abs(travel) < StuckSpeed) _stuckTime += dt; else _stuckTime = 0;
+        if (_stuckTime > StuckSeconds)
         {
             _stuckTime = 0;
             // Hung up with wheels in the air: the player's reset key puts the car back on its wheels where it stands.
-            if (v.GroundedWheels <= 2) _pressReset = true;
-            else _recoverTime = 2.5f;
+            if (v.GroundedWheels <= HungUpWheels) _pressReset = true;
+            else _recoverTime = RecoverSeconds;
         }
 
         float err = want - travel;
-        if (want > 0.5f) _integral = Math.Clamp(_integral + err * dt * 0.25f, 0f, 0.7f);
-        float u = Math.Clamp(0.35f * err + _integral, -1f, 1f);
-        if (err < -1.5f) u = -1f;
+        if (want > IntegralFrom) _integral = Math.Clamp(_integral + err * dt * IntegralGain, 0f, IntegralMax);
+        float u = Math.Clamp(PedalGain * err + _integral, -1f, 1f);
+        if (err < -FullBrakeError) u = -1f;
         SetControls(steer, reverse ? -u : u);
         Status = $"driving to {target.name}: point {_next + 1}/{_route.Count}{(reverse ? " reversing" : "")}, {distGoal:0} m left";
     }
@@ -483,32 +484,32 @@ public sealed class AutopilotDriver : IEngineSystem
         if (d < radius) return true;
         bool turnBack = i + 1 < _route.Count && _route[i + 1].Reverse != _route[i].Reverse;
         var dir = turnBack || i + 1 >= _route.Count ? p - (i > 0 ? Flat3(_route[i - 1].Position) : pos) : Flat3(_route[i + 1].Position) - p;
-        return d < 6f && Vector3.Dot(pos - p, dir) > 0;
+        return d < PassedWithin && Vector3.Dot(pos - p, dir) > 0;
     }
 
     /// <summary>Vehicle 4, the transporter, when the level has one.</summary>
     private static GameObject TruckOf(VehicleManager m) => m.ourvehicles != null && m.ourvehicles.Length > 4 ? m.ourvehicles[4] : null;
 
-    /// <summary>Within a quarter metre of the ramp's line and heading along it within 5 degrees.</summary>
+    /// <summary>Close to the ramp's line and heading along it (<see cref="InLineOffset"/>, <see cref="InLineDegrees"/>).</summary>
     private bool InLine(VehicleController v)
     {
         var l = _line;
         float off = Vector3.Dot(v.transform.position - l.O, l.R) - l.X;
         float heading = MathF.Acos(Math.Clamp(Vector3.Dot(Flat(v.transform.forward), l.F), -1f, 1f)) * MathUtil.Rad2Deg;
-        return MathF.Abs(off) < 0.25f && heading < 5f;
+        return MathF.Abs(off) < InLineOffset && heading < InLineDegrees;
     }
 
     private bool NearTruck(VehicleController v)
     {
         var truck = TruckOf(_manager);
         if (truck == null || truck == v.gameObject) return false;
-        return OnTruck(truck, v.transform.position + v.transform.forward * 2f) || OnTruck(truck, v.transform.position - v.transform.forward * 2f);
+        return OnTruck(truck, v.transform.position + v.transform.forward * NearTruckReach) || OnTruck(truck, v.transform.position - v.transform.forward * NearTruckReach);
     }
 
     private static float WheelBase(VehicleController v)
     {
         var w = v.wheels;
-        if (w.Length < 2) return 2.5f;
+        if (w.Length < 2) return DefaultWheelbase;
         return MathF.Max(1f, w.Max(x => x.localPosition.Z) - w.Min(x => x.localPosition.Z));
     }
 
@@ -545,7 +546,7 @@ public sealed class AutopilotDriver : IEngineSystem
 
     private void Hold(float travel, bool reverse)
     {
-        if (travel > 0.4f) SetControls(0, reverse ? 1f : -1f);
+        if (travel > HoldBrakeSpeed) SetControls(0, reverse ? 1f : -1f);
         else SetControls(0, 0);
     }
 
@@ -565,7 +566,7 @@ public sealed class AutopilotDriver : IEngineSystem
 
     private static void Press(RampControls c, float value, float want)
     {
-        if (MathF.Abs(want) < 0.06f)
+        if (MathF.Abs(want) < ButtonDeadBand)
         {
             if (c.left) c.OnBtnRightRelease();
             if (c.right) c.OnBtnLeftRelease();
@@ -575,7 +576,7 @@ public sealed class AutopilotDriver : IEngineSystem
         // A value already on the wrong side of zero starts again from zero, as a released button does.
         if (want > 0 && value < 0 && c.right) { c.OnBtnLeftRelease(); value = 0; }
         if (want < 0 && value > 0 && c.left) { c.OnBtnRightRelease(); value = 0; }
-        if (value < want - 0.05f) c.OnBtnRightPress();
-        else if (value > want + 0.05f) c.OnBtnLeftPress();
+        if (value < want - ButtonTolerance) c.OnBtnRightPress();
+        else if (value > want + ButtonTolerance) c.OnBtnLeftPress();
     }
 }

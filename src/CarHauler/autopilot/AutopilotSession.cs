@@ -52,10 +52,6 @@ public sealed class AutopilotSession
         OpenNext();
     }
 
-    /// <summary>Does the --autopilot value name levels ("all", or numbers and commas) rather than a check script?</summary>
-    public static bool IsLevelList(string levelList) =>
-        levelList != null && (levelList.Trim().Equals("all", StringComparison.OrdinalIgnoreCase) || (levelList.Trim().Length > 0 && levelList.All(c => char.IsDigit(c) || c == ',' || c == ' ' || c == '-')));
-
     /// <summary>"all" or a comma list of level indices 0..19; null with an error message when malformed.</summary>
     public static List<int> ParseLevels(string levelList, out string error)
     {
@@ -81,7 +77,7 @@ public sealed class AutopilotSession
         _wall.Restart();
         startmission.again = true;
         // As a player: the set's level list, then the level's button.
-        var list = _engine.Scenes.BuildTable.Get("Mission" + (index / 5 + 1));
+        var list = _engine.Scenes.BuildTable.Get(GameNames.MissionList(index / 5 + 1));
         if (list != null)
         {
             _engine.Scenes.LoadImmediately(list.BuildIndex);
@@ -95,10 +91,10 @@ public sealed class AutopilotSession
     private void OpenDirectly(int index)
     {
         GlobalScripts.CurrLevelIndex = index;
-        var scene = _engine.Scenes.BuildTable.Get(GameDialogs_QT7.SceneForLevel(index));
+        var scene = _engine.Scenes.BuildTable.Get(GameNames.LevelSceneFor(index));
         if (scene == null)
         {
-            Record(new LevelResult(index, false, 0, 0, 0, $"scene {GameDialogs_QT7.SceneForLevel(index)} is not in the build table"));
+            Record(new LevelResult(index, false, 0, 0, 0, $"scene {GameNames.LevelSceneFor(index)} is not in the build table"));
             OpenNext();
             return;
         }
@@ -130,7 +126,7 @@ public sealed class AutopilotSession
         if (_stage == Stage.Loading)
         {
             // The list loads the level scene after its loading screen.
-            if (_engine.Scenes.ActiveName == GameDialogs_QT7.SceneForLevel(index)) { _stage = Stage.Level; _sceneSeconds = 0; }
+            if (_engine.Scenes.ActiveName == GameNames.LevelSceneFor(index)) { _stage = Stage.Level; _sceneSeconds = 0; }
             else if ((_sceneSeconds += _engine.Time.unscaledDeltaTime) > 60f)
             {
                 Record(new LevelResult(index, false, 0, 0, _wall.Elapsed.TotalSeconds, "the level list did not open the level"));
@@ -138,13 +134,13 @@ public sealed class AutopilotSession
             }
             return;
         }
-        var timer = _engine.FindWithTag("MainCamera")?.GetComponent<TimeController>();
+        var timer = _engine.FindWithTag(GameNames.MainCameraTag)?.GetComponent<TimeController>();
         _sceneSeconds += _engine.Time.deltaTime;
         if (_limit == 0 && timer != null && timer.enabled) _limit = timer.timeToCompleteLevel;
         if (Trace != null && _driver.PlaySeconds >= _traceAt)
         {
             _traceAt = _driver.PlaySeconds + 1f;
-            var v = _engine.FindWithTag("VManager")?.GetComponent<VehicleManager>()?.currentVehicle;
+            var v = _engine.FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>()?.currentVehicle;
             if (v != null)
             {
                 var p = v.transform.position;
@@ -154,7 +150,7 @@ public sealed class AutopilotSession
         if (_pending == null)
         {
             float used = _driver.PlaySeconds;
-            bool noLevel = _sceneSeconds > 5f && _engine.FindWithTag("MainCamera")?.GetComponent<CarGamePlay>() == null;
+            bool noLevel = _sceneSeconds > 5f && _engine.FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>() == null;
             bool timedOut = noLevel || (_limit > 0 ? used > _limit + Overtime : _sceneSeconds > 3600f);
             if (_driver.Outcome != LevelOutcome.Playing || timedOut)
             {

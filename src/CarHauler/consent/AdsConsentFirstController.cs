@@ -11,7 +11,6 @@ namespace CarHauler.consent;
 public sealed class AdsConsentFirstController : Component
 {
     public const string Key = "ConsentAd";
-    public const int SplashBuildIndex = 1;
 
     public GameObject consentad_untickpanel;
     public GameObject consenttad_tickpanel;
@@ -24,7 +23,7 @@ public sealed class AdsConsentFirstController : Component
         if (firstcount == 0)
         {
             firstcount = 1;
-            if (Engine.Store.GetInt(Key, 0) != 0) Scenes.LoadScene(SplashBuildIndex);
+            if (Engine.Store.GetInt(Key, 0) != 0) Scenes.LoadScene(GameNames.SplashIndex);
         }
         Consent1Load();
         Consent2Load();
@@ -45,7 +44,7 @@ public sealed class AdsConsentFirstController : Component
     public void On_consentokbutton()
     {
         Engine.Store.SetInt(Key, 1);
-        Scenes.LoadScene(SplashBuildIndex);
+        Scenes.LoadScene(GameNames.SplashIndex);
     }
 
     public void On_consentokMainbutton()

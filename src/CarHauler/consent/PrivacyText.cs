@@ -47,7 +47,6 @@ internal static class PrivacyText
 /// <summary>Fills text widgets with the deciphered privacy text, read at most once per run.</summary>
 public sealed class Privacy_PolicyUIText : Component
 {
-    public const int ConsentBuildIndex = 0;
 
     public Text[] privacyUI = Array.Empty<Text>();
     public string filePath = "";
@@ -58,7 +57,7 @@ public sealed class Privacy_PolicyUIText : Component
 
     protected override void OnBeforeFirstFrame()
     {
-        if (Scenes.ActiveBuildIndex == ConsentBuildIndex)
+        if (Scenes.ActiveBuildIndex == GameNames.ConsentIndex)
         {
             if (check || Engine.Store.GetInt(AdsConsentFirstController.Key) != 0) return;
             check = true;

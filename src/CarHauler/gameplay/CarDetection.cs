@@ -71,7 +71,7 @@ public class CarDetection : Component
         if (index < 0 || index > 19) return;
         if (index % 5 >= 3)
         {
-            FindWithTag("MainCamera")?.GetComponent<CarGamePlay>()?.onupdatecontrols();
+            FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>()?.onupdatecontrols();
             gameObject.SetActive(false);
         }
         else StartRoutine("IncrementDelay");
@@ -79,7 +79,7 @@ public class CarDetection : Component
 
     private void SetParkedCamera(bool parkedShot)
     {
-        var cam = FindWithTag("MainCamera");
+        var cam = FindWithTag(GameNames.MainCameraTag);
         var follow = cam?.GetComponent<SmoothFollow>();
         var vehicleCam = cam?.GetComponent<VehicleCamera>();
         if (follow != null) follow.enabled = parkedShot;
@@ -90,11 +90,11 @@ public class CarDetection : Component
     {
         if (carParkedAudio != null) audioSource?.PlayOneShot(carParkedAudio, 0.5f);
         SetParkedCamera(true);
-        FindWithTag("MainCamera")?.GetComponent<SmoothFollow>()?.Truck_Cam_rotation();
-        FindWithTag("VManager")?.GetComponent<VehicleManager>()?.selectoffvehicle();
+        FindWithTag(GameNames.MainCameraTag)?.GetComponent<SmoothFollow>()?.Truck_Cam_rotation();
+        FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>()?.selectoffvehicle();
         yield return new WaitSeconds(7f);
         SetParkedCamera(false);
-        FindWithTag("MainCamera")?.GetComponent<CarGamePlay>()?.onupdatecontrols();
+        FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>()?.onupdatecontrols();
         gameObject.SetActive(false);
     }
 }

@@ -28,7 +28,7 @@ public class CarGamePlay : Component
     /// <summary>Level type 0..4 of the current level, or -1 outside 0..19.</summary>
     public static int LevelType => GlobalScripts.CurrLevelIndex is >= 0 and <= 19 ? GlobalScripts.CurrLevelIndex % 5 : -1;
 
-    private VehicleManager Manager => FindWithTag("VManager")?.GetComponent<VehicleManager>();
+    private VehicleManager Manager => FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>();
 
     protected override void OnBeforeFirstFrame() => carReachCount = 0;
 
@@ -171,7 +171,7 @@ public class CarGamePlay : Component
         m.selectonvehicle();
     }
 
-    private void OpenSuccess() => FindWithTag("MainCamera")?.GetComponent<GameDialogs_QT7>()?.Dia_Success();
+    private void OpenSuccess() => FindWithTag(GameNames.MainCameraTag)?.GetComponent<GameDialogs_QT7>()?.Dia_Success();
 
     /// <summary>One vehicle was parked: hand over to the next one or end the level.</summary>
     public void onupdatecontrols()

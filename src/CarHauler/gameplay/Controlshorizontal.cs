@@ -10,7 +10,10 @@ public abstract class RampControls : Component
 {
     public float Steeringtemp;
     public bool left, right;
-    /// <summary>Touch areas in screen pixels, origin top left.</summary>
+    /// <summary>
+    /// Touch areas in canvas units (1280 x 720, origin top left), where the pads are drawn: the canvas scales
+    /// with the window, so the areas must too or the pads stop answering at any other size.
+    /// </summary>
     public RectangleF LeftRect, RightRect;
     public Texture2D lefttex, Right;
 
@@ -40,8 +43,8 @@ public abstract class RampControls : Component
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
-            // Our touch positions already have their origin at the top left, like the rectangles.
-            var p = t.position;
+            // Touches come in window pixels with the origin at the top left; the rectangles are canvas units.
+            var p = Engine.Screen.ToCanvas(t.position);
             if (t.phase == TouchPhase.Began)
             {
                 if (LeftRect.Contains(p)) OnBtnLeftPress();

@@ -54,7 +54,7 @@ public class GameDialogs_QT7 : Component
 
     private void PlayButtonSound() => PlayOnce(buttonSound);
 
-    private VehicleManager Manager => FindWithTag("VManager")?.GetComponent<VehicleManager>();
+    private VehicleManager Manager => FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>();
 
     public void ClearUI() { btn_Paused?.SetActive(false); timebg?.SetActive(false); GameControls?.SetActive(false); }
     public void ShowUI() { btn_Paused?.SetActive(true); timebg?.SetActive(true); GameControls?.SetActive(true); }
@@ -65,7 +65,7 @@ public class GameDialogs_QT7 : Component
     /// <summary>The result clip on the main camera's source, which the timer set to loop.</summary>
     private void LoopOnMainCamera(AudioClip clip)
     {
-        var camSource = FindWithTag("MainCamera")?.GetComponent<AudioSource>();
+        var camSource = FindWithTag(GameNames.MainCameraTag)?.GetComponent<AudioSource>();
         if (camSource != null && clip != null) { camSource.clip = clip; camSource.Play(); }
     }
 
@@ -118,8 +118,8 @@ public class GameDialogs_QT7 : Component
     {
         if (diaCalled) return;
         Log("ooooooooooooooooooooooooffffffffffffffffffffffffff");
-        FindWithTag("soundchopper")?.SetActive(false);
-        FindWithTag("soundchoppers")?.SetActive(false);
+        FindWithTag(GameNames.SoundChopperTag)?.SetActive(false);
+        FindWithTag(GameNames.SoundChoppersTag)?.SetActive(false);
         diaCalled = true;
         TimeController.isGamePaused = true;
         PlayOnce(lvlfail);
@@ -184,20 +184,11 @@ public class GameDialogs_QT7 : Component
         timebg?.SetActive(true);
         startmission.again = false;
         GameControls?.SetActive(true);
-        var chopper = FindWithTag("soundchopper")?.GetComponent<AudioSource>();
+        var chopper = FindWithTag(GameNames.SoundChopperTag)?.GetComponent<AudioSource>();
         if (chopper != null) chopper.enabled = true;
         AdvertisingSystem.ADShowCpVideoAd(Engine);
     }
 
-    /// <summary>The set scene of a level index, or null outside 0..19.</summary>
-    public static string SceneForLevel(int index) => index switch
-    {
-        >= 0 and <= 4 => "sceen1_QT7",
-        >= 5 and <= 9 => "sceen2_QT7",
-        >= 10 and <= 14 => "sceen3_QT7",
-        >= 15 and <= 19 => "sceen4_QT7",
-        _ => null,
-    };
 
     public void Btn_Next()
     {
@@ -206,7 +197,7 @@ public class GameDialogs_QT7 : Component
         if (extra != null) { Scenes.LoadScene(ExtraLevels.NextScene(extra)); return; }
         GlobalScripts.CurrLevelIndex++;
         if (GlobalScripts.CurrLevelIndex == 20) GlobalScripts.CurrLevelIndex = 0;
-        var scene = SceneForLevel(GlobalScripts.CurrLevelIndex);
+        var scene = GameNames.LevelSceneFor(GlobalScripts.CurrLevelIndex);
         if (scene != null) Scenes.LoadScene(scene);
     }
 
@@ -216,7 +207,7 @@ public class GameDialogs_QT7 : Component
         Time.timeScale = 1;
         Log("CurrLevelIndex" + GlobalScripts.CurrLevelIndex);
         // The extra levels are played again by their own scene, not by the level index.
-        var scene = ExtraLevels.Find(Scenes.ActiveName)?.Scene ?? SceneForLevel(GlobalScripts.CurrLevelIndex);
+        var scene = ExtraLevels.Find(Scenes.ActiveName)?.Scene ?? GameNames.LevelSceneFor(GlobalScripts.CurrLevelIndex);
         if (scene != null) Scenes.LoadScene(scene);
         AdvertisingSystem.ADShowCpVideoAd(Engine);
     }
@@ -225,7 +216,7 @@ public class GameDialogs_QT7 : Component
     {
         AdvertisingSystem.ADShowCpVideoAd(Engine);
         PlayButtonSound();
-        Scenes.LoadScene("MainMenu old_QT7");
+        Scenes.LoadScene(GameNames.MainMenu);
     }
 
     public void PlayGame()

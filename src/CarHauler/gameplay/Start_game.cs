@@ -14,7 +14,21 @@ public class Start_game : Component
     public AudioSource audio;
     public Text statementtxt;
 
-    private static readonly string[] Instructions =
+    // Kept as two lists: the Chinese differs from level to level in small ways (a full stop, a trailing "的")
+    // that one English text per meaning could not carry back.
+    private static readonly string[] InstructionsEnglish =
+    {
+        "Park both cars on the trailer.", "Park both cars on the trailer.", "Drive the truck to the parking destination.",
+        "Park both cars at the parking destination.", "Park both cars at the parking destination.",
+        "Park both jeeps on the trailer.", "Park both military jeeps on the trailer.", "Drive the truck and the jeeps to the parking destination.",
+        "Park both jeeps at the parking destination.", "Park both jeeps at the parking destination.",
+        "Park both jeeps on the trailer.", "Park both jeeps on the trailer.", "Drive the truck and the jeeps to the parking destination.",
+        "Park both military jeeps at the parking destination.", "Park both jeeps at the parking destination.",
+        "Park both cars on the trailer.", "Park both cars on the trailer.", "Drive both cars to the parking destination.",
+        "Drive both cars to the parking destination.", "Drive both cars to the parking destination.",
+    };
+
+    private static readonly string[] InstructionsChinese =
     {
         "将两辆车停在拖车上。", "将两辆车停在拖车上.", "驾驶卡车到停车目的地.", "将两辆车停在停车目的地。", "将两辆车停在停车目的地。",
         "将两辆吉普车停放在拖车上。", "将两辆军用吉普车停放在拖车上。", "驾驶卡车与吉普车到停车目的地。", "将两辆吉普车停在停车目的地。", "将两辆吉普车停在停车目的地。",
@@ -22,11 +36,12 @@ public class Start_game : Component
         "将两辆车停放在拖车上。", "将两辆车停放在拖车上。", "驾驶两辆车到停车目的地的。", "驾驶两辆车到停车目的地的。", "驾驶两辆车到停车目的地的",
     };
 
-    /// <summary>The instruction of a level, or null outside 0..19 (the dialog keeps its own text).</summary>
-    public static string InstructionFor(int index) => index >= 0 && index < Instructions.Length ? Instructions[index] : null;
+    /// <summary>The instruction of a level in the current language, or null outside 0..19 (the dialog keeps its own text).</summary>
+    public static string InstructionFor(int index) =>
+        index >= 0 && index < InstructionsChinese.Length ? Lang.Pick(InstructionsEnglish[index], InstructionsChinese[index]) : null;
 
-    private SmoothFollow Follow => FindWithTag("MainCamera")?.GetComponent<SmoothFollow>();
-    private VehicleCamera VehicleCam => FindWithTag("MainCamera")?.GetComponent<VehicleCamera>();
+    private SmoothFollow Follow => FindWithTag(GameNames.MainCameraTag)?.GetComponent<SmoothFollow>();
+    private VehicleCamera VehicleCam => FindWithTag(GameNames.MainCameraTag)?.GetComponent<VehicleCamera>();
 
     protected override void OnBeforeFirstFrame()
     {
@@ -46,8 +61,7 @@ public class Start_game : Component
     {
         StopAllRoutines();
         int index = GlobalScripts.CurrLevelIndex;
-        var text = InstructionFor(index);
-        if (text != null && statementtxt != null) statementtxt.text = text;
+        if (InstructionFor(index) != null && statementtxt != null) LangText.Bind(statementtxt, () => InstructionFor(index));
         if (index == 0) Log("okay");
         dialogmission?.SetActive(true);
         SetCameras(vehicleCamera: true);

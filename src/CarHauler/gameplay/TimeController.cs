@@ -45,7 +45,7 @@ public class TimeController : Component
         if (t >= 0 && !isGamePaused) timeToCompleteLevel -= Time.deltaTime;
         if (timeToCompleteLevel < 0 && !isTimeOver)
         {
-            FindWithTag("MainCamera")?.GetComponent<GameDialogs_QT7>()?.Dia_TimesUp();
+            FindWithTag(GameNames.MainCameraTag)?.GetComponent<GameDialogs_QT7>()?.Dia_TimesUp();
             isTimeOver = true;
         }
         if (timeTM != null && (minutes != _shownMinutes || seconds != _shownSeconds))
@@ -74,6 +74,6 @@ public class TimeController : Component
     public System.Collections.IEnumerator Delay(float t)
     {
         yield return new WaitSeconds(t);
-        FindWithTag("MainCamera")?.GetComponent<GameDialogs_QT7>()?.Dia_TimesUp();
+        FindWithTag(GameNames.MainCameraTag)?.GetComponent<GameDialogs_QT7>()?.Dia_TimesUp();
     }
 }

@@ -1,4 +1,5 @@
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.gameplay;
 
@@ -31,7 +32,7 @@ public class VehicleManager : VehicleSwitcher
         VehicleInput other = playmode == Vylplaymode.input ? GetComponent<Vechiclemmobileinputs>() : GetComponent<VehicleKeyboardInput>();
         if (other != null) other.enabled = false;
         foreach (var v in vehicles) if (v != null) v.enabled = false;
-        FindWithTag("MainCamera")?.GetComponent<CarGamePlay>()?.onstart(ourvehicles);
+        FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>()?.onstart(ourvehicles);
     }
 
     public void getnextvechicle() => SelectNextVehicle();
@@ -46,10 +47,10 @@ public class VehicleManager : VehicleSwitcher
     /// <summary>Freezes the driven vehicle in place.</summary>
     public void selectoffvehicle() { var b = DefaultBody; if (b != null) b.isKinematic = true; }
 
-    public void onsetarrow() => FindWithTag("MainCamera")?.GetComponent<CarGamePlay>()?.onsetarrow(ourvehicles);
+    public void onsetarrow() => FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>()?.onsetarrow(ourvehicles);
     public void oncarreset()
     {
-        var cam = FindWithTag("MainCamera");
+        var cam = FindWithTag(GameNames.MainCameraTag);
         cam?.GetComponent<CarGamePlay>()?.Car_Reset(ourvehicles);
         cam?.GetComponent<CourseGamePlay>()?.Car_Reset();
     }

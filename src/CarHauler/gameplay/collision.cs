@@ -1,4 +1,5 @@
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.gameplay;
 
@@ -9,14 +10,14 @@ public class collision : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player"))
+        if (other.CompareTag(GameNames.PlayerTag))
         {
             Log("yes");
             DialogFailed?.SetActive(true);
         }
-        TriggerZones.Deactivate(this, "soundchopper");
-        TriggerZones.Deactivate(this, "soundchoppers");
-        TriggerZones.Deactivate(this, "stop");
+        TriggerZones.Deactivate(this, GameNames.SoundChopperTag);
+        TriggerZones.Deactivate(this, GameNames.SoundChoppersTag);
+        TriggerZones.Deactivate(this, GameNames.StopTag);
     }
 }
 
@@ -25,7 +26,7 @@ public class GameDeath : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player")) FindWithTag("MainCamera")?.GetComponent<GameDialogs_QT7>()?.Dia_Failed();
+        if (other.CompareTag(GameNames.PlayerTag)) FindWithTag(GameNames.MainCameraTag)?.GetComponent<GameDialogs_QT7>()?.Dia_Failed();
     }
 }
 
@@ -34,7 +35,7 @@ public class barriercol : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("takkar")) TriggerZones.StartSwing(FindWithTag("takkar"));
+        if (other.CompareTag(GameNames.TakkarTag)) TriggerZones.StartSwing(FindWithTag(GameNames.TakkarTag));
     }
 }
 
@@ -43,8 +44,8 @@ public class barriercol1 : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("bar")) Log("no");
-        TriggerZones.StartSwing(FindWithTag("bar"));
+        if (other.CompareTag(GameNames.BarTag)) Log("no");
+        TriggerZones.StartSwing(FindWithTag(GameNames.BarTag));
         Log("yes");
     }
 }
@@ -54,7 +55,7 @@ public class barriercol2 : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("bar")) return;
+        if (!other.CompareTag(GameNames.BarTag)) return;
         Log("no");
         TriggerZones.StartSwing(other.gameObject);
     }
@@ -94,7 +95,7 @@ internal static class TriggerZones
 
     public static void SwingEntering(Component zone, Collider other)
     {
-        if (other.CompareTag("bar")) zone.Log("no");
+        if (other.CompareTag(GameNames.BarTag)) zone.Log("no");
         StartSwing(other.gameObject);
         zone.Log("yes");
     }

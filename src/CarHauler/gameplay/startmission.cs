@@ -1,5 +1,6 @@
 using System.Collections;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.gameplay;
 
@@ -26,14 +27,14 @@ public class startmission : Component
         if (btnsound != null) GetComponent<AudioSource>()?.PlayOneShot(btnsound);
         isMissionStarted = true;
         missionDialoge?.SetActive(false);
-        EnableAmbient("soundchopper");
-        EnableAmbient("soundchoppers");
+        EnableAmbient(GameNames.SoundChopperTag);
+        EnableAmbient(GameNames.SoundChoppersTag);
         StartRoutine("mission");
         pauseButton?.SetActive(true);
         Timebar?.SetActive(true);
         gamecontrols?.SetActive(true);
         Log("succeed");
-        FindWithTag("VManager")?.GetComponent<VehicleManager>()?.selectonvehicle();
+        FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>()?.selectonvehicle();
         Find("Main Camera")?.GetComponent<GameDialogs_QT7>()?.ShowUI();
     }
 
@@ -46,7 +47,7 @@ public class startmission : Component
     public IEnumerator mission()
     {
         yield return new WaitSeconds(0);
-        var timer = FindWithTag("MainCamera")?.GetComponent<TimeController>();
+        var timer = FindWithTag(GameNames.MainCameraTag)?.GetComponent<TimeController>();
         if (timer != null) timer.enabled = true;
         again = false;
     }

@@ -7,7 +7,6 @@ namespace CarHauler.scenes;
 /// <summary>Build index 0: the first-run consent screen, with its privacy view.</summary>
 public static class ConsentScene
 {
-    public const string Name = "Consent";
     public const string GameIdPrefix = "carhauler_";
 
     // The consent pictures are 1024 x 576, shown centred; the tick box is painted at (76, 404) of the picture.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
@@ -9,7 +10,7 @@ public static class DemoScene
     public static void Build(Scene scene)
     {
         var cam = scene.CreateObject("Main Camera");
-        cam.tag = "MainCamera";
+        cam.tag = GameNames.MainCameraTag;
         cam.transform.position = new Vector3(-13f, 8.5f, -15f);
         cam.transform.LookAt(new Vector3(0f, 1f, 1.5f));
         cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.fogStart = 40f; c.fogEnd = 220f; });

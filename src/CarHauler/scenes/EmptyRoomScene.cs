@@ -11,13 +11,13 @@ public static class EmptyRoomScene
     public static void Build(Scene scene, string title)
     {
         var camera = scene.CreateObject("Main Camera");
-        camera.tag = "MainCamera";
+        camera.tag = GameNames.MainCameraTag;
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas");
         ui.Backdrop(canvas, "Background", ui.Art.Gradient(64, 256, "6B7A8F", "2E3A4A"));
         ui.Label(canvas, "Title", 0, 40, UiKit.ScreenWidth, 70, title, 44, Color.White, TextAnchor.MiddleCenter, outline: true);
         ui.Label(canvas, "Level", 0, 110, UiKit.ScreenWidth, 40, "Level " + (GlobalScripts.CurrLevelIndex + 1), 28, Color.White);
-        ui.Button(canvas, "MenuButton", 40, 620, 260, 72, "Main menu", () => scene.Engine.Scenes.LoadScene(MainMenuScene.Name), UiArt.Navy, "0B1424", "back", 26);
+        ui.Button(canvas, "MenuButton", 40, 620, 260, 72, "Main menu", () => scene.Engine.Scenes.LoadScene(GameNames.MainMenu), UiArt.Navy, "0B1424", "back", 26);
         canvas.AddComponent<GameplayPrefab>();
     }
 }

@@ -20,7 +20,7 @@ public static class ExtraListScene
     public static void AnimalList(Scene scene) => Build<HorselevelSelection>(scene, Animals, ExtraLevels.Carousel);
 
     /// <summary>Builds a list screen; <paramref name="chooser"/> names a scene the "Choose animal" button opens.</summary>
-    public static InstantLevelList Build<T>(Scene scene, Look look, string chooser) where T : InstantLevelList
+    public static InstantLevelList Build<T>(Scene scene, Look look, string chooser) where T : InstantLevelList, new()
     {
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas");
@@ -50,7 +50,7 @@ public static class ExtraListScene
         }
         list.levelsContent = content;
         ui.Button(canvas, "BackButton", 40, 600, 220, 76, "Back", list.OnBtnBack, UiArt.Navy, "0B1424", "back");
-        ui.Button(canvas, "MenuButton", 280, 600, 260, 76, "Main menu", () => { scene.Engine.Scenes.LoadScene(MainMenuScene.Name); }, UiArt.Grey, UiArt.GreyDark, "back");
+        ui.Button(canvas, "MenuButton", 280, 600, 260, 76, "Main menu", () => { scene.Engine.Scenes.LoadScene(GameNames.MainMenu); }, UiArt.Grey, UiArt.GreyDark, "back");
         if (chooser != null)
             ui.Button(canvas, "ChooseAnimalButton", 900, 600, 340, 76, "Choose animal", () => scene.Engine.Scenes.LoadScene(chooser), UiArt.Orange, UiArt.OrangeDark, "star");
         list.loading = LoadingOverlay.Build(ui, canvas, "Loading level...");

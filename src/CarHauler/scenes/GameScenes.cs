@@ -1,29 +1,37 @@
 using CarHauler.Platform;
+using CarHauler.shell;
+using static CarHauler.shell.GameNames;
 
 namespace CarHauler.scenes;
 
 /// <summary>The build table: every scene of the game by build index and name.</summary>
 public static class GameScenes
 {
-    public const int Consent = 0, Splash = 1, GifAdOverlay = 2, HouseAdOverlay = 3, MainMenu = 4, ModeSelection = 5, Mission1 = 6;
-
     public static BuildTable CreateBuildTable()
     {
         var table = new BuildTable();
-        table.Add(Consent, ConsentScene.Name, ConsentScene.Build);
-        table.Add(Splash, SplashScene.Name, SplashScene.Build);
-        table.Add(GifAdOverlay, GifAdOverlayScene.Name, GifAdOverlayScene.Build);
-        table.Add(HouseAdOverlay, HouseAdOverlayScene.Name, HouseAdOverlayScene.Build);
-        table.Add(MainMenu, MainMenuScene.Name, MainMenuScene.Build);
-        table.Add(ModeSelection, ModeSelectionScene.Name, ModeSelectionScene.Build);
-        table.Add(Mission1, "Mission1", MissionListScene.For(1));
-        for (int i = 1; i <= 4; i++) table.Add(6 + i, "Enemies" + i, EmptyRoomScene.For("Combat " + i));
-        table.Add(11, "sceen1_QT7", LevelCityCarPark.Build);
-        table.Add(12, "sceen2_QT7", LevelCountrysideDepot.Build);
-        table.Add(13, "sceen3_QT7", LevelMilitaryBase.Build);
-        table.Add(14, "sceen4_QT7", LevelHarbour.Build);
-        for (int i = 2; i <= 4; i++) table.Add(13 + i, "Mission" + i, MissionListScene.For(i));
-        table.Add(99, "Demo", DemoScene.Build);
+        table.Add(ConsentIndex, Consent, ConsentScene.Build);
+        table.Add(SplashIndex, Splash, SplashScene.Build);
+        table.Add(GifAdOverlayIndex, GifAdOverlay, GifAdOverlayScene.Build);
+        table.Add(HouseAdOverlayIndex, HouseAdOverlay, HouseAdOverlayScene.Build);
+        table.Add(MainMenuIndex, MainMenu, MainMenuScene.Build);
+        table.Add(ModeSelectionIndex, ModeSelection, ModeSelectionScene.Build);
+        for (int i = 1; i <= 4; i++) table.Add(EnemiesIndex(i), Enemies(i), EmptyRoomScene.For("Combat " + i));
+        table.Add(LevelSceneIndex(1), LevelScene(1), LevelCityCarPark.Build);
+        table.Add(LevelSceneIndex(2), LevelScene(2), LevelCountrysideDepot.Build);
+        table.Add(LevelSceneIndex(3), LevelScene(3), LevelMilitaryBase.Build);
+        table.Add(LevelSceneIndex(4), LevelScene(4), LevelHarbour.Build);
+        for (int i = 1; i <= 4; i++) table.Add(MissionListIndex(i), MissionList(i), MissionListScene.For(i));
+        table.Add(CombatListIndex, CombatList, ExtraListScene.Combats);
+        table.Add(CarListIndex, CarList, ExtraListScene.CarList);
+        Action<Scene>[] cars = { CarLevels.ConeSlalom, CarLevels.ReverseParking, CarLevels.ParallelPark, CarLevels.MultiStorey };
+        for (int i = 0; i < 4; i++) table.Add(FirstCarLevelIndex + i, GameNames.CarLevels[i], cars[i]);
+        // The carousel's back and next buttons step one index: the animal list before it, the first animal level after it.
+        table.Add(AnimalListIndex, AnimalList, ExtraListScene.AnimalList);
+        table.Add(CarouselIndex, Carousel, CarouselScene.Build);
+        Action<Scene>[] animals = { AnimalLevels.MeadowLane, AnimalLevels.RiverBridge, AnimalLevels.ForestRoad, AnimalLevels.HillPass };
+        for (int i = 0; i < 4; i++) table.Add(FirstHorseLevelIndex + i, HorseLevels[i], animals[i]);
+        table.Add(DemoIndex, Demo, DemoScene.Build);
         return table;
     }
 }

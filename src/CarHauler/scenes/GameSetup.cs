@@ -15,7 +15,9 @@ public static class GameSetup
             // The autopilot prints its own report; the game's log would bury it.
             EchoLogToConsole = options.Autopilot == null,
         };
-        return new Engine(engineOptions);
+        var engine = new Engine(engineOptions);
+        shell.Lang.Load(engine.Store);
+        return engine;
     }
 
     public static string DefaultDataDir() =>

@@ -28,7 +28,7 @@ public class LevelSpeedometer : Component
 /// </summary>
 public sealed class LevelHud
 {
-    // On-screen control areas in screen pixels at 1280 x 720 (top-left origin).
+    // On-screen control areas in canvas units (1280 x 720, top-left origin): drawn and touched there at any window size.
     public static readonly RectangleF SteerLeftRect = new(30, 560, 140, 140);
     public static readonly RectangleF SteerRightRect = new(190, 560, 140, 140);
     public static readonly RectangleF BrakeRect = new(950, 570, 140, 130);
@@ -109,7 +109,7 @@ public sealed class LevelHud
         return go;
     }
 
-    /// <summary>A screen-pixel rectangle (at 1280 x 720) as a top-left anchored widget.</summary>
+    /// <summary>A canvas-unit rectangle as a top-left anchored widget.</summary>
     private GameObject PadImage(GameObject parent, string name, RectangleF r, string text, Color colour, string icon = null)
     {
         var go = Box(parent, name, Vector2.Zero, new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), colour, Vector2.Zero);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using CarHauler.autopilot;
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
@@ -64,10 +66,10 @@ public sealed class LevelLayout
 public static class LevelScene
 {
     /// <summary>
-    /// Time limits by build index: the timer's built-in ones up to index 10, then one per level scene (11 to
-    /// 14), each about five times what the autopilot needs for the slowest level type of that scene.
+    /// Time limits by build index: the timer's built-in ones below the first level scene, then one per level
+    /// scene, each about five times what the autopilot needs for the slowest level type of that scene.
     /// </summary>
-    public static readonly int[] TimeLimits = new TimeController().timeToCompleteLevels.Take(11).Concat(new[] { 240, 240, 270, 240 }).ToArray();
+    public static readonly int[] TimeLimits = new TimeController().timeToCompleteLevels.Take(GameNames.FirstLevelSceneIndex).Concat(new[] { 240, 240, 270, 240 }).ToArray();
 
     /// <summary>What a built level scene holds, for the setting builders and for tests.</summary>
     public sealed class Built
@@ -97,7 +99,7 @@ public static class LevelScene
 
         // The camera object with the level's components.
         var cam = scene.CreateObject("Main Camera");
-        cam.tag = "MainCamera";
+        cam.tag = GameNames.MainCameraTag;
         built.Camera = cam;
         var back = layout.TruckStart.Forward;
         cam.transform.position = layout.CarStarts[0].Position - layout.CarStarts[0].Forward * 8 + new Vector3(0, 3.5f, 0);
@@ -116,7 +118,7 @@ public static class LevelScene
         cam.AddComponent<LevelCameraRig>(r => { r.camera = vehicleCamera; r.truck = truck.Truck.transform; });
 
         var vm = scene.CreateObject("VManager");
-        vm.tag = "VManager";
+        vm.tag = GameNames.VManagerTag;
         built.Manager = vm;
         vm.AddComponent<Vechiclemmobileinputs>();
         vm.AddComponent<VehicleKeyboardInput>();
@@ -163,9 +165,9 @@ public static class LevelScene
         layout.TruckPark.Apply(gameplay.truckparkpoints);
 
         // Ambient and stop sounds: started by the start button, silenced by failure zones.
-        Ambient(scene, "Ambient", "soundchopper", layout.Ambient(), 0.35f, layout.TruckStart.Position);
-        Ambient(scene, "AmbientFar", "soundchoppers", LevelSounds.Waves, 0.2f, layout.TruckDestination.Position);
-        Ambient(scene, "StopSign", "stop", LevelSounds.Hum, 0.1f, layout.TruckPark.Position);
+        Ambient(scene, "Ambient", GameNames.SoundChopperTag, layout.Ambient(), 0.35f, layout.TruckStart.Position);
+        Ambient(scene, "AmbientFar", GameNames.SoundChoppersTag, LevelSounds.Waves, 0.2f, layout.TruckDestination.Position);
+        Ambient(scene, "StopSign", GameNames.StopTag, LevelSounds.Hum, 0.1f, layout.TruckPark.Position);
 
         // The level opener: the instruction and the mission dialog; the camera tour targets.
         var opener = scene.CreateObject("Start_game");
@@ -179,7 +181,7 @@ public static class LevelScene
         });
         hud.SkipButton.GetComponent<Button>().onClick.AddListener(opener.GetComponent<Start_game>().stopstartanim);
 
-        built.Kit.Root.AddComponent<LevelInfo>(i => i.layout = layout);
+        built.Kit.Root.AddComponent<LevelInfo>(i => i.route = layout.Route);
         Ground(built.Kit, layout);
         setting(built.Kit, layout);
         built.Kit.Flush();
@@ -282,7 +284,7 @@ public static class LevelScene
         pivot.transform.position = post.Position + new Vector3(0, 1.05f, 0);
         pivot.transform.rotation = post.Rotation;
         var boom = scene.CreateObject("Barrier", pivot);
-        boom.tag = "bar";
+        boom.tag = GameNames.BarTag;
         var parts = new List<MeshPart>();
         for (int i = 0; i < (int)boomLength; i++)
             parts.Add(MeshPart.At(Mesh.Box(new Vector3(1f, 0.16f, 0.16f)), new Vector3(i + 0.5f, 0, 0), LevelKit.Hex(i % 2 == 0 ? 0xE53935u : 0xF5F5F5u)));

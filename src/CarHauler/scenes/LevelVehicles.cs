@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
@@ -72,7 +73,7 @@ public static class LevelVehicles
         go.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
         bool car = kind == LevelCarKind.Car;
         var body = scene.CreateObject("Base", go);
-        body.tag = "Player";
+        body.tag = GameNames.PlayerTag;
         body.transform.localPosition = new Vector3(0, car ? 0.76f : 0.95f, 0);
         body.AddComponent<BoxCollider>(c => c.size = car ? new Vector3(1.72f, 0.76f, 3.9f) : new Vector3(1.9f, 0.9f, 4.1f));
         AddArrow(scene, go, car ? 2.6f : 3.0f);
@@ -170,7 +171,7 @@ public static class LevelVehicles
         truck.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
 
         // The body: chassis as "Base" (what the truck's destination detects), cab and decks as solid parts.
-        Solid(scene, truck, "Base", new Vector3(0, 0.75f, -0.4f), new Vector3(1.8f, 0.5f, 16f)).tag = "Player";
+        Solid(scene, truck, "Base", new Vector3(0, 0.75f, -0.4f), new Vector3(1.8f, 0.5f, 16f)).tag = GameNames.PlayerTag;
         Solid(scene, truck, "Cab", new Vector3(0, 2.1f, 6.2f), new Vector3(2.6f, 2.5f, 2.8f));
         float deckLength = DeckFrontZ - DeckRearZ, deckMid = (DeckFrontZ + DeckRearZ) / 2;
         foreach (var (deckName, y) in new[] { ("LowerDeck", LowerDeckY), ("UpperDeck", UpperDeckY) })

@@ -7,7 +7,6 @@ namespace CarHauler.scenes;
 /// <summary>Build index 4, "MainMenu old_QT7": play, more games, feedback, exit, privacy and the two rating panels.</summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu old_QT7";
 
     public static void Build(Scene scene)
     {

@@ -6,7 +6,6 @@ namespace CarHauler.scenes;
 /// <summary>Build index 5: the four mission sets, opened by "LevelOpen", and below them the combat, car and animal lists.</summary>
 public static class ModeSelectionScene
 {
-    public const string Name = "ModeSelection";
 
     private static readonly (string title, string detail, string face, string lip)[] Sets =
     {

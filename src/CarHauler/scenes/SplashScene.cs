@@ -7,7 +7,6 @@ namespace CarHauler.scenes;
 /// <summary>Build index 1: the splash with its loading bar, loading texts and disclaimer.</summary>
 public static class SplashScene
 {
-    public const string Name = "Splash";
     public const string LoadingTextsFile = "LoadingTexts.txt";
     public const string DisclaimerFile = "Disclaimer.png";
 
@@ -41,7 +40,7 @@ public static class SplashScene
         small.SetActive(false);
 
         var camera = scene.CreateObject("Main Camera");
-        camera.tag = "MainCamera";
+        camera.tag = GameNames.MainCameraTag;
         var loader = camera.AddComponent<Zendrixlocal>(z =>
         {
             z.LoadingBar = bar;

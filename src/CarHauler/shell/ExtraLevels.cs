@@ -11,12 +11,12 @@ public static class ExtraLevels
 {
     public sealed record Level(string Scene, string Key, int Position, string ListScene, string Kind);
 
-    public static readonly string[] CombatScenes = { "Enemies1", "Enemies2", "Enemies3", "Enemies4" };
-    public static readonly string[] CarScenes = { "Car1", "Car2", "Car3", "level4" };
-    public static readonly string[] AnimalScenes = { "Horse1", "Horse2", "Horse3", "level2" };
+    public static readonly string[] CombatScenes = Enumerable.Range(1, 4).Select(GameNames.Enemies).ToArray();
+    public static readonly string[] CarScenes = GameNames.CarLevels;
+    public static readonly string[] AnimalScenes = GameNames.HorseLevels;
 
     /// <summary>The list screens' scene names.</summary>
-    public const string CombatList = "EnemySelection", CarList = "CarSelection", AnimalList = "HorseLevelSelection", Carousel = "HorseSelection";
+    public const string CombatList = GameNames.CombatList, CarList = GameNames.CarList, AnimalList = GameNames.AnimalList, Carousel = GameNames.Carousel;
 
     public const string CombatKey = "enemy1", CarKey = "Carpref", AnimalKey = "Horse1";
     /// <summary>The most levels a list opens.</summary>

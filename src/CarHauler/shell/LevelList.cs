@@ -82,7 +82,7 @@ public abstract class MissionSetSelection : LevelList
     public abstract float[] Delays { get; }
     public abstract string LevelScene { get; }
     /// <summary>Build index the back button loads.</summary>
-    protected virtual int BackButtonTarget => 1;
+    protected virtual int BackButtonTarget => GameNames.SplashIndex;
 
     public void OnBtnLevel1() => ChooseLevel(0);
     public void OnBtnLevel2() => ChooseLevel(1);
@@ -121,7 +121,7 @@ public sealed class MissionOneSelection_QT7 : MissionSetSelection
     protected override string LogText => "Open Tanks1 Level: ";
     public override int[] LevelIndices => new[] { 0, 1, 2, 3, 4, 5 };
     public override float[] Delays => new[] { 10f, 10f, 11f, 11f, 11f, 11f };
-    public override string LevelScene => "sceen1_QT7";
+    public override string LevelScene => GameNames.LevelScene(1);
     protected override int BackButtonTarget => Scenes.ActiveBuildIndex - 1;
 }
 
@@ -131,7 +131,7 @@ public sealed class MissionTwoSelection_QT7 : MissionSetSelection
     protected override string LogText => "Open Truck2 Level: ";
     public override int[] LevelIndices => new[] { 5, 6, 7, 8, 9, 5 };
     public override float[] Delays => new[] { 10f, 10f, 10f, 10f, 10f, 10f };
-    public override string LevelScene => "sceen2_QT7";
+    public override string LevelScene => GameNames.LevelScene(2);
 }
 
 public sealed class MissionThreeSelection_QT7 : MissionSetSelection
@@ -140,7 +140,7 @@ public sealed class MissionThreeSelection_QT7 : MissionSetSelection
     protected override string LogText => "Open Truck1 Level: ";
     public override int[] LevelIndices => new[] { 10, 11, 12, 13, 14, 15 };
     public override float[] Delays => new[] { 10f, 10f, 10f, 10f, 10f, 10f };
-    public override string LevelScene => "sceen3_QT7";
+    public override string LevelScene => GameNames.LevelScene(3);
 }
 
 public sealed class MissionFourSelection_QT7 : MissionSetSelection
@@ -149,7 +149,7 @@ public sealed class MissionFourSelection_QT7 : MissionSetSelection
     protected override string LogText => "Open Truck1 Level: ";
     public override int[] LevelIndices => new[] { 15, 16, 17, 18, 19, 20 };
     public override float[] Delays => new[] { 10f, 10f, 10f, 10f, 10f, 10f };
-    public override string LevelScene => "sceen4_QT7";
+    public override string LevelScene => GameNames.LevelScene(4);
 }
 
 /// <summary>A list of four levels that load at once, without an ad.</summary>
@@ -157,7 +157,7 @@ public abstract class InstantLevelList : LevelList
 {
     public override int Cap => ExtraLevels.Cap;
     public abstract string[] LevelScenes { get; }
-    protected virtual int BackButtonTarget => 1;
+    protected virtual int BackButtonTarget => GameNames.SplashIndex;
 
     public void OnBtnLevel1() => LoadLevel(0);
     public void OnBtnLevel2() => LoadLevel(1);
@@ -183,8 +183,8 @@ public sealed class MissionFifthSelection : InstantLevelList
     public override string Key => ExtraLevels.CombatKey;
     protected override string LogText => "Open enemy1 Level: ";
     public override UnlockStyle Style => UnlockStyle.Interactable;
-    public override string[] LevelScenes => ExtraLevels.CombatScenes;
-    protected override int BackButtonTarget => 2;
+    public override string[] LevelScenes => new[] { GameNames.Enemies(1), GameNames.Enemies(2), GameNames.Enemies(3), GameNames.Enemies(4) };
+    protected override int BackButtonTarget => GameNames.GifAdOverlayIndex;
 }
 
 public sealed class CarSceneSelection : InstantLevelList
@@ -192,7 +192,7 @@ public sealed class CarSceneSelection : InstantLevelList
     public override string Key => ExtraLevels.CarKey;
     protected override string LogText => "Open Carpref Level: ";
     public override UnlockStyle Style => UnlockStyle.ComponentEnabled;
-    public override string[] LevelScenes => ExtraLevels.CarScenes;
+    public override string[] LevelScenes => GameNames.CarLevels;
 }
 
 public sealed class HorselevelSelection : InstantLevelList
@@ -200,5 +200,5 @@ public sealed class HorselevelSelection : InstantLevelList
     public override string Key => ExtraLevels.AnimalKey;
     protected override string LogText => "Open Dog Level: ";
     public override UnlockStyle Style => UnlockStyle.ComponentEnabled;
-    public override string[] LevelScenes => ExtraLevels.AnimalScenes;
+    public override string[] LevelScenes => GameNames.HorseLevels;
 }

@@ -6,7 +6,6 @@ namespace CarHauler.shell;
 /// <summary>The mode selection: one button per mission set, opened by "LevelOpen".</summary>
 public sealed class LevelSelection_QT7 : LevelList
 {
-    public const string MainMenuScene = "MainMenu old_QT7";
 
     public GameObject bg, scroll, btns, alert;
 
@@ -32,10 +31,10 @@ public sealed class LevelSelection_QT7 : LevelList
         UnlockOpenLevels();
     }
 
-    public void Msn1() => OpenMissionSet("Mission1");
-    public void Msn2() => OpenMissionSet("Mission2");
-    public void Msn3() => OpenMissionSet("Mission3");
-    public void Msn4() => OpenMissionSet("Mission4");
+    public void Msn1() => OpenMissionSet(GameNames.MissionList(1));
+    public void Msn2() => OpenMissionSet(GameNames.MissionList(2));
+    public void Msn3() => OpenMissionSet(GameNames.MissionList(3));
+    public void Msn4() => OpenMissionSet(GameNames.MissionList(4));
 
     private void OpenMissionSet(string scene)
     {
@@ -57,7 +56,7 @@ public sealed class LevelSelection_QT7 : LevelList
     {
         AdvertisingSystem.ADShowTable(Engine);
         Click();
-        Scenes.LoadScene(MainMenuScene);
+        Scenes.LoadScene(GameNames.MainMenu);
     }
 
     public void alertdeactive() => alert?.SetActive(false);

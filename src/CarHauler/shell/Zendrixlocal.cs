@@ -12,7 +12,6 @@ public sealed class Zendrixlocal : Component
 {
     public const string BarSpeedParameter = "Barspeed";
     public const float SplashBarSpeed = 0.2f, EndBarSpeed = 30f;
-    public const int MainMenuBuildIndex = 4;
 
     public static Zendrixlocal Zendrixlocal_ins;
     public static bool onetimecall = true;
@@ -102,7 +101,7 @@ public sealed class Zendrixlocal : Component
     public void loadnextscene()
     {
         Log("loadnextscene");
-        Scenes.LoadScene(MainMenuBuildIndex);
+        Scenes.LoadScene(GameNames.MainMenuIndex);
     }
 
     public void loadstrings()

@@ -75,21 +75,20 @@ public class AllLevelsTests
         else { Assert.Null(levels); Assert.Contains(error, message); }
     }
 
-    [Theory]
-    [InlineData("all", true)]
-    [InlineData("0,7,19", true)]
-    [InlineData("20", true)]
-    [InlineData("-1", true)]
-    [InlineData("start@0.5,play", false)]
-    [InlineData("", false)]
-    [InlineData(null, false)]
-    public void Level_lists_are_told_from_check_scripts(string levelList, bool levels) =>
-        Assert.Equal(levels, AutopilotSession.IsLevelList(levelList));
+    [Fact]
+    public void The_two_switches_keep_apart_what_they_take()
+    {
+        var o = LaunchOptions.Parse(new[] { "--check-script", "start@0.5,play", "--scene", "sceen1_QT7" });
+        Assert.Equal("start@0.5,play", o.CheckScript);
+        Assert.Null(o.Autopilot);
+        Assert.Empty(o.Errors);
+    }
 
     [Theory]
     [InlineData("20")]
     [InlineData("7,25")]
     [InlineData("1-3")]
+    [InlineData("start@0.5,play")]
     public void A_bad_level_list_exits_with_the_usage_code(string levelList) =>
         Assert.Equal(2, Program.Main(new[] { "--headless", "--autopilot", levelList }));
 

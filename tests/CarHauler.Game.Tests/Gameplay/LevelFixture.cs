@@ -116,7 +116,7 @@ internal sealed class LevelFixture : IDisposable
         FinalTime = s.CreateObject("final", texts).AddComponent<Text>();
 
         Camera = s.CreateObject("Main Camera");
-        Camera.tag = "MainCamera";
+        Camera.tag = GameNames.MainCameraTag;
         Camera.AddComponent<AudioSource>();
         Play = Camera.AddComponent<CarGamePlay>(p =>
         {
@@ -134,7 +134,7 @@ internal sealed class LevelFixture : IDisposable
         Camera.AddComponent<VehicleCamera>();
 
         Manager = s.CreateObject("VManager");
-        Manager.tag = "VManager";
+        Manager.tag = GameNames.VManagerTag;
         Manager.AddComponent<Vechiclemmobileinputs>();
         Manager.AddComponent<VehicleKeyboardInput>();
         Manager.AddComponent<VehicleTelemetry>();

@@ -191,20 +191,21 @@ public class TimerAndDialogTests
     }
 
     [Theory]
-    [InlineData(0, "将两辆车停在拖车上。")]
-    [InlineData(1, "将两辆车停在拖车上.")]
-    [InlineData(2, "驾驶卡车到停车目的地.")]
-    [InlineData(4, "将两辆车停在停车目的地。")]
-    [InlineData(6, "将两辆军用吉普车停放在拖车上。")]
-    [InlineData(11, "将两辆吉普车停放在拖车上。")]
-    [InlineData(12, "驾驶卡车与吉普车到停车目的地。")]
-    [InlineData(13, "将两辆军用吉普车停在停车目的地。")]
-    [InlineData(18, "驾驶两辆车到停车目的地的。")]
-    [InlineData(19, "驾驶两辆车到停车目的地的")]
-    [InlineData(20, "scene text")]
-    [InlineData(-1, "scene text")]
-    public void The_intro_writes_the_instruction_of_the_level_and_shows_the_dialog(int level, string expected)
+    [InlineData(0, "Park both cars on the trailer.", "将两辆车停在拖车上。")]
+    [InlineData(1, "Park both cars on the trailer.", "将两辆车停在拖车上.")]
+    [InlineData(2, "Drive the truck to the parking destination.", "驾驶卡车到停车目的地.")]
+    [InlineData(4, "Park both cars at the parking destination.", "将两辆车停在停车目的地。")]
+    [InlineData(6, "Park both military jeeps on the trailer.", "将两辆军用吉普车停放在拖车上。")]
+    [InlineData(11, "Park both jeeps on the trailer.", "将两辆吉普车停放在拖车上。")]
+    [InlineData(12, "Drive the truck and the jeeps to the parking destination.", "驾驶卡车与吉普车到停车目的地。")]
+    [InlineData(13, "Park both military jeeps at the parking destination.", "将两辆军用吉普车停在停车目的地。")]
+    [InlineData(18, "Drive both cars to the parking destination.", "驾驶两辆车到停车目的地的。")]
+    [InlineData(19, "Drive both cars to the parking destination.", "驾驶两辆车到停车目的地的")]
+    [InlineData(20, "scene text", "scene text")]
+    [InlineData(-1, "scene text", "scene text")]
+    public void The_intro_writes_the_instruction_of_the_level_and_shows_the_dialog(int level, string english, string chinese)
     {
+        using var language = new CarHauler.Game.Tests.Shell.InLanguage(Lang.English);
         Text statement = null;
         GameObject dialog = null;
         using var f = LevelFixture.Load(level, (fx, s) =>
@@ -214,7 +215,11 @@ public class TimerAndDialogTests
             statement = s.CreateObject("statement", dialog).AddComponent<Text>(t => t.text = "scene text");
             s.CreateObject("Start_game").AddComponent<Start_game>(g => { g.dialogmission = dialog; g.statementtxt = statement; });
         });
-        Assert.Equal(expected, statement.text);
+        Assert.Equal(english, statement.text);
+        // Switching the language in settings rewrites the shown instruction on the next frame.
+        Lang.Use(Lang.Chinese);
+        f.Frames(1);
+        Assert.Equal(chinese, statement.text);
         Assert.True(dialog.activeSelf);
         Assert.True(f.Camera.GetComponent<VehicleCamera>().enabled);
         Assert.False(f.Camera.GetComponent<SmoothFollow>().enabled);

@@ -149,4 +149,33 @@ public class UnlockAndInputTests
         HeadlessRunner.Run(engine, 1);
         Assert.Equal(0f, Controlsvertical.SteeringEular);
     }
+
+    [Theory]
+    // window sizes of the same shape as the canvas, larger and smaller
+    [InlineData(1920, 1080)]
+    [InlineData(960, 540)]
+    [InlineData(2560, 1440)]
+    public void The_pads_answer_where_they_are_drawn_at_any_window_size(int width, int height)
+    {
+        var (engine, _, _) = Controls();
+        using var __ = engine;
+        engine.Screen.SetSize(width, height);
+        float scale = width / 1280f;
+        var inside = new System.Numerics.Vector2(1200, 650) * scale;
+        engine.Input.SetPointer(inside, true);
+        HeadlessRunner.Run(engine, 12);
+        Assert.InRange(Controlsvertical.SteeringEular, 1f, 1.0001f);
+        engine.Input.SetPointer(inside, false);
+        HeadlessRunner.Run(engine, 1);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+
+        // The pad's spot in raw 1280 x 720 pixels is off the pad at this size, so it must not press it.
+        var unscaled = new System.Numerics.Vector2(1160, 610);
+        Assert.False(new RectangleF(1150, 600, 100, 100).Contains(engine.Screen.ToCanvas(unscaled)));
+        engine.Input.SetPointer(unscaled, true);
+        HeadlessRunner.Run(engine, 5);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+        engine.Input.SetPointer(unscaled, false);
+        HeadlessRunner.Run(engine, 1);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Gameplay;
 
@@ -42,9 +43,9 @@ public class ZonesAndSceneryTests
         using var engine = Scene(s =>
         {
             failedPanel = s.CreateObject("DialogFailed"); failedPanel.SetActive(false);
-            chopper = s.CreateObject("c1"); chopper.tag = "soundchopper";
-            choppers = s.CreateObject("c2"); choppers.tag = "soundchoppers";
-            stop = s.CreateObject("c3"); stop.tag = "stop";
+            chopper = s.CreateObject("c1"); chopper.tag = GameNames.SoundChopperTag;
+            choppers = s.CreateObject("c2"); choppers.tag = GameNames.SoundChoppersTag;
+            stop = s.CreateObject("c3"); stop.tag = GameNames.StopTag;
             var z = Zone<collision>(s, "zone", Vector3.Zero);
             z.GetComponent<collision>().DialogFailed = failedPanel;
             intruder = Mover(s, "intruder", tag, new Vector3(0, 0, 30));
@@ -64,9 +65,9 @@ public class ZonesAndSceneryTests
         GameObject bar = null, takkar = null, intruder = null;
         using var engine = Scene(s =>
         {
-            bar = s.CreateObject("barrier"); bar.tag = "bar";
+            bar = s.CreateObject("barrier"); bar.tag = GameNames.BarTag;
             bar.AddComponent<RotationTween>().enabled = false;
-            takkar = s.CreateObject("gate"); takkar.tag = "takkar";
+            takkar = s.CreateObject("gate"); takkar.tag = GameNames.TakkarTag;
             takkar.AddComponent<RotationTween>().enabled = false;
             Zone<barriercol1>(s, "zone1", Vector3.Zero);
             intruder = Mover(s, "car", "Player", new Vector3(0, 0, 30));
@@ -85,13 +86,13 @@ public class ZonesAndSceneryTests
         using var f = LevelFixture.Load(0, (fx, s) => Zone<GameDeath>(s, "cliff", new Vector3(0, 0, 60)));
         f.Dialogs.Dia_Success();
         var car = f.Cars[0];
-        car.FindChild("Base").tag = "Player"; // zones see the vehicle's chassis collider
+        car.FindChild("Base").tag = GameNames.PlayerTag; // zones see the vehicle's chassis collider
         car.transform.position = new Vector3(0, 0, 60);
         HeadlessRunner.Run(f.Engine, 3, 0.02f);
         Assert.False(f.Failed.activeSelf);
 
         using var g = LevelFixture.Load(0, (fx, s) => Zone<GameDeath>(s, "cliff", new Vector3(0, 0, 60)));
-        g.Cars[0].FindChild("Base").tag = "Player";
+        g.Cars[0].FindChild("Base").tag = GameNames.PlayerTag;
         g.Cars[0].transform.position = new Vector3(0, 0, 60);
         HeadlessRunner.Run(g.Engine, 3, 0.02f);
         Assert.True(g.Failed.activeSelf);

@@ -1,7 +1,9 @@
 using System.Numerics;
+using CarHauler.autopilot;
 using CarHauler.gameplay;
 using CarHauler.Platform;
 using CarHauler.scenes;
+using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Levels;
 
@@ -118,7 +120,7 @@ public class LevelDriveTests
         LevelSceneTests.PressStart(e);
         var (_, m) = LevelSceneTests.Level(e);
         var water = (scene == "sceen2_QT7" ? LevelCountrysideDepot.Layout() : LevelHarbour.Layout()).Water.Value;
-        var dialogs = e.FindWithTag("MainCamera").GetComponent<GameDialogs_QT7>();
+        var dialogs = e.FindWithTag(GameNames.MainCameraTag).GetComponent<GameDialogs_QT7>();
         // Just past the quay edge, as if driven off it.
         m.ourvehicles[0].transform.position = new Vector3(water.Z - 4f, 0.5f, (water.Y + water.W) / 2);
         Assert.True(HeadlessRunner.RunUntil(e, () => dialogs.failed.activeInHierarchy, 180));
@@ -132,7 +134,7 @@ public class LevelDriveTests
     public void The_boom_barrier_swings_up_when_the_truck_drives_at_it(string scene)
     {
         using var e = LevelSceneTests.Load(scene, 2);
-        var boom = e.FindWithTag("bar");
+        var boom = e.FindWithTag(GameNames.BarTag);
         var tween = boom.GetComponent<RotationTween>();
         Assert.False(tween.enabled);
         LevelAutopilot.Attach(e, "start@0.1,play");
@@ -152,7 +154,7 @@ public class LevelDriveTests
     {
         using var e = LevelSceneTests.Load(scene, type);
         LevelAutopilot.Attach(e, "start@0.5,play");
-        var dialogs = e.FindWithTag("MainCamera").GetComponent<GameDialogs_QT7>();
+        var dialogs = e.FindWithTag(GameNames.MainCameraTag).GetComponent<GameDialogs_QT7>();
         int limit = LevelScene.TimeLimits[e.Scenes.ActiveBuildIndex];
         bool done = HeadlessRunner.RunUntil(e, () => dialogs.success.activeInHierarchy, limit * 60);
         Assert.True(done, "no success dialog");

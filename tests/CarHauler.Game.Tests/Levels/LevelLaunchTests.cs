@@ -1,3 +1,4 @@
+using CarHauler.autopilot;
 using CarHauler.gameplay;
 using CarHauler.Platform;
 using CarHauler.scenes;
@@ -28,7 +29,7 @@ public class LevelLaunchTests
     {
         using var dir = new TempDataDir("level");
         GlobalScripts.CurrLevelIndex = 0;
-        Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "240", "--scene", "sceen3_QT7", "--level", "12", "--autopilot", "start@0.2,play", "--data-dir", dir.Path }));
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "240", "--scene", "sceen3_QT7", "--level", "12", "--check-script", "start@0.2,play", "--data-dir", dir.Path }));
         Assert.Equal(12, GlobalScripts.CurrLevelIndex);
         Assert.True(startmission.isMissionStarted);
         Assert.Equal(4, CarGamePlay.carReachCount);
@@ -39,7 +40,7 @@ public class LevelLaunchTests
     {
         using var e = LevelSceneTests.Load("sceen1_QT7", 0);
         LevelAutopilot.Attach(e, "start@0.1,pause@0.5,resume@1.0,timeup@1.5,bogus@1.6");
-        var dialogs = e.FindWithTag("MainCamera").GetComponent<GameDialogs_QT7>();
+        var dialogs = e.FindWithTag(GameNames.MainCameraTag).GetComponent<GameDialogs_QT7>();
         HeadlessRunner.RunSeconds(e, 0.7f);
         Assert.True(dialogs.paused.activeInHierarchy);
         Assert.Equal(0f, e.Time.timeScale);

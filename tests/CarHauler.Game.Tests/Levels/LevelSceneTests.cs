@@ -29,7 +29,7 @@ public class LevelSceneTests
     }
 
     internal static (CarGamePlay play, VehicleManager manager) Level(Engine e) =>
-        (e.FindWithTag("MainCamera").GetComponent<CarGamePlay>(), e.FindWithTag("VManager").GetComponent<VehicleManager>());
+        (e.FindWithTag(GameNames.MainCameraTag).GetComponent<CarGamePlay>(), e.FindWithTag(GameNames.VManagerTag).GetComponent<VehicleManager>());
 
     internal static void PressStart(Engine e)
     {
@@ -60,7 +60,7 @@ public class LevelSceneTests
         Assert.Same(marker, arrow.GetComponent<TargetPod>().arrowTarget);
         Assert.Single(manager.ourvehicles, v => v.FindChild("Arrow").activeInHierarchy);
         Assert.True(e.Find("DialogMission").activeInHierarchy);
-        Assert.False(e.FindWithTag("MainCamera").GetComponent<TimeController>().enabled);
+        Assert.False(e.FindWithTag(GameNames.MainCameraTag).GetComponent<TimeController>().enabled);
     }
 
     [Theory]
@@ -91,6 +91,6 @@ public class LevelSceneTests
         }
         // Parking places: the marker's parent is the pose anchor.
         Assert.All(play.dest_parking, m => Assert.StartsWith("ParkingPlace", m.transform.parent.gameObject.name));
-        Assert.True(e.FindWithTag("MainCamera").GetComponent<TimeController>().timeToCompleteLevels.Length >= 15);
+        Assert.True(e.FindWithTag(GameNames.MainCameraTag).GetComponent<TimeController>().timeToCompleteLevels.Length >= 15);
     }
 }

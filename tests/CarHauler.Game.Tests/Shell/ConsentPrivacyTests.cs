@@ -118,14 +118,14 @@ public class ConsentPrivacyTests
         using (var game = new ShellGame(data))
         {
             game.Engine.Store.SetInt("ConsentAd", 1);
-            game.Load(GameScenes.Consent);
+            game.Load(GameNames.ConsentIndex);
             game.Frames(1);
-            Assert.Equal(GameScenes.Splash, game.Engine.Scenes.ActiveBuildIndex);
+            Assert.Equal(GameNames.SplashIndex, game.Engine.Scenes.ActiveBuildIndex);
 
             // The run's second consent screen does not leave on its own.
-            game.Engine.Scenes.LoadScene(GameScenes.Consent);
+            game.Engine.Scenes.LoadScene(GameNames.ConsentIndex);
             game.Frames(30);
-            Assert.Equal(GameScenes.Consent, game.Engine.Scenes.ActiveBuildIndex);
+            Assert.Equal(GameNames.ConsentIndex, game.Engine.Scenes.ActiveBuildIndex);
 
             var consent = game.Component<AdsConsentFirstController>();
             consent.On_withdraw();
@@ -135,8 +135,8 @@ public class ConsentPrivacyTests
             consent.On_withdraw();
         }
         using var next = new ShellGame(data);
-        next.Load(GameScenes.Consent);
+        next.Load(GameNames.ConsentIndex);
         Assert.True(next.Until(() => next.Object("consentad_untickpanel").activeSelf));
-        Assert.Equal(GameScenes.Consent, next.Engine.Scenes.ActiveBuildIndex);
+        Assert.Equal(GameNames.ConsentIndex, next.Engine.Scenes.ActiveBuildIndex);
     }
 }

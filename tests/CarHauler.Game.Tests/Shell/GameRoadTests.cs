@@ -12,7 +12,7 @@ public class GameRoadTests
     {
         string data = ShellGame.NewDataDir();
         using var game = new ShellGame(data);
-        game.Load(GameScenes.Consent);
+        game.Load(GameNames.ConsentIndex);
 
         // The consent screen waits with the unticked picture; Accept is only usable once ticked.
         Assert.True(game.Until(() => game.Object("consentad_untickpanel").activeSelf, 600));
@@ -28,7 +28,7 @@ public class GameRoadTests
         Assert.True(game.Object("consenttad_tickpanel").activeSelf);
         game.Tap("AcceptButton");
         Assert.Equal(1, game.Engine.Store.GetInt("ConsentAd"));
-        Assert.Equal(GameScenes.Splash, game.Engine.Scenes.ActiveBuildIndex);
+        Assert.Equal(GameNames.SplashIndex, game.Engine.Scenes.ActiveBuildIndex);
 
         // The splash: "Barspeed" goes to 30 in the first frame past 25 s, then the bar's end leads to the menu.
         var loader = game.Component<Zendrixlocal>();
@@ -43,7 +43,7 @@ public class GameRoadTests
             else Assert.Equal(0.2f, animator.GetFloat("Barspeed"));
         }
         Assert.True(timeAtChange > 25f && timeAtChange <= 25f + dt + 1e-3f, $"changed at {timeAtChange}");
-        Assert.True(game.Until(() => game.Engine.Scenes.ActiveBuildIndex == GameScenes.MainMenu, 60, dt));
+        Assert.True(game.Until(() => game.Engine.Scenes.ActiveBuildIndex == GameNames.MainMenuIndex, 60, dt));
         Assert.Contains("loadnextscene", game.Lines);
 
         // Play: the video ad, the banner hidden, then the mode selection.
@@ -54,7 +54,7 @@ public class GameRoadTests
         int video = lines.LastIndexOf("ADShowCpVideoAd"), banner = lines.LastIndexOf("HideBanner");
         Assert.True(video >= 0 && banner > video, "ADShowCpVideoAd then HideBanner");
         Assert.Equal(new[] { "ShowCpVideoAd", "HideBanner" }, game.Host.Calls.Skip(callsBefore).Select(c => c.Method));
-        Assert.Equal(GameScenes.ModeSelection, game.Engine.Scenes.ActiveBuildIndex);
+        Assert.Equal(GameNames.ModeSelectionIndex, game.Engine.Scenes.ActiveBuildIndex);
 
         // One mission set is open on a fresh install.
         game.Frames(2);
@@ -67,7 +67,7 @@ public class GameRoadTests
             Assert.True(game.Object(locked).FirstChild.activeSelf);
         }
         game.Tap("Mission2Button");
-        Assert.Equal(GameScenes.ModeSelection, game.Engine.Scenes.ActiveBuildIndex);
+        Assert.Equal(GameNames.ModeSelectionIndex, game.Engine.Scenes.ActiveBuildIndex);
         game.Tap("Mission1Button");
         Assert.Equal("Mission1", game.Engine.Scenes.ActiveName);
 
@@ -99,15 +99,15 @@ public class GameRoadTests
         string data = ShellGame.NewDataDir();
         using (var first = new ShellGame(data))
         {
-            first.Load(GameScenes.Consent);
+            first.Load(GameNames.ConsentIndex);
             Assert.True(first.Until(() => first.Object("consentad_untickpanel").activeSelf, 600));
             first.Click("TickButton");
             first.Click("AcceptButton");
             first.Frames(2);
         }
         using var second = new ShellGame(data);
-        second.Load(GameScenes.Consent);
+        second.Load(GameNames.ConsentIndex);
         second.Frames(1);
-        Assert.Equal(GameScenes.Splash, second.Engine.Scenes.ActiveBuildIndex);
+        Assert.Equal(GameNames.SplashIndex, second.Engine.Scenes.ActiveBuildIndex);
     }
 }

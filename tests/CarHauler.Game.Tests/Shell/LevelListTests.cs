@@ -185,7 +185,7 @@ public class LevelListTests
     public void The_loading_overlay_fills_its_bar_and_its_buttons_call_the_host()
     {
         using var game = new ShellGame(ShellGame.NewDataDir());
-        game.Load(CarHauler.scenes.GameScenes.Mission1);
+        game.Load(GameNames.Mission1Index);
         game.Frames(2);
         game.Tap("Level1Button");
         var bar = game.Object("LoadingBarFill").GetComponent<Image>();

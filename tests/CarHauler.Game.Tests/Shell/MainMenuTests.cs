@@ -12,7 +12,7 @@ public class MainMenuTests
     private static ShellGame Menu(bool android = false)
     {
         var game = new ShellGame(ShellGame.NewDataDir(), android: android);
-        game.Load(GameScenes.MainMenu);
+        game.Load(GameNames.MainMenuIndex);
         game.Frames(2);
         return game;
     }
@@ -115,7 +115,7 @@ public class MainMenuTests
         game.Click("OpenWithdrawButton");
         game.Click("WithdrawButton");
         Assert.Equal(0, game.Engine.Store.GetInt("ConsentAd"));
-        Assert.Equal(GameScenes.MainMenu, game.Engine.Scenes.ActiveBuildIndex);
+        Assert.Equal(GameNames.MainMenuIndex, game.Engine.Scenes.ActiveBuildIndex);
     }
 }
 
@@ -123,9 +123,9 @@ public class MainMenuTests
 public class ScreenHookTests
 {
     [Theory]
-    [InlineData(GameScenes.MainMenu, 0)]
-    [InlineData(GameScenes.ModeSelection, 1)]
-    [InlineData(GameScenes.Mission1, 1)]
+    [InlineData(GameNames.MainMenuIndex, 0)]
+    [InlineData(GameNames.ModeSelectionIndex, 1)]
+    [InlineData(GameNames.Mission1Index, 1)]
     [InlineData(11, 1)]
     public void Level_lists_and_level_scenes_listen_for_closed_house_ads_while_open(int scene, int added)
     {
@@ -136,7 +136,7 @@ public class ScreenHookTests
         game.Frames(2);
         Assert.Equal(before + added, CarHauler.ads.AdsMainManagerController.CrossbtnSubscribers);
         Assert.Equal(1f, game.Engine.Time.timeScale);
-        game.Engine.Scenes.LoadScene(GameScenes.GifAdOverlay);
+        game.Engine.Scenes.LoadScene(GameNames.GifAdOverlayIndex);
         game.Frames(2);
         Assert.Equal(before, CarHauler.ads.AdsMainManagerController.CrossbtnSubscribers);
     }

@@ -30,7 +30,7 @@ public class SplashLoaderTests
             bar.AddComponent<Animator>(a => a.AddParameter("Barspeed", 1f));
             label = scene.CreateObject("Label").AddComponent<Text>();
             var camera = scene.CreateObject("Main Camera");
-            camera.tag = "MainCamera";
+            camera.tag = GameNames.MainCameraTag;
             loader = camera.AddComponent<Zendrixlocal>(z =>
             {
                 z.LoadingBar = bar;

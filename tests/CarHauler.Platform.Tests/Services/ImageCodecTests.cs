@@ -47,6 +47,9 @@ public class ImageCodecTests
         Assert.Equal(1f, top.A);
     }
 
+    /// <summary>Eight bytes that once kept a JPEG header reader spinning for good.</summary>
+    private static readonly byte[] TruncatedJpeg = [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10, 0x4D, 0x46];
+
     public static TheoryData<string, byte[], string> Bad()
     {
         var png = ImageCodec.EncodePng(Gradient(32, 32));
@@ -54,6 +57,8 @@ public class ImageCodecTests
         var huge = (byte[])png.Clone();
         // IHDR width and height (big-endian at bytes 16 and 20) claim 12000 x 12000: 576 MB of pixels, which the decoder itself would take on.
         foreach (int at in new[] { 16, 20 }) { huge[at] = 0; huge[at + 1] = 0; huge[at + 2] = 0x2E; huge[at + 3] = 0xE0; }
+        // With a matching checksum, so the header reads as sound and only the size check can refuse it.
+        PngFixtures.FixCrc(huge, 8);
         var garbage = new byte[500];
         new Random(7).NextBytes(garbage);
         // The last column is part of the error text; empty where only the decoder knows what it says.
@@ -68,6 +73,8 @@ public class ImageCodecTests
             { "truncated png", png[..(png.Length / 2)], "" },
             { "truncated jpeg", jpg[..20], "" },
             { "png claiming a huge size", huge, "12000 x 12000 out of range" },
+            { "jpeg cut short in its first segment", TruncatedJpeg, "" },
+            { "png with a forged chunk length", PngFixtures.ForgedChunkLength(), "" },
         };
     }
 
@@ -79,6 +86,29 @@ public class ImageCodecTests
         Assert.False(string.IsNullOrEmpty(error), what);
         Assert.Contains(errorPart, error);
         Assert.Null(ImageCodec.Decode(data));
+    }
+
+    [Fact]
+    public void HostilePicturesTakeNoMoreMemoryThanTheirRefusal()
+    {
+        // Both fixtures once made the decoder allocate hundreds of MiB or never return; refused, they cost almost nothing.
+        foreach (var data in new[] { TruncatedJpeg, PngFixtures.ForgedChunkLength() })
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.Null(ImageCodec.Decode(data));
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024 * 1024);
+        }
+    }
+
+    [Fact]
+    public void SizeIsCheckedBeforePixelsAreTaken()
+    {
+        // 8192 x 1025 passes each side's limit but not the pixel count.
+        Assert.Null(ImageCodec.SizeError(1024, 576));
+        Assert.Null(ImageCodec.SizeError(ImageCodec.MaxSide, 1024));
+        Assert.Contains("out of range", ImageCodec.SizeError(ImageCodec.MaxSide, 1025));
+        Assert.Contains("out of range", ImageCodec.SizeError(ImageCodec.MaxSide + 1, 1));
+        Assert.Contains("out of range", ImageCodec.SizeError(0, 10));
     }
 
     [Fact]

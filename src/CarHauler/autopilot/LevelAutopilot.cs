@@ -1,18 +1,12 @@
 using System.Globalization;
-using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using CarHauler.shell;
 
-namespace CarHauler.scenes;
-
-/// <summary>The route of a level scene, kept on the scenery so the autopilot can follow the truck's drive.</summary>
-public class LevelInfo : Component
-{
-    public LevelLayout layout;
-}
+namespace CarHauler.autopilot;
 
 /// <summary>
-/// A scripted player for play checks and screenshots (the --autopilot switch with a script). It presses the
+/// A scripted player for play checks and screenshots (the --check-script switch). It presses the
 /// level's own start, pause and resume buttons at set times; "play" hands the driving to the autopilot.
 /// Script: comma-separated steps, e.g. "start@0.5,play,pause@20" ("start@T", "play", "pause@T",
 /// "resume@T", "timeup@T": the countdown is cut to two seconds at T; T in seconds since the scene opened).
@@ -36,7 +30,7 @@ public class LevelAutopilot : Component
         foreach (var raw in (script ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             // Driving is the autopilot's: the same player that wins every level from the command line.
-            if (raw == "play") { CarHauler.autopilot.AutopilotDriver.Attach(Engine); continue; }
+            if (raw == "play") { AutopilotDriver.Attach(Engine); continue; }
             var parts = raw.Split('@');
             if (parts.Length == 2 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float t)) _timed.Add((parts[0], t));
             else Log("autopilot: unknown step " + raw);
@@ -62,7 +56,7 @@ public class LevelAutopilot : Component
             case "pause": Click("btn_Paused"); break;
             case "resume": Click("btn_Resume"); break;
             case "timeup":
-                var timer = FindWithTag("MainCamera")?.GetComponent<TimeController>();
+                var timer = FindWithTag(GameNames.MainCameraTag)?.GetComponent<TimeController>();
                 if (timer != null) timer.timeToCompleteLevel = MathF.Min(timer.timeToCompleteLevel, 2f);
                 break;
             default: Log("autopilot: unknown step " + step); break;

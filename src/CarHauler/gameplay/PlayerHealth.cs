@@ -1,0 +1,38 @@
+using CarHauler.Platform;
+
+namespace CarHauler.gameplay;
+
+/// <summary>The player's health bar and its one-time death effect.</summary>
+public class PlayerHealth : Component
+{
+    public float maxHealth;
+    public float currentHealth;
+    public Image healthProgress;
+    public AudioSource audioSource;
+    public AudioClip deathSound;
+    public ObjectTemplate particles;
+    public bool explode;
+    public bool playerDead;
+
+    protected override void OnBeforeFirstFrame()
+    {
+        explode = true;
+        playerDead = false;
+        currentHealth = maxHealth;
+        var own = GetComponent<AudioSource>();
+        if (own != null) audioSource = own;
+    }
+
+    protected override void OnEveryFrame()
+    {
+        // The bar counts 100 as full whatever the maximum; the image clamps anything above.
+        if (healthProgress != null) healthProgress.fillAmount = currentHealth / 100f;
+        if (currentHealth <= 0 && explode)
+        {
+            if (audioSource != null && deathSound != null) audioSource.PlayOneShot(deathSound);
+            particles?.Spawn(Engine, transform.position, transform.rotation);
+            explode = false;
+            playerDead = true;
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Numerics;
+using CarHauler.gameplay;
+using CarHauler.Platform;
+using CarHauler.scenes;
+using CarHauler.shell;
+using static CarHauler.Desktop.Tests.WindowHarness;
+using Camera = CarHauler.Platform.Camera;
+using Color = CarHauler.Platform.Color;
+using Image = CarHauler.Platform.Image;
+
+namespace CarHauler.Desktop.Tests;
+
+/// <summary>Real mouse and key events sent into the window through the display server (xdotool).</summary>
+[Collection("window")]
+public class InputWindowTests
+{
+    /// <summary>Runs xdotool against the test display and waits for it, so its events are on their way before the next frame.</summary>
+    internal static string XDo(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output.Trim();
+    }
+
+    internal static string WindowId() => XDo("search", "--name", "^Car Hauler$").Split('\n')[^1];
+
+    /// <summary>Frames until the display server's events have surely been read (they are read at the end of a frame).</summary>
+    internal static void Frames(DesktopWindow window, int n)
+    {
+        for (int i = 0; i < n; i++) { Thread.Sleep(15); Assert.True(window.Step()); }
+    }
+
+    internal static void PointerAt(string window, Vector2 p) =>
+        XDo("mousemove", "--window", window, ((int)p.X).ToString(), ((int)p.Y).ToString());
+
+    internal static Vector2 Centre(RectangleF r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+
+    [Fact]
+    public void A_click_pressed_and_released_between_two_frames_reaches_the_button()
+    {
+        int clicks = 0;
+        Button button = null;
+        using var engine = EngineWith(s =>
+        {
+            s.CreateObject("Main Camera").AddComponent<Camera>(c => { c.clearFlags = CameraClearFlags.SolidColor; c.backgroundColor = Color.Black; });
+            var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+            var go = canvas.gameObject.CreateChild("Play");
+            go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 160));
+            go.AddComponent<Image>();
+            button = go.AddComponent<Button>(b => b.onClick.AddListener(() => clicks++));
+        });
+        RequireDisplay();
+        using var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f });
+        Assert.True(MouseTaps.Active, "the press catcher is not installed");
+        string id = WindowId();
+        PointerAt(id, new Vector2(640, 360));
+        Frames(window, 2);
+        Assert.True(button.isHovered);
+
+        // xdotool's click sends the press and the release back to back: both arrive within one frame, so
+        // the window's own button state never shows the button down.
+        XDo("click", "1");
+        Frames(window, 4);
+        Assert.Equal(1, clicks);
+
+        // A held press still clicks once, on release, not once per frame.
+        XDo("mousedown", "1");
+        Frames(window, 3);
+        Assert.Equal(1, clicks);
+        XDo("mouseup", "1");
+        Frames(window, 2);
+        Assert.Equal(2, clicks);
+    }
+
+    private static Engine Level(int width, int height, out DesktopWindow window)
+    {
+        GlobalScripts.CurrLevelIndex = 0;
+        var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
+        engine.Scenes.LoadImmediately("sceen1_QT7");
+        RequireDisplay();
+        window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f, Width = width, Height = height });
+        Frames(window, 2);
+        Assert.Equal((width, height), (window.Width, window.Height));
+        engine.Find("btn_Start").GetComponent<Button>().Click();
+        Frames(window, 2);
+        Assert.True(engine.Find("GameControls").activeInHierarchy);
+        return engine;
+    }
+
+    [Fact]
+    public void The_accelerator_answers_a_real_press_where_it_is_drawn_in_a_small_window()
+    {
+        using var engine = Level(960, 540, out var window);
+        using var _ = window;
+        var gas = Centre(engine.Find("Gas").GetComponent<Image>().GetScreenRect());
+        // Drawn at three quarters of the reference size: the pad's centre is 0.75 times its canvas centre.
+        Assert.Equal(Centre(LevelHud.GasRect) * 0.75f, gas);
+        PointerAt(WindowId(), gas);
+        XDo("mousedown", "1");
+        Frames(window, 14);
+        Assert.InRange(Controlsvertical.SteeringEular, 1f, 1.0001f);
+        XDo("mouseup", "1");
+        Frames(window, 2);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+    }
+
+    [Fact]
+    public void The_pedals_answer_at_1920x1080_where_the_picture_shows_them()
+    {
+        // The test screen is smaller than the window, so no real pointer reaches the pads: the pointer is put
+        // where the picture shows the green accelerator, as the window would report it.
+        using var engine = Level(1920, 1080, out var window);
+        using var _ = window;
+        Picture Shot()
+        {
+            string path = TempPng("pedals");
+            window.Step(path);
+            var pic = Picture.Load(path);
+            File.Delete(path);
+            return pic;
+        }
+        var with = Shot();
+        var controls = engine.Find("GameControls");
+        controls.SetActive(false);
+        var without = Shot();
+        controls.SetActive(true);
+        Assert.Equal((1920, 1080), (with.Width, with.Height));
+        // The accelerator: pixels in the lower right quarter that the controls turn greener.
+        long sx = 0, sy = 0, n = 0;
+        for (int y = 540; y < 1080; y++)
+            for (int x = 960; x < 1920; x++)
+            {
+                var (a, b) = (with.At(x, y), without.At(x, y));
+                if (a.g - b.g > 25 && a.g - a.r > b.g - b.r + 25) { sx += x; sy += y; n++; }
+            }
+        Assert.True(n > 20000, $"no accelerator drawn: {n} pixels");
+        var drawn = new Vector2(sx / (float)n, sy / (float)n);
+        // Drawn at one and a half times the reference size: (1665, 795, 210 x 255), centred about (1770, 922).
+        Assert.InRange(drawn.X, 1740, 1800);
+        Assert.InRange(drawn.Y, 890, 955);
+
+        Vector2? pointer = drawn;
+        bool down = true;
+        window.AfterInput = input => input.SetPointer(pointer.Value, down);
+        Frames(window, 14);
+        Assert.InRange(Controlsvertical.SteeringEular, 1f, 1.0001f);
+        down = false;
+        Frames(window, 2);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+
+        // The brake, left of it, lowers the value the same way.
+        var brake = Centre(engine.Find("Brake").GetComponent<Image>().GetScreenRect());
+        Assert.Equal(Centre(LevelHud.BrakeRect) * 1.5f, brake);
+        pointer = brake;
+        down = true;
+        Frames(window, 14);
+        Assert.InRange(Controlsvertical.SteeringEular, -1.0001f, -1f);
+    }
+}
