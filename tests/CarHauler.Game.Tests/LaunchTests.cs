@@ -37,3 +37,21 @@ public class LaunchTests
         Assert.Equal(2, Program.Main(new[] { "--headless", "--frames", "1", "--scene", "NoSuchScene", "--data-dir", dir.Path }));
     }
 }
+
+[Collection(GameStatics.Name)]
+public class FramePaceTests
+{
+    [Theory]
+    // scene, frame cap the game asks the window for (60 in menus, none where a vehicle is driven)
+    [InlineData("Consent", 60)]
+    [InlineData("MainMenu old_QT7", 60)]
+    [InlineData("sceen1_QT7", -1)]
+    [InlineData("sceen3_QT7", -1)]
+    public void Menus_ask_for_60_frames_a_second_and_levels_for_the_displays_pace(string scene, int expected)
+    {
+        using var dir = new TempDataDir("pace");
+        using var engine = scenes.GameSetup.CreateEngine(new LaunchOptions { DataDir = dir.Path });
+        engine.Scenes.LoadImmediately(scene);
+        Assert.Equal(expected, engine.Time.targetFrameRate);
+    }
+}

@@ -105,6 +105,10 @@ public class VehicleController : Component
     }
 
     private Contact[] _contacts = Array.Empty<Contact>();
+    private float _stalledFor, _stalledSign;
+
+    /// <summary>Seconds the throttle has been on without the vehicle moving.</summary>
+    public float StalledSeconds => _stalledFor;
 
     internal void SimulateSubstep(float h)
     {
@@ -188,7 +192,7 @@ public class VehicleController : Component
 
             bool held = handbrake > 0f && wh.handbrake;
             ct.maxSide = (held ? t.handbrakeSideGrip : t.sideGrip) * force * h;
-            float resist = brake * t.brakeForce / _wheels.Length + (held ? handbrake * t.handbrakeForce / 2f : 0f);
+            float resist = brake * t.brakeForce / _wheels.Length + (held ? handbrake * t.handbrakeForce / 2f : 0f) + t.rollingResistance * force;
             if (throttle == 0f) resist += t.coastResistance * force;
             if (MathF.Abs(throttle) < 0.05f && MathF.Abs(forwardSpeed) < t.autoHoldSpeed) resist = MathF.Max(resist, t.brakeForce / _wheels.Length);
             ct.maxFwd = MathF.Min(resist * h, t.forwardGrip * force * h);
@@ -229,6 +233,26 @@ public class VehicleController : Component
             {
                 ref var ct = ref _contacts[i];
                 if (ct.hit) PushGround(ref ct, -(ct.side * ct.accSide + ct.fwd * ct.accFwd));
+            }
+        }
+
+        // Stalled against something with the throttle on: push the body itself the way the throttle asks.
+        // Once pushing, it keeps on until the driven wheels are on the ground and the vehicle rolls at a walking
+        // pace, or the throttle is let go.
+        bool asking = MathF.Abs(throttle) > 0.3f && brake < 0.1f && MathF.Sign(throttle) == _stalledSign;
+        bool pushing = _stalledFor > t.unstickDelay;
+        bool stalled = asking && (pushing ? MathF.Abs(forwardSpeed) < (driven == 0 ? 3f : 1.5f) : MathF.Abs(forwardSpeed) < 0.3f);
+        _stalledSign = MathF.Sign(throttle);
+        _stalledFor = stalled ? _stalledFor + h : 0f;
+        if (_stalledFor > t.unstickDelay)
+        {
+            var flat = new Vector3(fwd.X, 0f, fwd.Z);
+            if (flat.LengthSquared() > 1e-4f)
+            {
+                // Growing over a second and a half, so a light touch frees a car resting against a post and a
+                // car beached on its belly (friction of its whole weight) still slides off in the end.
+                float ramp = MathUtil.Clamp01((_stalledFor - t.unstickDelay) / 1.5f);
+                vp += Vector3.Normalize(flat) * (MathF.Sign(throttle) * t.unstickForce * 9.81f * ramp * h);
             }
         }
 

@@ -26,7 +26,10 @@ public abstract class VehicleInput : Component
     }
 }
 
-/// <summary>Keyboard driving through the engine's input axes: steer, throttle and brake, handbrake; Return resets.</summary>
+/// <summary>
+/// Keyboard driving through the engine's input axes: steer (ramped and narrowed with speed by the vehicle's
+/// tuning), throttle and brake, handbrake; Return resets.
+/// </summary>
 public class VehicleKeyboardInput : VehicleInput
 {
     public string steerAxis = "Horizontal";
@@ -35,6 +38,7 @@ public class VehicleKeyboardInput : VehicleInput
     public KeyCode resetVehicleKey = KeyCode.Return;
     public bool continuousForwardAndReverse = true;
     private bool _doReset;
+    private float _steer;
 
     protected internal override void OnEveryFrame()
     {
@@ -45,7 +49,8 @@ public class VehicleKeyboardInput : VehicleInput
     {
         if (target == null || !target.isActiveAndEnabled) return;
         var (throttle, brake) = SplitThrottleAndBrake(Input.GetAxis(throttleAndBrakeAxis), target.ForwardSpeed, continuousForwardAndReverse);
-        target.steerInput = Input.GetAxis(steerAxis);
+        _steer = target.tuning.KeySteerStep(_steer, Math.Sign(Input.GetAxisRaw(steerAxis)), target.ForwardSpeed, Time.fixedDeltaTime);
+        target.steerInput = _steer;
         target.throttleInput = throttle;
         target.brakeInput = brake;
         target.handbrakeInput = MathUtil.Clamp01(Input.GetAxis(handbrakeAxis));

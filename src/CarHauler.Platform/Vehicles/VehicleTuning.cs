@@ -51,8 +51,22 @@ public sealed class VehicleTuning
     public float forwardGrip = 1.2f;
     /// <summary>Rear grip left while the handbrake is pulled (slides the tail).</summary>
     public float handbrakeSideGrip = 0.55f;
-    /// <summary>Rolling resistance and engine braking as a share of the wheel load when coasting.</summary>
-    public float coastResistance = 0.04f;
+    /// <summary>Engine braking as a share of the wheel load while no throttle is given.</summary>
+    public float coastResistance = 0.06f;
+    /// <summary>Rolling resistance as a share of the wheel load, always there.</summary>
+    public float rollingResistance = 0.015f;
+    /// <summary>
+    /// A vehicle the throttle cannot move (nose against a post, driven wheels lifted on a kerb) is pushed
+    /// the way the throttle asks after this many seconds, growing to this share of its weight, so it can always back away.
+    /// </summary>
+    public float unstickDelay = 0.4f;
+    public float unstickForce = 1.1f;
+    /// <summary>Keyboard steering: seconds from centre to full lock while a key is held, and back to centre once let go.</summary>
+    public float keySteerRiseTime = 0.35f;
+    public float keySteerReturnTime = 0.2f;
+    /// <summary>Share of full lock the steering keys reach at <see cref="keySteerNarrowSpeed"/> (m/s) and faster.</summary>
+    public float keySteerAtSpeed = 0.4f;
+    public float keySteerNarrowSpeed = 12f;
     /// <summary>Below this speed with no throttle the brakes hold the car, so it does not roll off a slope.</summary>
     public float autoHoldSpeed = 0.6f;
     /// <summary>Where tyre forces act, as a share of the way from the contact up to the centre of mass's height: more means less body roll.</summary>
@@ -62,6 +76,25 @@ public sealed class VehicleTuning
     public float suspensionFrequency = 1.7f;
     public float suspensionDamping = 0.6f;
     public Wheel[] wheels = Array.Empty<Wheel>();
+
+    /// <summary>The largest steering value the keys give at this forward speed.</summary>
+    public float KeySteerLimit(float forwardSpeed) =>
+        1f - (1f - Math.Clamp(keySteerAtSpeed, 0f, 1f)) * MathUtil.Clamp01(MathF.Abs(forwardSpeed) / MathF.Max(0.1f, keySteerNarrowSpeed));
+
+    /// <summary>
+    /// One frame of keyboard steering: <paramref name="direction"/> -1 (left key), 1 (right key) or 0 (none)
+    /// moves <paramref name="value"/> towards that lock over the rise time, and back to centre over the return
+    /// time; the lock narrows with speed. Turning the other way first comes back to centre at the return rate.
+    /// </summary>
+    public float KeySteerStep(float value, int direction, float forwardSpeed, float dt)
+    {
+        float target = Math.Sign(direction) * KeySteerLimit(forwardSpeed);
+        float rise = dt / MathF.Max(0.01f, keySteerRiseTime), fall = dt / MathF.Max(0.01f, keySteerReturnTime);
+        // The other way round: back to centre first, at the return rate.
+        if (target * value < 0f) return MathUtil.MoveTowards(value, 0f, fall);
+        bool outwards = MathF.Abs(target) > MathF.Abs(value);
+        return MathUtil.MoveTowards(value, target, outwards ? rise : fall);
+    }
 
     /// <summary>Front wheels steer; drive on the rear, front or all wheels; the handbrake holds the rear.</summary>
     public static Wheel[] FourWheels(float frontZ, float rearZ, float halfTrack, float y, float radius, bool frontDrive, bool rearDrive) => new[]
@@ -79,6 +112,7 @@ public sealed class VehicleTuning
         maxSteerAngle = 36f, steerSpeed = 240f, driveForce = 5200f, maxSpeed = 27f, maxReverseSpeed = 8f,
         brakeForce = 13000f, handbrakeForce = 8000f, sideGrip = 1.1f, forwardGrip = 1.2f,
         suspensionTravel = 0.22f, suspensionFrequency = 1.8f, suspensionDamping = 0.6f,
+        keySteerRiseTime = 0.3f, keySteerReturnTime = 0.18f, keySteerAtSpeed = 0.4f, keySteerNarrowSpeed = 12f,
         wheels = FourWheels(1.25f, -1.25f, 0.75f, 0.25f, 0.32f, frontDrive: true, rearDrive: false),
     };
 
@@ -89,6 +123,7 @@ public sealed class VehicleTuning
         maxSteerAngle = 34f, steerSpeed = 200f, driveForce = 8000f, maxSpeed = 24f, maxReverseSpeed = 8f,
         brakeForce = 21000f, handbrakeForce = 13000f, sideGrip = 1.05f, forwardGrip = 1.25f,
         suspensionTravel = 0.32f, suspensionFrequency = 1.5f, suspensionDamping = 0.55f,
+        keySteerRiseTime = 0.35f, keySteerReturnTime = 0.2f, keySteerAtSpeed = 0.4f, keySteerNarrowSpeed = 11f,
         wheels = FourWheels(1.35f, -1.35f, 0.85f, 0.31f, 0.42f, frontDrive: true, rearDrive: true),
     };
 
@@ -99,7 +134,9 @@ public sealed class VehicleTuning
         maxSteerAngle = 32f, steerSpeed = 120f, highSpeedSteer = 0.35f, driveForce = 33000f, maxSpeed = 17f, maxReverseSpeed = 5f,
         brakeForce = 120000f, handbrakeForce = 80000f, sideGrip = 1.0f, forwardGrip = 1.2f, handbrakeSideGrip = 0.9f,
         forceApplicationHeight = 0.65f,
-        coastResistance = 0.05f, suspensionTravel = 0.25f, suspensionFrequency = 1.9f, suspensionDamping = 0.7f,
+        coastResistance = 0.06f, rollingResistance = 0.012f, unstickForce = 0.8f,
+        keySteerRiseTime = 0.5f, keySteerReturnTime = 0.3f, keySteerAtSpeed = 0.5f, keySteerNarrowSpeed = 10f,
+        suspensionTravel = 0.25f, suspensionFrequency = 1.9f, suspensionDamping = 0.7f,
         wheels = FourWheels(3.2f, -4.2f, 1.05f, 0.48f, 0.55f, frontDrive: false, rearDrive: true),
     };
 }

@@ -58,6 +58,12 @@ public abstract class RampControls : Component
         }
         if (left && Steeringtemp <= 1) { Steeringtemp += 0.1f; Output = Steeringtemp; }
         if (right && Steeringtemp > -1) { Steeringtemp -= 0.1f; Output = Steeringtemp; }
+        ReadKeys();
+    }
+
+    /// <summary>The keys act as the two buttons.</summary>
+    protected virtual void ReadKeys()
+    {
         foreach (var k in LowerKeys)
         {
             if (Input.GetKeyDown(k)) OnBtnLeftPress();
@@ -69,17 +75,46 @@ public abstract class RampControls : Component
             if (Input.GetKeyUp(k)) OnBtnRightRelease();
         }
     }
+
+    protected bool AnyHeld(KeyCode[] keys)
+    {
+        foreach (var k in keys) if (Input.GetKey(k)) return true;
+        return false;
+    }
 }
 
-/// <summary>Steering: left lowers (steer left), right raises (steer right).</summary>
+/// <summary>
+/// Steering: left lowers (steer left), right raises (steer right). The buttons ramp a tenth a frame; the keys
+/// ramp in and out over a fraction of a second and reach less lock the faster the driven vehicle goes, from
+/// its tuning, so a tap of a key is a small correction rather than a swerve.
+/// </summary>
 public class Controlshorizontal : RampControls
 {
     public static float SteeringEular;
+    /// <summary>Whose selected vehicle's tuning and speed shape the key steering; none uses the default tuning at rest.</summary>
+    public VehicleSwitcher vehicles;
     private static readonly KeyCode[] Lower = { KeyCode.LeftArrow, KeyCode.A };
     private static readonly KeyCode[] Raise = { KeyCode.RightArrow, KeyCode.D };
+    private static readonly VehicleTuning AtRest = new();
+    private float _keySteer;
     protected override float Output { get => SteeringEular; set => SteeringEular = value; }
     protected override KeyCode[] LowerKeys => Lower;
     protected override KeyCode[] RaiseKeys => Raise;
+
+    protected override void OnEnabled() { base.OnEnabled(); _keySteer = 0; }
+    protected override void OnDisabled() { base.OnDisabled(); _keySteer = 0; }
+
+    protected override void ReadKeys()
+    {
+        int direction = (AnyHeld(Raise) ? 1 : 0) - (AnyHeld(Lower) ? 1 : 0);
+        // A held on-screen button has the say; the keys start again from centre after it.
+        if (left || right) { _keySteer = 0; return; }
+        if (direction == 0 && _keySteer == 0) return;
+        var vehicle = vehicles?.currentVehicle;
+        var tuning = vehicle?.tuning ?? AtRest;
+        _keySteer = tuning.KeySteerStep(_keySteer, direction, vehicle?.ForwardSpeed ?? 0f, Time.deltaTime);
+        Output = _keySteer;
+    }
 }
 
 /// <summary>Throttle and brake: down lowers (brake, reverse), up raises (accelerate).</summary>

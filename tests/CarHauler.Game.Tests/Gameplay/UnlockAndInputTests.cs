@@ -111,14 +111,32 @@ public class UnlockAndInputTests
     {
         var (engine, _, _) = Controls();
         using var __ = engine;
-        Key(engine, key, true, 15);
+        Key(engine, key, true, 30);
         Assert.Equal(steerSign, Math.Sign(MathF.Round(Controlshorizontal.SteeringEular, 3)));
         Assert.Equal(pedalSign, Math.Sign(MathF.Round(Controlsvertical.SteeringEular, 3)));
         if (steerSign != 0) Assert.InRange(MathF.Abs(Controlshorizontal.SteeringEular), 1f, 1.0001f);
         if (pedalSign != 0) Assert.InRange(MathF.Abs(Controlsvertical.SteeringEular), 1f, 1.0001f);
         Key(engine, key, false);
-        Assert.Equal(0f, Controlshorizontal.SteeringEular);
+        // The pedal lets go at once; the steering comes back to centre over a fraction of a second.
         Assert.Equal(0f, Controlsvertical.SteeringEular);
+        if (steerSign != 0) Assert.InRange(MathF.Abs(Controlshorizontal.SteeringEular), 0.5f, 0.99f);
+        HeadlessRunner.Run(engine, 15);
+        Assert.Equal(0f, Controlshorizontal.SteeringEular);
+    }
+
+    [Fact]
+    public void The_steering_keys_ramp_in_over_a_fraction_of_a_second_and_give_way_to_a_held_button()
+    {
+        var (engine, steer, _) = Controls();
+        using var __ = engine;
+        Key(engine, KeyCode.RightArrow, true, 6); // a tenth of a second: a small correction, not full lock
+        Assert.InRange(Controlshorizontal.SteeringEular, 0.15f, 0.5f);
+        steer.OnBtnLeftPress(); // the on-screen button takes over, ramping from its own value
+        HeadlessRunner.Run(engine, 3);
+        Assert.Equal(-0.3f, Controlshorizontal.SteeringEular, 4);
+        steer.OnBtnLeftRelease();
+        Key(engine, KeyCode.RightArrow, false, 20);
+        Assert.Equal(0f, Controlshorizontal.SteeringEular);
     }
 
     [Fact]
