@@ -13,6 +13,8 @@ public class CourseGamePlay : Component
 {
     public GameObject vehicle;
     public GameObject goal;
+    /// <summary>The mission dialog with the start button, shown once the level has set itself up.</summary>
+    public GameObject missionDialog;
     /// <summary>Centre line of the course; empty: the vehicle may go anywhere.</summary>
     public Vector3[] course = Array.Empty<Vector3>();
     /// <summary>How far from the centre line the vehicle's centre may go before the level fails.</summary>
@@ -49,6 +51,7 @@ public class CourseGamePlay : Component
         var arrow = vehicle.FindChild("Arrow");
         arrow?.SetActive(true);
         arrow?.GetComponent<TargetPod>()?.setarowtarget(goal);
+        missionDialog?.SetActive(true);
     }
 
     private void Win()

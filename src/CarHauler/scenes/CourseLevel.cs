@@ -104,7 +104,6 @@ public static class CourseLevel
         hud.LevelText.text = (ExtraLevels.Find(scene.name)?.Position ?? 1).ToString();
         hud.Statement.text = layout.Instruction;
         hud.SkipButton.SetActive(false);
-        hud.Mission.SetActive(true);
 
         var anchor = scene.CreateObject("GoalPlace");
         layout.Goal.Apply(anchor);
@@ -112,7 +111,7 @@ public static class CourseLevel
 
         built.Play = cam.AddComponent<CourseGamePlay>(p =>
         {
-            p.vehicle = vehicle; p.goal = built.Goal; p.course = layout.Course; p.courseHalfWidth = layout.CourseHalfWidth;
+            p.vehicle = vehicle; p.goal = built.Goal; p.missionDialog = hud.Mission; p.course = layout.Course; p.courseHalfWidth = layout.CourseHalfWidth;
             p.failWhenTipped = layout.Truck; p.audio = cam.GetComponent<AudioSource>(); p.btnsound = LevelSounds.Click;
         });
 
