@@ -98,7 +98,6 @@ public static class CourseLevel
         var hud = LevelHud.Build(scene, dialogs, timer, manager);
         built.Hud = hud;
         hud.Canvas.AddComponent<GameplayPrefab>();
-        hud.Wire(dialogs, timer);
         // The level number is the place in its list, not a parking level's index.
         timer.levelnum = null;
         hud.LevelText.text = (ExtraLevels.Find(scene.name)?.Position ?? 1).ToString();
