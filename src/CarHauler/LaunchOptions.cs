@@ -16,11 +16,13 @@ public sealed class LaunchOptions
     public string CheckScript;
     /// <summary>Level index to play (0..19) when a level scene is opened directly; null keeps the stored one.</summary>
     public int? Level;
+    /// <summary>Graphics quality for this run only (low, medium, high); null keeps the stored or the machine's default.</summary>
+    public string Quality;
     public List<string> Errors = new();
 
     public const string Usage =
         "usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19]\n" +
-        "                 [--autopilot all|0,7,19] [--check-script STEPS] [--help]\n" +
+        "                 [--autopilot all|0,7,19] [--check-script STEPS] [--quality low|medium|high] [--help]\n" +
         "  --headless            run without a window (600 frames unless --frames says otherwise)\n" +
         "  --frames N            stop after N frames\n" +
         "  --scene NAME|INDEX    start in this scene instead of the consent screen\n" +
@@ -28,7 +30,8 @@ public sealed class LaunchOptions
         "  --data-dir DIR        where progress, logs and F12 pictures are kept (also CARHAULER_DATA_DIR)\n" +
         "  --screenshot PATH     save the last frame as a PNG (with --frames)\n" +
         "  --autopilot LEVELS    play 'all' levels or a list such as 0,7,19, print one line each; exit 0 when all are won\n" +
-        "  --check-script STEPS  press the level's buttons on cue, e.g. start@0.5,play,pause@20";
+        "  --check-script STEPS  press the level's buttons on cue, e.g. start@0.5,play,pause@20\n" +
+        "  --quality LEVEL       low, medium or high picture quality for this run";
 
     public static LaunchOptions Parse(string[] args)
     {
@@ -54,6 +57,11 @@ public sealed class LaunchOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;
                 case "--autopilot": o.Autopilot = Next(); break;
+                case "--quality":
+                    var q = Next();
+                    if (q != null && !CarHauler.Platform.GraphicsQuality.TryParse(q, out _)) o.Errors.Add($"--quality takes low, medium or high, not '{q}'");
+                    else o.Quality = q;
+                    break;
                 case "--check-script": o.CheckScript = Next(); break;
                 case "--level":
                     var l = Next();

@@ -31,10 +31,14 @@ public static class Program
             HeadlessRunner.Run(engine, frames);
             return 0;
         }
+        var quality = GraphicsQuality.Of(engine);
+        if (GraphicsQuality.TryParse(options.Quality, out var pinned)) quality.Pin(pinned);
         return CarHauler.Desktop.DesktopHost.Run(engine, new CarHauler.Desktop.DesktopSettings
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            // A window without antialiasing is cheaper to fill; only the top quality asks for it.
+            Antialias = quality.Antialias,
         });
     }
 }
