@@ -89,9 +89,8 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         if (_closed || Raylib.WindowShouldClose() || _engine.QuitRequested) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        // Losing focus is the desktop's version of the phone app going to the background (not in counted
-        // runs, which must come out the same on any display).
-        bool focused = _settings.FixedFrameTime > 0 || Raylib.IsWindowFocused();
+        // Losing focus is the desktop's version of the phone app going to the background.
+        bool focused = !(_settings.FollowFocus ?? _settings.FixedFrameTime <= 0) || Raylib.IsWindowFocused();
         if (focused != _focused)
         {
             _focused = focused;
