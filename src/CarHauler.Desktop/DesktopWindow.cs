@@ -15,6 +15,8 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly DesktopSettings _settings;
     private readonly GpuCache _cache = new();
     private readonly SceneRenderer _scene;
+    private readonly QualityView _view;
+    private long _lastStepStart;
     private readonly TextDrawer _text;
     private readonly UiRenderer _ui;
     private readonly AudioOutput _audio;
@@ -39,6 +41,10 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     /// <summary>Draw calls of the last 3D pass (for the benchmark).</summary>
     public int LastDrawCalls { get; private set; }
+    /// <summary>Meshes and static chunks the last 3D pass left out as out of view.</summary>
+    public int LastCulled => _scene.Culled;
+    /// <summary>The graphics quality the window draws at now.</summary>
+    public QualityLevel Quality => _view.Level;
 
     public DesktopWindow(Engine engine, DesktopSettings settings)
     {
@@ -59,6 +65,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (!MouseTaps.Install()) engine.Log.Log("Quick mouse clicks between two frames are not caught on this system");
         SetIcon();
         _scene = new SceneRenderer(_cache);
+        _view = new QualityView(engine, _settings.Antialias, watchFrameTime: _settings.FixedFrameTime <= 0);
         _text = new TextDrawer(_settings.ResolvedFontPath, engine.Log.LogError);
         _ui = new UiRenderer(_cache, _text);
         _audio = new AudioOutput();
@@ -105,6 +112,8 @@ public sealed unsafe class DesktopWindow : IDisposable
         OnScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float dt = _settings.FixedFrameTime > 0 ? _settings.FixedFrameTime : (_frames == 0 ? 1f / 60f : measured);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_lastStepStart != 0) _view.FrameTook(Ms(t0 - _lastStepStart));
+        _lastStepStart = t0;
         _engine.Frame(dt);
         _frames++;
         _audio.Update();
@@ -200,7 +209,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var main = registry.MainCamera;
-        if (main != null) { _scene.Render(_engine, main, w, h); LastDrawCalls = _scene.DrawCalls; }
+        if (main != null) { _view.DrawMain(_scene, _engine, main, w, h); LastDrawCalls = _scene.DrawCalls; }
         else Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Render(_engine, w, h);
@@ -259,6 +268,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         _audio.Dispose();
         _ui.Dispose();
         _text.Dispose();
+        _view.Dispose();
         _scene.Dispose();
         _cache.Dispose();
         Raylib.CloseWindow();

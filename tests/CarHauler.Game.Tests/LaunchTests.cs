@@ -13,6 +13,7 @@ public class LaunchTests
     [InlineData(new[] { "--frames", "x" }, "--frames takes a whole number")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--quality", "ultra" }, "--quality takes low, medium or high, not 'ultra'")]
     public void Bad_switches_are_reported(string[] args, string message)
     {
         var o = LaunchOptions.Parse(args);
@@ -27,7 +28,9 @@ public class LaunchTests
         Assert.Equal(12, o.Frames);
         Assert.Equal("Demo", o.Scene);
         Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Null(o.Quality);
         Assert.Empty(o.Errors);
+        Assert.Equal("low", LaunchOptions.Parse(new[] { "--quality", "low" }).Quality);
     }
 
     [Fact]
