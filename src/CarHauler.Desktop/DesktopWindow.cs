@@ -108,9 +108,8 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) _engine.Screen.fullScreen = !_engine.Screen.fullScreen;
         // The game asks through the engine (the settings screen); the window follows.
         if (_engine.Screen.fullScreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
-        // Losing focus is the desktop's version of the phone app going to the background (not in counted
-        // runs, which must come out the same on any display).
-        bool focused = _settings.FixedFrameTime > 0 || Raylib.IsWindowFocused();
+        // Losing focus is the desktop's version of the phone app going to the background.
+        bool focused = !(_settings.FollowFocus ?? _settings.FixedFrameTime <= 0) || Raylib.IsWindowFocused();
         if (focused != _focused)
         {
             _focused = focused;
