@@ -81,6 +81,7 @@ public class GameDialogs_QT7 : Component
         PlayOnce(lvlComplete);
         success?.SetActive(true);
         Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);
+        BestTimes.Record(Engine.Store, GlobalScripts.CurrLevelIndex, timeGame);
         Manager?.selectoffvehicle();
         LoopOnMainCamera(lvlComplete);
         GameControls?.SetActive(false);

@@ -34,8 +34,9 @@ internal sealed class MenuTexts : LangTable
         ("How do you like Car Hauler?", "你觉得汽车运输车怎么样？"),
         ("Submit", "提交"),
         ("Thank you!", "谢谢！"),
-        ("Opening the store page in your browser...", "正在浏览器中打开商店页面……"),
-        ("Feedback mail is not available here.", "此处无法发送反馈邮件。"),
+        ("Opening the page in your browser...", "正在浏览器中打开页面……"),
+        ("No browser could be started. The page: {0}", "无法启动浏览器。页面地址：{0}"),
+        ("This link cannot be opened here.", "此处无法打开该链接。"),
 
         // Mission sets and level lists
         ("Choose a mission set", "选择任务组"),
@@ -49,7 +50,7 @@ internal sealed class MenuTexts : LangTable
         ("Harbour", "港口"),
         ("Choose a level", "选择关卡"),
         ("Level {0}", "第 {0} 关"),
-        ("Best {0}", "最佳 {0}"),
+        ("Best: {0} Sec", "最佳：{0} 秒"),
         ("Win the previous level to unlock", "赢得上一关即可解锁"),
         ("Win the last level of the previous set to unlock", "赢得上一组的最后一关即可解锁"),
         ("Loading mission set...", "正在载入任务组……"),
