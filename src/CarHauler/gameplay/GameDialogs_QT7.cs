@@ -80,8 +80,15 @@ public class GameDialogs_QT7 : Component
         TimeController.isGamePaused = true;
         PlayOnce(lvlComplete);
         success?.SetActive(true);
-        Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);
-        BestTimes.Record(Engine.Store, GlobalScripts.CurrLevelIndex, timeGame);
+        // A combat, car or animal level opens the next one of its own list; the level index is left over
+        // from the last parking level and must not unlock anything there.
+        var extra = ExtraLevels.Find(Scenes.ActiveName);
+        if (extra != null) ExtraLevels.Unlock(Engine.Store, extra);
+        else
+        {
+            Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);
+            BestTimes.Record(Engine.Store, GlobalScripts.CurrLevelIndex, timeGame);
+        }
         Manager?.selectoffvehicle();
         LoopOnMainCamera(lvlComplete);
         GameControls?.SetActive(false);
@@ -190,6 +197,8 @@ public class GameDialogs_QT7 : Component
     public void Btn_Next()
     {
         PlayButtonSound();
+        var extra = ExtraLevels.Find(Scenes.ActiveName);
+        if (extra != null) { Scenes.LoadScene(ExtraLevels.NextScene(extra)); return; }
         GlobalScripts.CurrLevelIndex++;
         if (GlobalScripts.CurrLevelIndex == 20) GlobalScripts.CurrLevelIndex = 0;
         var scene = GameNames.LevelSceneFor(GlobalScripts.CurrLevelIndex);
@@ -201,7 +210,8 @@ public class GameDialogs_QT7 : Component
         PlayButtonSound();
         Time.timeScale = 1;
         Log("CurrLevelIndex" + GlobalScripts.CurrLevelIndex);
-        var scene = GameNames.LevelSceneFor(GlobalScripts.CurrLevelIndex);
+        // The extra levels are played again by their own scene, not by the level index.
+        var scene = ExtraLevels.Find(Scenes.ActiveName)?.Scene ?? GameNames.LevelSceneFor(GlobalScripts.CurrLevelIndex);
         if (scene != null) Scenes.LoadScene(scene);
         AdvertisingSystem.ADShowCpVideoAd(Engine);
     }
