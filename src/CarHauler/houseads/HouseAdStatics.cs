@@ -14,5 +14,9 @@ internal static class HouseAdStatics
         PopupView.PopupView_ins = null;
         SplashHouseAds.dialogShown = false;
         SystemDialog.ClearSubscribers();
+        NativeAdTest.native_ins = null;
+        NativeAdTest.native_Start = false;
+        NativeAdTest.IsPanelShowing = false;
+        NativeAdTest.NativeLoaded = false;
     }
 }

@@ -58,8 +58,17 @@ public sealed class MyGifHandler : Component
             // One frame file per engine frame, so a long GIF never stalls the screen.
             yield return null;
         }
-        Gifs.AddGif(index.Name, index.ID, frames, index.LoopCount, index.Width, index.Height);
+        ShowOnWaitingImage(Gifs.AddGif(index.Name, index.ID, frames, index.LoopCount, index.Width, index.Height));
         IsLoadingAnyFromPersistance = false;
+    }
+
+    /// <summary>An image that asked while the registry was empty gets the first entry that arrives.</summary>
+    private void ShowOnWaitingImage(MyGifManager entry)
+    {
+        var image = LastGifCalledForDisplay;
+        if (entry == null || image == null) return;
+        LastGifCalledForDisplay = null;
+        if (!image.IsDestroyed && image.isActiveAndEnabled) image.DisplayMyGif(entry);
     }
 
     public MyGifManager GetRandomGif()
@@ -102,7 +111,8 @@ public sealed class MyGifHandler : Component
                 continue;
             }
             // The loaders read LoopCount frame files, so it holds the frame count.
-            Gifs.AddGif(promo.Package, i, frames, frames.Count, w, h);
+            var entry = Gifs.AddGif(promo.Package, i, frames, frames.Count, w, h);
+            ShowOnWaitingImage(entry);
         }
     }
 }

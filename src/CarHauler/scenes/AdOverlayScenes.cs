@@ -5,17 +5,38 @@ using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
-/// <summary>Build index 2: where the GIF house ads play. A plain screen until the GIF player lands.</summary>
+/// <summary>
+/// Build index 2: the GIF house ads. A GIF plays (tap it for its game's store page) beside the more-apps icon
+/// strip, which the GIF panel hands over to; the menu button goes on to the main menu when this is the whole
+/// screen, or closes it when it was laid over another.
+/// </summary>
 public static class GifAdOverlayScene
 {
-
     public static void Build(Scene scene)
     {
+        // Reached straight from a back button or the command line, the GIF registry may not exist yet.
+        CarHauler.ads.AdsObjects.Build(scene);
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas", 10);
         ui.Backdrop(canvas, "Background", ui.Art.Gradient(64, 256, UiArt.NavyLight, UiArt.Navy));
-        ui.Label(canvas, "Title", 0, 280, UiKit.ScreenWidth, 80, "More games", 56, Color.White, TextAnchor.MiddleCenter, outline: true);
-        ui.Button(canvas, "MenuButton", 490, 420, 300, 80, "Main menu", () => scene.Engine.Scenes.LoadScene(GameNames.MainMenu), UiArt.Green, UiArt.GreenDark, "back");
+        ui.Label(canvas, "Title", 0, 40, UiKit.ScreenWidth, 80, Lang.T("More games"), 56, Color.White, TextAnchor.MiddleCenter, outline: true);
+
+        var frame = ui.Panel(canvas, "GifFrame", 232, 142, 656, 376, "0B1424", 18);
+        var gif = ui.Node(frame, "GifAd", 8, 8, 640, 360);
+        var raw = gif.AddComponent<RawImage>();
+        var fitter = gif.AddComponent<AspectRatioFitter>(f => f.aspectMode = AspectRatioFitter.AspectMode.FitInParent);
+        var image = gif.AddComponent<KavrilImage>(k => { k.m_rawImage = raw; k.m_imgAspectCtrl = fitter; });
+        var test = gif.AddComponent<KavrilTest>(t => t.image = image);
+        gif.AddComponent<GifOnShow>(g => g.button = test);
+
+        var strip = IconStripKit.Build(ui, canvas, "MoreAppsStrip", 940, 250, 160, 1, active: false);
+        ui.Label(canvas, "StripTitle", 900, 420, 240, 40, Lang.T("More apps"), 26, Color.White, TextAnchor.MiddleCenter, outline: true);
+
+        var panel = scene.CreateObject("GifPanel", canvas);
+        var muni = panel.AddComponent<MUni_Gif>(m => { m.switchAdicon = strip; m.gifImage = image; });
+        var tap = gif.AddComponent<Button>();
+        tap.onClick.AddListener(muni.OnGifaddicon);
+        ui.Button(canvas, "MenuButton", 490, 560, 300, 80, Lang.T("Main menu"), muni.OnSceneExitbtn, UiArt.Green, UiArt.GreenDark, "back");
     }
 }
 

@@ -34,11 +34,13 @@ public static class SplashScene
         fill.fillAmount = 0;
         var loadText = ui.Label(canvas, "load_Text", 240, 560, 800, 44, "Loading...", 28, Color.White, TextAnchor.MiddleCenter, outline: true);
 
-        // Placeholders for the splash native panels; they arrive with the native ad work.
-        var medium = ui.Node(canvas, "fbnativemedium", 340, 200, 600, 320);
-        var small = ui.Node(canvas, "fbnativesmall", 440, 420, 400, 120);
-        medium.SetActive(false);
-        small.SetActive(false);
+        // The splash's native panels, brought up by the loader: the left one loads an ad (8 s more splash when it
+        // arrives), the right one plays a GIF house ad (5 s more). Showing the left one brings up the right one.
+        Zendrixlocal loader = null;
+        var medium = NativePanelKit.Build(ui, canvas, "fbnativemedium", 40, 170, 580, 320, NativeAdtype.StartSplash, Adplacementtype.SplashLeft,
+            shown: () => loader?.on_secondsplash()).gameObject;
+        var small = NativePanelKit.Build(ui, canvas, "fbnativesmall", 660, 170, 580, 320, NativeAdtype.Splashloading, Adplacementtype.SplashRight,
+            gifSplash: true).gameObject;
 
         // Behind the system dialog while it asks; the popup controller hides it when the dialog is answered.
         var nativePopup = ui.Node(canvas, "NativePopup", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
@@ -49,7 +51,7 @@ public static class SplashScene
 
         var camera = scene.CreateObject("Main Camera");
         camera.tag = GameNames.MainCameraTag;
-        var loader = camera.AddComponent<Zendrixlocal>(z =>
+        loader = camera.AddComponent<Zendrixlocal>(z =>
         {
             z.LoadingBar = bar;
             z.fbnativemedium = medium;

@@ -17,5 +17,6 @@ internal sealed class HouseAdTexts : LangTable
         ("Lift containers off the ships and stack the docks high.", "把集装箱从船上吊下来，在码头上高高堆起。"),
         ("Drive the city bus and make every stop on time.", "驾驶城市巴士，准时到达每一站。"),
         ("Plough, sow and harvest your own fields.", "耕地、播种、收获你自己的田地。"),
+        ("More apps", "更多应用"),
     };
 }
