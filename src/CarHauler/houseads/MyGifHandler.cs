@@ -16,6 +16,7 @@ public sealed class MyGifHandler : Component
     public KavrilImage LastGifCalledForDisplay;
 
     private readonly Random _random = new();
+    private bool _filled;
 
     protected override void OnCreated()
     {
@@ -83,6 +84,14 @@ public sealed class MyGifHandler : Component
         var entry = GetRandomGif();
         if (entry == null) LastGifCalledForDisplay = image;
         return entry;
+    }
+
+    /// <summary>Starts the catalogue fill unless it ran already in this run.</summary>
+    public void EnsureFilled()
+    {
+        if (_filled) return;
+        _filled = true;
+        StartRoutine(FillFromCatalogue(HouseAdCatalogue.For(Engine)));
     }
 
     /// <summary>

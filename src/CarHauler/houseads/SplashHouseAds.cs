@@ -40,7 +40,7 @@ public sealed class SplashHouseAds : Component
         }
 
         var gifs = Live(MyGifHandler.instance);
-        if (gifs != null) gifs.StartRoutine(gifs.FillFromCatalogue(promotions));
+        gifs?.EnsureFilled();
 
         if (!dialogShown) CallLater(nameof(ShowDialog), dialogDelay);
     }

@@ -28,6 +28,7 @@ public static class GifAdOverlayScene
         var image = gif.AddComponent<KavrilImage>(k => { k.m_rawImage = raw; k.m_imgAspectCtrl = fitter; });
         var test = gif.AddComponent<KavrilTest>(t => t.image = image);
         gif.AddComponent<GifOnShow>(g => g.button = test);
+        canvas.AddComponent<GifRegistryFill>();
 
         var strip = IconStripKit.Build(ui, canvas, "MoreAppsStrip", 940, 250, 160, 1, active: false);
         ui.Label(canvas, "StripTitle", 900, 420, 240, 40, Lang.T("More apps"), 26, Color.White, TextAnchor.MiddleCenter, outline: true);
