@@ -7,7 +7,8 @@ namespace CarHauler.scenes;
 /// <summary>The loading overlay of the selection screens: a filling bar and the host's two buttons.</summary>
 public static class LoadingOverlay
 {
-    public static GameObject Build(UiKit ui, GameObject canvas, string title)
+    /// <summary>The overlay, hidden; <paramref name="skip"/>, when given, ends its wait at once (a key on the desktop).</summary>
+    public static GameObject Build(UiKit ui, GameObject canvas, string title, Action skip = null)
     {
         var overlay = ui.Node(canvas, "Loading", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
         ui.Backdrop(overlay, "LoadingBackground", ui.Art.Gradient(64, 256, UiArt.NavyLight, UiArt.Navy));
@@ -30,6 +31,11 @@ public static class LoadingOverlay
         // Native panels either side of the hauler; they show with the overlay.
         NativePanelKit.Build(ui, overlay, "NativeLeft", 24, 130, 300, 250, NativeAdtype.Levelloading, Adplacementtype.LoadingLeft, hidden: false);
         NativePanelKit.Build(ui, overlay, "NativeRight", 956, 130, 300, 250, NativeAdtype.Levelloading, Adplacementtype.LoadingRight, hidden: false);
+        if (skip != null)
+        {
+            var hint = ui.Label(overlay, "PressAnyKey", 0, 508, UiKit.ScreenWidth, 40, "Press any key", 26, Color.White, TextAnchor.MiddleCenter, outline: true);
+            overlay.AddComponent<PressAnyKey>(p => { p.hint = hint.gameObject; p.skip = skip; });
+        }
         overlay.SetActive(false);
         return overlay;
     }
