@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.gameplay;
 
@@ -78,7 +79,7 @@ public class CourseGamePlay : Component
         failure = why;
         Log(why);
         var message = Dialogs?.failed?.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
-        if (message != null) message.text = why + " Try again!";
+        if (message != null) LangText.Bind(message, why + " Try again!");
         Dialogs?.Dia_Failed();
     }
 
