@@ -28,6 +28,7 @@ public static class HouseAdOverlayScene
         ui.Veil(canvas, "Veil");
         var card = ui.Panel(canvas, "AdCard", 290, 160, 700, 400, UiArt.Card, 28);
         ui.Label(card, "Title", 0, 120, 700, 80, "Promotion", 48, UiKit.Hex(UiArt.Ink));
-        ui.Button(canvas, "CloseButton", 950, 130, 64, 64, "", () => scene.Engine.Scenes.UnloadScene(GameNames.HouseAdOverlayIndex), UiArt.Red, UiArt.RedDark, "close");
+        var close = ui.Button(canvas, "CloseButton", 950, 130, 64, 64, "", () => scene.Engine.Scenes.UnloadScene(GameNames.HouseAdOverlayIndex), UiArt.Red, UiArt.RedDark, "close");
+        canvas.AddComponent<BackKeyCloses>(b => b.closeButton = close);
     }
 }
