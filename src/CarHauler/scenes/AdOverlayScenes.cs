@@ -64,6 +64,7 @@ public static class HouseAdOverlayScene
         Hang(install.gameObject, new Vector2(0.5f, 1f), new Vector2(0, 12), new Vector2(0.5f, 0f));
         var close = ui.Button(panel, "CloseButton", 0, 0, 64, 64, "", controller.on_CloseButton, UiArt.Red, UiArt.RedDark, "close");
         Hang(close.gameObject, new Vector2(1f, 0f), new Vector2(-14, 14), new Vector2(1f, 0f));
+        canvas.AddComponent<BackKeyCloses>(b => b.closeButton = close);
     }
 
     /// <summary>Pins a widget's <paramref name="pivot"/> point to the <paramref name="anchor"/> point of its parent.</summary>
