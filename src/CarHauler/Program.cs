@@ -30,18 +30,13 @@ public static class Program
         if (options.Help)
         {
             Console.Out.WriteLine(LaunchOptions.Usage);
-            return 0;
+            return ExitOk;
         }
         if (options.Errors.Count > 0)
         {
             foreach (var e in options.Errors) Console.Error.WriteLine(e);
-<<<<<<< HEAD
-            Console.Error.WriteLine("usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19] [--autopilot all|0,7,19] [--check-script STEPS] [--quality low|medium|high]");
-            return ExitUsage;
-=======
             Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
->>>>>>> main
+            return ExitUsage;
         }
         if (options.Autopilot != null) return AutopilotCommand.Run(options, Console.Out);
         if (options.Level is int level) CarHauler.shell.GlobalScripts.CurrLevelIndex = level;
