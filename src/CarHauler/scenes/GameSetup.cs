@@ -54,10 +54,12 @@ public static class GameSetup
     /// </summary>
     public static string DefaultDataDir()
     {
-        if (OperatingSystem.IsWindows())
+        if (!OperatingSystem.IsLinux())
         {
+            // macOS and Windows: the system's folder, unless there is no home to put it in.
+            if (OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("HOME"))) return null;
             string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-            return string.IsNullOrEmpty(local) ? null : Path.Combine(local, "CarHauler");
+            return string.IsNullOrEmpty(local) || !Path.IsPathRooted(local) ? null : Path.Combine(local, "CarHauler");
         }
         string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "CarHauler");
