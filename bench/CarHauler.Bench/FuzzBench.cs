@@ -26,6 +26,7 @@ public static class FuzzBench
         foreach (var run in new Func<FuzzReport>[]
                  {
                      () => targets.Pictures(seed, inputs, budget),
+                     () => targets.GifFrames(seed, inputs, budget),
                      () => targets.Cipher(seed, inputs, budget),
                      () => targets.GifIndexes(seed, inputs, budget),
                      () => targets.AppLovinEvents(seed, inputs, budget),

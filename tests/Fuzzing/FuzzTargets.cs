@@ -10,7 +10,7 @@ namespace CarHauler.Fuzzing;
 /// <summary>
 /// The parsers that read what comes from outside the game, each with its seeds: the picture decoder
 /// (downloads, cache files, streaming assets), the text cipher, the GIF index reader and the AppLovin event
-/// parser. The suite runs them briefly, the benchmark at length, on the same inputs for the same seed.
+/// parser, and the GIF frame decoder of the house ads. The suite runs them briefly, the benchmark at length, on the same inputs for the same seed.
 /// </summary>
 public sealed class FuzzTargets : IDisposable
 {
@@ -53,6 +53,26 @@ public sealed class FuzzTargets : IDisposable
     public FuzzReport Pictures(ulong seed, int inputs, TimeSpan budget) =>
         ParserFuzz.Run("picture decoder", ParserFuzz.MutatedBytes(PictureSeeds()),
             data => ImageCodec.Decode(data), ParserFuzz.Show, seed, inputs, budget);
+
+    public static byte[][] GifSeeds() =>
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets", "carhauler_HouseAds"), "*.gif")
+            .OrderBy(f => f, StringComparer.Ordinal).Select(File.ReadAllBytes).ToArray();
+
+    /// <summary>A shipped 8-frame GIF of 9 KB whose logical screen claims the largest allowed size, 2048 x 2048.</summary>
+    public static byte[] GifWithForgedScreen()
+    {
+        var gif = (byte[])GifSeeds()[0].Clone();
+        gif[6] = 0x00; gif[7] = 0x08; gif[8] = 0x00; gif[9] = 0x08;
+        return gif;
+    }
+
+    /// <summary>The house ads' animated GIFs, decoded frame by frame on the same library.</summary>
+    public FuzzReport GifFrames(ulong seed, int inputs, TimeSpan budget)
+    {
+        var seeds = GifSeeds().Append(GifWithForgedScreen()).ToArray();
+        return ParserFuzz.Run("GIF frame decoder", ParserFuzz.MutatedBytes(seeds),
+            data => GifCodec.Decode(data, out _, out _, out _), ParserFuzz.Show, seed, inputs, budget);
+    }
 
     public FuzzReport Cipher(ulong seed, int inputs, TimeSpan budget)
     {

@@ -17,7 +17,7 @@ public class ParserFuzzTests : IDisposable
     private readonly FuzzTargets _targets = new();
     public void Dispose() => _targets.Dispose();
 
-    public static TheoryData<string> Parsers() => new() { "picture decoder", "cipher", "GIF index reader", "AppLovin events" };
+    public static TheoryData<string> Parsers() => new() { "picture decoder", "GIF frame decoder", "cipher", "GIF index reader", "AppLovin events" };
 
     [Theory, MemberData(nameof(Parsers))]
     public void No_input_throws_hangs_or_allocates_past_the_limits(string parser)
@@ -25,6 +25,7 @@ public class ParserFuzzTests : IDisposable
         var report = parser switch
         {
             "picture decoder" => _targets.Pictures(Seed, Inputs, Budget),
+            "GIF frame decoder" => _targets.GifFrames(Seed, Inputs, Budget),
             "cipher" => _targets.Cipher(Seed, Inputs, Budget),
             "GIF index reader" => _targets.GifIndexes(Seed, Inputs, Budget),
             _ => _targets.AppLovinEvents(Seed, Inputs, Budget),
@@ -48,6 +49,15 @@ public class ParserFuzzTests : IDisposable
         Assert.True(report.Failures == 0, report.ToString());
         Assert.Equal(1, report.Inputs);
         Assert.Null(decoded);
+    }
+
+    [Fact]
+    public void A_small_gif_forging_a_huge_screen_stays_within_the_limits()
+    {
+        // Eight frames of 2048 x 2048 once meant 128 MiB of frames for a 9 KB file.
+        var report = ParserFuzz.Run("forged GIF screen", Gen.Const(FuzzTargets.GifWithForgedScreen()),
+            d => GifCodec.Decode(d, out _, out _, out _), ParserFuzz.Show, Seed, 1, Budget);
+        Assert.True(report.Failures == 0, report.ToString());
     }
 
     [Fact]
