@@ -22,7 +22,11 @@ public class StartAnywhereTests : IDisposable
             "autopilot with an unwritable TMPDIR",
         };
         // Needs a mount of our own; where user namespaces are off there is no read-only mount to make.
-        if (ReadOnlyMount.Available) d.Add("data folder missing under a read-only mount");
+        if (ReadOnlyMount.Available)
+        {
+            d.Add("data folder missing under a read-only mount");
+            d.Add("data folder with progress on a read-only mount");
+        }
         return d;
     }
 
@@ -51,6 +55,12 @@ public class StartAnywhereTests : IDisposable
                 readOnly = true;
                 args.AddRange(["--data-dir", Path.Combine(_work.Path, "missing", "data")]);
                 break;
+            case "data folder with progress on a read-only mount":
+                readOnly = true;
+                string data = Path.Combine(_work.Path, "data");
+                using (var store = new CarHauler.Platform.KeyValueStore(data)) store.SetInt("Tank1", 3);
+                args.AddRange(["--data-dir", data]);
+                break;
         }
         var run = GameProcess.Run(args, env, readOnly ? _work.Path : null);
 
@@ -63,7 +73,13 @@ public class StartAnywhereTests : IDisposable
         {
             Assert.Contains("Progress can't be saved: ", run.Stdout);
             // The fallback is the per-user folder under the (working) temporary folder.
-            if (!fixture.Contains("TMPDIR")) Assert.Single(Directory.GetDirectories(_tmp.Path, "carhauler-*"));
+            var fallback = Assert.Single(Directory.GetDirectories(_tmp.Path, "carhauler-*"));
+            if (fixture.Contains("with progress"))
+            {
+                // The progress that could not be written to came along, so the player does not start over.
+                using var carried = new CarHauler.Platform.KeyValueStore(fallback);
+                Assert.Equal(3, carried.GetInt("Tank1"));
+            }
         }
     }
 

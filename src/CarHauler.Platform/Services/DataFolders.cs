@@ -27,6 +27,24 @@ public static class DataFolders
     }
 
     /// <summary>
+    /// Copies the store's files from an unusable folder that can still be read (a read-only one) into the
+    /// fallback, so the player keeps their progress there; a fallback that already has a store keeps its own.
+    /// </summary>
+    public static bool CarryOverStore(string wanted, string fallback, string fileName)
+    {
+        try
+        {
+            string from = Path.Combine(Path.GetFullPath(wanted), fileName), to = Path.Combine(fallback, fileName);
+            if (!File.Exists(from) || File.Exists(to)) return false;
+            // The log beside it holds the latest sets; copied together they read as one consistent store.
+            foreach (var suffix in new[] { "", "-wal" })
+                if (File.Exists(from + suffix)) File.Copy(from + suffix, to + suffix, overwrite: false);
+            return true;
+        }
+        catch (Exception e) when (IsPathTrouble(e)) { return false; }
+    }
+
+    /// <summary>
     /// A folder of this user's under the system's temporary folders ($TMPDIR, then /tmp, /var/tmp), made
     /// private to the user; null when none can be written.
     /// </summary>
