@@ -71,6 +71,15 @@ public sealed class InputState
 
     public void SetPointerPosition(Vector2 position) => _nextPointer = position;
 
+    private Vector2? _scriptedPointer;
+
+    /// <summary>
+    /// A scripted player's press: while set, the primary button is held at this position whatever the device
+    /// reports (a window writes the real mouse every frame, which would undo a plain <see cref="SetPointer"/>).
+    /// Null lets the device's pointer back.
+    /// </summary>
+    public void SetScriptedPointer(Vector2? position) => _scriptedPointer = position;
+
     /// <summary>Extra touches besides the pointer (ids from 1); the list replaces the previous one.</summary>
     public void SetExtraTouches(IEnumerable<(int id, Vector2 pos)> touches)
     {
@@ -114,6 +123,7 @@ public sealed class InputState
         Array.Copy(_next, _held, KeyCount);
         _prevPointer = _pointer;
         _pointer = _nextPointer;
+        if (_scriptedPointer is Vector2 scripted) { _pointer = scripted; _held[(int)KeyCode.Mouse0] = true; }
         UpdateTouches();
         foreach (var a in _axes.Values) UpdateAxis(a, unscaledDelta);
     }

@@ -208,7 +208,8 @@ public static class LevelScene
         return (min, max);
     }
 
-    private static void Ambient(Scene scene, string name, string tag, AudioClip clip, float volume, Vector3 at)
+    /// <summary>An ambient or stop sound object, silent until something enables its source.</summary>
+    public static void Ambient(Scene scene, string name, string tag, AudioClip clip, float volume, Vector3 at)
     {
         var go = scene.CreateObject(name);
         go.tag = tag;
