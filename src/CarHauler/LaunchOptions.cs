@@ -14,6 +14,8 @@ public sealed class LaunchOptions
     public string CheckScript;
     /// <summary>Level index to play (0..19) when a level scene is opened directly; null keeps the stored one.</summary>
     public int? Level;
+    /// <summary>Graphics quality for this run only (low, medium, high); null keeps the stored or the machine's default.</summary>
+    public string Quality;
     public List<string> Errors = new();
 
     public static LaunchOptions Parse(string[] args)
@@ -39,6 +41,11 @@ public sealed class LaunchOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;
                 case "--autopilot": o.Autopilot = Next(); break;
+                case "--quality":
+                    var q = Next();
+                    if (q != null && !CarHauler.Platform.GraphicsQuality.TryParse(q, out _)) o.Errors.Add($"--quality takes low, medium or high, not '{q}'");
+                    else o.Quality = q;
+                    break;
                 case "--check-script": o.CheckScript = Next(); break;
                 case "--level":
                     var l = Next();

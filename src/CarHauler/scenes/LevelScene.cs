@@ -87,6 +87,9 @@ public static class LevelScene
         built.Hud = hud;
         // The level scenes' hook for the ad layer.
         hud.Canvas.AddComponent<CarHauler.shell.GameplayPrefab>();
+        var settingsUi = new UiKit(scene);
+        var settings = SettingsPanel.Build(settingsUi, settingsUi.Canvas("SettingsCanvas", 30));
+        hud.OpenSettings = settings.Open;
 
         // Markers: truck slots ride on the truck; ground places sit under their pose anchors.
         gameplay.audio = cam.GetComponent<AudioSource>();
@@ -208,13 +211,14 @@ public static class LevelScene
         return (min, max);
     }
 
-    /// <summary>An ambient or stop sound object, silent until something enables its source.</summary>
+    /// <summary>A looping sound object with a tag the level components look for; off until the start button.</summary>
     public static void Ambient(Scene scene, string name, string tag, AudioClip clip, float volume, Vector3 at)
     {
         var go = scene.CreateObject(name);
         go.tag = tag;
         go.transform.position = at;
-        go.AddComponent<AudioSource>(a => { a.clip = clip; a.loop = true; a.volume = volume; a.playOnAwake = true; a.enabled = false; });
+        // The level's background loops are its music: the music volume setting governs them.
+        go.AddComponent<AudioSource>(a => { a.clip = clip; a.loop = true; a.volume = volume; a.playOnAwake = true; a.enabled = false; a.channel = AudioChannel.Music; });
     }
 
     /// <summary>A water or drop-off zone: the player's vehicle entering fails the level.</summary>
