@@ -15,6 +15,8 @@ public class CombatMission : Component
     public GameDialogs_QT7 dialogs;
     public Text countText;
     public TurretController turret;
+    /// <summary>The briefing with the start button, opened once the level's components have started.</summary>
+    public GameObject missionDialog;
     public VehicleManager manager;
     /// <summary>The level's place in its list, shown where a parking level shows its number.</summary>
     public int levelNumber;
@@ -37,6 +39,7 @@ public class CombatMission : Component
     {
         // The launcher waits for the start button, so a click on the dialog does not fire.
         if (turret != null) turret.enabled = false;
+        missionDialog?.SetActive(true);
         ShowCount();
     }
 

@@ -95,7 +95,6 @@ public static class CombatScene
         built.Hud = hud;
         hud.Canvas.AddComponent<GameplayPrefab>();
         hud.SkipButton.SetActive(false);
-        hud.Mission.SetActive(true);
         hud.Statement.text = Lang.T("Drive along the road. Hold the mouse button or FIRE to launch rockets to your left.");
         var failText = hud.Failed.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
         if (failText != null) failText.text = Lang.T("Your rocket truck was destroyed. Try again!");
@@ -116,7 +115,7 @@ public static class CombatScene
         built.Mission = rules.AddComponent<CombatMission>(m =>
         {
             m.targets = targets; m.player = built.Health; m.dialogs = dialogs; m.countText = extra; m.turret = built.Turret; m.manager = manager;
-            m.levelText = hud.LevelText; m.levelNumber = scene.buildIndex - GameNames.FirstEnemiesIndex + 1;
+            m.levelText = hud.LevelText; m.missionDialog = hud.Mission; m.levelNumber = scene.buildIndex - GameNames.FirstEnemiesIndex + 1;
         });
         return built;
     }
