@@ -39,6 +39,12 @@ public class GameDialogs_QT7 : Component
         }
         if (Input.GetKeyDown(KeyCode.Escape))
         {
+            // On the pause dialog Escape is its resume button.
+            if (startmission.again && paused != null && paused.activeInHierarchy)
+            {
+                Btn_Resume();
+                return;
+            }
             PlayButtonSound();
             if (!startmission.again)
             {

@@ -56,6 +56,55 @@ public class MainMenuTests
         AssertDialog(game, opens);
     }
 
+    private static void PressEscape(ShellGame game)
+    {
+        game.Engine.Input.SetKey(KeyCode.Escape, true);
+        game.Frames(1);
+        game.Engine.Input.SetKey(KeyCode.Escape, false);
+        game.Frames(1);
+    }
+
+    [Fact]
+    public void Escape_answers_no_to_the_exit_dialog()
+    {
+        using var game = Menu();
+        game.Click("ExitButton");
+        AssertDialog(game, open: true);
+        PressEscape(game);
+        AssertDialog(game, open: false);
+        Assert.False(game.Engine.QuitRequested);
+        // As "No" does, it asks for the banner again.
+        Assert.Contains(game.Lines, l => l.Contains("Load_Banner_Ad"));
+    }
+
+    [Fact]
+    public void Escape_closes_the_dialog_opened_last_first_and_one_per_press()
+    {
+        using var game = Menu();
+        game.Click("PrivacyButton");
+        Assert.True(game.Object("PrivacySettings").activeSelf);
+        game.Click("ReviewButton");
+        Assert.True(game.Object("ReviewPanel").activeSelf);
+        PressEscape(game);
+        Assert.False(game.Object("ReviewPanel").activeSelf);
+        Assert.True(game.Object("PrivacySettings").activeSelf);
+        PressEscape(game);
+        Assert.False(game.Object("PrivacySettings").activeSelf);
+        // Nothing open: Escape changes nothing on the desktop.
+        PressEscape(game);
+        AssertDialog(game, open: false);
+        Assert.False(game.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_dialog_with_only_answer_buttons_stays_open_on_escape()
+    {
+        using var game = Menu();
+        game.Click("RateUsButton");
+        PressEscape(game);
+        Assert.True(game.Object("RateMePanel").activeSelf);
+    }
+
     [Fact]
     public void No_without_an_open_dialog_still_shows_the_buttons_and_asks_for_a_banner()
     {
