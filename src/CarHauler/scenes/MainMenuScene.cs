@@ -37,6 +37,11 @@ public static class MainMenuScene
         review = ReviewPanel(ui, canvas);
         menu.exitPanel = ExitDialog(ui, canvas, menu);
         settings = SettingsPanel.Build(ui, canvas);
+        // Over everything, so the answer to Rate now shows above its panel.
+        var toast = ui.Label(canvas, "LinkToast", 140, 624, 1000, 48, "", 26, Color.White, TextAnchor.MiddleCenter, outline: true);
+        toast.raycastTarget = false;
+        toast.gameObject.SetActive(false);
+        canvas.AddComponent<LinkToast>(t => t.label = toast);
     }
 
     private static void Scenery(UiKit ui, GameObject canvas)

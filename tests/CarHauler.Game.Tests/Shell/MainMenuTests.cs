@@ -120,7 +120,15 @@ public class MainMenuTests
         using var game = Menu();
         game.Click("MoreAppsButton");
         game.Click("FeedbackButton");
-        Assert.Equal(new[] { "market://search?q=pub:", "market://details?id=com.carhauler.game" }, game.Engine.Url.Opened);
+        Assert.Equal(new[] { "market://search?q=pub:Car%20Hauler%20Studio", "market://details?id=com.carhauler.game" }, game.Engine.Url.Opened);
+        // On the desktop both go to the store's web pages, and the menu says so.
+        Assert.Equal(new[] { "https://play.google.com/store/apps/developer?id=Car%20Hauler%20Studio",
+            "https://play.google.com/store/apps/details?id=com.carhauler.game" }, game.Engine.Url.Launched);
+        var toast = game.Object("LinkToast");
+        Assert.True(toast.activeSelf);
+        Assert.Equal("Opening the page in your browser...", toast.GetComponent<Text>().text);
+        game.Seconds(LinkToast.Seconds + 0.5f);
+        Assert.False(toast.activeSelf);
     }
 
     [Theory]
@@ -139,6 +147,17 @@ public class MainMenuTests
         game.Click("SubmitButton");
         Assert.False(game.Object("Rating").activeSelf);
         Assert.True(game.Object("Thankyou").activeSelf);
+    }
+
+    [Fact]
+    public void Without_a_browser_the_menu_names_the_page_to_open_by_hand()
+    {
+        using var game = Menu();
+        game.Engine.Url.Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+        game.Click("RateUsButton");
+        game.Click("RateNowButton");
+        Assert.Equal("No browser could be started. The page: https://play.google.com/store/apps/details?id=com.carhauler.game",
+            game.Object("LinkToast").GetComponent<Text>().text);
     }
 
     [Fact]
