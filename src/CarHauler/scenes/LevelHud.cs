@@ -198,7 +198,7 @@ public sealed class LevelHud
         Statement = Label(PanelOf(Mission), "statementtxt", "", 32);
         Statement.rectTransform.Stretch(30, 92, 30, 120);
         Statement.outline = false;
-        StartMission = Canvas.AddComponent<startmission>(s => s.btnsound = LevelSounds.Click);
+        StartMission = Canvas.AddComponent<startmission>(s => s.btnsound = GameSounds.Click);
         Canvas.AddComponent<AudioSource>(a => a.playOnAwake = false);
         Buttons(Mission, ("btn_Start", "START", Good, StartMission.StartMission));
         SkipButton = ButtonAt(Canvas, "btn_Skip", "SKIP", new Vector2(1, 1), new Vector2(-90, -50), new Vector2(140, 56), Neutral, null);
@@ -235,7 +235,7 @@ public sealed class LevelHud
         d.DialogMission = Mission;
         d.timebg = TimeBg; d.GameControls = GameControls; d.btn_Paused = PauseButton;
         d.finalTime = FinalTime;
-        d.lvlComplete = LevelSounds.Complete; d.lvlfail = LevelSounds.Fail; d.buttonSound = LevelSounds.Click;
+        d.lvlComplete = GameSounds.Complete; d.lvlfail = GameSounds.Fail; d.buttonSound = GameSounds.Click;
         timer.timeTM = TimeText; timer.levelnum = LevelText; timer.buttonPaused = PauseButton; timer.GameControls = GameControls;
         StartMission.missionDialoge = Mission; StartMission.gamecontrols = GameControls;
         StartMission.pauseButton = PauseButton; StartMission.Timebar = TimeBg;
