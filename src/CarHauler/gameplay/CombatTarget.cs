@@ -14,7 +14,6 @@ public class CombatTarget : Component
     public GameObject model;
     public GameObject wreck;
     public ObjectTemplate explosion;
-    public AudioClip blastSound;
 
     public void Hit()
     {
@@ -28,7 +27,7 @@ public class CombatTarget : Component
         var gun = GetComponent<EnemyFire>();
         if (gun != null) gun.enabled = false;
         foreach (var c in gameObject.GetComponentsInChildren<ShapeCollider>(true)) c.enabled = false;
-        var blast = explosion?.Spawn(Engine, transform.position + new System.Numerics.Vector3(0, 1.5f, 0), System.Numerics.Quaternion.Identity);
-        if (blast != null && blastSound != null) blast.GetComponent<AudioSource>()?.PlayOneShot(blastSound);
+        // The fireball brings its own bang.
+        explosion?.Spawn(Engine, transform.position + new System.Numerics.Vector3(0, 1.5f, 0), System.Numerics.Quaternion.Identity);
     }
 }

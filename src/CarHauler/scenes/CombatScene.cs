@@ -39,6 +39,8 @@ public static class CombatScene
     /// <summary>Push of a shot: about 60 m/s at 60 frames a second on the rocket's 1 kg.</summary>
     public const float RocketSpeed = 180000f;
     public static readonly RectangleF FireRect = new(790, 560, 140, 140);
+    // Made once: every explosion and every shot of every level plays the same two clips.
+    private static readonly AudioClip Boom = GameSounds.Boom, Shot = GameSounds.Shot;
 
     public sealed class Built
     {
@@ -101,8 +103,8 @@ public static class CombatScene
         var extra = CombatHud(scene, hud, built);
 
         // Ambient: the start button switches these on.
-        LevelScene.Ambient(scene, "Ambient", GameNames.SoundChopperTag, LevelSounds.Hum, 0.3f, Vector3.Zero);
-        LevelScene.Ambient(scene, "AmbientFar", GameNames.SoundChoppersTag, LevelSounds.Waves, 0.15f, new Vector3(-40, 0, setting.RoadLength / 2));
+        LevelScene.Ambient(scene, "Ambient", GameNames.SoundChopperTag, GameSounds.Hum, 0.3f, Vector3.Zero);
+        LevelScene.Ambient(scene, "AmbientFar", GameNames.SoundChoppersTag, GameSounds.Waves, 0.15f, new Vector3(-40, 0, setting.RoadLength / 2));
 
         Ground(kit, setting);
         var targets = new List<CombatTarget>();
@@ -165,7 +167,7 @@ public static class CombatScene
         built.Turret = truck.AddComponent<TurretController>(t => { t.rocket = rocket; t.rocketSpawn = points; t.rocketSpeed = RocketSpeed; t.delay = 0.35f; });
         built.Health = truck.AddComponent<PlayerHealth>(h =>
         {
-            h.maxHealth = MaxHealth; h.deathSound = CombatSounds.Boom; h.particles = blast;
+            h.maxHealth = MaxHealth; h.deathSound = Boom; h.particles = blast;
         });
         return truck;
     }
@@ -178,7 +180,7 @@ public static class CombatScene
         {
             go.AddComponent<MeshFilter>(f => f.mesh = mesh);
             go.AddComponent<MeshRenderer>(r => { r.material = new Material(new Color(1f, 0.55f, 0.12f, 0.9f)) { lit = false }; r.castsShadow = false; });
-            go.AddComponent<AudioSource>(a => { a.playOnAwake = true; a.clip = CombatSounds.Boom; a.volume = 0.5f; });
+            go.AddComponent<AudioSource>(a => { a.playOnAwake = true; a.clip = Boom; a.volume = 0.5f; });
             go.AddComponent<Blast>();
         });
     }
@@ -195,7 +197,7 @@ public static class CombatScene
         var count = ui.Label(hud.Canvas, "TargetCount", 290, 92, 860, 34, "", 22, UiKit.Hex("FFD23F"), TextAnchor.MiddleCenter, outline: true);
         var typist = scene.CreateObject("Missions");
         var source = typist.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.volume = 0.4f; });
-        typist.AddComponent<Missions>(m => { m.missionTextMesh = objective; m.audioSource = source; m.clip = LevelSounds.Click; });
+        typist.AddComponent<Missions>(m => { m.missionTextMesh = objective; m.audioSource = source; m.clip = GameSounds.Click; });
 
         var barBack = ui.Panel(hud.GameControls, "HealthBack", 20, 122, 250, 30, "17202C", 12, 0.85f);
         var fill = ui.Panel(barBack, "healthProgress", 4, 4, 242, 22, "3FBF5A", 9);
@@ -266,7 +268,7 @@ public static class CombatScene
         hit.transform.localPosition = new Vector3(0, hitBox.Y / 2 + (spec.Kind == "warship" ? -1.5f : 0), 0);
         hit.AddComponent<BoxCollider>(c => c.size = hitBox);
         go.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.volume = 0.6f; });
-        var target = go.AddComponent<CombatTarget>(t => { t.kind = spec.Kind; t.model = model; t.wreck = wreck; t.explosion = blast; t.blastSound = CombatSounds.Boom; });
+        var target = go.AddComponent<CombatTarget>(t => { t.kind = spec.Kind; t.model = model; t.wreck = wreck; t.explosion = blast; });
 
         var muzzle = scene.CreateObject("Muzzle", go);
         muzzle.transform.localPosition = spec.Kind switch
@@ -280,7 +282,7 @@ public static class CombatScene
         {
             go.AddComponent<EnemyFire>(f =>
             {
-                f.player = player; f.muzzle = muzzle.transform; f.tracer = Tracer(); f.shotSound = CombatSounds.Shot;
+                f.player = player; f.muzzle = muzzle.transform; f.tracer = Tracer(); f.shotSound = Shot;
                 f.range = spec.Kind == "warship" ? 70f : 50f; f.interval = spec.Kind == "rifleman" ? 1.5f : 2.5f; f.damage = 1.5f;
             });
         }
@@ -301,7 +303,7 @@ public static class CombatScene
         var light = muzzle.AddComponent<Light>(l => { l.intensity = 0.2f; l.color = new Color(1f, 0.8f, 0.4f); l.enabled = false; });
         man.AddComponent<GunController>(g =>
         {
-            g.audio = man.GetComponent<AudioSource>(); g.shoot = CombatSounds.Shot; g.FireParticle = flash; g.fireLight = light; g.delay = 0.6f;
+            g.audio = man.GetComponent<AudioSource>(); g.shoot = Shot; g.FireParticle = flash; g.fireLight = light; g.delay = 0.6f;
         });
     }
 
