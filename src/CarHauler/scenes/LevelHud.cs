@@ -128,7 +128,11 @@ public sealed class LevelHud
 
         GameControls = Child(Canvas, "GameControls");
         RectTransform.Of(GameControls).Stretch();
-        ButtonAt(GameControls, "btn_Reset", "RESET", new Vector2(1, 0), new Vector2(-56, 150), new Vector2(96, 56), Accent, manager.oncarreset);
+        var reset = ButtonAt(GameControls, "btn_Reset", "RESET", new Vector2(1, 0), new Vector2(-56, 150), new Vector2(96, 56), Accent, manager.oncarreset);
+        // Used while driving, where the gamepad has Start and B for them and its A is the handbrake:
+        // the D-pad's focus never stops on them.
+        PauseButton.GetComponent<Button>().navigable = false;
+        reset.GetComponent<Button>().navigable = false;
         var speedBox = Box(GameControls, "Speed", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(180, 48), Panel);
         var speed = Label(speedBox, "SpeedText", "0 km/h", 28);
         GameControls.AddComponent<LevelSpeedometer>(s => { s.telemetry = manager.GetComponent<VehicleTelemetry>(); s.label = speed; });
