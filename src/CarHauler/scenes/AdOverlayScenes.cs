@@ -63,6 +63,7 @@ public static class HouseAdOverlayScene
         Hang(install.gameObject, new Vector2(0.5f, 1f), new Vector2(0, -24));
         var close = ui.Button(panel, "CloseButton", 0, 0, 64, 64, "", controller.on_CloseButton, UiArt.Red, UiArt.RedDark, "close");
         Hang(close.gameObject, new Vector2(1f, 0f), new Vector2(-14, 14));
+        canvas.AddComponent<BackKeyCloses>(b => b.closeButton = close);
     }
 
     /// <summary>Pins a widget by its own corner or edge to the same point of its parent.</summary>
