@@ -18,6 +18,8 @@ public class CombatMission : Component
     /// <summary>The briefing with the start button, opened once the level's components have started.</summary>
     public GameObject missionDialog;
     public VehicleManager manager;
+    /// <summary>What the chase camera follows instead of the truck itself: a point beside it, turned towards the targets.</summary>
+    public Transform cameraTarget;
     /// <summary>The level's place in its list, shown where a parking level shows its number.</summary>
     public int levelNumber;
     public Text levelText;
@@ -46,7 +48,12 @@ public class CombatMission : Component
     protected override void OnEveryFrame()
     {
         // The manager starts with every vehicle off; the one truck is handed to the player once it has.
-        if (!_selected && manager != null) { manager.SelectVehicle(manager.defaultVehicle); _selected = true; }
+        if (!_selected && manager != null)
+        {
+            manager.SelectVehicle(manager.defaultVehicle);
+            if (cameraTarget != null && manager.vehicleCamera != null) manager.vehicleCamera.target = cameraTarget;
+            _selected = true;
+        }
         if (turret != null) turret.enabled = startmission.isMissionStarted && !startmission.again && !won && !lost;
         ShowCount();
         // The timer writes the parking level's number when it starts; this scene has its own.

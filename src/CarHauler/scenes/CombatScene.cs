@@ -78,7 +78,7 @@ public static class CombatScene
         var dialogs = cam.AddComponent<GameDialogs_QT7>();
         // The timer's own limits by build index hold for these scenes.
         var timer = cam.AddComponent<TimeController>(t => t.enabled = false);
-        var vehicleCamera = cam.AddComponent<VehicleCamera>(v => { v.distance = 12f; v.height = 5.5f; v.lookHeight = 1.5f; });
+        var vehicleCamera = cam.AddComponent<VehicleCamera>(v => { v.distance = 16f; v.height = 7f; v.lookHeight = 1.5f; });
 
         var vm = scene.CreateObject("VManager");
         vm.tag = GameNames.VManagerTag;
@@ -117,7 +117,8 @@ public static class CombatScene
         built.Mission = rules.AddComponent<CombatMission>(m =>
         {
             m.targets = targets; m.player = built.Health; m.dialogs = dialogs; m.countText = extra; m.turret = built.Turret; m.manager = manager;
-            m.levelText = hud.LevelText; m.missionDialog = hud.Mission; m.levelNumber = scene.buildIndex - GameNames.FirstEnemiesIndex + 1;
+            m.levelText = hud.LevelText; m.missionDialog = hud.Mission;
+            m.cameraTarget = built.Truck.FindChild("CameraAnchor").transform; m.levelNumber = scene.buildIndex - GameNames.FirstEnemiesIndex + 1;
         });
         return built;
     }
@@ -143,6 +144,11 @@ public static class CombatScene
         body.tag = GameNames.PlayerTag;
         body.transform.localPosition = new Vector3(0, 1.5f, 0);
         body.AddComponent<BoxCollider>(c => c.size = new Vector3(2.3f, 1.7f, 6.6f));
+
+        // The camera looks past the truck's left side, where the targets are.
+        var anchor = scene.CreateObject("CameraAnchor", truck);
+        anchor.transform.localPosition = new Vector3(-4f, 0, 0);
+        anchor.transform.localRotation = MathUtil.Euler(0, -30f, 0);
 
         var launcher = scene.CreateObject("Launcher", truck);
         var points = new Transform[16];

@@ -109,6 +109,26 @@ public class CombatLevelTests
         Assert.False(Dialogs(e).success.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1, 1, 2)]
+    [InlineData(3, 3, 4)]
+    [InlineData(4, 4, 4)]
+    [InlineData(2, 4, 4)]
+    public void Winning_by_bringing_every_target_down_opens_the_next_combat_level(int level, int stored, int expected)
+    {
+        using var e = Load(level);
+        e.Store.SetInt("enemy1", stored);
+        // A parking level played before leaves its index behind; it must not unlock anything here.
+        GlobalScripts.CurrLevelIndex = 0;
+        e.Store.SetInt("Tank1", 1);
+        LevelSceneTests.PressStart(e);
+        foreach (var t in Mission(e).targets) t.Hit();
+        HeadlessRunner.Run(e, 120);
+        Assert.True(Dialogs(e).success.activeSelf);
+        Assert.Equal(expected, e.Store.GetInt("enemy1"));
+        Assert.Equal(1, e.Store.GetInt("Tank1"));
+    }
+
     [Fact]
     public void Every_target_down_wins_with_the_success_dialog()
     {
