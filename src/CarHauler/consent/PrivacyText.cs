@@ -44,7 +44,7 @@ internal static class PrivacyText
     public static string Path(Engine engine) => StreamingFiles.FilePath(engine, FileName);
 }
 
-/// <summary>Fills text widgets with the deciphered privacy text, read at most once per run.</summary>
+/// <summary>Fills text widgets with the deciphered privacy text, read at most once per run and language.</summary>
 public sealed class Privacy_PolicyUIText : Component
 {
 
@@ -52,11 +52,23 @@ public sealed class Privacy_PolicyUIText : Component
     public string filePath = "";
     public static string result = "";
     public static bool check;
+    /// <summary>The language <see cref="result"/> was read in: after a switch the text is read again.</summary>
+    private static string _resultLanguage;
+    private bool _begun;
 
-    internal static void ResetStatics() { result = ""; check = false; }
+    internal static void ResetStatics() { result = ""; check = false; _resultLanguage = null; }
+
+    private static bool Stale => check && _resultLanguage != null && _resultLanguage != Lang.Current;
+
+    // A panel opened again after the player switched language shows the text in the new one.
+    protected override void OnEnabled()
+    {
+        if (_begun && Stale && Scenes.ActiveBuildIndex != GameNames.ConsentIndex) onloadprivacycontent();
+    }
 
     protected override void OnBeforeFirstFrame()
     {
+        _begun = true;
         if (Scenes.ActiveBuildIndex == GameNames.ConsentIndex)
         {
             if (check || Engine.Store.GetInt(AdsConsentFirstController.Key) != 0) return;
@@ -64,7 +76,8 @@ public sealed class Privacy_PolicyUIText : Component
             onloadprivacycontent();
             return;
         }
-        if (check) loadtext_to_ui();
+        if (Stale) onloadprivacycontent();
+        else if (check) loadtext_to_ui();
         else
         {
             check = true;
@@ -75,6 +88,7 @@ public sealed class Privacy_PolicyUIText : Component
     public void onloadprivacycontent()
     {
         filePath = PrivacyText.Path(Engine);
+        _resultLanguage = Lang.Current;
         PrivacyText.Load(this, filePath, text =>
         {
             result = text;

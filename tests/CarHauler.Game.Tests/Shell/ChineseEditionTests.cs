@@ -64,6 +64,7 @@ public class ChineseEditionTests
         game.Frames(1);
         var panels = game.Component<InitializePanels>();
         Assert.EndsWith("carhauler_PrivacyPanel.jpg", panels.imagePath1);
+        Assert.True(game.Until(() => game.Object("PrivacyText").GetComponent<Text>().text.StartsWith("CAR HAULER PRIVACY POLICY")));
         game.Click("ClosePrivacyButton");
         Lang.Use(Lang.Chinese);
         game.Frames(1);
@@ -72,5 +73,7 @@ public class ChineseEditionTests
         Assert.EndsWith("carhauler_PrivacyPanel_zh.jpg", panels.imagePath1);
         Assert.EndsWith("carhauler_WithDrawpanel_zh.jpg", panels.imagePath2);
         Assert.True(game.Until(() => game.Object("PrivacyPanel").activeInHierarchy));
+        // The policy text, read in English the first time, is read again in Chinese.
+        Assert.True(game.Until(() => game.Object("PrivacyText").GetComponent<Text>().text.StartsWith("汽车运输车隐私政策")));
     }
 }
