@@ -7,7 +7,8 @@ namespace CarHauler.scenes;
 /// <summary>The build table: every scene of the game by build index and name.</summary>
 public static class GameScenes
 {
-    public static BuildTable CreateBuildTable()
+    /// <summary>The scenes a player reaches; <paramref name="withDemo"/> adds the renderer's showcase (tests, benchmarks).</summary>
+    public static BuildTable CreateBuildTable(bool withDemo = false)
     {
         var table = new BuildTable();
         table.Add(ConsentIndex, Consent, ConsentScene.Build);
@@ -31,7 +32,7 @@ public static class GameScenes
         table.Add(CarouselIndex, Carousel, CarouselScene.Build);
         Action<Scene>[] animals = { AnimalLevels.MeadowLane, AnimalLevels.RiverBridge, AnimalLevels.ForestRoad, AnimalLevels.HillPass };
         for (int i = 0; i < 4; i++) table.Add(FirstHorseLevelIndex + i, HorseLevels[i], animals[i]);
-        table.Add(DemoIndex, Demo, DemoScene.Build);
+        if (withDemo) table.Add(DemoIndex, Demo, DemoScene.Build);
         return table;
     }
 }
