@@ -79,7 +79,7 @@ public class CourseGamePlay : Component
         failure = why;
         Log(why);
         var message = Dialogs?.failed?.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
-        if (message != null) message.text = why + " Try again!";
+        if (message != null) LangText.Bind(message, why + " Try again!");
         Dialogs?.Dia_Failed();
     }
 

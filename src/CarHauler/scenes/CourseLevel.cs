@@ -101,7 +101,7 @@ public static class CourseLevel
         // The level number is the place in its list, not a parking level's index.
         timer.levelnum = null;
         hud.LevelText.text = (ExtraLevels.Find(scene.name)?.Position ?? 1).ToString();
-        hud.Statement.text = layout.Instruction;
+        LangText.Bind(hud.Statement, layout.Instruction);
         hud.SkipButton.SetActive(false);
 
         var anchor = scene.CreateObject("GoalPlace");
