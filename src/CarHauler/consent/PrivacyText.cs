@@ -50,8 +50,10 @@ public sealed class Privacy_PolicyUIText : Component
 
     public Text[] privacyUI = Array.Empty<Text>();
     public string filePath = "";
-    public static string result = "";
+    public static string result;
     public static bool check;
+
+    static Privacy_PolicyUIText() => ResetStatics();
 
     internal static void ResetStatics() { result = ""; check = false; }
 
@@ -108,7 +110,9 @@ public sealed class PrivacyTextGetter : Component
     public string filePath = "", imagePath = "";
     public GameObject G_loadingsplash;
     public Sprite tempaddsprite;
-    public static string privacy_Content = "";
+    public static string privacy_Content;
+
+    static PrivacyTextGetter() => ResetStatics();
 
     internal static void ResetStatics() => privacy_Content = "";
 

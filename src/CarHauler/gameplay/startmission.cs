@@ -8,8 +8,13 @@ namespace CarHauler.gameplay;
 public class startmission : Component
 {
     /// <summary>True while no level is running; the Back key pauses only while it is false.</summary>
-    public static bool again = true;
+    public static bool again;
     public static bool isMissionStarted;
+
+    static startmission() => ResetStatics();
+
+    /// <summary>The statics as a fresh launch has them.</summary>
+    internal static void ResetStatics() { again = true; isMissionStarted = false; }
 
     public GameObject missionDialoge;
     public GameObject gamecontrols;

@@ -13,6 +13,9 @@ public sealed class BackKeyCloses : Component
 
     // Opening order across dialogs: the newest open one is on top.
     private static long _opened;
+
+    /// <summary>A fresh launch: no dialog opened yet.</summary>
+    internal static void ResetStatics() => _opened = 0;
     private long _openedAt;
 
     protected override void OnEnabled() => _openedAt = ++_opened;

@@ -3,7 +3,7 @@ using CarHauler.Platform;
 
 namespace CarHauler.Game.Tests.Ads;
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class AdsObjectsTests
 {
     [Fact]
@@ -65,7 +65,7 @@ public class AdsObjectsTests
     }
 }
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class AdsDebugSettingTests
 {
     [Theory]

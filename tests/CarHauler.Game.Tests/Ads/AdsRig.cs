@@ -5,9 +5,6 @@ using CarHauler.Platform.AdSdks;
 
 namespace CarHauler.Game.Tests.Ads;
 
-/// <summary>The ad layer's statics are shared by the whole run, so its tests run one at a time with the other game tests.</summary>
-public static class AdStaticsCollection { public const string Name = GameStatics.Name; }
-
 /// <summary>
 /// An engine whose first scene carries the persistent ad object (and, when asked, the scene-level adapters),
 /// with every stand-in network holding its callbacks until the test runs them.
@@ -21,14 +18,6 @@ public sealed class AdsRig : IDisposable
 
     public AdsRig(bool sceneAdapters = true, LoadScript loads = null, CallbackThread callbacks = CallbackThread.Held, Action<Scene> extra = null)
     {
-        // Scene-level singletons of earlier tests must not answer for this one.
-        ApplovinMainMenu.ApplovinMainMenu_ins = null;
-        KestrelBanner.BannerAds_ins = null;
-        AdsUtils.instance = null;
-        AdsManagerMainMenu.IsBigBannerShowing = false;
-        WelcomeReward.Welcome_ins = null;
-        DailyRewardScript.DailyReward_ins = null;
-
         var table = new BuildTable()
             .Add(0, "Consent", s => { AdsObjects.Build(s); if (sceneAdapters) AdsObjects.BuildAdTestScene(s); extra?.Invoke(s); })
             .Add(1, "Splash", _ => { })

@@ -4,7 +4,7 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Ads;
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class AdsStartTests
 {
     private static (Engine engine, AdsStart start) Screen(int buildIndex = 3)
