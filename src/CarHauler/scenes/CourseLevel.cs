@@ -79,7 +79,7 @@ public static class CourseLevel
         var timer = cam.AddComponent<TimeController>(t => { t.timeToCompleteLevels = limits; t.enabled = false; });
         var vehicleCamera = cam.AddComponent<VehicleCamera>(v =>
         {
-            v.distance = layout.Truck ? 13f : 7.5f; v.height = layout.Truck ? 5.5f : 3f; v.lookHeight = layout.Truck ? 2f : 1.2f;
+            v.distance = layout.Truck ? 12.5f : 7.5f; v.height = layout.Truck ? 6.8f : 3f; v.lookHeight = layout.Truck ? 2.2f : 1.2f;
         });
 
         var vm = scene.CreateObject("VManager");

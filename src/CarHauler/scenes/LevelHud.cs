@@ -1,3 +1,4 @@
+using CarHauler.houseads;
 using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
@@ -51,6 +52,7 @@ public sealed class LevelHud
         var hud = new LevelHud(scene);
         hud.BuildOverlay(timer, manager);
         hud.BuildDialogs(dialogs);
+        hud.NativePanels();
         hud.Wire(dialogs, timer);
         return hud;
     }
@@ -128,7 +130,11 @@ public sealed class LevelHud
 
         GameControls = Child(Canvas, "GameControls");
         RectTransform.Of(GameControls).Stretch();
-        ButtonAt(GameControls, "btn_Reset", "RESET", new Vector2(1, 0), new Vector2(-56, 150), new Vector2(96, 56), Accent, manager.oncarreset);
+        var reset = ButtonAt(GameControls, "btn_Reset", "RESET", new Vector2(1, 0), new Vector2(-56, 150), new Vector2(96, 56), Accent, manager.oncarreset);
+        // Used while driving, where the gamepad has Start and B for them and its A is the handbrake:
+        // the D-pad's focus never stops on them.
+        PauseButton.GetComponent<Button>().navigable = false;
+        reset.GetComponent<Button>().navigable = false;
         var speedBox = Box(GameControls, "Speed", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(180, 48), Panel);
         var speed = Label(speedBox, "SpeedText", "0 km/h", 28);
         GameControls.AddComponent<LevelSpeedometer>(s => { s.telemetry = manager.GetComponent<VehicleTelemetry>(); s.label = speed; });
@@ -229,6 +235,18 @@ public sealed class LevelHud
     }
 
     /// <summary>Fills the panel, overlay and clip references of the level's components.</summary>
+    /// <summary>A native ad panel right of each result and pause dialog, shown with it.</summary>
+    private void NativePanels()
+    {
+        var ui = new UiKit(_scene);
+        foreach (var (dialog, type, place) in new[]
+        {
+            (Success, NativeAdtype.Success, Adplacementtype.Success), (Failed, NativeAdtype.Fail, Adplacementtype.Fail),
+            (TimesUp, NativeAdtype.Fail, Adplacementtype.TimeUp), (Paused, NativeAdtype.Pause, Adplacementtype.Pause),
+        })
+            NativePanelKit.Build(ui, dialog, "NativePanel", 962, 200, 300, 320, type, place, hidden: false);
+    }
+
     private void Wire(GameDialogs_QT7 d, TimeController timer)
     {
         d.success = Success; d.failed = Failed; d.timesup = TimesUp; d.gameover = GameOver; d.paused = Paused;

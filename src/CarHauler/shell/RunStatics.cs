@@ -60,7 +60,7 @@ internal static class RunStatics
         IronSourceStart.ResetStatics();
 
         // House ads
-        MyGifHandler.instance = null;
+        HouseAdStatics.Reset();
         HouseAdCatalogue.AddressOverride = null;
     }
 }
