@@ -17,7 +17,7 @@ public sealed class BackKeyCloses : Component
     private static long _opened;
 
     /// <summary>A fresh launch: no dialog opened yet.</summary>
-    internal static void ResetStatics() => _opened = 0;
+    internal static void ResetStatics() { _opened = 0; _lastClose = default; }
     private long _openedAt;
     // The engine and frame of the last close, so other Escape handlers of that frame can stand back.
     private static (Engine engine, int frame) _lastClose;

@@ -111,7 +111,7 @@ public class HouseAdRoadTests
             }
 
             int before = server.RequestCount;
-            using (var game = new ShellGame(data))
+            using (var game = new ShellGame(data, laterLaunch: true))
             {
                 game.Load(GameNames.ConsentIndex);
                 game.Frames(2);

@@ -15,14 +15,18 @@ public sealed class ShellGame : IDisposable
     public readonly List<System.Diagnostics.ProcessStartInfo> Launched = new();
     public readonly string DataDir;
 
-    /// <param name="laterLaunch">A second launch within one test: the statics start fresh, as in a new process (the language stays, as the store keeps it).</param>
+    /// <param name="laterLaunch">
+    /// A second launch within one test: the statics start fresh, as in a new process; what the test set up for the
+    /// run stays (the language, which the store keeps, and the house-ad address).
+    /// </param>
     public ShellGame(string dataDir, BuildTable table = null, bool android = false, bool laterLaunch = false)
     {
         if (laterLaunch)
         {
-            string language = Lang.Current;
+            string language = Lang.Current, houseAds = CarHauler.houseads.HouseAdCatalogue.AddressOverride;
             RunStatics.Reset();
             Lang.Use(language);
+            CarHauler.houseads.HouseAdCatalogue.AddressOverride = houseAds;
         }
         DataDir = dataDir;
         Engine = new Engine(new EngineOptions
