@@ -12,7 +12,8 @@ namespace CarHauler.scenes;
 /// </summary>
 public sealed class LevelHud
 {
-    // On-screen control areas in canvas units (1280 x 720, top-left origin): drawn and touched there at any window size.
+    // On-screen pads in canvas units at 1280 x 720 (top-left origin). On other window shapes each keeps its
+    // distance from the nearer bottom corner; the controls read their touch areas from the pads themselves.
     public static readonly RectangleF SteerLeftRect = new(30, 560, 140, 140);
     public static readonly RectangleF SteerRightRect = new(190, 560, 140, 140);
     public static readonly RectangleF BrakeRect = new(950, 570, 140, 130);
@@ -99,10 +100,16 @@ public sealed class LevelHud
         return go;
     }
 
-    /// <summary>A canvas-unit rectangle as a top-left anchored widget.</summary>
+    /// <summary>
+    /// A pad at its place on the 1280 x 720 canvas, held by the nearer bottom corner: on a window of another
+    /// shape the canvas is wider or narrower, and the pads stay in the corners instead of leaving the screen.
+    /// </summary>
     private GameObject PadImage(GameObject parent, string name, RectangleF r, string text, Color colour, string icon = null)
     {
-        var go = Box(parent, name, Vector2.Zero, new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), colour, Vector2.Zero);
+        var reference = Platform.Canvas.DefaultReferenceResolution;
+        bool right = r.X + r.Width / 2 > reference.X / 2;
+        var corner = new Vector2(right ? 1 : 0, 1);
+        var go = Box(parent, name, corner, new Vector2(right ? r.X - reference.X : r.X, r.Y - reference.Y), new Vector2(r.Width, r.Height), colour, Vector2.Zero);
         var image = go.GetComponent<Image>();
         image.raycastTarget = false;
         image.sprite = _art.Button((int)r.Width, (int)r.Height, "FFFFFF", "9A9A9A");
@@ -140,12 +147,12 @@ public sealed class LevelHud
         GameControls.AddComponent<LevelSpeedometer>(s => { s.telemetry = manager.GetComponent<VehicleTelemetry>(); s.label = speed; });
 
         var pad = new Color(0.2f, 0.26f, 0.36f, 0.55f);
-        PadImage(GameControls, "SteerLeft", SteerLeftRect, "", pad, "left");
-        PadImage(GameControls, "SteerRight", SteerRightRect, "", pad, "right");
-        PadImage(GameControls, "Brake", BrakeRect, "BRAKE", new Color(0.85f, 0.27f, 0.23f, 0.7f));
-        PadImage(GameControls, "Gas", GasRect, "GAS", new Color(0.18f, 0.68f, 0.36f, 0.7f));
-        GameControls.AddComponent<Controlshorizontal>(c => { c.LeftRect = SteerLeftRect; c.RightRect = SteerRightRect; c.vehicles = manager; });
-        GameControls.AddComponent<Controlsvertical>(c => { c.LeftRect = BrakeRect; c.RightRect = GasRect; });
+        var steerLeft = RectTransform.Of(PadImage(GameControls, "SteerLeft", SteerLeftRect, "", pad, "left"));
+        var steerRight = RectTransform.Of(PadImage(GameControls, "SteerRight", SteerRightRect, "", pad, "right"));
+        var brake = RectTransform.Of(PadImage(GameControls, "Brake", BrakeRect, "BRAKE", new Color(0.85f, 0.27f, 0.23f, 0.7f)));
+        var gas = RectTransform.Of(PadImage(GameControls, "Gas", GasRect, "GAS", new Color(0.18f, 0.68f, 0.36f, 0.7f)));
+        GameControls.AddComponent<Controlshorizontal>(c => { c.LeftRect = SteerLeftRect; c.RightRect = SteerRightRect; c.LeftPad = steerLeft; c.RightPad = steerRight; c.vehicles = manager; });
+        GameControls.AddComponent<Controlsvertical>(c => { c.LeftRect = BrakeRect; c.RightRect = GasRect; c.LeftPad = brake; c.RightPad = gas; });
     }
 
     /// <summary>A parking bar (backing and horizontally filled bar), hidden until a vehicle enters its zone.</summary>
