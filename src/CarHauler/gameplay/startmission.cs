@@ -24,20 +24,20 @@ public class startmission : Component
     protected override void OnBeforeFirstFrame()
     {
         isMissionStarted = false;
-        gamecontrols?.SetActive(true);
+        Ref(gamecontrols, nameof(gamecontrols))?.SetActive(true);
     }
 
     public void StartMission()
     {
         if (btnsound != null) GetComponent<AudioSource>()?.PlayOneShot(btnsound);
         isMissionStarted = true;
-        missionDialoge?.SetActive(false);
+        Ref(missionDialoge, nameof(missionDialoge))?.SetActive(false);
         EnableAmbient(GameNames.SoundChopperTag);
         EnableAmbient(GameNames.SoundChoppersTag);
         StartRoutine("mission");
-        pauseButton?.SetActive(true);
-        Timebar?.SetActive(true);
-        gamecontrols?.SetActive(true);
+        Ref(pauseButton, nameof(pauseButton))?.SetActive(true);
+        Ref(Timebar, nameof(Timebar))?.SetActive(true);
+        Ref(gamecontrols, nameof(gamecontrols))?.SetActive(true);
         Log("succeed");
         FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>()?.selectonvehicle();
         Find("Main Camera")?.GetComponent<GameDialogs_QT7>()?.ShowUI();
