@@ -78,4 +78,19 @@ public class CourseLevelTests
         g.Seconds(3f);
         Assert.False(Shown(g, "failed"));
     }
+
+    [Theory]
+    [InlineData("Car3")]
+    [InlineData("Horse3")]
+    public void The_reset_button_puts_the_vehicle_back_at_its_start_standing_still(string scene)
+    {
+        using var g = Start(scene);
+        var vehicle = Play(g).vehicle;
+        var start = vehicle.transform.position;
+        vehicle.transform.position += new Vector3(6, 0, 20);
+        vehicle.GetComponent<Rigidbody>().velocity = new Vector3(0, 0, 8);
+        g.Click("btn_Reset");
+        Assert.True(Vector3.Distance(start, vehicle.transform.position) < 0.01f);
+        Assert.Equal(Vector3.Zero, vehicle.GetComponent<Rigidbody>().velocity);
+    }
 }
