@@ -15,9 +15,7 @@ public static class DemoScene
         cam.transform.LookAt(new Vector3(0f, 1f, 1.5f));
         cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.fogStart = 40f; c.fogEnd = 220f; });
 
-        var sun = scene.CreateObject("Sun");
-        sun.transform.rotation = MathUtil.Euler(50f, 20f, 0f);
-        sun.AddComponent<Light>();
+        LevelKit.Sun(scene, new Vector3(50f, 20f, 0f));
 
         Solid(scene, "Ground", Mesh.Plane(400, 400, 80), new Vector3(0, 0, 0), new Material(Color.White, LevelKit.Noise("grass", 0x68A048)));
         Solid(scene, "Road", Mesh.Box(new Vector3(8, 0.04f, 400), Color.White), new Vector3(0, 0.02f, 0), new Material(Color.FromHex(0x4A4E55)));
