@@ -1,3 +1,4 @@
+using CarHauler.scenes;
 using CarHauler.ads;
 using CarHauler.gameplay;
 using CarHauler.Platform;
