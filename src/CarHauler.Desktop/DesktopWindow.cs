@@ -149,6 +149,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (screenshotPath != null) SaveFrame(screenshotPath);
         else if (f12) SaveFrame(F12Path());
         Raylib.EndDrawing();
+        _text.EndFrame();
         if (nativeShot) DropNativeShot();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastTimings = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2));
@@ -284,6 +285,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         Draw();
         SaveFrame(path);
         Raylib.EndDrawing();
+        _text.EndFrame();
     }
 
     /// <summary>Draws text into the window now (tests compare glyph pixels).</summary>
