@@ -22,7 +22,7 @@ public class HouseAdRoadTests
     }
 
     /// <summary>Presses and lets go of the middle of a widget with the mouse, as the player does.</summary>
-    public static void Tap(Engine engine, GameObject widget)
+    internal static void Tap(Engine engine, GameObject widget)
     {
         var rect = widget.GetComponent<RectTransform>().GetScreenRect();
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);

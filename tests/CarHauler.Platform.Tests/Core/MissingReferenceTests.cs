@@ -7,7 +7,7 @@ public class MissingReferenceTests
 {
     private sealed class Shower : Component
     {
-        public GameObject panel, badge;
+        public GameObject panel = null, badge;
         protected internal override void OnEveryFrame()
         {
             Ref(panel, nameof(panel))?.SetActive(true);
