@@ -42,6 +42,11 @@ public sealed class AutopilotDriver : IEngineSystem
 
     public static AutopilotDriver Attach(Engine engine) => engine.GetSystem(e => new AutopilotDriver(e));
 
+    /// <summary>Drives with the arrow keys (through <see cref="KeyboardHands"/>) instead of the on-screen buttons.</summary>
+    public KeyboardHands Keys { get; private set; }
+
+    public void UseKeys() => Keys ??= new KeyboardHands(_engine.Input);
+
     void IEngineSystem.OnFrameStart()
     {
         // The reset key is held for one frame, like a tap.
@@ -56,7 +61,7 @@ public sealed class AutopilotDriver : IEngineSystem
         var cam = _engine.FindWithTag(GameNames.MainCameraTag);
         var dialogs = cam?.GetComponent<GameDialogs_QT7>();
         var manager = _engine.FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>();
-        if (dialogs == null || manager == null) { Status = "no level in the scene"; _manager = null; Outcome = LevelOutcome.Playing; Started = false; PlaySeconds = 0; return; }
+        if (dialogs == null || manager == null) { Keys?.LetGo(); Status = "no level in the scene"; _manager = null; Outcome = LevelOutcome.Playing; Started = false; PlaySeconds = 0; return; }
         if (manager != _manager) { _manager = manager; _vehicle = null; _target = null; Started = false; Outcome = LevelOutcome.Playing; PlaySeconds = 0; }
 
         if (Active(dialogs.success)) { Outcome = LevelOutcome.Won; ReleaseAll(); Status = "success dialog"; return; }
@@ -558,6 +563,12 @@ public sealed class AutopilotDriver : IEngineSystem
     /// </summary>
     private void SetControls(float steer, float pedal)
     {
+        if (Keys != null)
+        {
+            var v = _manager?.currentVehicle;
+            Keys.Frame(_engine.Time.unscaledDeltaTime, steer, pedal, Controlshorizontal.SteeringEular, v?.tuning, v?.ForwardSpeed ?? 0f);
+            return;
+        }
         var h = _engine.FindObjectOfType<Controlshorizontal>();
         var vert = _engine.FindObjectOfType<Controlsvertical>();
         if (h != null) Press(h, Controlshorizontal.SteeringEular, steer);

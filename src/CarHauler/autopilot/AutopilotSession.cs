@@ -176,7 +176,15 @@ public sealed class AutopilotSession
             engine.Frame(frameTime);
             session.AfterFrame();
         }
+        session.ReportKeys(output);
         return Summarise(session.Results, output, total.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>When it drove by keyboard: how often the keys changed and the shortest time one stayed as it was.</summary>
+    public void ReportKeys(TextWriter output)
+    {
+        var keys = _driver.Keys;
+        if (keys != null) output.WriteLine($"keyboard: {keys.Changes} key changes, each held at least {keys.ShortestHold:0.000} s");
     }
 
     public static int Summarise(IReadOnlyList<LevelResult> results, TextWriter output, double wallSeconds)

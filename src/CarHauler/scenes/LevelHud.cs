@@ -26,7 +26,7 @@ public class LevelSpeedometer : Component
 /// The level's screen: timer, level number, speed, pause and reset buttons, the on-screen steering buttons
 /// and pedals, the parking bars, and the dialogs (mission, success, failed, time up, game over, pause).
 /// </summary>
-public sealed class LevelHud
+public sealed partial class LevelHud
 {
     // On-screen control areas in canvas units (1280 x 720, top-left origin): drawn and touched there at any window size.
     public static readonly RectangleF SteerLeftRect = new(30, 560, 140, 140);

@@ -116,6 +116,7 @@ public static class LevelScene
         cam.AddComponent<SmoothFollow>(f => { f.truck_camrotation = truck.CameraAnchor.transform; f.enabled = false; });
         var vehicleCamera = cam.AddComponent<VehicleCamera>(v => { v.distance = 7.5f; v.height = 3f; });
         cam.AddComponent<LevelCameraRig>(r => { r.camera = vehicleCamera; r.truck = truck.Truck.transform; });
+        var views = cam.AddComponent<LevelCameraViews>(v => v.chase = vehicleCamera);
 
         var vm = scene.CreateObject("VManager");
         vm.tag = GameNames.VManagerTag;
@@ -133,6 +134,7 @@ public static class LevelScene
 
         var hud = LevelHud.Build(scene, dialogs, timer, manager);
         built.Hud = hud;
+        hud.BuildDrivingAids(views, manager, truck.Truck.transform, layout.Route, Color.FromHex(layout.GroundColour));
         // The level scenes' hook for the ad layer.
         hud.Canvas.AddComponent<CarHauler.shell.GameplayPrefab>();
         hud.Wire(dialogs, timer);
