@@ -61,7 +61,7 @@ public static class LevelBench
             using var engine = Open(scene, quiet);
             var samples = new List<double>();
             int drawCalls;
-            using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = Step }))
+            using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = Step, Antialias = Environment.GetEnvironmentVariable("AA") != "0" }))
             {
                 for (int i = 0; i < Warmup; i++) window.Step();
                 var sw = new Stopwatch();

@@ -52,11 +52,13 @@ public static class RenderBench
         cam.AddComponent<Camera>();
         s.CreateObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(52f, -35f, 0f);
         var ground = s.CreateObject("Ground");
+        ground.isStatic = true;
         ground.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(400, 400));
         ground.AddComponent<MeshRenderer>(r => r.material = new Material(Color.FromHex(0x68A048)));
         for (int i = 0; i < Meshes - 1; i++)
         {
             var go = s.CreateObject("m" + i);
+            go.isStatic = true;
             var m = Placement(i);
             go.transform.position = m.Translation;
             go.transform.rotation = Quaternion.CreateFromRotationMatrix(m);
@@ -101,7 +103,7 @@ public static class RenderBench
         Report("bare", bare);
         double ratio = Median(ours) / Median(bare);
         Console.WriteLine($"render ours, mean per frame: engine {_engineMs / _steps:F2} ms, issuing draws {_drawMs / _steps:F2} ms (UI {_uiMs / _steps:F2} ms), presenting {_presentMs / _steps:F2} ms");
-        Console.WriteLine($"render: {Meshes} meshes + {Vehicles} vehicles + HUD at 1280x720, {drawCalls} draw calls; overhead ratio (median ours / bare) {ratio:F2}");
+        Console.WriteLine($"render: {Meshes} meshes + {Vehicles} vehicles + HUD at 1280x720, {drawCalls} draw calls, quality {_quality}; overhead ratio (median ours / bare) {ratio:F2}");
         return 0;
     }
 
@@ -123,6 +125,7 @@ public static class RenderBench
                 _engineMs += e; _drawMs += d; _presentMs += p; _uiMs += window.LastUiMs; _steps++;
             }
             drawCalls = window.LastDrawCalls;
+            _quality = window.Quality;
         }
         return samples;
     }
@@ -190,6 +193,7 @@ public static class RenderBench
     }
 
     private static double _engineMs, _drawMs, _presentMs, _uiMs;
+    private static QualityLevel _quality;
     private static int _steps;
 
     private static double Median(List<double> s) { var c = s.OrderBy(x => x).ToList(); return c[c.Count / 2]; }

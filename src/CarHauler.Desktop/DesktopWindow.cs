@@ -15,12 +15,17 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly DesktopSettings _settings;
     private readonly GpuCache _cache = new();
     private readonly SceneRenderer _scene;
+    private readonly QualityView _view;
+    private long _lastStepStart;
     private readonly TextDrawer _text;
     private readonly UiRenderer _ui;
     private readonly AudioOutput _audio;
     private readonly List<Camera> _targetCameras = new();
+    private readonly FramePacer _pacer;
     private bool _closed, _focused = true;
-    private int _frames;
+    private int _frames, _cap, _undrawn;
+    private long _lastStart, _lastPicture;
+    private (int, int) _lastSize;
 
     public Engine Engine => _engine;
     public int Width => Raylib.GetScreenWidth();
@@ -31,8 +36,15 @@ public sealed unsafe class DesktopWindow : IDisposable
     internal double LastUiMs { get; private set; }
     private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
+    /// <summary>Frames actually drawn; still frames of a real-time run are not (tests).</summary>
+    internal int DrawnFrames { get; private set; }
+
     /// <summary>Draw calls of the last 3D pass (for the benchmark).</summary>
     public int LastDrawCalls { get; private set; }
+    /// <summary>Meshes and static chunks the last 3D pass left out as out of view.</summary>
+    public int LastCulled => _scene.Culled;
+    /// <summary>The graphics quality the window draws at now.</summary>
+    public QualityLevel Quality => _view.Level;
 
     public DesktopWindow(Engine engine, DesktopSettings settings)
     {
@@ -49,9 +61,11 @@ public sealed unsafe class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         // Escape is the game's Back key, not a close request.
         Raylib.SetExitKey(KeyboardKey.Null);
+        _pacer = new FramePacer(_settings.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         if (!MouseTaps.Install()) engine.Log.Log("Quick mouse clicks between two frames are not caught on this system");
         SetIcon();
         _scene = new SceneRenderer(_cache);
+        _view = new QualityView(engine, _settings.Antialias, watchFrameTime: _settings.FixedFrameTime <= 0);
         _text = new TextDrawer(_settings.ResolvedFontPath, engine.Log.LogError);
         _ui = new UiRenderer(_cache, _text);
         _audio = new AudioOutput();
@@ -90,18 +104,35 @@ public sealed unsafe class DesktopWindow : IDisposable
             _focused = focused;
             _engine.SetApplicationPaused(!focused);
         }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        float measured = _lastStart == 0 ? 1f / 60f : (float)((start - _lastStart) / (double)System.Diagnostics.Stopwatch.Frequency);
+        _lastStart = start;
+        if (_settings.FixedFrameTime <= 0) Pace(_frames == 0 ? 0 : measured);
         KeyMap.Feed(_engine.Input);
         AfterInput?.Invoke(_engine.Input);
         OnScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        float dt = _settings.FixedFrameTime > 0 ? _settings.FixedFrameTime : (_frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+        float dt = _settings.FixedFrameTime > 0 ? _settings.FixedFrameTime : (_frames == 0 ? 1f / 60f : measured);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_lastStepStart != 0) _view.FrameTook(Ms(t0 - _lastStepStart));
+        _lastStepStart = t0;
         _engine.Frame(dt);
         _frames++;
         _audio.Update();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Draw();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         bool f12 = _engine.Input.GetKeyDown(KeyCode.F12); // through the engine, so a quick tap counts too
+        if (screenshotPath == null && !f12 && _settings.FixedFrameTime <= 0 && PictureUnchanged())
+        {
+            // The same picture as last frame: leave it on screen, read the input and keep the pace.
+            Raylib.PollInputEvents();
+            double left = 1.0 / (_cap > 0 ? _cap : FramePacer.Fallback) - (System.Diagnostics.Stopwatch.GetTimestamp() - start) / (double)System.Diagnostics.Stopwatch.Frequency;
+            if (left > 0) Raylib.WaitTime(left);
+            LastTimings = (Ms(t1 - t0), 0, 0);
+            return !_engine.QuitRequested;
+        }
+        Draw();
+        _undrawn = 0;
+        DrawnFrames++;
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (screenshotPath != null) SaveFrame(screenshotPath);
         else if (f12) SaveFrame(F12Path());
         Raylib.EndDrawing();
@@ -110,6 +141,42 @@ public sealed unsafe class DesktopWindow : IDisposable
         _cache.NextFrame();
         if (_frames % 600 == 0) _cache.Trim(600);
         return !_engine.QuitRequested;
+    }
+
+    /// <summary>
+    /// Sets the cap the window waits for at the end of the frame. Counted runs (tests, screenshots, the
+    /// benchmark) step as fast as they can and are never capped.
+    /// </summary>
+    private void Pace(float lastFrameSeconds)
+    {
+        int cap = _pacer.Next(_engine.Time.targetFrameRate, lastFrameSeconds, _cap > 0);
+        if (cap == _cap) return;
+        _cap = cap;
+        Raylib.SetTargetFPS(cap);
+        _engine.Log.Log(cap > 0 ? $"Frame cap: {cap} fps{(_pacer.VSyncInEffect ? "" : " (vsync not in effect)")}" : "Frame cap: none (vsync paces the frames)");
+    }
+
+    /// <summary>
+    /// True when this frame would draw exactly what is on screen: no 3D view, and the UI's fingerprint and the
+    /// window size as last frame. Still menus then cost next to nothing. At least once a second the picture
+    /// is drawn anyway, in case the screen lost it (a window moved over ours).
+    /// </summary>
+    private bool PictureUnchanged()
+    {
+        var registry = RenderRegistry.Of(_engine);
+        long? picture = registry.MainCamera != null || Overlay != null || HasTargetCameras(registry) ? null : _ui.Fingerprint(_engine);
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool same = picture is long p && p == _lastPicture && size == _lastSize && _undrawn < 60;
+        _lastPicture = picture ?? 0;
+        _lastSize = size;
+        if (same) _undrawn++;
+        return same;
+    }
+
+    private static bool HasTargetCameras(RenderRegistry registry)
+    {
+        foreach (var c in registry.Cameras) if (c.targetTexture != null) return true;
+        return false;
     }
 
     private void OnScreenSize(int width, int height) => ScreenBridge.Apply(_engine, width, height);
@@ -143,7 +210,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var main = registry.MainCamera;
-        if (main != null) { _scene.Render(_engine, main, w, h); LastDrawCalls = _scene.DrawCalls; }
+        if (main != null) { _view.DrawMain(_scene, _engine, main, w, h); LastDrawCalls = _scene.DrawCalls; }
         else Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Render(_engine, w, h);
@@ -202,6 +269,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         _audio.Dispose();
         _ui.Dispose();
         _text.Dispose();
+        _view.Dispose();
         _scene.Dispose();
         _cache.Dispose();
         Raylib.CloseWindow();

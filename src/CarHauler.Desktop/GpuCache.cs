@@ -17,6 +17,9 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public int MeshCount => _meshes.Count;
 
+    /// <summary>Counts a mesh as in use though it was not drawn (out of view this frame), so it is not dropped and uploaded again.</summary>
+    public void Keep(EngineMesh mesh) { if (_meshes.ContainsKey(mesh)) _lastUsed[mesh] = _frame; }
+
     public Mesh GetMesh(EngineMesh mesh)
     {
         _lastUsed[mesh] = _frame;

@@ -23,10 +23,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _locSunDir, _locSunColor, _locAmbient, _locLit, _locViewPos, _locFogColor, _locFogRange, _locTexOffset, _locTexScale;
     private readonly Raylib_cs.Mesh _shadowQuad;
     private readonly Raylib_cs.Texture2D _shadowTexture;
-    private readonly List<(MeshRenderer r, EngineMesh mesh, Matrix4x4 world)> _opaque = new(), _transparent = new();
+    private readonly List<DrawItem> _opaque = new(), _transparent = new();
+    private readonly List<(MeshRenderer r, EngineMesh mesh)> _casters = new();
     private readonly List<(Vector3 min, Vector3 max, MeshRenderer r)> _receivers = new();
+    private HashSet<MeshRenderer> _registryRenderers = new();
+    private readonly Comparison<DrawItem> _nearFirst = (a, b) => a.Key.CompareTo(b.Key);
+    private readonly Comparison<DrawItem> _farFirst = (a, b) => b.Key.CompareTo(a.Key);
+
+    /// <summary>A mesh to draw this frame; <see cref="Key"/> orders it (opaque near to far, flat ground after what stands on it).</summary>
+    private readonly record struct DrawItem(Material Material, EngineMesh Mesh, Matrix4x4 World, float Key);
 
     public int DrawCalls { get; private set; }
+    /// <summary>Meshes and static chunks of the last pass left out because the camera could not see them.</summary>
+    public int Culled { get; private set; }
 
     public SceneRenderer(GpuCache cache)
     {
@@ -69,13 +78,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the scene as <paramref name="camera"/> sees it into the current target of <paramref name="width"/> x <paramref name="height"/>.</summary>
-    public void Render(Engine engine, Camera camera, int width, int height)
+    public void Render(Engine engine, Camera camera, int width, int height, bool shadows = true)
     {
         DrawCalls = 0;
+        Culled = 0;
         var registry = RenderRegistry.Of(engine);
         var fogColor = camera.FogColor;
         Raylib.ClearBackground(ToRl(fogColor));
-        if (camera.clearFlags == CameraClearFlags.Sky) DrawSky(camera, width, height);
 
         // Camera in GL space.
         var ct = camera.transform;
@@ -109,16 +118,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
 
         _lastLit = -1;
-        CollectVisible(registry);
-        foreach (var item in _opaque) DrawItem(item.r.material, item.mesh, item.world);
-        DrawShadows(sun, sunDir);
+        _registryRenderers = registry.Renderers;
+        CollectVisible(engine, registry, camera, aspect, shadows);
+        // Near to far: the software rasteriser skips shading a pixel that something nearer already covers.
+        _opaque.Sort(_nearFirst);
+        foreach (var item in _opaque) Draw(item);
+        // The sky after the opaque scene, on the far plane, so it costs only the pixels nothing else covers.
+        if (camera.clearFlags == CameraClearFlags.Sky) DrawSky(camera, width, height);
+        if (shadows) DrawShadows(sun, sunDir);
         if (_transparent.Count > 0)
         {
             // Far to near, so nearer glass covers farther.
-            var camPos = ct.position;
-            _transparent.Sort((a, b) => Vector3.DistanceSquared(b.world.Translation, camPos).CompareTo(Vector3.DistanceSquared(a.world.Translation, camPos)));
+            _transparent.Sort(_farFirst);
             Rlgl.DisableDepthMask();
-            foreach (var item in _transparent) DrawItem(item.r.material, item.mesh, item.world);
+            foreach (var item in _transparent) Draw(item);
             Rlgl.EnableDepthMask();
         }
 
@@ -130,19 +143,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void CollectVisible(RenderRegistry registry)
+    private void CollectVisible(Engine engine, RenderRegistry registry, Camera camera, float aspect, bool shadows)
     {
-        _opaque.Clear(); _transparent.Clear();
+        _opaque.Clear(); _transparent.Clear(); _casters.Clear();
+        var frustum = Frustum.Of(camera, aspect);
+        var eye = camera.transform.position;
+        foreach (var chunk in StaticBatches.Of(engine).Refresh(registry))
+        {
+            if (!frustum.Intersects(chunk.Min, chunk.Max)) { Culled++; _cache.Keep(chunk.Mesh); continue; }
+            _opaque.Add(new DrawItem(chunk.Material, chunk.Mesh, Matrix4x4.Identity, OpaqueKey(eye, chunk.Min, chunk.Max)));
+        }
         foreach (var r in registry.Renderers)
         {
             var mesh = r.GetComponent<MeshFilter>()?.mesh;
             if (mesh == null || mesh.vertexCount == 0 || r.material == null) continue;
-            var item = (r, mesh, r.transform.localToWorldMatrix);
-            (r.material.IsTransparent ? _transparent : _opaque).Add(item);
+            if (r.BatchedIn != null && (!shadows || !r.castsShadow)) continue;
+            if (r.WorldBounds is not { } b) continue;
+            bool visible = frustum.Intersects(b.min, b.max);
+            // A caster just out of view can still throw its shadow into it.
+            if (shadows && r.castsShadow && !r.material.IsTransparent && (visible || ShadowMayShow(frustum, b))) _casters.Add((r, mesh));
+            if (r.BatchedIn != null) continue;
+            if (!visible) { Culled++; _cache.Keep(mesh); continue; }
+            if (r.material.IsTransparent)
+                _transparent.Add(new DrawItem(r.material, mesh, r.transform.localToWorldMatrix, Vector3.DistanceSquared((b.min + b.max) / 2, eye)));
+            else
+                _opaque.Add(new DrawItem(r.material, mesh, r.transform.localToWorldMatrix, OpaqueKey(eye, b.min, b.max)));
         }
     }
 
-    private void DrawItem(Material mat, EngineMesh mesh, Matrix4x4 world)
+    private static bool ShadowMayShow(Frustum frustum, (Vector3 min, Vector3 max) b) =>
+        frustum.Intersects(b.min - new Vector3(3f, 12f, 3f), b.max + new Vector3(3f, 0f, 3f));
+
+    /// <summary>
+    /// Distance to the nearest point of the box; flat things (ground, roads, markings) go after everything
+    /// standing on them, since they hide little and are mostly hidden.
+    /// </summary>
+    private static float OpaqueKey(Vector3 eye, Vector3 min, Vector3 max)
+    {
+        float d = Vector3.Distance(Vector3.Clamp(eye, min, max), eye);
+        return max.Y - min.Y < StaticBatches.FlatHeight ? d + 1e6f : d;
+    }
+
+    private void Draw(in DrawItem item) => DrawMesh(item.Material, item.Mesh, item.World);
+
+    private void DrawMesh(Material mat, EngineMesh mesh, Matrix4x4 world)
     {
         var gpu = _cache.GetMesh(mesh);
         var tex = mat.mainTexture;
@@ -181,26 +225,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
         float halfFov = camera.fieldOfView * MathUtil.Deg2Rad / 2f;
         float horizon = height * 0.5f * (1f + MathF.Tan(pitch) / MathF.Tan(halfFov));
-        int h = (int)Math.Clamp(horizon, 1, height);
-        var top = camera.skyTopColor; var bottom = camera.skyHorizonColor;
-        // Below the horizon the clear colour (the same horizon tint) already shows.
-        Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(top), ToRl(bottom));
+        float h = Math.Clamp(horizon, 1, height);
+        var top = ToRl(camera.skyTopColor); var bottom = ToRl(camera.skyHorizonColor);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        // Screen pixels, y down; z = -1 lands on the far plane.
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, -1, 1));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        // Just short of the far plane: passes only where the depth is still the cleared one.
+        const float z = -0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A); Rlgl.Vertex3f(0, 0, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A); Rlgl.Vertex3f(0, h, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A); Rlgl.Vertex3f(width, h, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A); Rlgl.Vertex3f(width, 0, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
     }
 
     // ------------------------------------------------------------ blob shadows
 
     private void DrawShadows(Light sun, Vector3 sunDir)
     {
-        bool any = false;
-        foreach (var item in _opaque) if (item.r.castsShadow) { any = true; break; }
-        if (!any) return;
+        if (_casters.Count == 0) return;
         _receivers.Clear();
-        foreach (var item in _opaque)
+        foreach (var r in _registryRenderers)
         {
-            if (!item.r.receivesShadow) continue;
-            var b = item.r.WorldBounds;
-            if (b != null) _receivers.Add((b.Value.min, b.Value.max, item.r));
+            if (!r.receivesShadow || r.material == null || r.material.IsTransparent) continue;
+            var b = r.WorldBounds;
+            if (b != null) _receivers.Add((b.Value.min, b.Value.max, r));
         }
         float strength = sun?.shadowStrength ?? 0.55f;
         var map = _material.Maps;
@@ -208,10 +270,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map[0].Color = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(strength, 0f, 1f) * 255));
         SetSurface(Vector2.Zero, Vector2.One, false);
         Rlgl.DisableDepthMask();
-        foreach (var item in _opaque)
+        foreach (var (r, mesh) in _casters)
         {
-            if (!item.r.castsShadow) continue;
-            if (ShadowPlacement(item.r, item.mesh, sunDir) is not { } world) continue;
+            if (ShadowPlacement(r, mesh, sunDir) is not { } world) continue;
             Raylib.DrawMesh(_shadowQuad, _material, ToGl(world));
             DrawCalls++;
         }

@@ -109,6 +109,48 @@ internal sealed class UiRenderer : IDisposable
         _text.Draw(t.text, r, size, color, col, row, outline, outlineWidth);
     }
 
+    /// <summary>
+    /// A fingerprint of what the UI would draw now: every live graphic with its place, clip, colour and
+    /// content. Equal fingerprints draw the same picture, so a still menu need not be drawn again. Null when
+    /// the picture can change without the fingerprint showing it (a camera's live picture on a raw image).
+    /// </summary>
+    public long? Fingerprint(Engine engine)
+    {
+        var hash = new HashCode();
+        _graphics.Clear();
+        engine.FindSystem<EventSystem>()?.CollectGraphics(_graphics);
+        foreach (var g in _graphics)
+        {
+            hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(g));
+            var rect = g.GetScreenRect();
+            hash.Add(rect);
+            hash.Add(g.drawColor);
+            if (g.TryGetClipRect(out var clip)) hash.Add(clip);
+            switch (g)
+            {
+                case Image img:
+                    hash.Add(img.sprite);
+                    hash.Add(img.sprite?.texture.Version ?? 0);
+                    hash.Add((img.type, img.fillMethod, img.fillOrigin, img.fillClockwise, img.preserveAspect));
+                    // A slowly filling bar changes the picture only when its edge reaches the next pixel.
+                    if (img.type == Image.Type.Filled)
+                        hash.Add((int)MathF.Round(img.fillAmount * (img.fillMethod == Image.FillMethod.Radial360 ? 720 : MathF.Max(rect.Width, rect.Height))));
+                    break;
+                case RawImage raw:
+                    if (raw.texture != null && _cache.IsRenderTarget(raw.texture)) return null;
+                    hash.Add(raw.texture);
+                    hash.Add(raw.texture?.Version ?? 0);
+                    hash.Add(raw.uvRect);
+                    break;
+                case Text text:
+                    hash.Add(text.text);
+                    hash.Add((text.fontSize, text.alignment, text.fontStyle, text.outline, text.outlineColor, text.outlineDistance));
+                    break;
+            }
+        }
+        return hash.ToHashCode() | ((long)_graphics.Count << 32);
+    }
+
     public void Dispose() { }
 }
 

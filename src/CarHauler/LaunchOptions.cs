@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public string CheckScript;
     /// <summary>Level index to play (0..19) when a level scene is opened directly; null keeps the stored one.</summary>
     public int? Level;
+    /// <summary>Graphics quality for this run only (low, medium, high); null keeps the stored or the machine's default.</summary>
+    public string Quality;
     public List<string> Errors = new();
 
     public static LaunchOptions Parse(string[] args)
@@ -45,6 +47,11 @@ public sealed class LaunchOptions
                     var how = Next();
                     if (how is "keys" or "buttons") o.AutopilotInput = how;
                     else if (how != null) o.Errors.Add($"--autopilot-input takes 'keys' or 'buttons', not '{how}'");
+                    break;
+                case "--quality":
+                    var q = Next();
+                    if (q != null && !CarHauler.Platform.GraphicsQuality.TryParse(q, out _)) o.Errors.Add($"--quality takes low, medium or high, not '{q}'");
+                    else o.Quality = q;
                     break;
                 case "--check-script": o.CheckScript = Next(); break;
                 case "--level":

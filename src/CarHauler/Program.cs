@@ -12,7 +12,7 @@ public static class Program
         if (options.Errors.Count > 0)
         {
             foreach (var e in options.Errors) Console.Error.WriteLine(e);
-            Console.Error.WriteLine("usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19] [--autopilot all|0,7,19] [--check-script STEPS]");
+            Console.Error.WriteLine("usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19] [--autopilot all|0,7,19] [--check-script STEPS] [--quality low|medium|high]");
             return 2;
         }
         if (options.Autopilot != null) return AutopilotCommand.Run(options, Console.Out);
@@ -26,10 +26,14 @@ public static class Program
             HeadlessRunner.Run(engine, frames);
             return 0;
         }
+        var quality = GraphicsQuality.Of(engine);
+        if (GraphicsQuality.TryParse(options.Quality, out var pinned)) quality.Pin(pinned);
         return CarHauler.Desktop.DesktopHost.Run(engine, new CarHauler.Desktop.DesktopSettings
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            // A window without antialiasing is cheaper to fill; only the top quality asks for it.
+            Antialias = quality.Antialias,
         });
     }
 }

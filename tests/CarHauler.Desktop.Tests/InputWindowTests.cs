@@ -161,3 +161,70 @@ public class InputWindowTests
         Assert.InRange(Controlsvertical.SteeringEular, -1.0001f, -1f);
     }
 }
+
+[Collection("window")]
+public class FramePaceWindowTests
+{
+    [Fact]
+    public void A_still_menu_is_not_drawn_again_until_something_on_it_changes()
+    {
+        Text label = null;
+        GameObject box = null;
+        using var engine = EngineWith(s =>
+        {
+            var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+            var go = canvas.gameObject.CreateChild("Title");
+            go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80));
+            label = go.AddComponent<Text>(t => { t.text = "Car Hauler"; t.fontSize = 40; });
+            box = canvas.gameObject.CreateChild("Box");
+            box.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50));
+            box.AddComponent<Image>();
+        });
+        engine.Time.targetFrameRate = 60;
+        RequireDisplay();
+        // A real-time run (no fixed frame time), as the game plays.
+        using var window = new DesktopWindow(engine, new DesktopSettings { VSync = false });
+        for (int i = 0; i < 20; i++) Assert.True(window.Step());
+        // The first frame draws, the second finds the picture as it was; after that nothing is drawn.
+        Assert.InRange(window.DrawnFrames, 1, 2);
+        int drawn = window.DrawnFrames;
+
+        label.text = "Load. Drive. Park.";
+        Assert.True(window.Step());
+        Assert.Equal(drawn + 1, window.DrawnFrames);
+        box.GetComponent<RectTransform>().anchoredPosition = new Vector2(300, 100);
+        Assert.True(window.Step());
+        box.GetComponent<Image>().color = Color.Red;
+        Assert.True(window.Step());
+        box.SetActive(false);
+        Assert.True(window.Step());
+        Assert.Equal(drawn + 4, window.DrawnFrames);
+        for (int i = 0; i < 5; i++) Assert.True(window.Step());
+        Assert.Equal(drawn + 4, window.DrawnFrames);
+
+        // A screenshot always draws the frame it saves.
+        string path = TempPng("still");
+        Assert.True(window.Step(path));
+        Assert.Equal(drawn + 5, window.DrawnFrames);
+        var pic = Picture.Load(path);
+        File.Delete(path);
+        Assert.True(pic.Count(440, 320, 400, 80, c => c.r > 200 && c.g > 200 && c.b > 200) > 200, "the title is not in the saved frame");
+    }
+
+    [Fact]
+    public void A_3d_view_is_drawn_every_frame()
+    {
+        using var engine = EngineWith(s =>
+        {
+            var cam = s.CreateObject("Main Camera");
+            cam.tag = "MainCamera";
+            cam.AddComponent<Camera>();
+            var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+            canvas.gameObject.CreateChild("Box").AddComponent<Image>();
+        });
+        RequireDisplay();
+        using var window = new DesktopWindow(engine, new DesktopSettings { VSync = false });
+        for (int i = 0; i < 6; i++) Assert.True(window.Step());
+        Assert.Equal(6, window.DrawnFrames);
+    }
+}

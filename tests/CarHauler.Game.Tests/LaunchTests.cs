@@ -13,6 +13,7 @@ public class LaunchTests
     [InlineData(new[] { "--frames", "x" }, "--frames takes a whole number")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--quality", "ultra" }, "--quality takes low, medium or high, not 'ultra'")]
     public void Bad_switches_are_reported(string[] args, string message)
     {
         var o = LaunchOptions.Parse(args);
@@ -27,7 +28,9 @@ public class LaunchTests
         Assert.Equal(12, o.Frames);
         Assert.Equal("Demo", o.Scene);
         Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Null(o.Quality);
         Assert.Empty(o.Errors);
+        Assert.Equal("low", LaunchOptions.Parse(new[] { "--quality", "low" }).Quality);
     }
 
     [Fact]
@@ -35,5 +38,23 @@ public class LaunchTests
     {
         using var dir = new TempDataDir("launch");
         Assert.Equal(2, Program.Main(new[] { "--headless", "--frames", "1", "--scene", "NoSuchScene", "--data-dir", dir.Path }));
+    }
+}
+
+[Collection(GameStatics.Name)]
+public class FramePaceTests
+{
+    [Theory]
+    // scene, frame cap the game asks the window for (60 in menus, none where a vehicle is driven)
+    [InlineData("Consent", 60)]
+    [InlineData("MainMenu old_QT7", 60)]
+    [InlineData("sceen1_QT7", -1)]
+    [InlineData("sceen3_QT7", -1)]
+    public void Menus_ask_for_60_frames_a_second_and_levels_for_the_displays_pace(string scene, int expected)
+    {
+        using var dir = new TempDataDir("pace");
+        using var engine = scenes.GameSetup.CreateEngine(new LaunchOptions { DataDir = dir.Path });
+        engine.Scenes.LoadImmediately(scene);
+        Assert.Equal(expected, engine.Time.targetFrameRate);
     }
 }

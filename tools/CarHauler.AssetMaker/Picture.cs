@@ -72,6 +72,13 @@ internal sealed class Picture
         }
     }
 
+    public byte[] Rgb()
+    {
+        var rgb = new byte[Width * Height * 3];
+        for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4) { rgb[i] = _p.Rgba[j]; rgb[i + 1] = _p.Rgba[j + 1]; rgb[i + 2] = _p.Rgba[j + 2]; }
+        return rgb;
+    }
+
     public void SaveJpg(string path) => Save(path, SKEncodedImageFormat.Jpeg, 92);
 
     public void SavePng(string path) => Save(path, SKEncodedImageFormat.Png, 100);

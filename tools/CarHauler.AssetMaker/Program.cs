@@ -4,7 +4,7 @@ using EncryptStringSample;
 namespace CarHauler.AssetMaker;
 
 /// <summary>
-/// Writes the consent, privacy, withdraw, splash and disclaimer pictures and the enciphered texts into the game's
+/// Writes the consent, privacy, withdraw, splash and disclaimer pictures, the house ads' artwork and the enciphered texts into the game's
 /// streaming-assets folder. Run from anywhere in the repository: dotnet run --project tools/CarHauler.AssetMaker [folder]
 /// </summary>
 public static class Program
@@ -40,6 +40,7 @@ public static class Program
                 picture.SavePng(Path.Combine(preview, Prefix + Path.ChangeExtension(name, ".png")));
             }
         }
+        Promotions.WriteAll(folder, preview);
         File.WriteAllText(P("UserContent.txt"), StringCipher.Encrypt(Texts.PrivacyPolicy, password));
         File.WriteAllText(P("LoadingTexts.txt"), StringCipher.Encrypt(string.Join("\n", Texts.LoadingTexts), password));
         Console.WriteLine("wrote the shipped pictures and texts to " + Path.GetFullPath(folder));

@@ -10,6 +10,8 @@ public sealed class GameObject
     public string name;
     public string tag = "Untagged";
     public int layer;
+    /// <summary>Scenery that never moves: its meshes may be merged with their neighbours' into a few large draws.</summary>
+    public bool isStatic;
 
     public Transform transform { get; }
     public Engine Engine { get; }

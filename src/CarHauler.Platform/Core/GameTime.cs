@@ -7,6 +7,12 @@ public sealed class GameTime
 
     private float _timeScale = 1f;
 
+    /// <summary>
+    /// Frames per second the window should not exceed; 0 or less leaves the pace to the display. Screens that
+    /// only show menus set a cap so they do not spin a core drawing the same picture.
+    /// </summary>
+    public int targetFrameRate = -1;
+
     /// <summary>Longest frame the engine simulates in one go; a longer stall is cut so physics cannot spiral.</summary>
     public float MaximumFrameDelta = 0.25f;
 

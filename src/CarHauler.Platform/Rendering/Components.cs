@@ -34,28 +34,42 @@ public sealed class MeshRenderer : Component
     /// <summary>Other objects' shadows may fall on this one's top.</summary>
     public bool receivesShadow = true;
 
-    protected internal override void OnEnabled() => RenderRegistry.Of(Engine).Renderers.Add(this);
-    protected internal override void OnDisabled() => RenderRegistry.Of(Engine).Renderers.Remove(this);
+    protected internal override void OnEnabled() => RenderRegistry.Of(Engine).Add(this);
+    protected internal override void OnDisabled() => RenderRegistry.Of(Engine).Remove(this);
 
-    /// <summary>The world-space axis-aligned bounds of the mesh, or null with none.</summary>
+    private Mesh _boundsMesh;
+    private int _boundsMeshVersion = -1, _boundsTransformVersion = -1;
+    private (Vector3 min, Vector3 max)? _bounds;
+
+    /// <summary>The world-space axis-aligned bounds of the mesh, or null with none; kept until the object or its mesh changes.</summary>
     public (Vector3 min, Vector3 max)? WorldBounds
     {
         get
         {
             var mesh = GetComponent<MeshFilter>()?.mesh;
-            if (mesh == null || mesh.vertexCount == 0) return null;
-            var (mn, mx) = mesh.Bounds;
-            var m = transform.localToWorldMatrix;
-            Vector3 wmin = new(float.MaxValue), wmax = new(float.MinValue);
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? mn.X : mx.X, (i & 2) == 0 ? mn.Y : mx.Y, (i & 4) == 0 ? mn.Z : mx.Z);
-                var w = Vector3.Transform(corner, m);
-                wmin = Vector3.Min(wmin, w); wmax = Vector3.Max(wmax, w);
-            }
-            return (wmin, wmax);
+            if (mesh == _boundsMesh && mesh?.Version == _boundsMeshVersion && transform.Version == _boundsTransformVersion) return _bounds;
+            _boundsMesh = mesh; _boundsMeshVersion = mesh?.Version ?? -1; _boundsTransformVersion = transform.Version;
+            if (mesh == null || mesh.vertexCount == 0) return _bounds = null;
+            return _bounds = Transformed(mesh.Bounds, transform.localToWorldMatrix);
         }
     }
+
+    /// <summary>The axis-aligned box round a local box carried by <paramref name="m"/>.</summary>
+    public static (Vector3 min, Vector3 max) Transformed((Vector3 min, Vector3 max) local, Matrix4x4 m)
+    {
+        var (mn, mx) = local;
+        Vector3 wmin = new(float.MaxValue), wmax = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? mn.X : mx.X, (i & 2) == 0 ? mn.Y : mx.Y, (i & 4) == 0 ? mn.Z : mx.Z);
+            var w = Vector3.Transform(corner, m);
+            wmin = Vector3.Min(wmin, w); wmax = Vector3.Max(wmax, w);
+        }
+        return (wmin, wmax);
+    }
+
+    /// <summary>The merged static chunk this renderer is drawn in, or null when it is drawn on its own.</summary>
+    internal StaticBatches.Chunk BatchedIn;
 }
 
 public enum CameraClearFlags { Sky, SolidColor }
@@ -126,6 +140,11 @@ public sealed class Light : Component
 public sealed class RenderRegistry : IEngineSystem
 {
     public readonly HashSet<MeshRenderer> Renderers = new();
+    /// <summary>Bumped when a renderer on a static object comes or goes, so the merged chunks are built again.</summary>
+    public int StaticVersion { get; private set; }
+
+    internal void Add(MeshRenderer r) { if (Renderers.Add(r) && r.gameObject.isStatic) StaticVersion++; }
+    internal void Remove(MeshRenderer r) { if (Renderers.Remove(r) && (r.gameObject.isStatic || r.BatchedIn != null)) StaticVersion++; }
     public readonly HashSet<Camera> Cameras = new();
     public readonly HashSet<Light> Lights = new();
 

@@ -17,8 +17,19 @@ public static class GameSetup
         };
         var engine = new Engine(engineOptions);
         shell.Lang.Load(engine.Store);
+        PaceMenus(engine);
         return engine;
     }
+
+    /// <summary>Menus and waits draw at most 60 frames a second; driving scenes run at the display's pace.</summary>
+    public const int MenuFrameRate = 60;
+
+    public static void PaceMenus(Engine engine) =>
+        engine.Scenes.SceneLoaded += _ => engine.Time.targetFrameRate = engine.Scenes.LoadedScenes.Any(Drives) ? -1 : MenuFrameRate;
+
+    /// <summary>True when the scene has a vehicle to drive.</summary>
+    public static bool Drives(Scene scene) =>
+        scene.RootObjects.Any(root => root.GetComponentInChildren<VehicleController>(includeInactive: true) != null);
 
     public static string DefaultDataDir() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "CarHauler");

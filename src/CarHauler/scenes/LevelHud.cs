@@ -4,24 +4,6 @@ using CarHauler.Platform;
 
 namespace CarHauler.scenes;
 
-/// <summary>Shows the driven vehicle's speed from the vehicle manager's telemetry.</summary>
-public class LevelSpeedometer : Component
-{
-    public VehicleTelemetry telemetry;
-    public Text label;
-    private int _shown = -1;
-
-    protected override void OnEveryFrame()
-    {
-        if (label == null || telemetry == null) return;
-        // Rebuild the text only when the shown whole km/h changes.
-        int kmh = (int)MathF.Round(telemetry.speedKmh);
-        if (kmh == _shown) return;
-        _shown = kmh;
-        label.text = telemetry.SpeedText;
-    }
-}
-
 /// <summary>
 /// The level's screen: timer, level number, speed, pause and reset buttons, the on-screen steering buttons
 /// and pedals, the parking bars, and the dialogs (mission, success, failed, time up, game over, pause).
@@ -66,6 +48,7 @@ public sealed partial class LevelHud
         var hud = new LevelHud(scene);
         hud.BuildOverlay(timer, manager);
         hud.BuildDialogs(dialogs);
+        hud.Wire(dialogs, timer);
         return hud;
     }
 
@@ -239,7 +222,7 @@ public sealed partial class LevelHud
     }
 
     /// <summary>Fills the panel, overlay and clip references of the level's components.</summary>
-    public void Wire(GameDialogs_QT7 d, TimeController timer)
+    private void Wire(GameDialogs_QT7 d, TimeController timer)
     {
         d.success = Success; d.failed = Failed; d.timesup = TimesUp; d.gameover = GameOver; d.paused = Paused;
         d.DialogMission = Mission;

@@ -12,8 +12,8 @@ public sealed class LevelKit
 {
     public readonly Scene Scene;
     public readonly GameObject Root;
-    private readonly List<MeshPart> _parts = new();
-    private readonly List<MeshPart> _flat = new();
+    // Parts gathered per grid cell (flat ones apart), so the camera can skip the cells it does not see.
+    private readonly Dictionary<(int x, int z, bool flat), List<MeshPart>> _cells = new();
     private int _chunk;
 
     public LevelKit(Scene scene)
@@ -39,8 +39,11 @@ public sealed class LevelKit
 
     private void Add(MeshPart part, bool flat = false)
     {
-        (flat ? _flat : _parts).Add(part);
-        if (_parts.Count >= 1500) Flush();
+        var at = part.Transform.Translation;
+        var key = ((int)MathF.Floor(at.X / StaticBatches.CellSize), (int)MathF.Floor(at.Z / StaticBatches.CellSize), flat);
+        if (!_cells.TryGetValue(key, out var parts)) _cells[key] = parts = new List<MeshPart>();
+        parts.Add(part);
+        if (parts.Count >= 1500) Emit(parts);
     }
 
     /// <summary>A static collider without a mesh of its own.</summary>
@@ -70,8 +73,7 @@ public sealed class LevelKit
     /// <summary>Writes the gathered parts as merged scenery meshes; call once the setting is built.</summary>
     public void Flush()
     {
-        Emit(_parts);
-        Emit(_flat);
+        foreach (var parts in _cells.Values) Emit(parts);
     }
 
     private void Emit(List<MeshPart> parts)
@@ -80,6 +82,7 @@ public sealed class LevelKit
         var mesh = Mesh.Merge(parts, "Scenery" + _chunk);
         parts.Clear();
         var go = Scene.CreateObject("Scenery " + _chunk++, Root);
+        go.isStatic = true;
         go.AddComponent<MeshFilter>(f => f.mesh = mesh);
         // Blob shadows suit single objects, not a merged block of scenery.
         go.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = false; r.receivesShadow = true; });

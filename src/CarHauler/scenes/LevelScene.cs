@@ -6,58 +6,6 @@ using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
-/// <summary>Where a level scene puts its vehicles, markers and the truck's drive, and how it looks.</summary>
-public sealed class LevelLayout
-{
-    public LevelCarKind Kind = LevelCarKind.Car;
-    public uint[] CarColours = { 0xD8342C, 0x2F7DE1, 0xF2C230, 0xEDEDED };
-    public uint CabColour = 0xF08C1E;
-    public LevelPose TruckStart;
-    public LevelPose[] CarStarts = new LevelPose[4];
-    /// <summary>Pose of the truck while cars are unloaded (types 3 and 4).</summary>
-    public LevelPose TruckPark;
-    /// <summary>Where the loaded truck is driven to (type 2).</summary>
-    public LevelPose TruckDestination;
-    /// <summary>Ground parking places; a car parked there stands on the bay's pose.</summary>
-    public LevelPose[] Bays = new LevelPose[4];
-    public Color SkyTop = Color.FromHex(0x3B7BD4), SkyHorizon = Color.FromHex(0xC9E2F2);
-    public float FogStart = 70f, FogEnd = 380f;
-    public Vector3 SunAngles = new(50f, -35f, 0f);
-    /// <summary>Ambient loop of the "soundchopper" object.</summary>
-    public Func<AudioClip> Ambient = () => LevelSounds.Hum;
-    /// <summary>The truck's drive from its start to its destination, on the ground.</summary>
-    public Vector3[] Route = Array.Empty<Vector3>();
-    public float RoadWidth = 14f;
-    public uint GroundColour = 0x68A048, LotColour = 0x55585E;
-    /// <summary>Open water (x min, z min, x max, z max) a metre and a half below the ground; driving in fails the level.</summary>
-    public Vector4? Water;
-
-    /// <summary>
-    /// The usual arrangement: the truck at the route's start facing along it with the cars waiting behind its
-    /// ramps, and at the route's end the truck's destination with the parking bays beside it.
-    /// </summary>
-    public static LevelLayout Along(Vector3[] route, LevelCarKind kind)
-    {
-        var start = PoseAt(route[0], route[1]);
-        var end = PoseAt(route[^1], route[^1] + (route[^1] - route[^2]));
-        var layout = new LevelLayout { Kind = kind, Route = route, TruckStart = start, TruckDestination = end, TruckPark = end };
-        // Car 0 waits straight behind the lower ramp; the others stand aside and further back.
-        layout.CarStarts[0] = new LevelPose(start.At(0, -26), start.Yaw);
-        layout.CarStarts[1] = new LevelPose(start.At(-7, -31), start.Yaw);
-        layout.CarStarts[2] = new LevelPose(start.At(7, -42), start.Yaw);
-        layout.CarStarts[3] = new LevelPose(start.At(-7, -42), start.Yaw);
-        for (int i = 0; i < 4; i++)
-            layout.Bays[i] = new LevelPose(end.At(14, -6 - 3.8f * i), end.Yaw + 90);
-        return layout;
-    }
-
-    private static LevelPose PoseAt(Vector3 at, Vector3 towards)
-    {
-        var d = towards - at;
-        return new LevelPose(new Vector3(at.X, 0, at.Z), MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg);
-    }
-}
-
 /// <summary>
 /// Builds a parking-level scene around its setting: the vehicles, markers with their detectors, the main
 /// camera with the level components, the vehicle manager, the ambient and stop sound objects, the screen
@@ -114,8 +62,12 @@ public static class LevelScene
         var dialogs = cam.AddComponent<GameDialogs_QT7>();
         var timer = cam.AddComponent<TimeController>(t => { t.timeToCompleteLevels = (int[])TimeLimits.Clone(); t.enabled = false; });
         cam.AddComponent<SmoothFollow>(f => { f.truck_camrotation = truck.CameraAnchor.transform; f.enabled = false; });
-        var vehicleCamera = cam.AddComponent<VehicleCamera>(v => { v.distance = 7.5f; v.height = 3f; });
-        cam.AddComponent<LevelCameraRig>(r => { r.camera = vehicleCamera; r.truck = truck.Truck.transform; });
+        var vehicleCamera = cam.AddComponent<VehicleCamera>(v => LevelCameraRig.CarView.ApplyTo(v));
+        cam.AddComponent<LevelCameraRig>(r =>
+        {
+            r.camera = vehicleCamera; r.truck = truck.Truck.transform;
+            r.deckRearZ = LevelVehicles.DeckRearZ; r.deckFrontZ = LevelVehicles.DeckFrontZ; r.lowerDeckY = LevelVehicles.LowerDeckY;
+        });
         var views = cam.AddComponent<LevelCameraViews>(v => v.chase = vehicleCamera);
 
         var vm = scene.CreateObject("VManager");
@@ -137,7 +89,6 @@ public static class LevelScene
         hud.BuildDrivingAids(views, manager, truck.Truck.transform, layout.Route, Color.FromHex(layout.GroundColour));
         // The level scenes' hook for the ad layer.
         hud.Canvas.AddComponent<CarHauler.shell.GameplayPrefab>();
-        hud.Wire(dialogs, timer);
 
         // Markers: truck slots ride on the truck; ground places sit under their pose anchors.
         gameplay.audio = cam.GetComponent<AudioSource>();
@@ -300,76 +251,5 @@ public static class LevelScene
         zone.transform.rotation = post.Rotation;
         zone.AddComponent<BoxCollider>(c => { c.size = zoneSize; c.isTrigger = true; });
         zone.AddComponent<barriercol1>();
-    }
-}
-
-/// <summary>
-/// Gives the chase camera a longer, higher view for the truck than for the cars, and a low one for a car
-/// on (or coming onto) the lower deck, so it stays under the upper deck instead of being pulled onto the car's roof.
-/// </summary>
-[HookOrder(-5)]
-public class LevelCameraRig : Component
-{
-    public VehicleCamera camera;
-    public Transform truck;
-
-    protected override void OnEveryFrame()
-    {
-        if (camera == null) return;
-        var target = camera.target;
-        bool big = target != null && target == truck;
-        bool low = false;
-        if (target != null && !big && truck != null)
-        {
-            var local = Vector3.Transform(target.position - truck.position, Quaternion.Inverse(truck.rotation));
-            low = local.Y > 0.3f && local.Y < 2.2f && local.Z > LevelVehicles.DeckRearZ - 3f && local.Z < LevelVehicles.DeckFrontZ + 1f && MathF.Abs(local.X) < 3f;
-        }
-        camera.distance = big ? 19f : low ? 6.2f : 7.5f;
-        camera.height = big ? 7.5f : low ? 1.35f : 3f;
-        camera.lookHeight = big ? 2.5f : low ? 0.9f : 1.2f;
-    }
-}
-
-/// <summary>Destination markers: a trigger zone with the parking detector and its bar, and a visible pad.</summary>
-public static class LevelMarkers
-{
-    public static readonly Vector2 CarFootprint = new(2.6f, 4.6f);
-    public static readonly Vector2 TruckFootprint = new(4.2f, 18f);
-
-    /// <summary>A hidden marker under <paramref name="parent"/>; the zone is small so the vehicle has to stand on the pad's centre.</summary>
-    public static GameObject Create(Scene scene, LevelHud hud, GameObject parent, string name, Vector3 localPosition, Vector2 footprint)
-    {
-        var go = scene.CreateObject(name, parent);
-        go.transform.localPosition = localPosition;
-        go.AddComponent<BoxCollider>(c => { c.size = new Vector3(0.8f, 1.6f, 1.2f); c.center = new Vector3(0, 0.8f, 0); c.isTrigger = true; });
-        var (bg, fg) = hud.CreateBar(name);
-        go.AddComponent<AudioSource>(a => a.playOnAwake = false);
-        go.AddComponent<CarDetection>(d =>
-        {
-            d.Background = bg; d.Foreground = fg; d.carParkedAudio = LevelSounds.Parked;
-        });
-        go.GetComponent<CarDetection>().audioSource = go.GetComponent<AudioSource>();
-
-        var pad = scene.CreateObject("Pad", go);
-        pad.transform.localPosition = new Vector3(0, 0.05f, 0);
-        var border = new List<MeshPart>();
-        float w = footprint.X, l = footprint.Y;
-        var yellow = LevelKit.Hex(0xFFD23F);
-        border.Add(MeshPart.At(Mesh.Box(new Vector3(w, 0.03f, 0.2f)), new Vector3(0, 0, l / 2), yellow));
-        border.Add(MeshPart.At(Mesh.Box(new Vector3(w, 0.03f, 0.2f)), new Vector3(0, 0, -l / 2), yellow));
-        border.Add(MeshPart.At(Mesh.Box(new Vector3(0.2f, 0.03f, l)), new Vector3(w / 2, 0, 0), yellow));
-        border.Add(MeshPart.At(Mesh.Box(new Vector3(0.2f, 0.03f, l)), new Vector3(-w / 2, 0, 0), yellow));
-        pad.AddComponent<MeshFilter>(f => f.mesh = Mesh.Merge(border, "MarkerBorder"));
-        pad.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White) { lit = false });
-        var fill = scene.CreateObject("Fill", go);
-        fill.transform.localPosition = new Vector3(0, 0.04f, 0);
-        fill.AddComponent<MeshFilter>(f => f.mesh = Mesh.Box(new Vector3(w, 0.02f, l)));
-        fill.AddComponent<MeshRenderer>(r => r.material = new Material(new Color(0.25f, 0.9f, 0.35f, 0.35f)) { lit = false });
-        var beam = scene.CreateObject("Beam", go);
-        beam.transform.localPosition = new Vector3(0, 3f, 0);
-        beam.AddComponent<MeshFilter>(f => f.mesh = Mesh.Cylinder(0.35f, 6f, 12));
-        beam.AddComponent<MeshRenderer>(r => r.material = new Material(new Color(0.3f, 1f, 0.4f, 0.3f)) { lit = false });
-        go.SetActive(false);
-        return go;
     }
 }

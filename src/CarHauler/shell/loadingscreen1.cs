@@ -1,17 +1,7 @@
 using System.Collections;
-using CarHauler.ads;
 using CarHauler.Platform;
 
 namespace CarHauler.shell;
-
-/// <summary>The loading overlay's two buttons: more games and the host's privacy page.</summary>
-public sealed class SetLoadingOn : Component
-{
-    public GameObject loadingPanal;
-
-    public void ShowMore() => AdvertisingSystem.ADShowMoreExciting(Engine);
-    public void ShowYS() => AdvertisingSystem.YinSiZhengCe(Engine);
-}
 
 /// <summary>The loading overlay's bar: fills in half the wait time while cooling down.</summary>
 public sealed class loadingscreen1 : Component

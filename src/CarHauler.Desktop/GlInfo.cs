@@ -1,0 +1,28 @@
+using System.Runtime.InteropServices;
+
+namespace CarHauler.Desktop;
+
+/// <summary>What the OpenGL driver says of itself, read once the window's context is current.</summary>
+internal static unsafe class GlInfo
+{
+    private const uint GL_RENDERER = 0x1F01;
+    private static readonly string[] Libraries = { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" };
+    private static readonly string[] SoftwareNames = { "llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "basic render" };
+
+    /// <summary>The renderer's name, or "" when it cannot be asked.</summary>
+    public static string Renderer()
+    {
+        foreach (var name in Libraries)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var fn)) continue;
+            var text = ((delegate* unmanaged<uint, byte*>)fn)(GL_RENDERER);
+            return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+        }
+        return "";
+    }
+
+    /// <summary>True for a rasteriser that runs on the processor (Mesa's llvmpipe under Xvfb, for one).</summary>
+    public static bool IsSoftware(string renderer) =>
+        SoftwareNames.Any(n => renderer.Contains(n, StringComparison.OrdinalIgnoreCase));
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using CarHauler.Platform;
+using Raylib_cs;
+using Camera = CarHauler.Platform.Camera;
+
+namespace CarHauler.Desktop;
+
+/// <summary>
+/// Draws the main camera at the graphics quality in effect: straight into the window at full quality, else
+/// into a texture without antialiasing (at a share of the window's size) that is then stretched over it.
+/// Also watches the frame time and steps the quality down once frames keep running late.
+/// </summary>
+internal sealed class QualityView : IDisposable
+{
+    /// <summary>A median frame over this many milliseconds, for <see cref="WindowFrames"/> frames on end, lowers the quality.</summary>
+    public const double SlowFrameMs = 20.0;
+    // About three seconds at 60 fps.
+    private const int WindowFrames = 180;
+
+    private readonly GraphicsQuality _quality;
+    private readonly bool _windowAntialiased, _watch;
+    private readonly double[] _frameMs = new double[WindowFrames];
+    private readonly double[] _sorted = new double[WindowFrames];
+    private int _samples;
+    private int _seenVersion;
+    private RenderTexture2D _view;
+    private bool _hasView, _saidNoAntialias;
+    private readonly DebugLog _log;
+
+    /// <param name="watchFrameTime">False for counted runs (tests, screenshots), which must look the same on any machine.</param>
+    public QualityView(Engine engine, bool windowAntialiased, bool watchFrameTime)
+    {
+        _quality = GraphicsQuality.Of(engine);
+        _log = engine.Log;
+        _windowAntialiased = windowAntialiased;
+        _watch = watchFrameTime;
+        string renderer = GlInfo.Renderer();
+        // A processor-run rasteriser pays for every sample: antialiasing there halves the frame rate.
+        if (GlInfo.IsSoftware(renderer)) _quality.SetDefault(QualityLevel.Medium);
+        _seenVersion = _quality.Version;
+    }
+
+    public QualityLevel Level => _quality.Level;
+
+    /// <summary>Draws <paramref name="camera"/> over the whole <paramref name="width"/> x <paramref name="height"/> window.</summary>
+    public void DrawMain(SceneRenderer scene, Engine engine, Camera camera, int width, int height)
+    {
+        if (_quality.Version != _seenVersion) { _seenVersion = _quality.Version; _samples = 0; }
+        float scale = Math.Clamp(_quality.RenderScale, 0.5f, 1f);
+        bool aaWanted = _quality.Antialias;
+        if (aaWanted && !_windowAntialiased && !_saidNoAntialias)
+        {
+            _saidNoAntialias = true;
+            _log.Log("Antialiasing takes effect the next time the game starts");
+        }
+        if (scale >= 0.999f && (aaWanted || !_windowAntialiased))
+        {
+            scene.Render(engine, camera, width, height, _quality.Shadows);
+            return;
+        }
+        int vw = Math.Max(1, (int)MathF.Round(width * scale)), vh = Math.Max(1, (int)MathF.Round(height * scale));
+        if (!_hasView || _view.Texture.Width != vw || _view.Texture.Height != vh)
+        {
+            if (_hasView) Raylib.UnloadRenderTexture(_view);
+            _view = Raylib.LoadRenderTexture(vw, vh);
+            Raylib.SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
+            _hasView = true;
+        }
+        Raylib.BeginTextureMode(_view);
+        scene.Render(engine, camera, vw, vh, _quality.Shadows);
+        Raylib.EndTextureMode();
+        // Render targets are stored bottom row first: flip while stretching.
+        Raylib.DrawTexturePro(_view.Texture, new Rectangle(0, 0, vw, -vh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Counts one frame that took <paramref name="ms"/> milliseconds from start to start.</summary>
+    public void FrameTook(double ms)
+    {
+        if (!_watch || _quality.Pinned || _quality.Level == QualityLevel.Low) return;
+        _frameMs[_samples % WindowFrames] = ms;
+        _samples++;
+        if (_samples < WindowFrames || _samples % 30 != 0) return;
+        Array.Copy(_frameMs, _sorted, WindowFrames);
+        Array.Sort(_sorted);
+        double median = _sorted[WindowFrames / 2];
+        if (median > SlowFrameMs && _quality.StepDown($"frames took {median:F1} ms (median of the last {WindowFrames} frames)"))
+            _samples = 0;
+    }
+
+    public void Dispose()
+    {
+        if (_hasView) Raylib.UnloadRenderTexture(_view);
+        _hasView = false;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using CarHauler.gameplay;
+using CarHauler.Platform;
+
+namespace CarHauler.scenes;
+
+/// <summary>Destination markers: a trigger zone with the parking detector and its bar, and a visible pad.</summary>
+public static class LevelMarkers
+{
+    public static readonly Vector2 CarFootprint = new(2.6f, 4.6f);
+    public static readonly Vector2 TruckFootprint = new(4.2f, 18f);
+
+    /// <summary>A hidden marker under <paramref name="parent"/>; the zone is small so the vehicle has to stand on the pad's centre.</summary>
+    public static GameObject Create(Scene scene, LevelHud hud, GameObject parent, string name, Vector3 localPosition, Vector2 footprint)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.transform.localPosition = localPosition;
+        go.AddComponent<BoxCollider>(c => { c.size = new Vector3(0.8f, 1.6f, 1.2f); c.center = new Vector3(0, 0.8f, 0); c.isTrigger = true; });
+        var (bg, fg) = hud.CreateBar(name);
+        go.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        go.AddComponent<CarDetection>(d =>
+        {
+            d.Background = bg; d.Foreground = fg; d.carParkedAudio = LevelSounds.Parked;
+        });
+        go.GetComponent<CarDetection>().audioSource = go.GetComponent<AudioSource>();
+
+        var pad = scene.CreateObject("Pad", go);
+        pad.transform.localPosition = new Vector3(0, 0.05f, 0);
+        var border = new List<MeshPart>();
+        float w = footprint.X, l = footprint.Y;
+        var yellow = LevelKit.Hex(0xFFD23F);
+        border.Add(MeshPart.At(Mesh.Box(new Vector3(w, 0.03f, 0.2f)), new Vector3(0, 0, l / 2), yellow));
+        border.Add(MeshPart.At(Mesh.Box(new Vector3(w, 0.03f, 0.2f)), new Vector3(0, 0, -l / 2), yellow));
+        border.Add(MeshPart.At(Mesh.Box(new Vector3(0.2f, 0.03f, l)), new Vector3(w / 2, 0, 0), yellow));
+        border.Add(MeshPart.At(Mesh.Box(new Vector3(0.2f, 0.03f, l)), new Vector3(-w / 2, 0, 0), yellow));
+        pad.AddComponent<MeshFilter>(f => f.mesh = Mesh.Merge(border, "MarkerBorder"));
+        pad.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White) { lit = false });
+        var fill = scene.CreateObject("Fill", go);
+        fill.transform.localPosition = new Vector3(0, 0.04f, 0);
+        fill.AddComponent<MeshFilter>(f => f.mesh = Mesh.Box(new Vector3(w, 0.02f, l)));
+        fill.AddComponent<MeshRenderer>(r => r.material = new Material(new Color(0.25f, 0.9f, 0.35f, 0.35f)) { lit = false });
+        var beam = scene.CreateObject("Beam", go);
+        beam.transform.localPosition = new Vector3(0, 3f, 0);
+        beam.AddComponent<MeshFilter>(f => f.mesh = Mesh.Cylinder(0.35f, 6f, 12));
+        beam.AddComponent<MeshRenderer>(r => r.material = new Material(new Color(0.3f, 1f, 0.4f, 0.3f)) { lit = false });
+        go.SetActive(false);
+        return go;
+    }
+}

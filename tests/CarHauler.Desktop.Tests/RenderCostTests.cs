@@ -1,0 +1,179 @@
+using System.Numerics;
+using CarHauler.Platform;
+using static CarHauler.Desktop.Tests.WindowHarness;
+
+namespace CarHauler.Desktop.Tests;
+
+/// <summary>What the renderer leaves out or merges must not change the picture, only what it costs.</summary>
+[Collection("window")]
+public class RenderCostTests
+{
+    private static GameObject Box(Scene s, Vector3 pos, Color color, float size = 2f)
+    {
+        var go = s.CreateObject("box");
+        go.transform.position = pos;
+        go.AddComponent<MeshFilter>(f => f.mesh = Mesh.Box(new Vector3(size)));
+        go.AddComponent<MeshRenderer>(r => r.material = new Material(color));
+        return go;
+    }
+
+    private static GameObject Camera(Scene s, Vector3 pos, Vector3 lookAt, bool sky = false)
+    {
+        var go = s.CreateObject("Main Camera");
+        go.tag = "MainCamera";
+        go.transform.position = pos;
+        go.transform.LookAt(lookAt);
+        go.AddComponent<Camera>(c => { if (!sky) { c.clearFlags = CameraClearFlags.SolidColor; c.backgroundColor = Color.Black; } });
+        return go;
+    }
+
+    private static DesktopWindow Window(Engine engine) =>
+        new(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f });
+
+    [Fact]
+    public void Objects_behind_the_camera_or_outside_its_view_cost_no_draw_call()
+    {
+        RequireDisplay();
+        using var engine = EngineWith(s =>
+        {
+            Camera(s, Vector3.Zero, new Vector3(0, 0, 1));
+            Box(s, new Vector3(0, 0, 8), Color.Red);       // in view
+            Box(s, new Vector3(0, 0, -8), Color.Blue);     // behind
+            Box(s, new Vector3(-60, 0, 8), Color.Blue);    // far off to the left of a 60° view
+            Box(s, new Vector3(0, 40, 8), Color.Blue);     // above it
+            Box(s, new Vector3(0, 0, 1500), Color.Blue);   // past the far plane
+        });
+        using var window = Window(engine);
+        Assert.True(window.Step());
+        Assert.Equal(1, window.LastDrawCalls);
+        Assert.Equal(4, window.LastCulled);
+    }
+
+    [Fact]
+    public void Culled_meshes_keep_their_gpu_copies_so_turning_round_does_not_upload_them_again()
+    {
+        RequireDisplay();
+        GameObject cam = null;
+        using var engine = EngineWith(s =>
+        {
+            cam = Camera(s, Vector3.Zero, new Vector3(0, 0, 1));
+            Box(s, new Vector3(0, 0, 8), Color.Red);
+            Box(s, new Vector3(0, 0, -8), Color.Blue);
+        });
+        using var window = Window(engine);
+        Assert.True(window.Step());
+        cam.transform.LookAt(new Vector3(0, 0, -1));
+        Assert.True(window.Step());
+        Assert.Equal(2, window.Cache.MeshCount);
+        // Only the box in front is drawn now; the one behind was seen a frame ago and must survive a trim.
+        cam.transform.LookAt(new Vector3(0, 0, 1));
+        for (int i = 0; i < 3; i++) Assert.True(window.Step());
+        window.Cache.Trim(2);
+        Assert.Equal(2, window.Cache.MeshCount);
+    }
+
+    /// <summary>A yard of coloured crates and posts on a ground, lit, with sky.</summary>
+    private static void Yard(Scene s, bool isStatic)
+    {
+        Camera(s, new Vector3(0, 14, -26), new Vector3(0, 0, 12), sky: true);
+        s.CreateObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(52f, -35f, 0f);
+        var ground = s.CreateObject("ground");
+        ground.isStatic = isStatic;
+        ground.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(200, 200));
+        ground.AddComponent<MeshRenderer>(r => r.material = new Material(Color.FromHex(0x68A048)));
+        var tints = new uint[] { 0xE8A33C, 0x3FA66B, 0x6B5BD6, 0xE2553F, 0x2F7DE1, 0xF5D142 };
+        for (int i = 0; i < 120; i++)
+        {
+            var go = Box(s, new Vector3((i % 12 - 5.5f) * 5f, 1f, (i / 12) * 6f), Color.FromHex(tints[i % tints.Length]), 1.6f);
+            go.transform.rotation = MathUtil.Euler(0, i * 21f, 0);
+            go.isStatic = isStatic;
+        }
+    }
+
+    [Fact]
+    public void A_merged_static_yard_looks_like_the_same_yard_drawn_piece_by_piece_in_far_fewer_draws()
+    {
+        RequireDisplay();
+        Picture Draw(bool isStatic, out int drawCalls)
+        {
+            using var engine = EngineWith(s => Yard(s, isStatic));
+            string path = TempPng("yard");
+            using (var window = Window(engine))
+            {
+                Assert.True(window.Step());
+                Assert.True(window.Step(path));
+                drawCalls = window.LastDrawCalls;
+            }
+            var pic = Picture.Load(path);
+            File.Delete(path);
+            return pic;
+        }
+        var apart = Draw(false, out int apartCalls);
+        var merged = Draw(true, out int mergedCalls);
+        Assert.True(apartCalls > 100, $"the unmerged yard should draw crate by crate: {apartCalls}");
+        Assert.True(mergedCalls <= 10, $"the merged yard should take a handful of draws: {mergedCalls}");
+        int differing = 0;
+        for (int y = 0; y < apart.Height; y++)
+            for (int x = 0; x < apart.Width; x++)
+            {
+                var (r1, g1, b1) = apart.At(x, y);
+                var (r2, g2, b2) = merged.At(x, y);
+                if (Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2))) > 6) differing++;
+            }
+        // Vertex colours are stored in bytes, so shades may differ by a step; whole pixels must not.
+        Assert.True(differing < apart.Width * apart.Height / 500, $"{differing} pixels differ between the merged and the unmerged yard");
+        // The picture is not empty: crates stand on grass under a sky.
+        Assert.True(merged.Count(0, 0, merged.Width, merged.Height, c => c.r > 200 && c.g < 120 && c.b < 100) > 500, "no red crate in the merged yard");
+    }
+
+    [Theory]
+    [InlineData(QualityLevel.High, true)]
+    [InlineData(QualityLevel.Medium, true)]
+    [InlineData(QualityLevel.Low, false)]
+    public void Blob_shadows_follow_the_quality(QualityLevel level, bool shadows)
+    {
+        RequireDisplay();
+        using var engine = EngineWith(s =>
+        {
+            Camera(s, new Vector3(0, 12, -0.01f), Vector3.Zero);
+            var ground = s.CreateObject("ground");
+            ground.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(50, 50));
+            ground.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White) { lit = false });
+            var box = Box(s, new Vector3(0, 1.5f, 0), Color.Red, 1f);
+            box.GetComponent<MeshRenderer>().castsShadow = true;
+            s.CreateObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(90, 0, 0);
+        });
+        GraphicsQuality.Of(engine).Pin(level);
+        var pic = Shoot(engine);
+        int cx = pic.Width / 2, cy = pic.Height / 2;
+        int shaded = pic.Count(cx - 70, cy - 70, 140, 140, c => c.r < 200 && c.g < 200 && c.b < 200 && !IsRed(c));
+        // The box itself shows at every quality, the lowest drawing at half resolution.
+        Assert.True(pic.Count(cx - 70, cy - 70, 140, 140, IsRed) > 1500, "the box is missing");
+        if (shadows) Assert.True(shaded > 1000, $"{level}: no shadow round the box ({shaded} pixels)");
+        else Assert.Equal(0, shaded);
+    }
+
+    [Fact]
+    public void Full_quality_and_the_offscreen_view_without_antialiasing_show_the_same_yard()
+    {
+        RequireDisplay();
+        Picture At(QualityLevel level)
+        {
+            using var engine = EngineWith(s => Yard(s, true));
+            GraphicsQuality.Of(engine).Pin(level);
+            return Shoot(engine);
+        }
+        var high = At(QualityLevel.High);
+        var medium = At(QualityLevel.Medium);
+        int differing = 0;
+        for (int y = 0; y < high.Height; y += 2)
+            for (int x = 0; x < high.Width; x += 2)
+            {
+                var (r1, g1, b1) = high.At(x, y);
+                var (r2, g2, b2) = medium.At(x, y);
+                if (Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2))) > 40) differing++;
+            }
+        // Only edges differ (antialiased on one side, hard on the other).
+        Assert.True(differing < high.Width * high.Height / 4 / 50, $"{differing} sampled pixels differ between high and medium");
+    }
+}
