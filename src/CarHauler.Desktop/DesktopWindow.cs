@@ -95,7 +95,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     public bool Step(string screenshotPath = null)
     {
         if (_closed || Raylib.WindowShouldClose() || _engine.QuitRequested) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _engine.Screen.fullScreen = !_engine.Screen.fullScreen;
+        // The game asks through the engine (the settings screen); the window follows.
+        if (_engine.Screen.fullScreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
         // Losing focus is the desktop's version of the phone app going to the background (not in counted
         // runs, which must come out the same on any display).
         bool focused = _settings.FixedFrameTime > 0 || Raylib.IsWindowFocused();

@@ -20,6 +20,7 @@ public sealed class AudioSource : Component
     private Voice _main;
     private float _volume = 1f;
     private bool _loop, _mute;
+    private AudioChannel _channel;
 
     public AudioClip clip;
     public bool playOnAwake = true;
@@ -28,6 +29,13 @@ public sealed class AudioSource : Component
     {
         get => _volume;
         set { _volume = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value); RefreshVolumes(); }
+    }
+
+    /// <summary>Music (background loops) or effects: which volume setting applies on top of the master volume.</summary>
+    public AudioChannel channel
+    {
+        get => _channel;
+        set { _channel = value; RefreshVolumes(); }
     }
 
     public bool mute
@@ -104,7 +112,7 @@ public sealed class AudioSource : Component
     internal void RefreshVolumes()
     {
         if (gameObject == null) return;
-        foreach (var v in _voices) Engine.Audio.SetVolume(v.Id, Effective(v));
+        foreach (var v in _voices) Engine.Audio.SetVolume(v.Id, Effective(v), _channel);
     }
 
     protected internal override void OnEnabled()

@@ -12,6 +12,9 @@ public interface IAudioBackend
     void SetLoop(int voice, bool loop);
 }
 
+/// <summary>Which volume setting a source answers to besides the master volume.</summary>
+public enum AudioChannel { Effects = 0, Music = 1 }
+
 /// <summary>One thing a source started, for tests and the debug overlay.</summary>
 public readonly record struct AudioPlayRecord(string Source, string Clip, float Volume, bool Loop, bool OneShot, float Time);
 
@@ -26,7 +29,7 @@ public sealed class AudioSystem
     private readonly Engine _engine;
     private readonly List<AudioPlayRecord> _log = new();
     private readonly HashSet<AudioSource> _sources = new();
-    private float _volume = 1f;
+    private float _volume = 1f, _music = 1f, _effects = 1f;
     private int _nextVoice;
 
     internal AudioSystem(Engine engine) { _engine = engine; }
@@ -38,11 +41,31 @@ public sealed class AudioSystem
     public float volume
     {
         get => _volume;
-        set
-        {
-            _volume = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
-            foreach (var s in _sources) s.RefreshVolumes();
-        }
+        set { _volume = Level(value); RefreshAll(); }
+    }
+
+    /// <summary>Volume 0..1 of the sources on the music channel (background loops), on top of the master volume.</summary>
+    public float musicVolume
+    {
+        get => _music;
+        set { _music = Level(value); RefreshAll(); }
+    }
+
+    /// <summary>Volume 0..1 of the sources on the effects channel (everything else).</summary>
+    public float effectsVolume
+    {
+        get => _effects;
+        set { _effects = Level(value); RefreshAll(); }
+    }
+
+    /// <summary>What a source's own volume is multiplied by on its way to the backend.</summary>
+    public float Gain(AudioChannel channel) => _volume * (channel == AudioChannel.Music ? _music : _effects);
+
+    private static float Level(float value) => float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
+
+    private void RefreshAll()
+    {
+        foreach (var s in _sources) s.RefreshVolumes();
     }
 
     /// <summary>The most recent plays, oldest first.</summary>
@@ -56,12 +79,17 @@ public sealed class AudioSystem
         if (_log.Count >= PlayLogCapacity) _log.RemoveAt(0);
         _log.Add(new AudioPlayRecord(source.name, clip.name, volume, loop, oneShot, _engine.Time.time));
         _sources.Add(source);
-        Call(b => b.Play(id, clip, volume * _volume, loop));
+        var gain = Gain(source.channel);
+        Call(b => b.Play(id, clip, volume * gain, loop));
         return id;
     }
 
     internal void Stop(int voice) => Call(b => b.Stop(voice));
-    internal void SetVolume(int voice, float volume) => Call(b => b.SetVolume(voice, volume * _volume));
+    internal void SetVolume(int voice, float volume, AudioChannel channel)
+    {
+        var gain = Gain(channel);
+        Call(b => b.SetVolume(voice, volume * gain));
+    }
     internal void SetLoop(int voice, bool loop) => Call(b => b.SetLoop(voice, loop));
     internal void Forget(AudioSource source) => _sources.Remove(source);
 

@@ -16,6 +16,9 @@ public sealed class Screen
 
     public void SetSize(int newWidth, int newHeight) { width = newWidth; height = newHeight; }
 
+    /// <summary>Whether the window should fill the monitor; the window backend follows it (F11 flips it too).</summary>
+    public bool fullScreen { get; set; }
+
     /// <summary>Screen pixels per reference unit of a default canvas (1280 x 720) at the current size.</summary>
     public float canvasScale => Canvas.ScaleFor(width, height, Canvas.DefaultReferenceResolution, Canvas.DefaultMatch);
 

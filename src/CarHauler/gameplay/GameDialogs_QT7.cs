@@ -35,7 +35,7 @@ public class GameDialogs_QT7 : Component
         {
             mtime += Time.deltaTime;
             timeGame = (int)mtime;
-            if (finalTime != null && timeGame != _shownTime) { finalTime.text = "Time recorded: " + timeGame + " Sec"; _shownTime = timeGame; }
+            if (finalTime != null && timeGame != _shownTime) { finalTime.text = Lang.Format("Time recorded: {0} Sec", timeGame); _shownTime = timeGame; }
         }
         if (Input.GetKeyDown(KeyCode.Escape))
         {

@@ -16,7 +16,8 @@ public static class EmptyRoomScene
         var canvas = ui.Canvas("Canvas");
         ui.Backdrop(canvas, "Background", ui.Art.Gradient(64, 256, "6B7A8F", "2E3A4A"));
         ui.Label(canvas, "Title", 0, 40, UiKit.ScreenWidth, 70, title, 44, Color.White, TextAnchor.MiddleCenter, outline: true);
-        ui.Label(canvas, "Level", 0, 110, UiKit.ScreenWidth, 40, "Level " + (GlobalScripts.CurrLevelIndex + 1), 28, Color.White);
+        int level = GlobalScripts.CurrLevelIndex + 1;
+        LangText.Bind(ui.Label(canvas, "Level", 0, 110, UiKit.ScreenWidth, 40, "", 28, Color.White), () => Lang.Format("Level {0}", level));
         ui.Button(canvas, "MenuButton", 40, 620, 260, 72, "Main menu", () => scene.Engine.Scenes.LoadScene(GameNames.MainMenu), UiArt.Navy, "0B1424", "back", 26);
         canvas.AddComponent<GameplayPrefab>();
     }

@@ -17,6 +17,7 @@ public static class GameSetup
         };
         var engine = new Engine(engineOptions);
         shell.Lang.Load(engine.Store);
+        shell.GameSettings.Of(engine).Apply(engine);
         PaceMenus(engine);
         return engine;
     }

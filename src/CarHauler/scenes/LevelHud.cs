@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
@@ -24,6 +25,8 @@ public sealed partial class LevelHud
     private static readonly Color Neutral = Color.FromHex(0x3C6FB8);
 
     public GameObject Canvas, TimeBg, PauseButton, GameControls;
+    /// <summary>The pause dialog's settings button; the level scene points it at its settings screen.</summary>
+    public Action OpenSettings;
     public GameObject Mission, Success, Failed, TimesUp, GameOver, Paused, SkipButton;
     public Text TimeText, LevelText, Statement, FinalTime;
     public startmission StartMission;
@@ -75,11 +78,13 @@ public sealed partial class LevelHud
     {
         var go = Child(parent, name);
         RectTransform.Of(go).Stretch();
-        return go.AddComponent<Text>(t =>
+        var label = go.AddComponent<Text>(t =>
         {
             t.text = text; t.fontSize = size; t.alignment = align; t.color = colour ?? Color.White;
             t.outline = true; t.fontStyle = FontStyle.Bold; t.raycastTarget = false;
         });
+        if (!string.IsNullOrEmpty(text)) LangText.Bind(label, text);
+        return label;
     }
 
     private GameObject ButtonAt(GameObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, Color colour, Action onClick)
@@ -216,8 +221,10 @@ public sealed partial class LevelHud
         Message(GameOver, "Game over.");
         Buttons(GameOver, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart));
 
-        Paused = Dialog("paused", "PAUSED", Neutral);
+        Paused = Dialog("paused", "PAUSED", Neutral, 400);
         Message(Paused, "Take a breath.");
+        PanelOf(Paused).FindChild("Message").GetComponent<Text>().rectTransform.Stretch(30, 80, 30, 220);
+        ButtonAt(PanelOf(Paused), "btn_Settings", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -146), new Vector2(260, 60), Accent, () => OpenSettings?.Invoke());
         Buttons(Paused, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart), ("btn_Resume", "RESUME", Good, d.Btn_Resume));
     }
 

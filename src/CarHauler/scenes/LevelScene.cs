@@ -89,6 +89,9 @@ public static class LevelScene
         hud.BuildDrivingAids(views, manager, truck.Truck.transform, layout.Route, Color.FromHex(layout.GroundColour));
         // The level scenes' hook for the ad layer.
         hud.Canvas.AddComponent<CarHauler.shell.GameplayPrefab>();
+        var settingsUi = new UiKit(scene);
+        var settings = SettingsPanel.Build(settingsUi, settingsUi.Canvas("SettingsCanvas", 30));
+        hud.OpenSettings = settings.Open;
 
         // Markers: truck slots ride on the truck; ground places sit under their pose anchors.
         gameplay.audio = cam.GetComponent<AudioSource>();
@@ -215,7 +218,8 @@ public static class LevelScene
         var go = scene.CreateObject(name);
         go.tag = tag;
         go.transform.position = at;
-        go.AddComponent<AudioSource>(a => { a.clip = clip; a.loop = true; a.volume = volume; a.playOnAwake = true; a.enabled = false; });
+        // The level's background loops are its music: the music volume setting governs them.
+        go.AddComponent<AudioSource>(a => { a.clip = clip; a.loop = true; a.volume = volume; a.playOnAwake = true; a.enabled = false; a.channel = AudioChannel.Music; });
     }
 
     /// <summary>A water or drop-off zone: the player's vehicle entering fails the level.</summary>

@@ -27,13 +27,16 @@ public static class MainMenuScene
 
         // The panels come after every button so they cover the whole menu when open.
         GameObject privacy = null, rateMe = null, review = null;
+        SettingsMenu settings = null;
         ui.Button(canvas, "PrivacyButton", 24, 24, 210, 60, "Privacy", () => privacy.SetActive(true), UiArt.Navy, "0B1424", "shield", 26);
+        ui.Button(canvas, "SettingsButton", 24, 96, 210, 60, "Settings", () => settings.Open(), UiArt.Navy, "0B1424", "check", 26);
         ui.Button(canvas, "RateUsButton", 1046, 24, 210, 60, "Rate us", () => rateMe.SetActive(true), UiArt.Orange, UiArt.OrangeDark, "star", 26);
         ui.Button(canvas, "ReviewButton", 1046, 96, 210, 60, "Review", () => review.SetActive(true), UiArt.Blue, UiArt.BlueDark, "chat", 26);
         privacy = PrivacySettings(ui, canvas);
         rateMe = RateMePanel(ui, canvas);
         review = ReviewPanel(ui, canvas);
         menu.exitPanel = ExitDialog(ui, canvas, menu);
+        settings = SettingsPanel.Build(ui, canvas);
     }
 
     private static void Scenery(UiKit ui, GameObject canvas)
@@ -77,12 +80,12 @@ public static class MainMenuScene
         ui.Button(withdrawPanel, "WithdrawButton", 160, 560, 420, 80, "Withdraw consent", () =>
         {
             consent.On_withdraw();
-            note.text = "Consent withdrawn: Car Hauler will ask again when it next starts.";
+            note.text = Lang.T("Consent withdrawn: Car Hauler will ask again when it next starts.");
         }, UiArt.Red, UiArt.RedDark, "close");
         ui.Button(withdrawPanel, "KeepButton", 700, 560, 420, 80, "Keep my consent", () =>
         {
             consent.On_consentokMainbutton();
-            note.text = "Consent kept.";
+            note.text = Lang.T("Consent kept.");
         }, UiArt.Green, UiArt.GreenDark, "check");
 
         ui.Button(privacyPanel, "OpenWithdrawButton", 900, 636, 280, 42, "Withdraw consent", () =>
@@ -134,7 +137,9 @@ public static class MainMenuScene
         ui.Button(thanks, "OkButton", 185, 150, 230, 76, "OK", () => panel.SetActive(false), UiArt.Blue, UiArt.BlueDark, "check");
         thanks.SetActive(false);
         r.Thankyou = thanks;
-        ui.Button(panel, "CloseReviewButton", 956, 150, 64, 64, "", () => panel.SetActive(false), UiArt.Red, UiArt.RedDark, "close");
+        // The red X rides on whichever box is showing, on its top-right corner.
+        ui.Button(rating, "CloseReviewButton", 700 - 44, -20, 64, 64, "", () => panel.SetActive(false), UiArt.Red, UiArt.RedDark, "close");
+        ui.Button(thanks, "CloseThanksButton", 600 - 44, -20, 64, 64, "", () => panel.SetActive(false), UiArt.Red, UiArt.RedDark, "close");
         panel.SetActive(false);
         return panel;
     }

@@ -16,7 +16,8 @@ public static class MissionListScene
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas");
         ui.Backdrop(canvas, "bg", ui.Art.Gradient(64, 256, "4A90D9", "CFE8FF"));
-        ui.Label(canvas, "Title", 0, 50, UiKit.ScreenWidth, 90, $"Mission {set}: {SetNames[set - 1]}", 56, Color.White, TextAnchor.MiddleCenter, outline: true);
+        LangText.Bind(ui.Label(canvas, "Title", 0, 50, UiKit.ScreenWidth, 90, "", 56, Color.White, TextAnchor.MiddleCenter, outline: true),
+            () => Lang.Format("Mission {0}: {1}", set, Lang.T(SetNames[set - 1])));
         ui.Label(canvas, "Subtitle", 0, 140, UiKit.ScreenWidth, 44, "Choose a level", 30, UiKit.Hex(UiArt.Navy));
 
         var listObject = scene.CreateObject("LevelList");
@@ -43,7 +44,8 @@ public static class MissionListScene
             var lockMarker = ui.Panel(go, "Lock", 0, 0, 190, 214, "0B1424", 26, 0.7f);
             ui.Picture(lockMarker, "LockIcon", 73, 162, 44, 44, ui.Art.Icon("lock", 64));
             ui.Label(go, "Number", 0, 4, 190, 100, ((set - 1) * 5 + i + 1).ToString(), 88, Color.White, TextAnchor.MiddleCenter, outline: true);
-            ui.Label(go, "Caption", 0, 104, 190, 36, "Level " + (i + 1), 26, Color.White);
+            int shown = i + 1;
+            LangText.Bind(ui.Label(go, "Caption", 0, 104, 190, 36, "", 26, Color.White), () => Lang.Format("Level {0}", shown));
             content[i] = go;
         }
         list.levelsContent = content;

@@ -40,7 +40,7 @@ public static class ModeSelectionScene
         var content = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var (title, detail, face, lip) = Sets[i];
+            var (_, detail, face, lip) = Sets[i];
             float x = 80 + i * 290;
             var go = ui.Picture(scroll, "Mission" + (i + 1) + "Button", x, 200, 250, 340, ui.Art.IconButton(250, 340, face, lip, "truck", 65, 40, 120));
             var button = go.AddComponent<Button>();
@@ -49,9 +49,10 @@ public static class ModeSelectionScene
             // The lock marker is the entry's first child: it dims the card, the texts stay readable over it.
             var lockMarker = ui.Panel(go, "Lock", 0, 0, 250, 334, "0B1424", 26, 0.7f);
             ui.Picture(lockMarker, "LockIcon", 85, 48, 80, 80, ui.Art.Icon("lock", 96));
-            ui.Label(go, "Title", 0, 180, 250, 50, title, 34, Color.White, TextAnchor.MiddleCenter, outline: true);
+            int set = i + 1;
+            LangText.Bind(ui.Label(go, "Title", 0, 180, 250, 50, "", 34, Color.White, TextAnchor.MiddleCenter, outline: true), () => Lang.Format("Mission {0}", set));
             ui.Label(go, "Detail", 0, 230, 250, 40, detail, 24, Color.White);
-            ui.Label(go, "Levels", 0, 270, 250, 36, $"Levels {i * 5 + 1}-{i * 5 + 5}", 22, UiKit.Hex("F0F4FA"));
+            LangText.Bind(ui.Label(go, "Levels", 0, 270, 250, 36, "", 22, UiKit.Hex("F0F4FA")), () => Lang.Format("Levels {0}-{1}", set * 5 - 4, set * 5));
             content[i] = go;
         }
         selection.levelsContent = content;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarHauler.shell;
 using CarHauler.Platform;
 
 namespace CarHauler.scenes;
@@ -91,12 +92,15 @@ public sealed class UiKit
         Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, bool outline = false)
     {
         var go = Node(parent, name, x, y, w, h);
-        return go.AddComponent<Text>(t =>
+        var label = go.AddComponent<Text>(t =>
         {
             t.text = text; t.fontSize = size; t.color = color ?? Color.White; t.alignment = alignment; t.outline = outline;
             // Titles and button captions read better heavy.
             if (size >= TitleSize) t.fontStyle = FontStyle.Bold;
         });
+        // Written in English here; shown in the player's language and kept in it when the language changes.
+        if (!string.IsNullOrEmpty(text)) LangText.Bind(label, text);
+        return label;
     }
 
     /// <summary>A raised button with a label and, when named, an icon on its left.</summary>

@@ -57,6 +57,15 @@ public sealed class GameSettings
     /// <summary>True once the player chose a language (the locale no longer decides).</summary>
     public bool LanguageChosen => _store.GetString(LanguageKey, null) is Lang.English or Lang.Chinese;
 
+    /// <summary>Puts the stored volumes on the sound and the stored window mode on the window.</summary>
+    public void Apply(Engine engine)
+    {
+        engine.Audio.volume = MasterVolume;
+        engine.Audio.musicVolume = MusicVolume;
+        engine.Audio.effectsVolume = EffectsVolume;
+        engine.Screen.fullScreen = Fullscreen;
+    }
+
     private float Volume(string key)
     {
         float v = _store.GetFloat(key, 1f);

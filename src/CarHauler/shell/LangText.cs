@@ -4,7 +4,8 @@ namespace CarHauler.shell;
 
 /// <summary>
 /// Keeps a text widget in the current language: writes its text once when made and again after every
-/// language change (checked once a frame, so a settings screen's switch shows at once).
+/// language change (checked once a frame, so a settings screen's switch shows at once). Once other code writes
+/// a text of its own into the widget, that code owns it and the widget is left alone.
 /// </summary>
 public sealed class LangText : Component
 {
@@ -12,6 +13,7 @@ public sealed class LangText : Component
     /// <summary>Makes the shown text; <see cref="Lang.T"/> of a fixed English text for most widgets.</summary>
     public Func<string> produce;
     private int _shownVersion = -1;
+    private string _written;
 
     /// <summary>Shows <paramref name="english"/> in the current language on <paramref name="text"/>, now and after each change.</summary>
     public static LangText Bind(Text text, string english) => Bind(text, () => Lang.T(english));
@@ -31,16 +33,16 @@ public sealed class LangText : Component
     public void Refresh()
     {
         _shownVersion = Lang.Version;
-        if (target != null && produce != null) target.text = produce();
+        if (target != null && produce != null) target.text = _written = produce();
     }
 
-    protected override void OnEnabled()
-    {
-        if (_shownVersion != Lang.Version) Refresh();
-    }
+    protected override void OnEnabled() => Follow();
+    protected override void OnEveryFrame() => Follow();
 
-    protected override void OnEveryFrame()
+    private void Follow()
     {
-        if (_shownVersion != Lang.Version) Refresh();
+        if (_shownVersion == Lang.Version) return;
+        if (target != null && target.text != _written) { produce = null; enabled = false; return; }
+        Refresh();
     }
 }

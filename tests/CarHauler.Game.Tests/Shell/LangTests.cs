@@ -142,3 +142,37 @@ public class LangTests
         Assert.Equal("", string.Concat(missing));
     }
 }
+
+/// <summary>Every screen built in Chinese shows no English word: a text without its Chinese row shows up here.</summary>
+[Collection(ShellStatics.Name)]
+public class ScreensInChineseTests
+{
+    // Names kept as they are in either language.
+    private static readonly string[] Kept = { "English", "km/h" };
+
+    [Theory]
+    [InlineData(0)]   // consent
+    [InlineData(1)]   // splash
+    [InlineData(4)]   // main menu, with its panels and settings
+    [InlineData(5)]   // mission sets
+    [InlineData(6)]   // a level list
+    [InlineData(7)]   // a combat room
+    [InlineData(11)]  // a level
+    [InlineData(14)]
+    public void A_screen_built_in_Chinese_has_no_English_left(int buildIndex)
+    {
+        using var _ = new InLanguage(Lang.Chinese);
+        using var game = new ShellGame(ShellGame.NewDataDir());
+        game.Load(buildIndex);
+        game.Frames(3);
+        var english = game.Engine.FindObjectsOfType<Text>(includeInactive: true)
+            .Select(t => t.text ?? "")
+            .Where(t => System.Text.RegularExpressions.Regex.IsMatch(Kept.Aggregate(t, (s, k) => s.Replace(k, "")), "[A-Za-z]{2,}"))
+            .Distinct().ToList();
+        Assert.Empty(english);
+        // The check itself sees the screen's texts: in English they are there.
+        Lang.Use(Lang.English);
+        game.Frames(1);
+        Assert.Contains(game.Engine.FindObjectsOfType<Text>(includeInactive: true), t => System.Text.RegularExpressions.Regex.IsMatch(t.text ?? "", "[A-Za-z]{2,}"));
+    }
+}

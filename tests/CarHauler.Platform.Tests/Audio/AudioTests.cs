@@ -122,6 +122,30 @@ public class AudioTests
     }
 
     [Fact]
+    public void Music_and_effects_volumes_reach_only_their_own_channel_on_top_of_the_master()
+    {
+        using var e = NewEngine();
+        var backend = new RecordingBackend();
+        e.Audio.Backend = backend;
+        var music = Source(e, Clip("bed", 5f), loop: true);
+        music.channel = AudioChannel.Music;
+        var effects = Source(e, Clip("horn", 5f));
+        music.Play();     // voice 1
+        effects.Play();   // voice 2
+        e.Audio.musicVolume = 0.5f;
+        e.Audio.effectsVolume = 0.2f;
+        e.Audio.volume = 0.5f;
+        backend.Calls.Clear();
+        effects.PlayOneShot(Clip("click", 1f));   // a new voice starts at the current levels: 0.5 x 0.2
+        e.Audio.musicVolume = 0f;
+        Assert.Equal("play 3 click 0.1", backend.Calls[0]);
+        // Turning the music down leaves the effects where they were.
+        Assert.Contains("volume 1 0", backend.Calls);
+        Assert.Contains("volume 2 0.1", backend.Calls);
+        Assert.Equal(0.1f, e.Audio.Gain(AudioChannel.Effects), 4);
+    }
+
+    [Fact]
     public void Disabled_source_plays_nothing_and_disabling_stops_it()
     {
         using var e = NewEngine();

@@ -1,11 +1,79 @@
 namespace CarHauler.shell.texts;
 
-/// <summary>Main menu, mode and level lists, settings.</summary>
+/// <summary>Main menu and its panels, the mission sets and level lists, the loading overlay, settings.</summary>
 internal sealed class MenuTexts : LangTable
 {
     public override (string English, string Chinese)[] Rows => new[]
     {
+        // Main menu
+        ("CAR HAULER", "汽车运输车"),
+        ("Load. Drive. Park.", "装车。驾驶。停车。"),
+        ("PLAY", "开始"),
+        ("More games", "更多游戏"),
+        ("Feedback", "反馈"),
+        ("Exit", "退出"),
+        ("Privacy", "隐私"),
+        ("Rate us", "评分"),
+        ("Review", "评价"),
         ("Settings", "设置"),
+        ("Leave Car Hauler?", "要离开汽车运输车吗？"),
+        ("Your unlocked levels are saved.\nCome back soon, the cars are waiting.", "已解锁的关卡都已保存。\n早点回来，车辆在等你。"),
+        ("Yes", "是"),
+        ("No", "否"),
+        ("OK", "确定"),
+        ("Back", "返回"),
+        ("Main menu", "主菜单"),
+        ("Withdraw consent", "撤回同意"),
+        ("Keep my consent", "保留我的同意"),
+        ("Consent withdrawn: Car Hauler will ask again when it next starts.", "已撤回同意：汽车运输车下次启动时会再次询问。"),
+        ("Consent kept.", "已保留同意。"),
+        ("Enjoying Car Hauler?", "喜欢汽车运输车吗？"),
+        ("A rating on the store helps us\nbuild more levels.", "在商店里评分能帮助我们\n制作更多关卡。"),
+        ("Rate now", "立即评分"),
+        ("Later", "以后再说"),
+        ("How do you like Car Hauler?", "你觉得汽车运输车怎么样？"),
+        ("Submit", "提交"),
+        ("Thank you!", "谢谢！"),
+        ("Opening the store page in your browser...", "正在浏览器中打开商店页面……"),
+        ("Feedback mail is not available here.", "此处无法发送反馈邮件。"),
+
+        // Mission sets and level lists
+        ("Choose a mission set", "选择任务组"),
+        ("Win the last level of a set\nto open the next one.", "赢得一组的最后一关\n即可开启下一组。"),
+        ("Mission {0}", "任务 {0}"),
+        ("Mission {0}: {1}", "任务 {0}：{1}"),
+        ("Levels {0}-{1}", "第 {0}-{1} 关"),
+        ("City car park", "城市停车场"),
+        ("Countryside depot", "乡村车站"),
+        ("Military base", "军事基地"),
+        ("Harbour", "港口"),
+        ("Choose a level", "选择关卡"),
         ("Level {0}", "第 {0} 关"),
+        ("Best {0}", "最佳 {0}"),
+        ("Win the previous level to unlock", "赢得上一关即可解锁"),
+        ("Win the last level of the previous set to unlock", "赢得上一组的最后一关即可解锁"),
+        ("Loading mission set...", "正在载入任务组……"),
+        ("Loading level...", "正在载入关卡……"),
+        ("Tip: brake before the ramp, the trailer pushes hard.", "提示：上坡道前先刹车，拖车推力很大。"),
+        ("Privacy policy", "隐私政策"),
+        ("Combat 1", "战斗 1"), ("Combat 2", "战斗 2"), ("Combat 3", "战斗 3"), ("Combat 4", "战斗 4"),
+        ("Promotion", "推广"),
+
+        // Settings
+        ("Master volume", "总音量"),
+        ("Music volume", "音乐音量"),
+        ("Effects volume", "音效音量"),
+        ("Fullscreen", "全屏"),
+        ("Language", "语言"),
+        ("Key hints", "按键提示"),
+        ("Graphics quality", "画面质量"),
+        ("On", "开"),
+        ("Off", "关"),
+        ("Low", "低"),
+        ("Medium", "中"),
+        ("High", "高"),
+        ("English", "English"),
+        ("Chinese", "中文"),
+        ("Close", "关闭"),
     };
 }

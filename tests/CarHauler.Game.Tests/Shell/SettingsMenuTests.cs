@@ -1,0 +1,128 @@
+using CarHauler.Platform;
+using CarHauler.scenes;
+using CarHauler.shell;
+
+namespace CarHauler.Game.Tests.Shell;
+
+[Collection(ShellStatics.Name)]
+public class SettingsMenuTests
+{
+    private static ShellGame Menu()
+    {
+        var game = new ShellGame(ShellGame.NewDataDir());
+        game.Load(GameNames.MainMenuIndex);
+        game.Frames(2);
+        return game;
+    }
+
+    private static string Value(ShellGame game, SettingsMenu.Row row) => game.Object(row + "Value").GetComponent<Text>().text;
+
+    [Fact]
+    public void The_main_menu_opens_settings_with_the_stored_values_and_close_hides_them()
+    {
+        using var _ = new InLanguage(Lang.English);
+        using var game = Menu();
+        Assert.False(game.Object("SettingsPanel").activeSelf);
+        game.Click("SettingsButton");
+        Assert.True(game.Object("SettingsPanel").activeSelf);
+        Assert.Equal("100%", Value(game, SettingsMenu.Row.Master));
+        Assert.Equal("Off", Value(game, SettingsMenu.Row.Fullscreen));
+        Assert.Equal("English", Value(game, SettingsMenu.Row.Language));
+        Assert.Equal("On", Value(game, SettingsMenu.Row.KeyHints));
+        Assert.Equal("High", Value(game, SettingsMenu.Row.Quality));
+        game.Click("CloseSettingsButton");
+        Assert.False(game.Object("SettingsPanel").activeSelf);
+    }
+
+    [Theory]
+    [InlineData("MasterDown", 2, "cfg_master_volume", "0.8", "80%")]
+    [InlineData("MusicDown", 10, "cfg_music_volume", "0", "0%")]        // stops at silence
+    [InlineData("EffectsDown", 3, "cfg_effects_volume", "0.7", "70%")]
+    [InlineData("EffectsUp", 1, "cfg_effects_volume", "1", "100%")]     // stops at full
+    [InlineData("QualityUp", 1, "cfg_quality", "low", "Low")]           // high wraps round to low
+    [InlineData("QualityDown", 1, "cfg_quality", "medium", "Medium")]
+    [InlineData("KeyHintsUp", 1, "cfg_key_hints", "0", "Off")]
+    [InlineData("FullscreenDown", 1, "cfg_fullscreen", "1", "On")]
+    public void Each_arrow_stores_its_setting_and_shows_the_new_value(string button, int presses, string key, string stored, string shown)
+    {
+        using var _ = new InLanguage(Lang.English);
+        using var game = Menu();
+        game.Click("SettingsButton");
+        for (int i = 0; i < presses; i++) game.Click(button);
+        var store = game.Engine.Store;
+        string actual = key.Contains("volume") ? store.GetFloat(key, -1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : key == "cfg_quality" ? store.GetString(key) : store.GetInt(key, -1).ToString();
+        Assert.Equal(stored, actual);
+        Assert.Equal(shown, game.Object(button.Replace("Down", "").Replace("Up", "") + "Value").GetComponent<Text>().text);
+    }
+
+    [Fact]
+    public void The_volumes_and_the_window_mode_take_effect_at_once_and_at_the_next_launch()
+    {
+        using var _ = new InLanguage(Lang.English);
+        var game = Menu();
+        game.Click("SettingsButton");
+        game.Click("MasterDown"); game.Click("MasterDown"); game.Click("MasterDown");
+        game.Click("MusicDown");
+        game.Click("EffectsDown"); game.Click("EffectsDown");
+        game.Click("FullscreenUp");
+        Assert.Equal(0.7f, game.Engine.Audio.volume, 4);
+        Assert.Equal(0.9f, game.Engine.Audio.musicVolume, 4);
+        Assert.Equal(0.8f, game.Engine.Audio.effectsVolume, 4);
+        Assert.True(game.Engine.Screen.fullScreen);
+
+        // A later launch on the same folder starts with them.
+        string dir = game.DataDir;
+        game.Dispose();
+        using var again = GameSetup.CreateEngine(new LaunchOptions { DataDir = dir, Headless = true });
+        Assert.Equal(0.7f, again.Audio.volume, 4);
+        Assert.Equal(0.9f, again.Audio.musicVolume, 4);
+        Assert.Equal(0.8f, again.Audio.effectsVolume, 4);
+        Assert.True(again.Screen.fullScreen);
+    }
+
+    [Fact]
+    public void Switching_the_language_rewrites_the_menu_on_the_next_frame_and_is_kept()
+    {
+        using var _ = new InLanguage(Lang.English);
+        using var game = Menu();
+        game.Click("SettingsButton");
+        game.Click("LanguageUp");
+        Assert.Equal(Lang.Chinese, Lang.Current);
+        Assert.Equal("zh", game.Engine.Store.GetString("cfg_language"));
+        game.Frames(1);
+        Assert.Equal("开始", game.Object("PlayButton label").GetComponent<Text>().text);
+        Assert.Equal("设置", game.Object("SettingsPanel").FindChild("SettingsCard").FindChild("Title").GetComponent<Text>().text);
+        Assert.Equal("中文", Value(game, SettingsMenu.Row.Language));
+        Assert.Equal("开", Value(game, SettingsMenu.Row.KeyHints));
+        game.Click("LanguageDown");
+        game.Frames(1);
+        Assert.Equal("PLAY", game.Object("PlayButton label").GetComponent<Text>().text);
+    }
+
+    [Fact]
+    public void The_review_panels_red_x_sits_on_the_corner_of_the_box_that_shows()
+    {
+        using var game = Menu();
+        game.Click("ReviewButton");
+        AssertOnCorner(game, "CloseReviewButton", "Rating");
+        game.Click("Star3");
+        game.Click("SubmitButton");
+        Assert.False(game.Object("CloseReviewButton").activeInHierarchy);
+        AssertOnCorner(game, "CloseThanksButton", "Thankyou");
+        game.Click("CloseThanksButton");
+        Assert.False(game.Object("ReviewPanel").activeSelf);
+    }
+
+    private static void AssertOnCorner(ShellGame game, string cross, string box)
+    {
+        var x = game.Object(cross);
+        Assert.True(x.activeInHierarchy, cross + " shows");
+        var c = x.GetComponent<Image>().GetScreenRect();
+        var b = game.Object(box).GetComponent<Image>().GetScreenRect();
+        // The cross's centre lies just inside the box's top-right corner.
+        float cx = c.X + c.Width / 2, cy = c.Y + c.Height / 2;
+        Assert.InRange(cx, b.X + b.Width - 40, b.X + b.Width);
+        Assert.InRange(cy, b.Y, b.Y + 40);
+    }
+}
