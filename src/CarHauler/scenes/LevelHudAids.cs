@@ -24,6 +24,10 @@ public sealed partial class LevelHud
         ("F1", "Show or hide this help"),
     };
 
+    /// <summary>Key names in the current language: each word of two letters or more is looked up ("Up", "Space"); "W", "F1" stay.</summary>
+    public static string KeyNames(string keys) =>
+        System.Text.RegularExpressions.Regex.Replace(keys, "[A-Za-z]{2,}", m => Lang.T(m.Value));
+
     private static readonly string[] ViewNames = { "CHASE", "HIGH", "BUMPER" };
 
     /// <summary>Builds the aids over the overlay, wired to the camera views, the vehicles and the level's road.</summary>
@@ -76,7 +80,7 @@ public sealed partial class LevelHud
         var t = Label(KeyHints, "Text", "", 17);
         t.outline = false;
         LangText.Bind(t, () => string.Join("     ", new[] { ("Up/W", "gas"), ("Down/S", "brake"), ("Left/Right", "steer"), ("Space", "handbrake"), ("C", "view"), ("F1", "help") }
-            .Select(h => h.Item1 + "  " + Lang.T(h.Item2))));
+            .Select(h => KeyNames(h.Item1) + "  " + Lang.T(h.Item2))));
     }
 
     private void BuildHelp()
@@ -90,6 +94,7 @@ public sealed partial class LevelHud
             var row = Child(panel, "Row " + i);
             RectTransform.Of(row).Place(new Vector2(0.5f, 0), new Vector2(0, 100 + i * 34), new Vector2(560, 32));
             var k = Label(row, "Keys", keys, 22, TextAnchor.MiddleLeft, Accent);
+            LangText.Bind(k, () => KeyNames(keys));
             k.rectTransform.Stretch(0, 0, 330, 0);
             k.outline = false;
             var d = Label(row, "Does", "", 22, TextAnchor.MiddleLeft);

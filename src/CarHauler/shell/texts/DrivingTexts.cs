@@ -5,6 +5,13 @@ internal sealed class DrivingTexts : LangTable
 {
     public override (string English, string Chinese)[] Rows => new[]
     {
+        ("Up", "上"),
+        ("Down", "下"),
+        ("Left", "左"),
+        ("Right", "右"),
+        ("Space", "空格键"),
+        ("Return", "回车键"),
+        ("Escape", "退出键"),
         ("CHASE", "跟随"),
         ("HIGH", "高空"),
         ("BUMPER", "车头"),
