@@ -7,7 +7,7 @@ public static class AutopilotCommand
 {
     public static int Run(LaunchOptions options, TextWriter output)
     {
-        var levels = AutopilotSession.ParseLevels(options.Autopilot, out var error);
+        var levels = AutopilotSession.ParsePlays(options.Autopilot, out var error);
         if (levels == null) { Console.Error.WriteLine(error); return 2; }
         // A fresh folder, so every run starts from a first-time player's progress; ours goes when the run ends.
         string scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("carhauler-autopilot-").FullName : null;
@@ -24,14 +24,14 @@ public static class AutopilotCommand
         }
     }
 
-    private static int Play(LaunchOptions options, List<int> levels, TextWriter output)
+    private static int Play(LaunchOptions options, List<AutopilotPlay> levels, TextWriter output)
     {
         using var engine = GameSetup.CreateEngine(options);
         if (options.AutopilotInput == "keys") AutopilotDriver.Attach(engine).UseKeys();
         if (options.Headless) return AutopilotSession.RunHeadless(engine, levels, output);
 
         var total = System.Diagnostics.Stopwatch.StartNew();
-        var session = new AutopilotSession(engine, levels, r => { output.WriteLine(r); output.Flush(); });
+        var session = new AutopilotSession(engine, levels, r => { output.WriteLine(r); output.Flush(); }) { Note = output.WriteLine };
         int rc = CarHauler.Desktop.DesktopHost.Run(engine, new CarHauler.Desktop.DesktopSettings
         {
             Frames = options.Frames,

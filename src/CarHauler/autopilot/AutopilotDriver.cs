@@ -13,7 +13,7 @@ public enum LevelOutcome { Playing, Won, Lost }
 /// Plays a parking level as a player does: skips the intro and presses the mission's start button, then for
 /// every vehicle it is handed reads the vehicle's pose and the arrow's target, plans a route and drives it
 /// with the on-screen steering and pedal buttons only, stops in the zone and waits for the bar to fill.
-/// Routes come from an "AutopilotHints" object when the scene has one (children "T{type}V{vehicle}" holding
+/// Routes come from an "AutopilotHints" object when the scene has one (children "T{type}V{vehicle}", or "V{vehicle}", holding
 /// ordered waypoints; a waypoint named "R..." is reached in reverse), otherwise from the level type's shape
 /// (up the ramps onto the truck, reversing off them, a grid route on the ground).
 /// </summary>
@@ -293,7 +293,9 @@ public sealed class AutopilotDriver : IEngineSystem
 
     private List<Waypoint> HintsFor(int vehicleIndex)
     {
-        var group = _engine.Find("AutopilotHints")?.transform.Find($"T{LevelType}V{vehicleIndex}");
+        // "T{type}V{vehicle}" in the parking levels; a level with one way to drive names it by the vehicle alone.
+        var hints = _engine.Find("AutopilotHints")?.transform;
+        var group = hints?.Find($"T{LevelType}V{vehicleIndex}") ?? hints?.Find($"V{vehicleIndex}");
         if (group == null) return null;
         var list = new List<Waypoint>();
         for (int i = 0; i < group.childCount; i++)

@@ -1,16 +1,29 @@
 using System.Diagnostics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using CarHauler.scenes;
 using CarHauler.shell;
 
 namespace CarHauler.autopilot;
 
-/// <summary>One level's result as the run prints it.</summary>
-public readonly record struct LevelResult(int Index, bool Won, float GameSeconds, float Limit, double WallSeconds, string Where, bool ViaList = false)
+/// <summary>One level's result as the run prints it; a combat, car or animal level goes by its scene's name.</summary>
+public readonly record struct LevelResult(int Index, bool Won, float GameSeconds, float Limit, double WallSeconds, string Where, bool ViaList = false, string Name = null)
 {
     public override string ToString() =>
-        $"level {Index,2}: {(Won ? "won " : "lost")}  {GameSeconds,6:0.0} s of {Limit,4:0} s  wall {WallSeconds,5:0.0} s" +
+        (Name != null ? $"{Name,-8}: " : $"level {Index,2}: ") + $"{(Won ? "won " : "lost")}  {GameSeconds,6:0.0} s of {Limit,4:0} s  wall {WallSeconds,5:0.0} s" +
         (ViaList ? "" : "  [opened directly: locked in the list]") + (Won ? "" : "  (" + Where + ")");
+}
+
+/// <summary>A level to play and how a player opens it: its list screen, the button there and the scene it plays in.</summary>
+public sealed record AutopilotPlay(int Index, string Name, string ListScene, int Button, string LevelScene)
+{
+    public static AutopilotPlay Parking(int index) =>
+        new(index, null, GameNames.MissionList(index / 5 + 1), index % 5, GameNames.LevelSceneFor(index));
+
+    public static AutopilotPlay Extra(ExtraLevels.Level level) => new(-1, level.Scene, level.ListScene, level.Position - 1, level.Scene);
+
+    /// <summary>The parking level index, or the extra level's scene.</summary>
+    public override string ToString() => Name ?? "level " + Index;
 }
 
 /// <summary>
@@ -26,7 +39,7 @@ public sealed class AutopilotSession
     private const float ShowResult = 2f;
 
     private readonly Engine _engine;
-    private readonly IReadOnlyList<int> _levels;
+    private readonly IReadOnlyList<AutopilotPlay> _levels;
     private readonly Action<LevelResult> _report;
     private readonly AutopilotDriver _driver;
     private int _at = -1;
@@ -38,12 +51,16 @@ public sealed class AutopilotSession
     private bool _viaList;
 
     public List<LevelResult> Results { get; } = new();
+    /// <summary>Levels whose scene is still a placeholder room: neither won nor lost.</summary>
+    public List<AutopilotPlay> Skipped { get; } = new();
+    /// <summary>Where the run's other lines go (a skipped level).</summary>
+    public Action<string> Note { get; set; }
     /// <summary>Where a line a game second goes while a level plays (pose, speed, what the driver does); null for none.</summary>
     public TextWriter Trace { get; set; }
     private float _traceAt;
     public bool Finished { get; private set; }
 
-    public AutopilotSession(Engine engine, IReadOnlyList<int> levels, Action<LevelResult> report)
+    public AutopilotSession(Engine engine, IReadOnlyList<AutopilotPlay> levels, Action<LevelResult> report)
     {
         _engine = engine;
         _levels = levels;
@@ -52,49 +69,66 @@ public sealed class AutopilotSession
         OpenNext();
     }
 
+    /// <summary>The words that name the combat, car and animal levels: all twelve, or one list's four.</summary>
+    public static readonly string[] ExtraWords = { "extra", "combat", "cars", "animals" };
+
+    /// <summary>
+    /// "extra" (the twelve combat, car and animal levels), "combat", "cars" or "animals" (one list's four), else
+    /// the parking levels as <see cref="ParseLevels"/> reads them; null with an error message when malformed.
+    /// </summary>
+    public static List<AutopilotPlay> ParsePlays(string value, out string error)
+    {
+        string word = value?.Trim().ToLowerInvariant();
+        if (word == "extra") { error = null; return ExtraLevels.All.Select(AutopilotPlay.Extra).ToList(); }
+        if (Array.IndexOf(ExtraWords, word) > 0) { error = null; return ExtraLevels.All.Where(l => l.Kind == word).Select(AutopilotPlay.Extra).ToList(); }
+        return ParseLevels(value, out error)?.Select(AutopilotPlay.Parking).ToList();
+    }
+
     /// <summary>"all" or a comma list of level indices 0..19; null with an error message when malformed.</summary>
     public static List<int> ParseLevels(string levelList, out string error)
     {
         error = null;
-        if (string.IsNullOrWhiteSpace(levelList)) { error = "--autopilot takes 'all' or a list such as 0,7,19"; return null; }
+        if (string.IsNullOrWhiteSpace(levelList)) { error = Usage; return null; }
         if (levelList.Trim().Equals("all", StringComparison.OrdinalIgnoreCase)) return Enumerable.Range(0, 20).ToList();
         var list = new List<int>();
         foreach (var part in levelList.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
-            if (!int.TryParse(part, out int i) || i < 0 || i > 19) { error = $"--autopilot: '{part}' is not a level index 0..19"; return null; }
+            if (!int.TryParse(part, out int i) || i < 0 || i > 19) { error = $"--autopilot: '{part}' is not a level index 0..19 (or 'extra', 'combat', 'cars', 'animals')"; return null; }
             list.Add(i);
         }
-        if (list.Count == 0) { error = "--autopilot takes 'all' or a list such as 0,7,19"; return null; }
+        if (list.Count == 0) { error = Usage; return null; }
         return list;
     }
+
+    private const string Usage = "--autopilot takes 'all' or a list such as 0,7,19 (the parking levels), or 'extra' (or 'combat', 'cars', 'animals')";
 
     private void OpenNext()
     {
         _at++;
         if (_at >= _levels.Count) { Finished = true; return; }
-        int index = _levels[_at];
+        var play = _levels[_at];
         _sceneSeconds = 0; _resultSeconds = 0; _limit = 0; _traceAt = 0; _viaList = false;
         _wall.Restart();
         startmission.again = true;
-        // As a player: the set's level list, then the level's button.
-        var list = _engine.Scenes.BuildTable.Get(GameNames.MissionList(index / 5 + 1));
+        // As a player: the level's list, then the level's button.
+        var list = _engine.Scenes.BuildTable.Get(play.ListScene);
         if (list != null)
         {
             _engine.Scenes.LoadImmediately(list.BuildIndex);
             _stage = Stage.List;
             return;
         }
-        OpenDirectly(index);
+        OpenDirectly(play);
     }
 
-    /// <summary>Without the list (or with the level still locked in it): set the level index and open the set's scene.</summary>
-    private void OpenDirectly(int index)
+    /// <summary>Without the list (or with the level still locked in it): set the level index and open the level's scene.</summary>
+    private void OpenDirectly(AutopilotPlay play)
     {
-        GlobalScripts.CurrLevelIndex = index;
-        var scene = _engine.Scenes.BuildTable.Get(GameNames.LevelSceneFor(index));
+        if (play.Name == null) GlobalScripts.CurrLevelIndex = play.Index;
+        var scene = _engine.Scenes.BuildTable.Get(play.LevelScene);
         if (scene == null)
         {
-            Record(new LevelResult(index, false, 0, 0, 0, $"scene {GameNames.LevelSceneFor(index)} is not in the build table"));
+            Record(Result(play, false, 0, 0, $"scene {play.LevelScene} is not in the build table"));
             OpenNext();
             return;
         }
@@ -102,14 +136,17 @@ public sealed class AutopilotSession
         _stage = Stage.Level;
     }
 
+    private LevelResult Result(AutopilotPlay play, bool won, float used, float limit, string where) =>
+        new(play.Index, won, used, limit, _wall.Elapsed.TotalSeconds, where, _viaList, play.Name);
+
     /// <summary>Taps the level's button once the list shows it open; a locked level is opened directly and the line says so.</summary>
-    private void ChooseInList(int index)
+    private void ChooseInList(AutopilotPlay play)
     {
-        var list = _engine.FindObjectOfType<MissionSetSelection>();
+        var list = _engine.FindObjectOfType<LevelList>();
         if (list == null || list.levelsContent == null) return;
-        var button = index % 5 < list.levelsContent.Length ? list.levelsContent[index % 5]?.GetComponent<Button>() : null;
+        var button = play.Button < list.levelsContent.Length ? list.levelsContent[play.Button]?.GetComponent<Button>() : null;
         if (button != null && button.Click()) { _viaList = true; _stage = Stage.Loading; return; }
-        OpenDirectly(index);
+        OpenDirectly(play);
     }
 
     private void Record(LevelResult r)
@@ -121,17 +158,25 @@ public sealed class AutopilotSession
     public void AfterFrame()
     {
         if (Finished) return;
-        int index = _levels[_at];
-        if (_stage == Stage.List) { ChooseInList(index); return; }
+        var play = _levels[_at];
+        if (_stage == Stage.List) { ChooseInList(play); return; }
         if (_stage == Stage.Loading)
         {
             // The list loads the level scene after its loading screen.
-            if (_engine.Scenes.ActiveName == GameNames.LevelSceneFor(index)) { _stage = Stage.Level; _sceneSeconds = 0; }
+            if (_engine.Scenes.ActiveName == play.LevelScene) { _stage = Stage.Level; _sceneSeconds = 0; }
             else if ((_sceneSeconds += _engine.Time.unscaledDeltaTime) > 60f)
             {
-                Record(new LevelResult(index, false, 0, 0, _wall.Elapsed.TotalSeconds, "the level list did not open the level"));
+                Record(Result(play, false, 0, 0, "the level list did not open the level"));
                 OpenNext();
             }
+            return;
+        }
+        if (_engine.Find(EmptyRoomScene.MarkerName) != null)
+        {
+            // A level whose scene is not built yet: said once, neither won nor lost.
+            Skipped.Add(play);
+            Note?.Invoke($"{play.Name ?? play.ToString(),-8}: not built yet, skipped");
+            OpenNext();
             return;
         }
         var timer = _engine.FindWithTag(GameNames.MainCameraTag)?.GetComponent<TimeController>();
@@ -144,19 +189,19 @@ public sealed class AutopilotSession
             if (v != null)
             {
                 var p = v.transform.position;
-                Trace.WriteLine($"  [{index}] {_driver.PlaySeconds,6:0.0} s  vehicle {CarGamePlay.carReachCount} at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) {v.ForwardSpeed,5:0.0} m/s  wheels {v.GroundedWheels} pitch {v.transform.eulerAngles.X:0}  {_driver.Status}");
+                Trace.WriteLine($"  [{play}] {_driver.PlaySeconds,6:0.0} s  vehicle {CarGamePlay.carReachCount} at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) {v.ForwardSpeed,5:0.0} m/s  wheels {v.GroundedWheels} pitch {v.transform.eulerAngles.X:0}  {_driver.Status}");
             }
         }
         if (_pending == null)
         {
             float used = _driver.PlaySeconds;
-            bool noLevel = _sceneSeconds > 5f && _engine.FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>() == null;
+            bool noLevel = _sceneSeconds > 5f && _engine.FindWithTag(GameNames.MainCameraTag)?.GetComponent<GameDialogs_QT7>() == null;
             bool timedOut = noLevel || (_limit > 0 ? used > _limit + Overtime : _sceneSeconds > 3600f);
             if (_driver.Outcome != LevelOutcome.Playing || timedOut)
             {
                 bool won = _driver.Outcome == LevelOutcome.Won;
-                _pending = new LevelResult(index, won, used, _limit, _wall.Elapsed.TotalSeconds,
-                    won ? null : noLevel ? $"{_engine.Scenes.ActiveName} is not a parking level" : $"{(timedOut ? "no result" : "time up")}; vehicle {CarGamePlay.carReachCount}: {_driver.Status}", _viaList);
+                _pending = Result(play, won, used, _limit,
+                    won ? null : noLevel ? $"{_engine.Scenes.ActiveName} is not a level" : $"{(timedOut ? "no result" : "time up")}; vehicle {CarGamePlay.carReachCount}: {_driver.Status}");
                 Record(_pending.Value);
             }
             return;
@@ -166,10 +211,10 @@ public sealed class AutopilotSession
     }
 
     /// <summary>Runs the levels headless as fast as the machine goes; prints a line per level and the tally; 0 when all were won.</summary>
-    public static int RunHeadless(Engine engine, IReadOnlyList<int> levels, TextWriter output, float frameTime = 0.02f)
+    public static int RunHeadless(Engine engine, IReadOnlyList<AutopilotPlay> levels, TextWriter output, float frameTime = 0.02f)
     {
         var total = Stopwatch.StartNew();
-        var session = new AutopilotSession(engine, levels, r => { output.WriteLine(r); output.Flush(); });
+        var session = new AutopilotSession(engine, levels, r => { output.WriteLine(r); output.Flush(); }) { Note = output.WriteLine };
         if (Environment.GetEnvironmentVariable("CARHAULER_AUTOPILOT_TRACE") is { Length: > 0 }) session.Trace = Console.Error;
         while (!session.Finished)
         {

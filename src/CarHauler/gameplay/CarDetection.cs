@@ -14,6 +14,8 @@ public class CarDetection : Component
     public GameObject Foreground;
     public AudioSource audioSource;
     public AudioClip carParkedAudio;
+    /// <summary>Set in scenes that are not parking levels: their own logic takes the parked vehicle.</summary>
+    public Action<CarDetection> onParked;
 
     /// <summary>The bar filled: later stays of the frozen car must not count it again.</summary>
     private bool _completed;
@@ -59,6 +61,12 @@ public class CarDetection : Component
     {
         _completed = true;
         ShowBar(false);
+        if (onParked != null)
+        {
+            if (carParkedAudio != null) audioSource?.PlayOneShot(carParkedAudio, 0.5f);
+            onParked(this);
+            return;
+        }
         int index = GlobalScripts.CurrLevelIndex;
         if (index < 0 || index > 19) return;
         if (index % 5 >= 3)

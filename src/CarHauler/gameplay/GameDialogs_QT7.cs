@@ -80,7 +80,11 @@ public class GameDialogs_QT7 : Component
         TimeController.isGamePaused = true;
         PlayOnce(lvlComplete);
         success?.SetActive(true);
-        Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);
+        // A combat, car or animal level opens the next one of its own list; the level index is left over
+        // from the last parking level and must not unlock anything there.
+        var extra = ExtraLevels.Find(Scenes.ActiveName);
+        if (extra != null) ExtraLevels.Unlock(Engine.Store, extra);
+        else Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);
         Manager?.selectoffvehicle();
         LoopOnMainCamera(lvlComplete);
         GameControls?.SetActive(false);
@@ -189,6 +193,8 @@ public class GameDialogs_QT7 : Component
     public void Btn_Next()
     {
         PlayButtonSound();
+        var extra = ExtraLevels.Find(Scenes.ActiveName);
+        if (extra != null) { Scenes.LoadScene(ExtraLevels.NextScene(extra)); return; }
         GlobalScripts.CurrLevelIndex++;
         if (GlobalScripts.CurrLevelIndex == 20) GlobalScripts.CurrLevelIndex = 0;
         var scene = GameNames.LevelSceneFor(GlobalScripts.CurrLevelIndex);
@@ -200,7 +206,8 @@ public class GameDialogs_QT7 : Component
         PlayButtonSound();
         Time.timeScale = 1;
         Log("CurrLevelIndex" + GlobalScripts.CurrLevelIndex);
-        var scene = GameNames.LevelSceneFor(GlobalScripts.CurrLevelIndex);
+        // The extra levels are played again by their own scene, not by the level index.
+        var scene = ExtraLevels.Find(Scenes.ActiveName)?.Scene ?? GameNames.LevelSceneFor(GlobalScripts.CurrLevelIndex);
         if (scene != null) Scenes.LoadScene(scene);
         AdvertisingSystem.ADShowCpVideoAd(Engine);
     }

@@ -48,7 +48,12 @@ public class VehicleManager : VehicleSwitcher
     public void selectoffvehicle() { var b = DefaultBody; if (b != null) b.isKinematic = true; }
 
     public void onsetarrow() => FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>()?.onsetarrow(ourvehicles);
-    public void oncarreset() => FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>()?.Car_Reset(ourvehicles);
+    public void oncarreset()
+    {
+        var cam = FindWithTag(GameNames.MainCameraTag);
+        cam?.GetComponent<CarGamePlay>()?.Car_Reset(ourvehicles);
+        cam?.GetComponent<CourseGamePlay>()?.Car_Reset();
+    }
     public int getdefaultvehicle() => defaultVehicle;
     public void setdefaultvechicle(int setint) => defaultVehicle = setint;
 }

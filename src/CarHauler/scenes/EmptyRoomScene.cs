@@ -6,10 +6,14 @@ namespace CarHauler.scenes;
 /// <summary>The combat and level scenes until their content lands: a camera, the gameplay hook and a way back.</summary>
 public static class EmptyRoomScene
 {
+    /// <summary>The object that tells a placeholder room from a built level (the autopilot skips these).</summary>
+    public const string MarkerName = "EmptyRoom";
+
     public static Action<Scene> For(string title) => scene => Build(scene, title);
 
     public static void Build(Scene scene, string title)
     {
+        scene.CreateObject(MarkerName);
         var camera = scene.CreateObject("Main Camera");
         camera.tag = GameNames.MainCameraTag;
         var ui = new UiKit(scene);

@@ -1,4 +1,5 @@
 using CarHauler.Platform;
+using CarHauler.shell;
 using static CarHauler.shell.GameNames;
 
 namespace CarHauler.scenes;
@@ -21,6 +22,15 @@ public static class GameScenes
         table.Add(LevelSceneIndex(3), LevelScene(3), LevelMilitaryBase.Build);
         table.Add(LevelSceneIndex(4), LevelScene(4), LevelHarbour.Build);
         for (int i = 1; i <= 4; i++) table.Add(MissionListIndex(i), MissionList(i), MissionListScene.For(i));
+        table.Add(CombatListIndex, CombatList, ExtraListScene.Combats);
+        table.Add(CarListIndex, CarList, ExtraListScene.CarList);
+        Action<Scene>[] cars = { CarLevels.ConeSlalom, CarLevels.ReverseParking, CarLevels.ParallelPark, CarLevels.MultiStorey };
+        for (int i = 0; i < 4; i++) table.Add(FirstCarLevelIndex + i, GameNames.CarLevels[i], cars[i]);
+        // The carousel's back and next buttons step one index: the animal list before it, the first animal level after it.
+        table.Add(AnimalListIndex, AnimalList, ExtraListScene.AnimalList);
+        table.Add(CarouselIndex, Carousel, CarouselScene.Build);
+        Action<Scene>[] animals = { AnimalLevels.MeadowLane, AnimalLevels.RiverBridge, AnimalLevels.ForestRoad, AnimalLevels.HillPass };
+        for (int i = 0; i < 4; i++) table.Add(FirstHorseLevelIndex + i, HorseLevels[i], animals[i]);
         table.Add(DemoIndex, Demo, DemoScene.Build);
         return table;
     }

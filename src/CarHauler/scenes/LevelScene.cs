@@ -213,7 +213,8 @@ public static class LevelScene
         return (min, max);
     }
 
-    private static void Ambient(Scene scene, string name, string tag, AudioClip clip, float volume, Vector3 at)
+    /// <summary>A looping sound object with a tag the level components look for; off until the start button.</summary>
+    public static void Ambient(Scene scene, string name, string tag, AudioClip clip, float volume, Vector3 at)
     {
         var go = scene.CreateObject(name);
         go.tag = tag;

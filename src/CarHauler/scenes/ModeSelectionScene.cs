@@ -3,7 +3,7 @@ using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
-/// <summary>Build index 5: the four mission sets, opened by "LevelOpen".</summary>
+/// <summary>Build index 5: the four mission sets, opened by "LevelOpen", and below them the combat, car and animal lists.</summary>
 public static class ModeSelectionScene
 {
 
@@ -21,7 +21,7 @@ public static class ModeSelectionScene
         var canvas = ui.Canvas("Canvas");
         var bg = ui.Backdrop(canvas, "bg", ui.Art.Gradient(64, 256, "4A90D9", "CFE8FF"));
         var btns = ui.Node(canvas, "btns", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
-        ui.Label(btns, "Title", 0, 40, UiKit.ScreenWidth, 90, "Choose a mission set", 60, Color.White, TextAnchor.MiddleCenter, outline: true);
+        ui.Label(btns, "Title", 0, 24, UiKit.ScreenWidth, 90, "Choose a mission set", 60, Color.White, TextAnchor.MiddleCenter, outline: true);
 
         var audioObject = scene.CreateObject("LevelSelection");
         audioObject.AddComponent<AudioSource>();
@@ -42,22 +42,44 @@ public static class ModeSelectionScene
         {
             var (_, detail, face, lip) = Sets[i];
             float x = 80 + i * 290;
-            var go = ui.Picture(scroll, "Mission" + (i + 1) + "Button", x, 200, 250, 340, ui.Art.IconButton(250, 340, face, lip, "truck", 65, 40, 120));
+            var go = ui.Picture(scroll, "Mission" + (i + 1) + "Button", x, 120, 250, 300, ui.Art.IconButton(250, 300, face, lip, "truck", 70, 30, 110));
             var button = go.AddComponent<Button>();
             button.onClick.AddListener(open[i]);
             button.enabled = false;
             // The lock marker is the entry's first child: it dims the card, the texts stay readable over it.
-            var lockMarker = ui.Panel(go, "Lock", 0, 0, 250, 334, "0B1424", 26, 0.7f);
-            ui.Picture(lockMarker, "LockIcon", 85, 48, 80, 80, ui.Art.Icon("lock", 96));
+            var lockMarker = ui.Panel(go, "Lock", 0, 0, 250, 294, "0B1424", 26, 0.7f);
+            ui.Picture(lockMarker, "LockIcon", 85, 40, 80, 80, ui.Art.Icon("lock", 96));
             int set = i + 1;
-            LangText.Bind(ui.Label(go, "Title", 0, 180, 250, 50, "", 34, Color.White, TextAnchor.MiddleCenter, outline: true), () => Lang.Format("Mission {0}", set));
-            ui.Label(go, "Detail", 0, 230, 250, 40, detail, 24, Color.White);
-            LangText.Bind(ui.Label(go, "Levels", 0, 270, 250, 36, "", 22, UiKit.Hex("F0F4FA")), () => Lang.Format("Levels {0}-{1}", set * 5 - 4, set * 5));
+            LangText.Bind(ui.Label(go, "Title", 0, 150, 250, 50, "", 34, Color.White, TextAnchor.MiddleCenter, outline: true), () => Lang.Format("Mission {0}", set));
+            ui.Label(go, "Detail", 0, 198, 250, 40, detail, 24, Color.White);
+            LangText.Bind(ui.Label(go, "Levels", 0, 236, 250, 36, "", 22, UiKit.Hex("F0F4FA")), () => Lang.Format("Levels {0}-{1}", set * 5 - 4, set * 5));
             content[i] = go;
         }
         selection.levelsContent = content;
+        ExtraRow(ui, btns, selection);
         ui.Button(btns, "BackButton", 40, 600, 220, 76, "Back", selection.OnBtnBack, UiArt.Navy, "0B1424", "back");
         selection.loading = LoadingOverlay.Build(ui, canvas, "Loading mission set...");
         canvas.AddComponent<LevelPlayerPrefab>();
+    }
+
+    private static readonly (string name, ExtraListScene.Look look, string scene)[] Extras =
+    {
+        ("CombatButton", ExtraListScene.Combat, ExtraLevels.CombatList),
+        ("CarsButton", ExtraListScene.Cars, ExtraLevels.CarList),
+        ("AnimalsButton", ExtraListScene.Animals, ExtraLevels.AnimalList),
+    };
+
+    /// <summary>The second row: one card per extra level list, always open (each list opens its own first level).</summary>
+    private static void ExtraRow(UiKit ui, GameObject parent, LevelSelection_QT7 selection)
+    {
+        for (int i = 0; i < Extras.Length; i++)
+        {
+            var (name, look, scene) = Extras[i];
+            float x = 80 + i * 385;
+            var go = ui.Picture(parent, name, x, 440, 350, 130, ui.Art.IconButton(350, 130, look.Face, look.Lip, look.Icon, 22, 30, 64));
+            go.AddComponent<Button>().onClick.AddListener(() => { ClickSound.PlayOn(selection, selection.buttonSound); ui.Scene.Engine.Scenes.LoadScene(scene); });
+            ui.Label(go, "Title", 96, 18, 244, 46, look.Title, 30, Color.White, TextAnchor.MiddleLeft, outline: true);
+            ui.Label(go, "Detail", 96, 62, 244, 40, "4 levels", 22, UiKit.Hex("F0F4FA"), TextAnchor.MiddleLeft);
+        }
     }
 }

@@ -18,6 +18,8 @@ public static class GameNames
     public const int FirstLevelSceneIndex = 11;
     /// <summary>"Mission2" to "Mission4" take the three indices from here.</summary>
     public const int Mission2Index = 15;
+    /// <summary>The combat list, then the car list with its four levels, then the animal list, the carousel and the four animal levels.</summary>
+    public const int CombatListIndex = 18, CarListIndex = 19, FirstCarLevelIndex = 20, AnimalListIndex = 24, CarouselIndex = 25, FirstHorseLevelIndex = 26;
     public const int DemoIndex = 99;
 
     public static int EnemiesIndex(int level) => FirstEnemiesIndex + level - 1;
@@ -36,6 +38,8 @@ public static class GameNames
     public static string Enemies(int level) => "Enemies" + level;
     public static string[] CarLevels => new[] { "Car1", "Car2", "Car3", "level4" };
     public static string[] HorseLevels => new[] { "Horse1", "Horse2", "Horse3", "level2" };
+    /// <summary>The combat, car and animal level lists and the animal carousel.</summary>
+    public const string CombatList = "EnemySelection", CarList = "CarSelection", AnimalList = "HorseLevelSelection", Carousel = "HorseSelection";
 
     /// <summary>The scene of level index 0..19 (five levels a set), or null outside that range.</summary>
     public static string LevelSceneFor(int levelIndex) => levelIndex is >= 0 and <= 19 ? LevelScene(levelIndex / 5 + 1) : null;

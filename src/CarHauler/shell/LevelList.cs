@@ -155,7 +155,7 @@ public sealed class MissionFourSelection_QT7 : MissionSetSelection
 /// <summary>A list of four levels that load at once, without an ad.</summary>
 public abstract class InstantLevelList : LevelList
 {
-    public override int Cap => 4;
+    public override int Cap => ExtraLevels.Cap;
     public abstract string[] LevelScenes { get; }
     protected virtual int BackButtonTarget => GameNames.SplashIndex;
 
@@ -180,7 +180,7 @@ public abstract class InstantLevelList : LevelList
 
 public sealed class MissionFifthSelection : InstantLevelList
 {
-    public override string Key => "enemy1";
+    public override string Key => ExtraLevels.CombatKey;
     protected override string LogText => "Open enemy1 Level: ";
     public override UnlockStyle Style => UnlockStyle.Interactable;
     public override string[] LevelScenes => new[] { GameNames.Enemies(1), GameNames.Enemies(2), GameNames.Enemies(3), GameNames.Enemies(4) };
@@ -189,7 +189,7 @@ public sealed class MissionFifthSelection : InstantLevelList
 
 public sealed class CarSceneSelection : InstantLevelList
 {
-    public override string Key => "Carpref";
+    public override string Key => ExtraLevels.CarKey;
     protected override string LogText => "Open Carpref Level: ";
     public override UnlockStyle Style => UnlockStyle.ComponentEnabled;
     public override string[] LevelScenes => GameNames.CarLevels;
@@ -197,7 +197,7 @@ public sealed class CarSceneSelection : InstantLevelList
 
 public sealed class HorselevelSelection : InstantLevelList
 {
-    public override string Key => "Horse1";
+    public override string Key => ExtraLevels.AnimalKey;
     protected override string LogText => "Open Dog Level: ";
     public override UnlockStyle Style => UnlockStyle.ComponentEnabled;
     public override string[] LevelScenes => GameNames.HorseLevels;

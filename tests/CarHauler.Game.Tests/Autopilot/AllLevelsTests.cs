@@ -49,7 +49,7 @@ public class AllLevelsTests
         Assert.All(outputs, o => Assert.Contains("\n5 passed, 0 failed", o.Text.Replace("\r", "")));
     }
 
-    private static async Task<(int Exit, string Text)> Play(string dll, string levels, string[] extra)
+    internal static async Task<(int Exit, string Text)> Play(string dll, string levels, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("carhauler-autopilot-test").FullName;
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")

@@ -1,0 +1,134 @@
+using System.Numerics;
+using CarHauler.Platform;
+
+namespace CarHauler.scenes;
+
+/// <summary>
+/// "Horse1", "Horse2", "Horse3" and "level2": the livestock truck takes the chosen animal along a country
+/// course to a pen. Tipping the truck or leaving the course fails; parking it in the pen wins.
+/// </summary>
+public static class AnimalLevels
+{
+    private const float RoadWidth = 11f;
+
+    /// <summary>Horse1: a meadow lane between fences to the farm.</summary>
+    public static void MeadowLane(Scene scene) => Build(scene, "Take the animal down the meadow lane to the farm's pen.", 240,
+        new[] { P(0, 0), P(0, 50), P(30, 90), P(30, 150), P(0, 190), P(0, 215) }, 0x6FA84C, (kit, route) =>
+        {
+            kit.AlongRoute(route, 3.0f, RoadWidth / 2 + 2.5f, 6f, (p, yaw, n) => { if (n % 2 == 0) Post(kit, p); });
+            FenceAlong(kit, route, RoadWidth / 2 + 2.5f);
+            kit.AlongRoute(route, 22f, RoadWidth / 2 + 14f, 10f, (p, yaw, n) => kit.Tree(p, 1.1f + n % 3 * 0.15f));
+            Flowers(kit, route, 5);
+        });
+
+    /// <summary>Horse2: over the river bridge; off the bridge is into the water.</summary>
+    public static void RiverBridge(Scene scene) => Build(scene, "Cross the river bridge and bring the animal to the pen. Keep off the water!", 240,
+        new[] { P(0, 0), P(0, 60), P(-25, 95), P(-25, 170), P(0, 200), P(0, 220) }, 0x77AD52, (kit, route) =>
+        {
+            // The river runs across the course at z 120..140; the bridge carries the road over it.
+            kit.Sheet("River", new Vector3(0, 0.03f, 130), 400, 20, LevelKit.Water(), 40, Color.White).AddComponent<CarHauler.gameplay.Water_Move_eft>();
+            foreach (float k in new[] { -1f, 1f })
+            {
+                LevelScene.DeathZone(kit, new Vector3(-25 + k * 105, 0.5f, 130), new Vector3(200 - 10, 3, 20));
+                kit.Box(new Vector3(-25 + k * 4.1f, 0.55f, 130), new Vector3(0.35f, 1.1f, 24), 0x8D8A83, 0, solid: true, name: "BridgeRail");
+                for (float z = 119; z <= 141; z += 4)
+                    kit.Box(new Vector3(-25 + k * 4.1f, 0.7f, z), new Vector3(0.5f, 1.4f, 0.5f), 0x6F6C66, 0);
+            }
+            kit.Box(new Vector3(-25, 0.04f, 130), new Vector3(8.6f, 0.06f, 24), 0x8C7A64, 0);
+            kit.AlongRoute(route, 18f, RoadWidth / 2 + 12f, 10f, (p, yaw, n) => { if (MathF.Abs(p.Z - 130) > 16) kit.Tree(p, 1.2f); });
+            foreach (var z in new[] { 118f, 142f })
+                for (float x = -140; x < 90; x += 9) if (MathF.Abs(x + 25) > 9) kit.Part(MeshPart.At(Mesh.Cylinder(0.9f, 0.5f, 8), new Vector3(x, 0.2f, z), LevelKit.Hex(0x8E8C86)));
+        });
+
+    /// <summary>Horse3: a winding forest road between pines.</summary>
+    public static void ForestRoad(Scene scene) => Build(scene, "Follow the forest road round its bends to the pen.", 270,
+        new[] { P(0, 0), P(0, 40), P(-30, 75), P(-30, 115), P(10, 150), P(10, 195), P(-15, 225), P(-15, 245) }, 0x4F8A3E, (kit, route) =>
+        {
+            kit.AlongRoute(route, 7f, RoadWidth / 2 + 5f, 7f, (p, yaw, n) => kit.Tree(p, 1.0f + n % 4 * 0.15f, pine: true));
+            kit.AlongRoute(route, 9f, RoadWidth / 2 + 11f, 7f, (p, yaw, n) => kit.Tree(p, 1.3f + n % 3 * 0.2f, pine: true));
+            kit.AlongRoute(route, 30f, RoadWidth / 2 + 1.2f, 12f, (p, yaw, n) => Post(kit, p, 0xF2F2E8));
+        }, sky: 0x4A7FC0);
+
+    /// <summary>"level2": a dry hill pass with rocks along the edges.</summary>
+    public static void HillPass(Scene scene) => Build(scene, "Take the animal over the hill pass. Steady in the bends!", 270,
+        new[] { P(0, 0), P(0, 50), P(45, 80), P(45, 120), P(0, 150), P(0, 195), P(35, 225), P(35, 245) }, 0xB09A66, (kit, route) =>
+        {
+            var rng = new Random(7);
+            kit.AlongRoute(route, 8f, RoadWidth / 2 + 4f, 6f, (p, yaw, n) =>
+            {
+                float s = 0.8f + (float)rng.NextDouble() * 1.4f;
+                kit.Box(p + new Vector3(0, s / 2, 0), new Vector3(s * 1.4f, s, s * 1.1f), n % 3 == 0 ? 0x8A7F70u : 0x9D9282u, yaw + n * 17, solid: true, name: "Rock");
+            });
+            for (int i = 0; i < 12; i++)
+            {
+                float h = 14 + rng.Next(0, 20);
+                var at = new Vector3((i % 2 == 0 ? -1 : 1) * (70 + rng.Next(0, 40)), 0, -20 + i * 24);
+                kit.Part(MeshPart.At(Mesh.Cylinder(18 + rng.Next(0, 10), h, 7), at + new Vector3(0, h / 2, 0), LevelKit.Hex(0x8C7B5C)));
+                kit.Part(MeshPart.At(Mesh.Cylinder(9, h * 0.5f, 7), at + new Vector3(0, h + h * 0.25f, 0), LevelKit.Hex(0xA3916E)));
+            }
+            kit.AlongRoute(route, 26f, RoadWidth / 2 + 10f, 10f, (p, yaw, n) => { if (n % 3 == 0) kit.Tree(p, 0.9f); });
+        }, sky: 0x5C8FD6, horizon: 0xE8D9B8);
+
+    private static Vector3 P(float x, float z) => new(x, 0, z);
+
+    private static void Build(Scene scene, string instruction, int limit, Vector3[] road, uint grass, Action<LevelKit, Vector3[]> setting,
+        uint sky = 0x3B7BD4, uint horizon = 0xC9E2F2)
+    {
+        var d = road[^1] - road[^2];
+        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        var gate = new LevelPose(road[^1], yaw);
+        var goal = new LevelPose(gate.At(0, 9), yaw);
+        var layout = new CourseLayout
+        {
+            Instruction = instruction,
+            TimeLimit = limit,
+            Truck = true,
+            Start = new LevelPose(road[0], 0),
+            Goal = goal,
+            GoalFootprint = LivestockTruck.Footprint,
+            Drive = road.Skip(1).Select(p => (p, false)).Append((gate.At(0, 4), false)).ToArray(),
+            // The pen counts as course too: the truck drives into it.
+            Course = road.Append(gate.At(0, 16)).ToArray(),
+            CourseHalfWidth = RoadWidth / 2 + 4.5f,
+            GroundColour = grass,
+            SkyTop = Color.FromHex(sky), SkyHorizon = Color.FromHex(horizon),
+            GroundHalfSize = 320f,
+        };
+        CourseLevel.Build(scene, layout, (kit, l) =>
+        {
+            kit.Road(road.Prepend(road[0] - new Vector3(0, 0, 14)).ToArray(), RoadWidth, kerbs: false, asphalt: 0x6E6152);
+            CourseLevel.Pen(kit, gate, 16, 20);
+            CourseLevel.Barn(kit, new LevelPose(road[0] + new Vector3(-16, 0, -6), 90));
+            setting(kit, road);
+        });
+    }
+
+    private static void Post(LevelKit kit, Vector3 at, uint colour = 0x8A6A45) =>
+        kit.Part(MeshPart.At(Mesh.Box(new Vector3(0.18f, 1.3f, 0.18f)), at + new Vector3(0, 0.65f, 0), LevelKit.Hex(colour)));
+
+    /// <summary>Rails of a fence on both sides of the road, kept clear of the bends.</summary>
+    private static void FenceAlong(LevelKit kit, Vector3[] route, float offset)
+    {
+        for (int i = 0; i + 1 < route.Length; i++)
+        {
+            var a = route[i]; var b = route[i + 1];
+            var dir = Vector3.Normalize(b - a);
+            var side = new Vector3(dir.Z, 0, -dir.X);
+            float len = Vector3.Distance(a, b);
+            if (len < 16) continue;
+            foreach (float k in new[] { -1f, 1f })
+                kit.Fence(a + dir * 8 + side * (k * offset), b - dir * 8 + side * (k * offset));
+        }
+    }
+
+    private static void Flowers(LevelKit kit, Vector3[] route, int seed)
+    {
+        var rng = new Random(seed);
+        uint[] colours = { 0xF5E663, 0xF28DB2, 0xFFFFFF, 0xB48CF2 };
+        kit.AlongRoute(route, 2.5f, RoadWidth / 2 + 6f, 4f, (p, yaw, n) =>
+        {
+            var off = new Vector3((float)rng.NextDouble() * 6 - 3, 0, (float)rng.NextDouble() * 6 - 3);
+            kit.Box(p + off + new Vector3(0, 0.15f, 0), new Vector3(0.3f, 0.3f, 0.3f), colours[n % colours.Length]);
+        });
+    }
+}

@@ -1,0 +1,60 @@
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.scenes;
+
+/// <summary>The combat, car and animal level lists: four level cards opened by the list's key, and a way back.</summary>
+public static class ExtraListScene
+{
+    public sealed record Look(string Title, string Subtitle, string[] Captions, string Face, string Lip, string Icon);
+
+    public static readonly Look Combat = new("Combat missions", "Fire to the left and bring every target down",
+        new[] { "Watch towers", "Tank column", "Air raid", "Harbour assault" }, UiArt.Red, UiArt.RedDark, "star");
+    public static readonly Look Cars = new("Car challenges", "One car, one bay, against the clock",
+        new[] { "Cone slalom", "Reverse parking", "Parallel park", "Multi-storey" }, UiArt.Blue, UiArt.BlueDark, "truck");
+    public static readonly Look Animals = new("Animal transport", "Bring the animal safely to its pen",
+        new[] { "Meadow lane", "River bridge", "Forest road", "Hill pass" }, UiArt.Green, UiArt.GreenDark, "truck");
+
+    public static void Combats(Scene scene) => Build<MissionFifthSelection>(scene, Combat, null);
+    public static void CarList(Scene scene) => Build<CarSceneSelection>(scene, Cars, null);
+    public static void AnimalList(Scene scene) => Build<HorselevelSelection>(scene, Animals, ExtraLevels.Carousel);
+
+    /// <summary>Builds a list screen; <paramref name="chooser"/> names a scene the "Choose animal" button opens.</summary>
+    public static InstantLevelList Build<T>(Scene scene, Look look, string chooser) where T : InstantLevelList, new()
+    {
+        var ui = new UiKit(scene);
+        var canvas = ui.Canvas("Canvas");
+        ui.Backdrop(canvas, "bg", ui.Art.Gradient(64, 256, "4A90D9", "CFE8FF"));
+        ui.Label(canvas, "Title", 0, 50, UiKit.ScreenWidth, 90, look.Title, 56, Color.White, TextAnchor.MiddleCenter, outline: true);
+        ui.Label(canvas, "Subtitle", 0, 140, UiKit.ScreenWidth, 44, look.Subtitle, 30, UiKit.Hex(UiArt.Navy));
+
+        var listObject = scene.CreateObject("LevelList");
+        listObject.AddComponent<AudioSource>();
+        var list = listObject.AddComponent<T>();
+        list.buttonSound = ui.ClickClip;
+        Action[] choose = { list.OnBtnLevel1, list.OnBtnLevel2, list.OnBtnLevel3, list.OnBtnLevel4 };
+        var content = new GameObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 105 + i * 275;
+            var go = ui.Picture(canvas, $"Level{i + 1}Button", x, 220, 245, 270, ui.Art.IconButton(245, 270, look.Face, look.Lip, look.Icon, 82, 34, 80));
+            var button = go.AddComponent<Button>();
+            button.onClick.AddListener(choose[i]);
+            if (list.Style == UnlockStyle.Interactable) button.interactable = false; else button.enabled = false;
+            // First child: the lock marker, hidden once the level is open.
+            var lockMarker = ui.Panel(go, "Lock", 0, 0, 245, 264, "0B1424", 26, 0.7f);
+            ui.Picture(lockMarker, "LockIcon", 92, 40, 60, 60, ui.Art.Icon("lock", 64));
+            ui.Label(go, "Number", 0, 120, 245, 70, "Level " + (i + 1), 40, Color.White, TextAnchor.MiddleCenter, outline: true);
+            ui.Label(go, "Caption", 0, 190, 245, 40, look.Captions[i], 26, Color.White);
+            content[i] = go;
+        }
+        list.levelsContent = content;
+        ui.Button(canvas, "BackButton", 40, 600, 220, 76, "Back", list.OnBtnBack, UiArt.Navy, "0B1424", "back");
+        ui.Button(canvas, "MenuButton", 280, 600, 260, 76, "Main menu", () => { scene.Engine.Scenes.LoadScene(GameNames.MainMenu); }, UiArt.Grey, UiArt.GreyDark, "back");
+        if (chooser != null)
+            ui.Button(canvas, "ChooseAnimalButton", 900, 600, 340, 76, "Choose animal", () => scene.Engine.Scenes.LoadScene(chooser), UiArt.Orange, UiArt.OrangeDark, "star");
+        list.loading = LoadingOverlay.Build(ui, canvas, "Loading level...");
+        canvas.AddComponent<LevelPlayerPrefab>();
+        return list;
+    }
+}
