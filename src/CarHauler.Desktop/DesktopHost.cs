@@ -16,6 +16,8 @@ public sealed class DesktopSettings
     public string FontPath;
     /// <summary>Frame time fed to the engine; 0 uses the measured time (a counted run uses 1/60 s so it repeats exactly).</summary>
     public float FixedFrameTime;
+    /// <summary>Whether losing the window's focus pauses the game as the phone's background does; null: only in real-time runs (a counted run must come out the same on any display).</summary>
+    public bool? FollowFocus;
     /// <summary>Called after every frame drawn; returning false closes the window (a driver watching the game).</summary>
     public Func<bool> AfterFrame;
 

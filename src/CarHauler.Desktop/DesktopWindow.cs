@@ -56,7 +56,17 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (_settings.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        // The native library saves its own F12 capture into the folder that is current when the window opens;
+        // open it from the data folder so the only place pictures go is the data folder (the copy is removed).
+        string keep = Directory.GetCurrentDirectory();
+        try
+        {
+            if (ShotFolder() is string shots) { Directory.CreateDirectory(shots); Directory.SetCurrentDirectory(shots); }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        try { Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title); }
+        finally { Directory.SetCurrentDirectory(keep); }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window (is there a display? try xvfb-run)");
         Raylib.SetWindowMinSize(320, 180);
         // Escape is the game's Back key, not a close request.
@@ -98,9 +108,8 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) _engine.Screen.fullScreen = !_engine.Screen.fullScreen;
         // The game asks through the engine (the settings screen); the window follows.
         if (_engine.Screen.fullScreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
-        // Losing focus is the desktop's version of the phone app going to the background (not in counted
-        // runs, which must come out the same on any display).
-        bool focused = _settings.FixedFrameTime > 0 || Raylib.IsWindowFocused();
+        // Losing focus is the desktop's version of the phone app going to the background.
+        bool focused = !(_settings.FollowFocus ?? _settings.FixedFrameTime <= 0) || Raylib.IsWindowFocused();
         if (focused != _focused)
         {
             _focused = focused;
@@ -135,9 +144,11 @@ public sealed unsafe class DesktopWindow : IDisposable
         _undrawn = 0;
         DrawnFrames++;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool nativeShot = Raylib.IsKeyPressed(KeyboardKey.F12); // the native library captures on this too, in EndDrawing
         if (screenshotPath != null) SaveFrame(screenshotPath);
         else if (f12) SaveFrame(F12Path());
         Raylib.EndDrawing();
+        if (nativeShot) DropNativeShot();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastTimings = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2));
         _cache.NextFrame();
@@ -226,11 +237,26 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Drawn over everything each frame (tests and the benchmark).</summary>
     internal Action<DesktopWindow> Overlay;
 
-    private string F12Path()
+    /// <summary>The data folder, where F12 pictures go; null when the engine has none.</summary>
+    private string ShotFolder()
     {
         string dir = _engine.Folders?.PersistentDataPath ?? _engine.Options.PersistentDataPath;
-        if (string.IsNullOrEmpty(dir)) dir = Directory.GetCurrentDirectory();
-        return Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+        return string.IsNullOrEmpty(dir) ? null : Path.GetFullPath(dir);
+    }
+
+    private string F12Path() =>
+        Path.Combine(ShotFolder() ?? Directory.GetCurrentDirectory(), $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+    // The native library counts its captures for the whole process.
+    private static int _nativeShots;
+
+    /// <summary>Removes the native library's numbered copy of an F12 picture: ours, with the time in its name, is the one kept.</summary>
+    private void DropNativeShot()
+    {
+        var copy = Path.Combine(ShotFolder() ?? Directory.GetCurrentDirectory(), $"screenshot{_nativeShots++:000}.png");
+        try { if (File.Exists(copy)) File.Delete(copy); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>Reads the frame being drawn and writes it as a PNG to the full path (the window's own call keeps only the file name).</summary>

@@ -190,7 +190,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var gpu = _cache.GetMesh(mesh);
         var tex = mat.mainTexture;
-        var offset = mat.mainTextureOffset + (tex?.Offset ?? Vector2.Zero);
+        var offset = mat.mainTextureOffset;
         SetSurface(offset, mat.mainTextureScale, mat.lit);
         var map = _material.Maps;
         map[0].Color = ToRl(mat.color);

@@ -148,7 +148,7 @@ internal sealed class UiRenderer : IDisposable
                     break;
             }
         }
-        return hash.ToHashCode() | ((long)_graphics.Count << 32);
+        return (uint)hash.ToHashCode() | ((long)_graphics.Count << 32);
     }
 
     public void Dispose() { }

@@ -4,6 +4,8 @@ namespace CarHauler;
 public sealed class LaunchOptions
 {
     public bool Headless;
+    /// <summary>--help: print the usage and exit.</summary>
+    public bool Help;
     public int Frames = -1;
     public string Scene;
     public string DataDir;
@@ -20,6 +22,19 @@ public sealed class LaunchOptions
     public string Quality;
     public List<string> Errors = new();
 
+    public const string Usage =
+        "usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19]\n" +
+        "                 [--autopilot all|0,7,19] [--check-script STEPS] [--quality low|medium|high] [--help]\n" +
+        "  --headless            run without a window (600 frames unless --frames says otherwise)\n" +
+        "  --frames N            stop after N frames\n" +
+        "  --scene NAME|INDEX    start in this scene instead of the consent screen\n" +
+        "  --level 0-19          the level to play when a level scene is opened directly\n" +
+        "  --data-dir DIR        where progress, logs and F12 pictures are kept (also CARHAULER_DATA_DIR)\n" +
+        "  --screenshot PATH     save the last frame as a PNG (with --frames)\n" +
+        "  --autopilot LEVELS    play 'all' levels or a list such as 0,7,19, print one line each; exit 0 when all are won\n" +
+        "  --check-script STEPS  press the level's buttons on cue, e.g. start@0.5,play,pause@20\n" +
+        "  --quality LEVEL       low, medium or high picture quality for this run";
+
     public static LaunchOptions Parse(string[] args)
     {
         var o = new LaunchOptions();
@@ -34,6 +49,7 @@ public sealed class LaunchOptions
             }
             switch (a)
             {
+                case "--help" or "-h": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":
                     var f = Next();

@@ -9,10 +9,15 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args);
+        if (options.Help)
+        {
+            Console.Out.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
         if (options.Errors.Count > 0)
         {
             foreach (var e in options.Errors) Console.Error.WriteLine(e);
-            Console.Error.WriteLine("usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19] [--autopilot all|0,7,19] [--check-script STEPS] [--quality low|medium|high]");
+            Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
         if (options.Autopilot != null) return AutopilotCommand.Run(options, Console.Out);

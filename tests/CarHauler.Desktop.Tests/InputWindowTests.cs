@@ -228,3 +228,65 @@ public class FramePaceWindowTests
         Assert.Equal(6, window.DrawnFrames);
     }
 }
+
+[Collection("window")]
+public class FocusWindowTests
+{
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>Gives the keyboard focus to nobody, as clicking another program's window would take it from ours.</summary>
+    private static void FocusAway()
+    {
+        var display = XOpenDisplay(null);
+        Assert.NotEqual(IntPtr.Zero, display);
+        XSetInputFocus(display, IntPtr.Zero, 0, IntPtr.Zero);
+        XCloseDisplay(display);
+    }
+
+    private static void Key(string key) => InputWindowTests.XDo("key", "--window", InputWindowTests.WindowId(), key);
+
+    [Fact]
+    public void Losing_focus_pauses_the_level_and_escape_resumes_it()
+    {
+        GlobalScripts.CurrLevelIndex = 0;
+        using var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
+        engine.Scenes.LoadImmediately("sceen1_QT7");
+        RequireDisplay();
+        using var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f, FollowFocus = true });
+        InputWindowTests.Frames(window, 2);
+        engine.Find("btn_Start").GetComponent<Button>().Click();
+        InputWindowTests.Frames(window, 3);
+        var camera = engine.FindWithTag("MainCamera");
+        var paused = camera.GetComponent<GameDialogs_QT7>().paused;
+        var timer = camera.GetComponent<TimeController>();
+        Assert.False(paused.activeSelf);
+        Assert.Equal(1f, engine.Time.timeScale);
+
+        FocusAway();
+        InputWindowTests.Frames(window, 3);
+        Assert.True(paused.activeSelf, "no pause dialog after the window lost focus");
+        Assert.Equal(0f, engine.Time.timeScale);
+        float held = timer.timeToCompleteLevel;
+        InputWindowTests.Frames(window, 20);
+        Assert.Equal(held, timer.timeToCompleteLevel);
+
+        // Back in the window, the dialog waits for the player: Escape is its resume button.
+        InputWindowTests.XDo("windowfocus", "--sync", InputWindowTests.WindowId());
+        InputWindowTests.Frames(window, 3);
+        Assert.True(paused.activeSelf);
+        Key("Escape");
+        InputWindowTests.Frames(window, 3);
+        Assert.False(paused.activeSelf);
+        Assert.Equal(1f, engine.Time.timeScale);
+        Assert.True(engine.Find("GameControls").activeSelf);
+        InputWindowTests.Frames(window, 10);
+        Assert.True(timer.timeToCompleteLevel < held, "the clock did not run again after resuming");
+
+        // And Escape while driving pauses again.
+        Key("Escape");
+        InputWindowTests.Frames(window, 3);
+        Assert.True(paused.activeSelf);
+    }
+}

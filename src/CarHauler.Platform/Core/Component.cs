@@ -18,6 +18,20 @@ public sealed class HookOrderAttribute : Attribute
 /// A piece of behaviour on an object. Subclasses override the hooks they need; the engine calls only
 /// the hooks a type overrides.
 /// </summary>
+/// <remarks>
+/// Execution order:
+/// - OnCreated: once, when the object is built or first active (a scene's components all get it once the
+///   whole scene is built, so every field set by the builder is filled in);
+/// - OnEnabled: each time the component becomes live (enabled on an object active in the hierarchy);
+/// - OnBeforeFirstFrame: once, at the next start point of the frame (frame start, after each physics step,
+///   after the routines), before the component's first OnEveryFrame;
+/// - then each frame: OnPhysicsStep (zero or more fixed 0.02 s steps), OnEveryFrame, routine steps and
+///   delayed calls, OnAfterFrame, OnGuiPass, routines waiting for the end of the frame;
+/// - Removal: OnDisabled when it stops being live, OnDestroyed once when it or its object is destroyed.
+/// Within a frame: a destroy asked for takes effect after the end-of-frame routines, and a scene switch
+/// asked for after that, as the frame's last step; a deactivated or destroyed object's routines end at once.
+/// Hooks of one phase run in <see cref="HookOrderAttribute"/> order, then in the order components were made.
+/// </remarks>
 public abstract class Component
 {
     private bool _enabled = true;

@@ -8,6 +8,8 @@ public sealed partial class EngineOptions
     public IHostBridge HostBridge;
     /// <summary>Starts the desktop's URL opener; tests replace it so no process is started.</summary>
     public Action<ProcessStartInfo> UrlLauncher;
+    /// <summary>The app store's web site for store links on the desktop; null means the usual one.</summary>
+    public string StoreWebAddress;
     /// <summary>Deadline of one web download; null means 15 seconds.</summary>
     public TimeSpan? HttpTimeout;
     /// <summary>Largest download accepted, in bytes; 0 means 16 MiB.</summary>
@@ -40,6 +42,7 @@ public sealed partial class Engine
         Downloads = new Downloader(MainThread, options.HttpTimeout,
             options.DownloadSizeLimit > 0 ? options.DownloadSizeLimit : Downloader.DefaultSizeLimit);
         Url = new UrlOpener(Log, options.UrlLauncher);
+        if (!string.IsNullOrEmpty(options.StoreWebAddress)) Url.StoreWebAddress = options.StoreWebAddress;
         Analytics = new Analytics(Folders.PersistentDataPath, Log);
         HostBridge = options.HostBridge ?? new DesktopHostBridge();
     }

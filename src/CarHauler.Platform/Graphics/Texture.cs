@@ -15,8 +15,6 @@ public sealed class Texture2D
     public byte[] Pixels { get; private set; }
     /// <summary>Bumped on every change so a backend knows to upload again.</summary>
     public int Version { get; private set; }
-    /// <summary>Texture offset for scrolling materials (water), in texture units.</summary>
-    public Vector2 Offset;
 
     public Texture2D(int width, int height, byte[] rgba = null)
     {

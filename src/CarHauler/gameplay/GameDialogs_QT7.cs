@@ -39,6 +39,12 @@ public class GameDialogs_QT7 : Component
         }
         if (Input.GetKeyDown(KeyCode.Escape))
         {
+            // On the pause dialog Escape is its resume button.
+            if (startmission.again && paused != null && paused.activeInHierarchy)
+            {
+                Btn_Resume();
+                return;
+            }
             PlayButtonSound();
             if (!startmission.again)
             {
@@ -84,7 +90,11 @@ public class GameDialogs_QT7 : Component
         // from the last parking level and must not unlock anything there.
         var extra = ExtraLevels.Find(Scenes.ActiveName);
         if (extra != null) ExtraLevels.Unlock(Engine.Store, extra);
-        else Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);
+        else
+        {
+            Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);
+            BestTimes.Record(Engine.Store, GlobalScripts.CurrLevelIndex, timeGame);
+        }
         Manager?.selectoffvehicle();
         LoopOnMainCamera(lvlComplete);
         GameControls?.SetActive(false);

@@ -59,6 +59,16 @@ public class TimeController : Component
     public static string Format(int minutes, int seconds) =>
         "0" + minutes + ":" + (seconds >= 10 ? seconds.ToString() : "0" + seconds);
 
+    /// <summary>
+    /// The window lost focus (on the phone: the app went to the background). A level being played pauses
+    /// as with the pause button, so its clock does not run on unseen; before the start, after its end or when
+    /// already paused nothing changes.
+    /// </summary>
+    protected override void OnApplicationPaused(bool paused)
+    {
+        if (paused && isActiveAndEnabled && !isGamePaused && !isTimeOver && !startmission.again) Pasue();
+    }
+
     /// <summary>The on-screen pause button.</summary>
     public void Pasue()
     {

@@ -35,7 +35,7 @@ public sealed class TruckParts
 /// <summary>
 /// The level's vehicles: the car transporter (cab and two-deck trailer as one rigid vehicle with two
 /// ramps) and the driveable cars and jeeps. Every vehicle has a "Base" body collider tagged "Player" and an
-/// "Arrow" child with its guidance arrow. Vehicles are built frozen (kinematic).
+/// "Arrow" child with its guidance arrow, built hidden. Vehicles are built frozen (kinematic).
 /// </summary>
 public static class LevelVehicles
 {
@@ -137,6 +137,8 @@ public static class LevelVehicles
         arrow.AddComponent<MeshFilter>(f => f.mesh = ArrowMesh());
         arrow.AddComponent<MeshRenderer>(r => r.material = new Material(LevelKit.Hex(0x3DDC4A)) { lit = false });
         arrow.AddComponent<TargetPod>();
+        // Hidden until the level setup points it at the driven vehicle's target.
+        arrow.SetActive(false);
     }
 
     public static Mesh ArrowMesh()

@@ -37,6 +37,11 @@ public static class MainMenuScene
         review = ReviewPanel(ui, canvas);
         menu.exitPanel = ExitDialog(ui, canvas, menu);
         settings = SettingsPanel.Build(ui, canvas);
+        // Over everything, so the answer to Rate now shows above its panel.
+        var toast = ui.Label(canvas, "LinkToast", 140, 624, 1000, 48, "", 26, Color.White, TextAnchor.MiddleCenter, outline: true);
+        toast.raycastTarget = false;
+        toast.gameObject.SetActive(false);
+        canvas.AddComponent<LinkToast>(t => t.label = toast);
     }
 
     private static void Scenery(UiKit ui, GameObject canvas)
@@ -56,6 +61,7 @@ public static class MainMenuScene
         ui.Label(card, "Message", 40, 100, 520, 90, "Your unlocked levels are saved.\nCome back soon, the cars are waiting.", 24, UiKit.Hex(UiArt.Ink));
         ui.Button(card, "YesButton", 50, 220, 230, 76, "Yes", menu.OnBtnYes, UiArt.Red, UiArt.RedDark, "check");
         ui.Button(card, "NoButton", 320, 220, 230, 76, "No", menu.OnBtnNo, UiArt.Green, UiArt.GreenDark, "back");
+        panel.AddComponent<BackKeyCloses>(b => b.close = menu.OnBtnNo);
         panel.SetActive(false);
         return panel;
     }
@@ -95,12 +101,14 @@ public static class MainMenuScene
         }, UiArt.Navy, "0B1424", "back", 20);
 
         root.AddComponent<InitializePanels>(p => { p.PrivacyPanel = privacyPanel; p.WithdrawPanel = withdrawPanel; });
-        ui.Button(root, "ClosePrivacyButton", 1196, 20, 64, 64, "", () =>
+        Action close = () =>
         {
             withdrawPanel.SetActive(false);
             privacyPanel.SetActive(true);
             root.SetActive(false);
-        }, UiArt.Red, UiArt.RedDark, "close");
+        };
+        ui.Button(root, "ClosePrivacyButton", 1196, 20, 64, 64, "", close, UiArt.Red, UiArt.RedDark, "close");
+        root.AddComponent<BackKeyCloses>(b => b.close = close);
         return root;
     }
 
@@ -140,6 +148,7 @@ public static class MainMenuScene
         // The red X rides on whichever box is showing, on its top-right corner.
         ui.Button(rating, "CloseReviewButton", 700 - 44, -20, 64, 64, "", () => panel.SetActive(false), UiArt.Red, UiArt.RedDark, "close");
         ui.Button(thanks, "CloseThanksButton", 600 - 44, -20, 64, 64, "", () => panel.SetActive(false), UiArt.Red, UiArt.RedDark, "close");
+        panel.AddComponent<BackKeyCloses>();
         panel.SetActive(false);
         return panel;
     }

@@ -11,6 +11,25 @@ public static class MissionListScene
 
     public static Action<Scene> For(int set) => scene => Build(scene, set);
 
+    /// <summary>The line under a screen's entries where a locked one says how to open it; hidden until then.</summary>
+    public static Text LockedNote(UiKit ui, GameObject canvas, float y)
+    {
+        var note = ui.Label(canvas, "LockedNote", 0, y, UiKit.ScreenWidth, 48, "", 30, Color.White, TextAnchor.MiddleCenter, outline: true);
+        note.raycastTarget = false;
+        note.gameObject.SetActive(false);
+        return note;
+    }
+
+    /// <summary>Makes a lock marker answer a click with a shake of its entry and the note.</summary>
+    public static void Answer(UiKit ui, GameObject lockMarker, GameObject entry, Text note, string message)
+    {
+        var notice = lockMarker.AddComponent<LockedNotice>(n =>
+        {
+            n.entry = RectTransform.Of(entry); n.note = note; n.message = message; n.sound = ui.ClickClip;
+        });
+        lockMarker.AddComponent<Button>().onClick.AddListener(notice.OnClick);
+    }
+
     public static void Build(Scene scene, int set)
     {
         var ui = new UiKit(scene);
@@ -33,6 +52,7 @@ public static class MissionListScene
 
         Action[] choose = { list.OnBtnLevel1, list.OnBtnLevel2, list.OnBtnLevel3, list.OnBtnLevel4, list.OnBtnLevel5 };
         var content = new GameObject[5];
+        var note = LockedNote(ui, canvas, 486);
         for (int i = 0; i < 5; i++)
         {
             float x = 95 + i * 225;
@@ -43,9 +63,16 @@ public static class MissionListScene
             // First child: the lock marker, hidden once the level is open.
             var lockMarker = ui.Panel(go, "Lock", 0, 0, 190, 214, "0B1424", 26, 0.7f);
             ui.Picture(lockMarker, "LockIcon", 73, 162, 44, 44, ui.Art.Icon("lock", 64));
-            ui.Label(go, "Number", 0, 4, 190, 100, ((set - 1) * 5 + i + 1).ToString(), 88, Color.White, TextAnchor.MiddleCenter, outline: true);
+            Answer(ui, lockMarker, go, note, "Win the previous level to unlock");
+            // The texts let clicks through to the button or, while locked, to its marker.
+            ui.Label(go, "Number", 0, 4, 190, 100, ((set - 1) * 5 + i + 1).ToString(), 88, Color.White, TextAnchor.MiddleCenter, outline: true).raycastTarget = false;
             int shown = i + 1;
-            LangText.Bind(ui.Label(go, "Caption", 0, 104, 190, 36, "", 26, Color.White), () => Lang.Format("Level {0}", shown));
+            var caption = ui.Label(go, "Caption", 0, 104, 190, 36, "", 26, Color.White);
+            caption.raycastTarget = false;
+            LangText.Bind(caption, () => Lang.Format("Level {0}", shown));
+            var best = ui.Label(go, "BestTime", 0, 144, 190, 34, "", 22, UiKit.Hex("FFF3D6"));
+            best.raycastTarget = false;
+            go.AddComponent<BestTimeLabel>(b => { b.levelIndex = (set - 1) * 5 + shown - 1; b.label = best; });
             content[i] = go;
         }
         list.levelsContent = content;

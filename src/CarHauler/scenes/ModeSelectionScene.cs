@@ -38,6 +38,7 @@ public static class ModeSelectionScene
 
         Action[] open = { selection.Msn1, selection.Msn2, selection.Msn3, selection.Msn4 };
         var content = new GameObject[4];
+        var note = MissionListScene.LockedNote(ui, btns, 571);
         for (int i = 0; i < 4; i++)
         {
             var (_, detail, face, lip) = Sets[i];
@@ -49,10 +50,14 @@ public static class ModeSelectionScene
             // The lock marker is the entry's first child: it dims the card, the texts stay readable over it.
             var lockMarker = ui.Panel(go, "Lock", 0, 0, 250, 294, "0B1424", 26, 0.7f);
             ui.Picture(lockMarker, "LockIcon", 85, 40, 80, 80, ui.Art.Icon("lock", 96));
+            MissionListScene.Answer(ui, lockMarker, go, note, "Win the last level of the previous set to unlock");
             int set = i + 1;
-            LangText.Bind(ui.Label(go, "Title", 0, 150, 250, 50, "", 34, Color.White, TextAnchor.MiddleCenter, outline: true), () => Lang.Format("Mission {0}", set));
-            ui.Label(go, "Detail", 0, 198, 250, 40, detail, 24, Color.White);
-            LangText.Bind(ui.Label(go, "Levels", 0, 236, 250, 36, "", 22, UiKit.Hex("F0F4FA")), () => Lang.Format("Levels {0}-{1}", set * 5 - 4, set * 5));
+            var title = ui.Label(go, "Title", 0, 150, 250, 50, "", 34, Color.White, TextAnchor.MiddleCenter, outline: true);
+            LangText.Bind(title, () => Lang.Format("Mission {0}", set));
+            var levels = ui.Label(go, "Levels", 0, 236, 250, 36, "", 22, UiKit.Hex("F0F4FA"));
+            LangText.Bind(levels, () => Lang.Format("Levels {0}-{1}", set * 5 - 4, set * 5));
+            // The texts let clicks through to the card or, while locked, to its marker.
+            title.raycastTarget = levels.raycastTarget = ui.Label(go, "Detail", 0, 198, 250, 40, detail, 24, Color.White).raycastTarget = false;
             content[i] = go;
         }
         selection.levelsContent = content;

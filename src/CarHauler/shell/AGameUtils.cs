@@ -12,7 +12,8 @@ public sealed class AGameUtils : Component
     /// <summary>Password of the enciphered texts; a setting (CARHAULER_CIPHER_PASSWORD) so a build can use its own.</summary>
     public static string Cipher_Passwords = CipherPassword.Resolve();
     public static string EMAIL_ID = "";
-    public static string MORE_APPS_DN = "";
+    /// <summary>Our publisher name on the store: "More games" opens its list of apps.</summary>
+    public static string MORE_APPS_DN = "Car Hauler Studio";
     public static string ANALYTICS_KEY = "";
 
     public const string StorePageLink = "market://details?id=";

@@ -137,6 +137,6 @@ public class ParkingTests
         Assert.False(marker.GetComponent<CarDetection>().Foreground.activeSelf);
         Assert.True(marker.activeSelf);
         Assert.Equal(0, CarGamePlay.carReachCount);
-        Assert.Empty(f.Engine.Audio.PlayLog.Where(p => p.Clip == "parked"));
+        Assert.DoesNotContain(f.Engine.Audio.PlayLog, p => p.Clip == "parked");
     }
 }

@@ -116,6 +116,63 @@ public class TimerAndDialogTests
     }
 
     [Fact]
+    public void Escape_on_the_pause_dialog_resumes_and_pauses_again_on_the_next_press()
+    {
+        using var f = Started(0, 300);
+        void Back() { f.Engine.Input.SetKey(KeyCode.Escape, true); f.Frames(1); f.Engine.Input.SetKey(KeyCode.Escape, false); f.Frames(1); }
+        PressStart(f);
+        Back();
+        Assert.True(f.Paused.activeSelf);
+        // The same key now acts as the dialog's resume button: one press, one step.
+        Back();
+        Assert.False(f.Paused.activeSelf);
+        Assert.Equal(1f, f.Engine.Time.timeScale);
+        Assert.False(TimeController.isGamePaused);
+        Assert.True(f.Controls.activeSelf);
+        Back();
+        Assert.True(f.Paused.activeSelf);
+        // Paused from the on-screen button works the same.
+        Back();
+        f.Timer.Pasue();
+        Back();
+        Assert.False(f.Paused.activeSelf);
+        Assert.Equal(1f, f.Engine.Time.timeScale);
+    }
+
+    [Theory]
+    // what happened before the window lost focus; whether the pause dialog opens
+    [InlineData("before start", false)]
+    [InlineData("running", true)]
+    [InlineData("success", false)]
+    [InlineData("time up", false)]
+    [InlineData("paused", true)]
+    public void Losing_focus_pauses_a_running_level_and_nothing_else(string state, bool pausedAfter)
+    {
+        using var f = Started(0, state == "time up" ? 1 : 300);
+        if (state != "before start") PressStart(f);
+        if (state == "success") f.Dialogs.Dia_Success();
+        if (state == "time up") f.Frames(70);
+        if (state == "paused") f.Timer.Pasue();
+        float remaining = f.Timer.timeToCompleteLevel;
+
+        f.Engine.SetApplicationPaused(true);
+        f.Frames(30);
+        Assert.Equal(pausedAfter, f.Paused.activeSelf);
+        if (state == "running")
+        {
+            // The clock holds while the player is away, and coming back does not resume by itself.
+            Assert.Equal(0f, f.Engine.Time.timeScale);
+            Assert.True(TimeController.isGamePaused);
+            Assert.InRange(f.Timer.timeToCompleteLevel, remaining - 0.05f, remaining);
+            f.Engine.SetApplicationPaused(false);
+            f.Frames(2);
+            Assert.True(f.Paused.activeSelf);
+        }
+        if (state == "before start") Assert.True(f.Engine.Find("DialogMission")?.activeSelf ?? true);
+        if (state == "success") Assert.True(f.Success.activeSelf);
+    }
+
+    [Fact]
     public void The_pause_button_pauses_and_hides_the_controls()
     {
         using var f = Started(0, 300);

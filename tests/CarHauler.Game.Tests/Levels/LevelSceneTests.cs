@@ -64,6 +64,20 @@ public class LevelSceneTests
     }
 
     [Theory]
+    [InlineData(20)]
+    [InlineData(-1)]
+    public void A_level_index_outside_the_sets_shows_no_arrow(int level)
+    {
+        // The setup places nothing for such an index, so the arrows must start hidden rather than wait to be hidden.
+        GlobalScripts.CurrLevelIndex = level;
+        using var e = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
+        e.Scenes.LoadImmediately("sceen1_QT7");
+        HeadlessRunner.Run(e, 3);
+        var (_, manager) = Level(e);
+        Assert.All(manager.ourvehicles, v => Assert.False(v.FindChild("Arrow").activeSelf));
+    }
+
+    [Theory]
     [MemberData(nameof(AllScenes))]
     public void The_scene_holds_what_the_level_components_look_up(string scene)
     {

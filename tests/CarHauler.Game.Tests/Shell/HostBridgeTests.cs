@@ -37,14 +37,16 @@ public class HostBridgeTests
         else Assert.Equal(new[] { log }, engine.Log.Lines);
     }
 
+    public static IEnumerable<object[]> OperationsAndLogs() => Operations().Select(o => new[] { o[0], o[1], o[2] });
+
     [Theory]
-    [MemberData(nameof(Operations))]
-    public void Without_a_host_each_operation_logs_and_returns(string op, Action<Engine> call, string log, string method)
+    [MemberData(nameof(OperationsAndLogs))]
+    public void Without_a_host_each_operation_logs_and_returns(string op, Action<Engine> call, string log)
     {
         using var engine = new Engine();
         call(engine);
         Assert.Equal(log == null ? Array.Empty<string>() : new[] { log }, engine.Log.Lines);
-        Assert.Empty(engine.Log.Errors);
+        Assert.True(engine.Log.Errors.Count == 0, $"{op} without a host logged an error: {string.Join(" | ", engine.Log.Errors)}");
     }
 
     private sealed class ThrowingHost : IHostBridge

@@ -56,6 +56,55 @@ public class MainMenuTests
         AssertDialog(game, opens);
     }
 
+    private static void PressEscape(ShellGame game)
+    {
+        game.Engine.Input.SetKey(KeyCode.Escape, true);
+        game.Frames(1);
+        game.Engine.Input.SetKey(KeyCode.Escape, false);
+        game.Frames(1);
+    }
+
+    [Fact]
+    public void Escape_answers_no_to_the_exit_dialog()
+    {
+        using var game = Menu();
+        game.Click("ExitButton");
+        AssertDialog(game, open: true);
+        PressEscape(game);
+        AssertDialog(game, open: false);
+        Assert.False(game.Engine.QuitRequested);
+        // As "No" does, it asks for the banner again.
+        Assert.Contains(game.Lines, l => l.Contains("Load_Banner_Ad"));
+    }
+
+    [Fact]
+    public void Escape_closes_the_dialog_opened_last_first_and_one_per_press()
+    {
+        using var game = Menu();
+        game.Click("PrivacyButton");
+        Assert.True(game.Object("PrivacySettings").activeSelf);
+        game.Click("ReviewButton");
+        Assert.True(game.Object("ReviewPanel").activeSelf);
+        PressEscape(game);
+        Assert.False(game.Object("ReviewPanel").activeSelf);
+        Assert.True(game.Object("PrivacySettings").activeSelf);
+        PressEscape(game);
+        Assert.False(game.Object("PrivacySettings").activeSelf);
+        // Nothing open: Escape changes nothing on the desktop.
+        PressEscape(game);
+        AssertDialog(game, open: false);
+        Assert.False(game.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_dialog_with_only_answer_buttons_stays_open_on_escape()
+    {
+        using var game = Menu();
+        game.Click("RateUsButton");
+        PressEscape(game);
+        Assert.True(game.Object("RateMePanel").activeSelf);
+    }
+
     [Fact]
     public void No_without_an_open_dialog_still_shows_the_buttons_and_asks_for_a_banner()
     {
@@ -71,7 +120,15 @@ public class MainMenuTests
         using var game = Menu();
         game.Click("MoreAppsButton");
         game.Click("FeedbackButton");
-        Assert.Equal(new[] { "market://search?q=pub:", "market://details?id=com.carhauler.game" }, game.Engine.Url.Opened);
+        Assert.Equal(new[] { "market://search?q=pub:Car%20Hauler%20Studio", "market://details?id=com.carhauler.game" }, game.Engine.Url.Opened);
+        // On the desktop both go to the store's web pages, and the menu says so.
+        Assert.Equal(new[] { "https://play.google.com/store/apps/developer?id=Car%20Hauler%20Studio",
+            "https://play.google.com/store/apps/details?id=com.carhauler.game" }, game.Engine.Url.Launched);
+        var toast = game.Object("LinkToast");
+        Assert.True(toast.activeSelf);
+        Assert.Equal("Opening the page in your browser...", toast.GetComponent<Text>().text);
+        game.Seconds(LinkToast.Seconds + 0.5f);
+        Assert.False(toast.activeSelf);
     }
 
     [Theory]
@@ -90,6 +147,17 @@ public class MainMenuTests
         game.Click("SubmitButton");
         Assert.False(game.Object("Rating").activeSelf);
         Assert.True(game.Object("Thankyou").activeSelf);
+    }
+
+    [Fact]
+    public void Without_a_browser_the_menu_names_the_page_to_open_by_hand()
+    {
+        using var game = Menu();
+        game.Engine.Url.Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+        game.Click("RateUsButton");
+        game.Click("RateNowButton");
+        Assert.Equal("No browser could be started. The page: https://play.google.com/store/apps/details?id=com.carhauler.game",
+            game.Object("LinkToast").GetComponent<Text>().text);
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public sealed class ShellGame : IDisposable
 
     public readonly Engine Engine;
     public readonly RecordingHostBridge Host = new();
+    /// <summary>What the game handed to the system's opener (no browser starts in tests).</summary>
+    public readonly List<System.Diagnostics.ProcessStartInfo> Launched = new();
     public readonly string DataDir;
 
     public ShellGame(string dataDir, BuildTable table = null, bool android = false)
@@ -29,6 +31,7 @@ public sealed class ShellGame : IDisposable
             PersistentDataPath = dataDir,
             StreamingAssetsPath = StreamingAssets,
             IsAndroid = android,
+            UrlLauncher = Launched.Add,
         });
         Engine.HostBridge = Host;
     }

@@ -26,7 +26,7 @@ public class StoreLinkTests
     [Fact]
     public void Rate_us_opens_the_store_page_of_the_game()
     {
-        using var engine = new Engine();
+        using var engine = new Engine(new EngineOptions { UrlLauncher = _ => { } });
         AGameUtils.rateUsLink(engine);
         Assert.Equal(new[] { "market://details?id=" + AGameUtils.PACKAGE_NAME }, engine.Url.Opened);
     }
@@ -34,7 +34,7 @@ public class StoreLinkTests
     [Fact]
     public void More_apps_with_no_publisher_opens_the_bare_search()
     {
-        using var engine = new Engine();
+        using var engine = new Engine(new EngineOptions { UrlLauncher = _ => { } });
         string saved = AGameUtils.MORE_APPS_DN;
         try
         {
@@ -52,7 +52,7 @@ public class StoreLinkTests
     [InlineData("com.x&referrer=y")]
     public void A_store_page_for_a_name_that_is_not_plain_is_refused(string package)
     {
-        using var engine = new Engine();
+        using var engine = new Engine(new EngineOptions { UrlLauncher = _ => { } });
         AGameUtils.OpenStorePage(engine, package);
         Assert.Empty(engine.Url.Opened);
         Assert.Contains(engine.Log.Lines, l => l.StartsWith("refused store link"));
