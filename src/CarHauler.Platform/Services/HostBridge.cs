@@ -11,6 +11,9 @@ public interface IHostBridge
     /// <summary>Calls a method of the current host activity.</summary>
     void Call(string method, params string[] args);
     string GetStaticField(string className, string field);
+
+    /// <summary>False where no host app is there to answer (the desktop): waits that only exist for the host's ads can be cut short.</summary>
+    bool IsAvailable => true;
 }
 
 public sealed class HostBridgeException : Exception
@@ -26,6 +29,7 @@ public sealed class DesktopHostBridge : IHostBridge
     public void CallStatic(string className, string method, params string[] args) => throw Unavailable(className + "." + method);
     public void Call(string method, params string[] args) => throw Unavailable(method);
     public string GetStaticField(string className, string field) => throw Unavailable(className + "." + field);
+    public bool IsAvailable => false;
 }
 
 /// <summary>One call made through a <see cref="RecordingHostBridge"/>; <see cref="ClassName"/> is null for a call on the current activity.</summary>

@@ -6,7 +6,8 @@ namespace CarHauler.scenes;
 /// <summary>The loading overlay of the selection screens: a filling bar and the host's two buttons.</summary>
 public static class LoadingOverlay
 {
-    public static GameObject Build(UiKit ui, GameObject canvas, string title)
+    /// <summary>The overlay, hidden; <paramref name="skip"/>, when given, ends its wait at once (a key on the desktop).</summary>
+    public static GameObject Build(UiKit ui, GameObject canvas, string title, Action skip = null)
     {
         var overlay = ui.Node(canvas, "Loading", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
         ui.Backdrop(overlay, "LoadingBackground", ui.Art.Gradient(64, 256, UiArt.NavyLight, UiArt.Navy));
@@ -26,6 +27,11 @@ public static class LoadingOverlay
         var host = overlay.AddComponent<SetLoadingOn>(s => s.loadingPanal = overlay);
         ui.Button(overlay, "MoreGamesButton", 330, 560, 290, 70, "More games", host.ShowMore, UiArt.Orange, UiArt.OrangeDark, "apps", 26);
         ui.Button(overlay, "PrivacyPolicyButton", 660, 560, 290, 70, "Privacy policy", host.ShowYS, UiArt.Blue, UiArt.BlueDark, "shield", 26);
+        if (skip != null)
+        {
+            var hint = ui.Label(overlay, "PressAnyKey", 0, 508, UiKit.ScreenWidth, 40, "Press any key", 26, Color.White, TextAnchor.MiddleCenter, outline: true);
+            overlay.AddComponent<PressAnyKey>(p => { p.hint = hint.gameObject; p.skip = skip; });
+        }
         overlay.SetActive(false);
         return overlay;
     }

@@ -78,7 +78,7 @@ public static class MissionListScene
         list.levelsContent = content;
         ui.Button(canvas, "BackButton", 40, 600, 220, 76, "Back", list.OnBtnBack, UiArt.Navy, "0B1424", "back");
         // Built last so it covers the whole screen while it is up.
-        list.loading = LoadingOverlay.Build(ui, canvas, "Loading level...");
+        list.loading = LoadingOverlay.Build(ui, canvas, "Loading level...", list.SkipLoading);
         canvas.AddComponent<LevelPlayerPrefab>();
     }
 }

@@ -51,6 +51,9 @@ public static class SplashScene
             z.loading_Words = (string[])DefaultLoadingWords.Clone();
         });
         SplashBar.Attach(bar, loader);
+        // Shown after a moment where no host app uses the wait (the desktop); a key ends it.
+        var hint = ui.Label(canvas, "PressAnyKey", 240, 662, 800, 40, "Press any key", 26, Color.White, TextAnchor.MiddleCenter, outline: true);
+        camera.AddComponent<PressAnyKey>(p => { p.hint = hint.gameObject; p.skip = loader.EndCountdown; });
 
         camera.AddComponent<PrivacyTextGetter>(p => p.G_loadingsplash = splashPicture);
         camera.AddComponent<SplashControls>();

@@ -107,6 +107,14 @@ public abstract class MissionSetSelection : LevelList
 
     public void OnLoadingend() => Scenes.LoadScene(LevelScene);
 
+    /// <summary>Ends the loading wait now: the chosen level loads as it would when the delay runs out.</summary>
+    public void SkipLoading()
+    {
+        if (!IsCallPending(nameof(OnLoadingend))) return;
+        CancelCall(nameof(OnLoadingend));
+        OnLoadingend();
+    }
+
     public void OnBtnBack()
     {
         AdvertisingSystem.ADShowTable(Engine);

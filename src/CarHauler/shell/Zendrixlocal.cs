@@ -68,14 +68,21 @@ public sealed class Zendrixlocal : Component
     {
         if (time > scenetime && onetimetimer)
         {
-            onetimetimer = false;
-            onetimecall = false;
-            Log("nextscene");
-            SetBarSpeed(EndBarSpeed);
-            if (AdLinks.NativeAdLoaded(Engine)) AdLinks.CloseNativePanel(Engine);
+            EndCountdown();
             return;
         }
         time += Time.deltaTime;
+    }
+
+    /// <summary>The splash's time is up (or the player ended the wait): the bar runs to its end quickly and the main menu follows.</summary>
+    public void EndCountdown()
+    {
+        if (!onetimetimer) return;
+        onetimetimer = false;
+        onetimecall = false;
+        Log("nextscene");
+        SetBarSpeed(EndBarSpeed);
+        if (AdLinks.NativeAdLoaded(Engine)) AdLinks.CloseNativePanel(Engine);
     }
 
     private void SetBarSpeed(float speed)
