@@ -3,7 +3,10 @@ using SkiaSharp;
 
 namespace CarHauler.AssetMaker;
 
-/// <summary>An opaque picture: the game's shape painter plus the pixel font, saved as JPEG or PNG.</summary>
+/// <summary>
+/// An opaque picture: the game's shape painter, the game's own TrueType font (the one the screens draw with) and
+/// an older pixel font, saved as JPEG or PNG.
+/// </summary>
 internal sealed class Picture
 {
     public readonly int Width, Height;
@@ -23,6 +26,91 @@ internal sealed class Picture
 
     /// <summary>Paints straight onto the picture with the shared painter.</summary>
     public void Paint(Action<ShapePainter> paint) => paint(_p);
+
+    /// <summary>The game's font; set once by the program from the repository's copy.</summary>
+    public static SKTypeface Face;
+
+    private static SKFont Font(float size, bool bold) => new(Face ?? throw new InvalidOperationException("no font set"), size) { Embolden = bold, Subpixel = true, Edging = SKFontEdging.Antialias };
+
+    /// <summary>Width of a line of text in the game's font at <paramref name="size"/> pixels.</summary>
+    public static float Measure(string text, float size, bool bold = false)
+    {
+        using var font = Font(size, bold);
+        return font.MeasureText(text);
+    }
+
+    /// <summary>One line in the game's font with its top at <paramref name="top"/>; align -1 left of x, 0 centred on it, 1 right of it.</summary>
+    public void FontText(float x, float top, string text, float size, string color, bool bold = false, int align = -1)
+    {
+        using var font = Font(size, bold);
+        using var paint = new SKPaint { Color = SKColor.Parse(color), IsAntialias = true };
+        var textAlign = align < 0 ? SKTextAlign.Left : align > 0 ? SKTextAlign.Right : SKTextAlign.Center;
+        OnCanvas(c => c.DrawText(text, x, top - font.Metrics.Ascent, textAlign, font, paint));
+    }
+
+    public static float FontLineHeight(float size) => MathF.Ceiling(size * 1.4f);
+
+    /// <summary>Text wrapped to <paramref name="width"/> in the game's font; returns the y below the last line.</summary>
+    public float FontParagraph(float x, float top, float width, string text, float size, string color, bool bold = false)
+    {
+        foreach (var line in FontWrap(text, size, width, bold))
+        {
+            FontText(x, top, line, size, color, bold);
+            top += FontLineHeight(size);
+        }
+        return top;
+    }
+
+    /// <summary>Breaks at spaces, and between any two Chinese characters (which have none).</summary>
+    public static IEnumerable<string> FontWrap(string text, float size, float width, bool bold = false)
+    {
+        foreach (var para in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var token in Tokens(para))
+            {
+                string candidate = line + token;
+                if (line.Length > 0 && Measure(candidate.TrimEnd(), size, bold) > width)
+                {
+                    yield return line.TrimEnd();
+                    line = token.TrimStart();
+                }
+                else line = candidate;
+            }
+            yield return line.TrimEnd();
+        }
+    }
+
+    private static IEnumerable<string> Tokens(string s)
+    {
+        var word = "";
+        foreach (char c in s)
+        {
+            if (c >= 0x2E80 || c == '\u201C' || c == '\u201D')
+            {
+                if (word.Length > 0) { yield return word; word = ""; }
+                yield return c.ToString();
+            }
+            else
+            {
+                word += c;
+                if (c == ' ') { yield return word; word = ""; }
+            }
+        }
+        if (word.Length > 0) yield return word;
+    }
+
+    // Skia draws straight into the painter's pixels, so shapes and text can be layered in any order.
+    private unsafe void OnCanvas(Action<SKCanvas> draw)
+    {
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        fixed (byte* p = _p.Rgba)
+        {
+            using var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes) ?? throw new InvalidOperationException("no drawing surface");
+            draw(surface.Canvas);
+            surface.Canvas.Flush();
+        }
+    }
 
     public static int TextWidth(string text, int scale) => text.Length == 0 ? 0 : (text.Length * PixelFont.Advance - 1) * scale;
     public static int LineHeight(int scale) => (PixelFont.GlyphHeight + 4) * scale;

@@ -1,3 +1,4 @@
+using SkiaSharp;
 using CarHauler.shell;
 using EncryptStringSample;
 
@@ -25,27 +26,36 @@ public static class Program
         string password = CipherPassword.Resolve();
         string P(string name) => Path.Combine(folder, Prefix + name);
 
-        var pictures = new (string name, Picture picture)[]
+        Picture.Face = SKTypeface.FromFile(FontPath(folder)) ?? throw new FileNotFoundException("the game's font", FontPath(folder));
+        foreach (var e in Texts.Editions)
         {
-            ("ConsentS1.jpg", ConsentPicture(ticked: false)), ("ConsentS2.jpg", ConsentPicture(ticked: true)),
-            ("PrivacyPanel.jpg", PrivacyPicture()), ("WithDrawpanel.jpg", WithdrawPicture()),
-            ("UserSplash.jpg", SplashPicture()), ("Disclaimer.png", DisclaimerPicture()),
-        };
-        foreach (var (name, picture) in pictures)
-        {
-            if (name.EndsWith(".png")) picture.SavePng(P(name)); else picture.SaveJpg(P(name));
-            if (preview != null)
+            var pictures = new (string name, Picture picture)[]
             {
-                Directory.CreateDirectory(preview);
-                picture.SavePng(Path.Combine(preview, Prefix + Path.ChangeExtension(name, ".png")));
+                ("ConsentS1.jpg", ConsentPicture(e, ticked: false)), ("ConsentS2.jpg", ConsentPicture(e, ticked: true)),
+                ("PrivacyPanel.jpg", PrivacyPicture(e)), ("WithDrawpanel.jpg", WithdrawPicture(e)),
+                ("UserSplash.jpg", SplashPicture(e)), ("Disclaimer.png", DisclaimerPicture(e)),
+            };
+            foreach (var (name, picture) in pictures)
+            {
+                string file = Path.GetFileNameWithoutExtension(name) + e.Suffix + Path.GetExtension(name);
+                if (name.EndsWith(".png")) picture.SavePng(P(file)); else picture.SaveJpg(P(file));
+                if (preview != null)
+                {
+                    Directory.CreateDirectory(preview);
+                    picture.SavePng(Path.Combine(preview, Prefix + Path.ChangeExtension(file, ".png")));
+                }
             }
+            File.WriteAllText(P("UserContent" + e.Suffix + ".txt"), StringCipher.Encrypt(e.PrivacyPolicy, password));
         }
         Promotions.WriteAll(folder, preview);
-        File.WriteAllText(P("UserContent.txt"), StringCipher.Encrypt(Texts.PrivacyPolicy, password));
         File.WriteAllText(P("LoadingTexts.txt"), StringCipher.Encrypt(string.Join("\n", Texts.LoadingTexts), password));
         Console.WriteLine("wrote the shipped pictures and texts to " + Path.GetFullPath(folder));
         return 0;
     }
+
+    /// <summary>The game's font, next to the streaming-assets folder in the game's assets.</summary>
+    private static string FontPath(string streamingAssets) =>
+        Path.Combine(streamingAssets, "..", "fonts", "wqy-microhei-subset.ttf");
 
     private static string DefaultFolder()
     {
@@ -65,7 +75,7 @@ public static class Program
         p.RoundRect(40, 28, Width - 80, 84, 28, Orange);
         p.RoundRect(40, 80, Width - 80, 32, 0, Orange);
         icon(p, 96, 70);
-        p.Text(140, 56, title, 4, White);
+        p.FontText(140, 50, title, 34, White, bold: true);
         return p;
     }
 
@@ -93,10 +103,10 @@ public static class Program
         p.Polygon(new[] { (cx - 30, cy - 4), (cx - 8, cy - 4), (cx - 19, cy + 10) }, White);
     }
 
-    private static Picture ConsentPicture(bool ticked)
+    private static Picture ConsentPicture(Edition e, bool ticked)
     {
-        var p = CardPicture(Texts.ConsentTitle, Shield);
-        p.Paragraph(80, 138, Width - 160, Texts.ConsentBody, 2, Ink);
+        var p = CardPicture(e.ConsentTitle, Shield);
+        p.FontParagraph(80, 134, Width - 160, e.ConsentBody, 18, Ink);
         // The consent screen lays its tick buttons over this box, so it stays put.
         const float boxY = 404;
         p.RoundRect(76, boxY, 48, 48, 10, ticked ? Green : Line);
@@ -106,27 +116,27 @@ public static class Program
             p.Line(97, boxY + 35, 113, boxY + 13, 7, White);
         }
         else p.RoundRect(81, boxY + 5, 38, 38, 7, White);
-        p.Paragraph(140, boxY + 6, Width - 240, Texts.ConsentCheckbox, 2, ticked ? Ink : Muted);
+        p.FontParagraph(140, boxY + 2, Width - 240, e.ConsentCheckbox, 20, ticked ? Ink : Muted, bold: true);
         return p;
     }
 
-    private static Picture PrivacyPicture()
+    private static Picture PrivacyPicture(Edition e)
     {
-        var p = CardPicture(Texts.PrivacyTitle, Lock);
+        var p = CardPicture(e.PrivacyTitle, Lock);
         p.RoundRect(70, 134, Width - 140, Height - 200, 16, "E3E8F0");
         p.RoundRect(74, 138, Width - 148, Height - 208, 13, White);
         return p;
     }
 
-    private static Picture WithdrawPicture()
+    private static Picture WithdrawPicture(Edition e)
     {
-        var p = CardPicture(Texts.WithdrawTitle, Undo);
-        float y = p.Paragraph(80, 150, Width - 160, Texts.WithdrawBody, 3, Ink);
+        var p = CardPicture(e.WithdrawTitle, Undo);
+        float y = p.FontParagraph(80, 146, Width - 160, e.WithdrawBody, 26, Ink);
         p.RoundRect(80, y + 16, Width - 160, 4, 2, Line);
         return p;
     }
 
-    private static Picture SplashPicture()
+    private static Picture SplashPicture(Edition e)
     {
         var p = new Picture(Width, Height);
         p.VerticalGradient("4A90D9", "BFE0FF");
@@ -135,13 +145,13 @@ public static class Program
         p.Circle(950, 70, 44, "FFE08A");
         p.Paint(painter => HaulerArt.Hauler(painter, 210, 320, 1.05f));
         // The splash lays its disclaimer between the tagline and the cars (rows 156 to 252).
-        p.CenteredText(Width / 2f + 4, 34, "CAR HAULER", 10, "0B1424");
-        p.CenteredText(Width / 2f, 30, "CAR HAULER", 10, White);
-        p.CenteredText(Width / 2f, 114, "Load. Drive. Park.", 4, Navy);
+        p.FontText(Width / 2f + 4, 30, e.GameName, 76, "0B1424", bold: true, align: 0);
+        p.FontText(Width / 2f, 26, e.GameName, 76, White, bold: true, align: 0);
+        p.FontText(Width / 2f, 112, e.Tagline, 32, Navy, bold: true, align: 0);
         return p;
     }
 
-    private static Picture DisclaimerPicture()
+    private static Picture DisclaimerPicture(Edition e)
     {
         var p = new Picture(768, 160);
         p.VerticalGradient(Navy, Navy);
@@ -149,8 +159,8 @@ public static class Program
         p.Circle(60, 80, 30, Orange);
         p.RoundRect(56, 58, 8, 28, 3, Navy);
         p.Circle(60, 98, 5, Navy);
-        p.Text(112, 26, Texts.DisclaimerTitle, 3, Orange);
-        p.Paragraph(112, 62, 620, Texts.DisclaimerBody, 2, White);
+        p.FontText(112, 20, e.DisclaimerTitle, 28, Orange, bold: true);
+        p.FontParagraph(112, 60, 620, e.DisclaimerBody, 20, White);
         return p;
     }
 }

@@ -1,13 +1,13 @@
 #!/usr/bin/env bash
 # Rebuilds wqy-microhei-subset.ttf: Latin, digits, punctuation and every Chinese character in the game's code
-# (the text tables in shell/texts and the few texts kept as pairs where they are used).
+# (the text tables in shell/texts, the few texts kept as pairs where they are used) and in the asset maker's pictures.
 # Needs Debian's fonts-wqy-microhei and python3-fonttools (apt-get install fonts-wqy-microhei python3-fonttools).
 set -euo pipefail
 cd "$(dirname "$0")"
 CHARS=$(/usr/bin/python3 - <<'PY'
 import pathlib
 chars = set()
-for p in pathlib.Path("../..").rglob("*.cs"):
+for p in [*pathlib.Path("../..").rglob("*.cs"), *pathlib.Path("../../../../tools/CarHauler.AssetMaker").glob("*.cs")]:
     chars.update(c for c in p.read_text(encoding="utf-8") if ord(c) >= 0x2E80)
 print("".join(sorted(chars)))
 PY
