@@ -63,13 +63,14 @@ public class LevelCameraViews : Component
     {
         var v = vehicle.position;
         var t = target != null ? target.position : v + Flat(vehicle.forward) * 10f;
-        var mid = (v + t) / 2f;
+        // Looked at a little nearer the vehicle than half way, so the HUD along the bottom does not cover it.
+        var mid = Vector3.Lerp(v, t, 0.42f);
         var along = Flat(t - v);
         if ((t - v).LengthSquared() < 1f) along = Flat(vehicle.forward);
         // High enough that both ends fit the vertical field of view with a margin, seen from behind the vehicle.
         float span = MathF.Max(16f, Vector3.Distance(Flat3(v), Flat3(t)) + 12f);
         float fov = (GetComponent<Camera>()?.fieldOfView ?? 60f) * MathUtil.Deg2Rad;
-        float range = span / 2f / MathF.Tan(fov / 2f) * 0.95f;
+        float range = span / 2f / MathF.Tan(fov / 2f) * 1.05f;
         var dir = Vector3.Normalize(-along * 0.45f + Vector3.UnitY * 0.9f);
         var wantPos = mid + dir * range;
         if (!_placed) { _highPos = wantPos; _highLook = mid; _placed = true; }
