@@ -18,8 +18,8 @@ public class VehicleCamera : Component
     public float positionDamping = 5f;
     public float rotationDamping = 1.8f;
     /// <summary>Degrees of heading change the camera lets pass before it starts to follow.</summary>
-    public float yawDeadBand = 10f;
-    public float centringDamping = 0.4f;
+    public float yawDeadBand = 6f;
+    public float centringDamping = 0.8f;
     /// <summary>Metres to the target's right (negative: left) the camera stands, for a view in from the side.</summary>
     public float sideOffset;
     /// <summary>Gap kept between the camera and geometry it is pulled in front of.</summary>
