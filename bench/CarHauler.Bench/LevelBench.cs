@@ -20,7 +20,7 @@ public static class LevelBench
 
     private static Engine Open(string scene, bool quiet = false)
     {
-        GlobalScripts.CurrLevelIndex = Array.IndexOf(Scenes, scene) * 5 + 2;
+        GlobalScripts.CurrLevelIndex = Math.Max(0, Array.IndexOf(Scenes, scene)) * 5 + 2;
         var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
         var build = Stopwatch.StartNew();
         engine.Scenes.LoadImmediately(scene);
@@ -50,32 +50,45 @@ public static class LevelBench
             Console.Error.WriteLine("no display for the rendered figures: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/CarHauler.Bench -- level");
             return 0;
         }
-        Render(Scenes[0], quiet: true);
-        foreach (var scene in Scenes) Render(scene, quiet: false);
+        // The playable scenes beyond the four parking sets, as they are built.
+        var table = GameScenes.CreateBuildTable();
+        var extra = Enumerable.Range(1, 4).Select(GameNames.Enemies).Concat(GameNames.CarLevels).Concat(GameNames.HorseLevels)
+            .Where(name => table.Get(name) != null).ToList();
+        Render(Scenes[0], 1280, 720, null, quiet: true);
+        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+            foreach (var scene in Scenes.Concat(extra)) Render(scene, w, h, null, quiet: false);
+        // Today's full-quality picture, for comparison.
+        foreach (var scene in Scenes) Render(scene, 1280, 720, QualityLevel.High, quiet: false);
         return 0;
     }
 
-    private static void Render(string scene, bool quiet)
+    /// <summary>Draws the scene for a while at <paramref name="pinned"/> quality, or the machine's default with null.</summary>
+    private static void Render(string scene, int width, int height, QualityLevel? pinned, bool quiet)
     {
+        using var engine = Open(scene, quiet: true);
+        if (pinned is { } level) GraphicsQuality.Of(engine).Pin(level);
+        var samples = new List<double>();
+        int drawCalls, culled;
+        QualityLevel used;
+        var quality = GraphicsQuality.Of(engine);
+        using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = Step, Width = width, Height = height, Antialias = quality.Antialias }))
         {
-            using var engine = Open(scene, quiet);
-            var samples = new List<double>();
-            int drawCalls;
-            using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = Step, Antialias = Environment.GetEnvironmentVariable("AA") != "0" }))
+            for (int i = 0; i < Warmup; i++) window.Step();
+            var sw = new Stopwatch();
+            for (int i = 0; i < Frames; i++)
             {
-                for (int i = 0; i < Warmup; i++) window.Step();
-                var sw = new Stopwatch();
-                for (int i = 0; i < Frames; i++)
-                {
-                    sw.Restart();
-                    window.Step();
-                    samples.Add(sw.Elapsed.TotalMilliseconds);
-                }
-                drawCalls = window.LastDrawCalls;
+                sw.Restart();
+                window.Step();
+                samples.Add(sw.Elapsed.TotalMilliseconds);
             }
-            samples.Sort();
-            double median = samples[samples.Count / 2], p99 = samples[(int)(samples.Count * 0.99)];
-            if (!quiet) Console.WriteLine($"level {scene} rendered: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms over {Frames} frames, {drawCalls} draw calls");
+            drawCalls = window.LastDrawCalls;
+            culled = window.LastCulled;
+            used = window.Quality;
         }
+        samples.Sort();
+        double median = samples[samples.Count / 2], p99 = samples[(int)(samples.Count * 0.99)];
+        if (!quiet)
+            Console.WriteLine($"level {scene} rendered at {width}x{height}, quality {GraphicsQuality.Name(used)}{(pinned == null ? " (default)" : "")}: " +
+                $"median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms over {Frames} frames, {drawCalls} draw calls, {culled} culled");
     }
 }

@@ -85,32 +85,34 @@ public static class RenderBench
         }
         // The first GL window of a process runs slower for a while (driver warm-up), so both sides get a
         // throwaway round first and then alternate.
-        MeasureOurs(out _, Warmup);
+        MeasureOurs(out _, Warmup, null);
         MeasureBare(Warmup);
         var ours = new List<double>();
+        var high = new List<double>();
         var bare = new List<double>();
         int drawCalls = 0;
-        // Short alternating rounds, so a busy machine slows both sides alike.
+        // Short alternating rounds, so a busy machine slows every side alike.
         const int rounds = 4;
         for (int round = 0; round < rounds; round++)
         {
             // Which side goes first alternates too.
-            if (round % 2 == 0) ours.AddRange(MeasureOurs(out drawCalls, Frames / rounds));
+            if (round % 2 == 0) { ours.AddRange(MeasureOurs(out drawCalls, Frames / rounds, null)); high.AddRange(MeasureOurs(out _, Frames / rounds, QualityLevel.High)); }
             bare.AddRange(MeasureBare(Frames / rounds));
-            if (round % 2 == 1) ours.AddRange(MeasureOurs(out drawCalls, Frames / rounds));
+            if (round % 2 == 1) { high.AddRange(MeasureOurs(out _, Frames / rounds, QualityLevel.High)); ours.AddRange(MeasureOurs(out drawCalls, Frames / rounds, null)); }
         }
-        Report("ours", ours);
+        Report($"ours ({GraphicsQuality.Name(_quality)}, this machine's default)", ours);
+        Report("ours (high, antialiased like the bare loop)", high);
         Report("bare", bare);
-        double ratio = Median(ours) / Median(bare);
         Console.WriteLine($"render ours, mean per frame: engine {_engineMs / _steps:F2} ms, issuing draws {_drawMs / _steps:F2} ms (UI {_uiMs / _steps:F2} ms), presenting {_presentMs / _steps:F2} ms");
-        Console.WriteLine($"render: {Meshes} meshes + {Vehicles} vehicles + HUD at 1280x720, {drawCalls} draw calls, quality {_quality}; overhead ratio (median ours / bare) {ratio:F2}");
+        Console.WriteLine($"render: {Meshes} meshes + {Vehicles} vehicles + HUD at 1280x720, {drawCalls} draw calls; overhead ratio (median ours / bare) {Median(ours) / Median(bare):F2} at the default quality, {Median(high) / Median(bare):F2} at high");
         return 0;
     }
 
-    private static List<double> MeasureOurs(out int drawCalls, int frames)
+    private static List<double> MeasureOurs(out int drawCalls, int frames, QualityLevel? pinned)
     {
         using var engine = new Engine(new EngineOptions { BuildTable = new BuildTable().Add(0, "RenderBench", BuildScene) });
         engine.Scenes.LoadImmediately(0);
+        if (pinned is { } level) GraphicsQuality.Of(engine).Pin(level);
         var samples = new List<double>();
         using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false }))
         {
@@ -125,7 +127,7 @@ public static class RenderBench
                 _engineMs += e; _drawMs += d; _presentMs += p; _uiMs += window.LastUiMs; _steps++;
             }
             drawCalls = window.LastDrawCalls;
-            _quality = window.Quality;
+            if (pinned == null) _quality = window.Quality;
         }
         return samples;
     }

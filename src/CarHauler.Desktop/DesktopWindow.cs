@@ -22,6 +22,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly AudioOutput _audio;
     private readonly List<Camera> _targetCameras = new();
     private readonly FramePacer _pacer;
+    private readonly GamepadReader _gamepad = new();
     private bool _closed, _focused = true;
     private int _frames, _cap, _undrawn;
     private long _lastStart, _lastPicture;
@@ -119,7 +120,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         float measured = _lastStart == 0 ? 1f / 60f : (float)((start - _lastStart) / (double)System.Diagnostics.Stopwatch.Frequency);
         _lastStart = start;
         if (_settings.FixedFrameTime <= 0) Pace(_frames == 0 ? 0 : measured);
-        KeyMap.Feed(_engine.Input);
+        KeyMap.Feed(_engine.Input, _gamepad);
         AfterInput?.Invoke(_engine.Input);
         OnScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float dt = _settings.FixedFrameTime > 0 ? _settings.FixedFrameTime : (_frames == 0 ? 1f / 60f : measured);

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace CarHauler.Desktop;
 
-/// <summary>The window's keys for each engine key code, and the feeding of keyboard and mouse into the engine.</summary>
+/// <summary>The window's keys for each engine key code, and the feeding of keyboard, mouse and gamepad into the engine.</summary>
 internal static class KeyMap
 {
     public static readonly (KeyCode code, KeyboardKey key)[] Keys = Build();
@@ -28,14 +28,16 @@ internal static class KeyMap
     }
 
     /// <summary>Copies the held keys, the mouse position (window pixels) and its buttons into the engine's input.</summary>
-    public static void Feed(InputState input)
+    public static void Feed(InputState input, GamepadReader gamepad = null)
     {
+        var padKeys = gamepad?.Feed(input);
         // A key pressed and let go between two frames (a quick tap on a slow frame) would never be seen held:
         // the window's press queue still has it, so it counts as held for this one frame.
         List<KeyboardKey> taps = null;
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (!Raylib.IsKeyDown((KeyboardKey)k)) (taps ??= new List<KeyboardKey>()).Add((KeyboardKey)k);
-        foreach (var (code, key) in Keys) input.SetKey(code, Raylib.IsKeyDown(key) || (taps != null && taps.Contains(key)));
+        foreach (var (code, key) in Keys)
+            input.SetKey(code, Raylib.IsKeyDown(key) || (taps != null && taps.Contains(key)) || (padKeys != null && padKeys.Contains(code)));
         // The same for the mouse: a press caught since the last frame holds the button for this one frame,
         // so a click released before the frame still reaches the button under it.
         input.SetPointer(Raylib.GetMousePosition(), MouseDown(MouseButton.Left));

@@ -21,7 +21,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _shader;
     private Raylib_cs.Material _material;
     private readonly int _locSunDir, _locSunColor, _locAmbient, _locLit, _locViewPos, _locFogColor, _locFogRange, _locTexOffset, _locTexScale;
-    private readonly Raylib_cs.Mesh _shadowQuad;
+    // Every blob shadow of a frame goes into this one mesh and is drawn in one call.
+    private const int MaxShadows = 1024;
+    private readonly Raylib_cs.Mesh _shadowBatch;
+    private readonly float[] _shadowCorners = new float[MaxShadows * 4 * 3];
+    private static readonly Vector3[] QuadCorners = EngineMesh.Plane(1, 1).positions;
     private readonly Raylib_cs.Texture2D _shadowTexture;
     private readonly List<DrawItem> _opaque = new(), _transparent = new();
     private readonly List<(MeshRenderer r, EngineMesh mesh)> _casters = new();
@@ -52,8 +56,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
         _locTexOffset = Raylib.GetShaderLocation(_shader, "texOffset");
         _locTexScale = Raylib.GetShaderLocation(_shader, "texScale");
-        _shadowQuad = GpuCache.Upload(EngineMesh.Plane(1, 1));
+        _shadowBatch = MakeShadowBatch();
         _shadowTexture = MakeShadowTexture();
+    }
+
+    /// <summary>Room for <see cref="MaxShadows"/> quads on the GPU: texture corners, colours and triangles fixed, corners filled per frame.</summary>
+    private static Raylib_cs.Mesh MakeShadowBatch()
+    {
+        int vertices = MaxShadows * 4;
+        var m = new Raylib_cs.Mesh { VertexCount = vertices, TriangleCount = MaxShadows * 2 };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib.MemAlloc((uint)(vertices * 2 * sizeof(float)));
+        m.Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4));
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(MaxShadows * 6 * sizeof(ushort)));
+        var uvs = EngineMesh.Plane(1, 1).uvs;
+        for (int v = 0; v < vertices; v++)
+        {
+            m.Vertices[v * 3] = m.Vertices[v * 3 + 1] = m.Vertices[v * 3 + 2] = 0;
+            m.Normals[v * 3] = 0; m.Normals[v * 3 + 1] = 1; m.Normals[v * 3 + 2] = 0;
+            m.TexCoords[v * 2] = uvs[v % 4].X; m.TexCoords[v * 2 + 1] = uvs[v % 4].Y;
+            m.Colors[v * 4] = m.Colors[v * 4 + 1] = m.Colors[v * 4 + 2] = m.Colors[v * 4 + 3] = 255;
+        }
+        for (int q = 0; q < MaxShadows; q++)
+        {
+            // The quad's two triangles, wound the other way round since the corners are mirrored into GL space.
+            ushort b = (ushort)(q * 4);
+            ushort[] tri = { b, (ushort)(b + 2), (ushort)(b + 1), b, (ushort)(b + 3), (ushort)(b + 2) };
+            for (int k = 0; k < 6; k++) m.Indices[q * 6 + k] = tri[k];
+        }
+        Raylib.UploadMesh(ref m, true);
+        return m;
     }
 
     /// <summary>A soft-edged rounded spot: opaque in the middle, fading out to the rim.</summary>
@@ -269,13 +302,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map[0].Texture = _shadowTexture;
         map[0].Color = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(strength, 0f, 1f) * 255));
         SetSurface(Vector2.Zero, Vector2.One, false);
-        Rlgl.DisableDepthMask();
+        int quads = 0;
         foreach (var (r, mesh) in _casters)
         {
+            if (quads == MaxShadows) break;
             if (ShadowPlacement(r, mesh, sunDir) is not { } world) continue;
-            Raylib.DrawMesh(_shadowQuad, _material, ToGl(world));
-            DrawCalls++;
+            for (int k = 0; k < 4; k++)
+            {
+                var p = Mirror(Vector3.Transform(QuadCorners[k], world));
+                int at = (quads * 4 + k) * 3;
+                _shadowCorners[at] = p.X; _shadowCorners[at + 1] = p.Y; _shadowCorners[at + 2] = p.Z;
+            }
+            quads++;
         }
+        if (quads == 0) return;
+        fixed (float* corners = _shadowCorners)
+            Raylib.UpdateMeshBuffer(_shadowBatch, 0, corners, quads * 4 * 3 * sizeof(float), 0);
+        var batch = _shadowBatch;
+        batch.TriangleCount = quads * 2;
+        Rlgl.DisableDepthMask();
+        Raylib.DrawMesh(batch, _material, Matrix4x4.Identity);
+        DrawCalls++;
         Rlgl.EnableDepthMask();
     }
 
@@ -327,6 +374,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.UnloadShader(_shader);
         Raylib.UnloadTexture(_shadowTexture);
-        Raylib.UnloadMesh(_shadowQuad);
+        Raylib.UnloadMesh(_shadowBatch);
     }
 }

@@ -8,13 +8,19 @@ namespace CarHauler.Desktop;
 /// Draws text with the game's font. Glyphs are rasterised for the characters actually shown; a new character
 /// rebuilds the atlas once. Characters the font lacks draw as its missing-glyph box.
 /// </summary>
-internal sealed class TextDrawer : IDisposable
+internal sealed unsafe class TextDrawer : IDisposable
 {
     private const int AtlasSize = 56;
     private readonly string _path;
     private readonly SortedSet<int> _codepoints = new();
     private Font _font;
     private bool _loaded, _dirty = true, _usingDefault;
+
+    /// <summary>A text broken into lines, each as the null-terminated UTF-8 Raylib takes, with its width.</summary>
+    private sealed record Layout(byte[][] Lines, float[] Widths);
+    // The HUD draws the same texts every frame: wrapping, measuring and converting them once saves most of the UI pass.
+    private readonly Dictionary<(string text, float size, float width), Layout> _layouts = new();
+    private const int MaxLayouts = 512;
 
     public TextDrawer(string fontPath, Action<string> logError)
     {
@@ -41,6 +47,7 @@ internal sealed class TextDrawer : IDisposable
                 _font = Raylib.LoadFontEx(_path, AtlasSize, cps, cps.Length);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
                 _loaded = true; _dirty = false;
+                _layouts.Clear();
             }
             return _font;
         }
@@ -71,26 +78,47 @@ internal sealed class TextDrawer : IDisposable
         if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
         Require(text);
         var font = Font;
-        var lines = Wrap(text, size, rect.Width);
+        var layout = LayOut(text, size, rect.Width);
         float lineHeight = size * 1.15f;
-        float total = lines.Count * lineHeight - (lineHeight - size);
+        float total = layout.Lines.Length * lineHeight - (lineHeight - size);
         float y = vAlign < 0 ? rect.Y : vAlign > 0 ? rect.Y + rect.Height - total : rect.Y + (rect.Height - total) / 2;
-        foreach (var line in lines)
+        float spacing = Spacing(size);
+        for (int i = 0; i < layout.Lines.Length; i++)
         {
-            float w = Raylib.MeasureTextEx(font, line, size, Spacing(size)).X;
+            float w = layout.Widths[i];
             float x = hAlign < 0 ? rect.X : hAlign > 0 ? rect.X + rect.Width - w : rect.X + (rect.Width - w) / 2;
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (outline is { } oc && outlineWidth > 0)
+            fixed (byte* line = layout.Lines[i])
             {
-                for (int k = 0; k < 8; k++)
+                if (outline is { } oc && outlineWidth > 0)
                 {
-                    float a = k * MathF.PI / 4;
-                    Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth, size, Spacing(size), oc);
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.PI / 4;
+                        Raylib.DrawTextEx(font, (sbyte*)line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth, size, spacing, oc);
+                    }
                 }
+                Raylib.DrawTextEx(font, (sbyte*)line, pos, size, spacing, color);
             }
-            Raylib.DrawTextEx(font, line, pos, size, Spacing(size), color);
             y += lineHeight;
         }
+    }
+
+    private Layout LayOut(string text, float size, float width)
+    {
+        if (_layouts.TryGetValue((text, size, width), out var known)) return known;
+        if (_layouts.Count >= MaxLayouts) _layouts.Clear();
+        var lines = Wrap(text, size, width);
+        var bytes = new byte[lines.Count][];
+        var widths = new float[lines.Count];
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var utf8 = Encoding.UTF8.GetBytes(lines[i]);
+            Array.Resize(ref utf8, utf8.Length + 1);
+            bytes[i] = utf8;
+            widths[i] = Raylib.MeasureTextEx(Font, lines[i], size, Spacing(size)).X;
+        }
+        return _layouts[(text, size, width)] = new Layout(bytes, widths);
     }
 
     /// <summary>Breaks text into lines no wider than <paramref name="width"/>: at spaces, or between any two Chinese characters.</summary>

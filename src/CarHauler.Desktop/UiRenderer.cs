@@ -48,8 +48,21 @@ internal sealed class UiRenderer : IDisposable
             }
             if (clipped) Raylib.EndScissorMode();
         }
+        DrawGamepadFocus(events.gamepadFocus);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static readonly Raylib_cs.Color FocusColour = new(255, 214, 64, 255);
+
+    /// <summary>A bright frame round the widget the gamepad's focus is on, so the player sees where A goes.</summary>
+    private static void DrawGamepadFocus(Selectable focus)
+    {
+        if (focus == null || !focus.isActiveAndEnabled) return;
+        var r = focus.rectTransform.GetScreenRect();
+        float t = MathF.Max(3f, 5f * focus.rectTransform.GetScaleFactor());
+        var frame = new Rectangle(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t);
+        Raylib.DrawRectangleRoundedLinesEx(frame, 0.25f, 8, t, FocusColour);
     }
 
     private void DrawImage(Image img, RectangleF rect, Raylib_cs.Color color)
@@ -148,6 +161,8 @@ internal sealed class UiRenderer : IDisposable
                     break;
             }
         }
+        var focus = engine.FindSystem<EventSystem>()?.gamepadFocus;
+        if (focus != null) hash.Add(focus.rectTransform.GetScreenRect());
         return (uint)hash.ToHashCode() | ((long)_graphics.Count << 32);
     }
 

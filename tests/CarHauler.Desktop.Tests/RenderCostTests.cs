@@ -126,6 +126,27 @@ public class RenderCostTests
         Assert.True(merged.Count(0, 0, merged.Width, merged.Height, c => c.r > 200 && c.g < 120 && c.b < 100) > 500, "no red crate in the merged yard");
     }
 
+    [Fact]
+    public void All_blob_shadows_of_a_frame_are_drawn_in_one_call()
+    {
+        RequireDisplay();
+        using var engine = EngineWith(s =>
+        {
+            Camera(s, new Vector3(0, 14, -12), new Vector3(0, 0, 4));
+            var ground = s.CreateObject("ground");
+            ground.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(60, 60));
+            ground.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White));
+            for (int i = 0; i < 10; i++)
+                Box(s, new Vector3(i * 2.5f - 11f, 1f, 4f), Color.Red, 1f).GetComponent<MeshRenderer>().castsShadow = true;
+            s.CreateObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(70, 0, 0);
+        });
+        GraphicsQuality.Of(engine).Pin(QualityLevel.High);
+        using var window = Window(engine);
+        Assert.True(window.Step());
+        // Ten boxes, the ground, and one call for the ten shadows.
+        Assert.Equal(12, window.LastDrawCalls);
+    }
+
     [Theory]
     [InlineData(QualityLevel.High, true)]
     [InlineData(QualityLevel.Medium, true)]

@@ -13,6 +13,9 @@ public enum KeyCode
     F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     RightShift = 303, LeftShift = 304, RightControl = 305, LeftControl = 306, RightAlt = 307, LeftAlt = 308,
     Mouse0 = 323, Mouse1 = 324, Mouse2 = 325,
+    // The first gamepad, buttons named as on the common layout (A at the bottom of the right face).
+    GamepadA = 330, GamepadB, GamepadX, GamepadY, GamepadLeftBumper, GamepadRightBumper, GamepadBack, GamepadStart,
+    GamepadDPadUp, GamepadDPadDown, GamepadDPadLeft, GamepadDPadRight,
 }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
@@ -40,6 +43,7 @@ public sealed class InputState
     private readonly List<(int id, Vector2 pos)> _nextTouches = new();
     private readonly List<(int id, Vector2 pos)> _heldTouches = new();
     private Vector2 _nextPointer, _pointer, _prevPointer;
+    private (float stick, float left, float right) _nextPad, _pad;
     private readonly Dictionary<string, Axis> _axes = new();
 
     private sealed class Axis
@@ -55,7 +59,7 @@ public sealed class InputState
     {
         _axes["Horizontal"] = new Axis { Neg1 = KeyCode.LeftArrow, Neg2 = KeyCode.A, Pos1 = KeyCode.RightArrow, Pos2 = KeyCode.D };
         _axes["Vertical"] = new Axis { Neg1 = KeyCode.DownArrow, Neg2 = KeyCode.S, Pos1 = KeyCode.UpArrow, Pos2 = KeyCode.W };
-        _axes["Jump"] = new Axis { Pos1 = KeyCode.Space, Gravity = 1000f, Sensitivity = 1000f, Snap = false };
+        _axes["Jump"] = new Axis { Pos1 = KeyCode.Space, Pos2 = KeyCode.GamepadA, Gravity = 1000f, Sensitivity = 1000f, Snap = false };
     }
 
     // ---- written by the backend or a test ----
@@ -70,6 +74,10 @@ public sealed class InputState
     }
 
     public void SetPointerPosition(Vector2 position) => _nextPointer = position;
+
+    /// <summary>The first gamepad's analog controls: left stick across (-1 left .. 1 right) and the triggers (0 .. 1).</summary>
+    public void SetGamepadAxes(float leftStickX, float leftTrigger, float rightTrigger) =>
+        _nextPad = (Math.Clamp(leftStickX, -1f, 1f), MathUtil.Clamp01(leftTrigger), MathUtil.Clamp01(rightTrigger));
 
     /// <summary>Extra touches besides the pointer (ids from 1); the list replaces the previous one.</summary>
     public void SetExtraTouches(IEnumerable<(int id, Vector2 pos)> touches)
@@ -102,6 +110,13 @@ public sealed class InputState
     public Touch GetTouch(int index) => _touches[index];
     public IReadOnlyList<Touch> touches => _touches;
 
+    /// <summary>The gamepad's left stick across this frame, -1 (left) .. 1 (right); 0 without a gamepad.</summary>
+    public float gamepadStickX => _pad.stick;
+    /// <summary>The gamepad's left trigger this frame, 0 .. 1.</summary>
+    public float gamepadLeftTrigger => _pad.left;
+    /// <summary>The gamepad's right trigger this frame, 0 .. 1.</summary>
+    public float gamepadRightTrigger => _pad.right;
+
     /// <summary>Smoothed axis value in -1..1 ("Horizontal", "Vertical", "Jump").</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var a) ? a.Value : 0f;
     public float GetAxisRaw(string name) => _axes.TryGetValue(name, out var a) ? a.Raw : 0f;
@@ -114,6 +129,7 @@ public sealed class InputState
         Array.Copy(_next, _held, KeyCount);
         _prevPointer = _pointer;
         _pointer = _nextPointer;
+        _pad = _nextPad;
         UpdateTouches();
         foreach (var a in _axes.Values) UpdateAxis(a, unscaledDelta);
     }

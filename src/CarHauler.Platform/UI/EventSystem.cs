@@ -189,6 +189,102 @@ public sealed class EventSystem : IEngineSystem
             _hovered = over;
             if (over != null) over._hovered = true;
         }
+        Navigate(input);
+    }
+
+    // ---------------------------------------------------------------- gamepad focus
+
+    private Selectable _focused;
+    private readonly List<Selectable> _reachable = new();
+
+    /// <summary>The widget the gamepad's D-pad moved to, if any; the gamepad's A button clicks it.</summary>
+    public Selectable gamepadFocus => _focused;
+
+    /// <summary>
+    /// The D-pad moves a focus between the widgets the pointer could reach now (not those under a dialog's
+    /// backdrop); its first press picks the largest one (the screen's main button). A clicks the focused one.
+    /// </summary>
+    private void Navigate(InputState input)
+    {
+        if (_focused != null && !Reachable(_focused)) SetFocus(null);
+        var dir = input.GetKeyDown(KeyCode.GamepadDPadUp) ? new Vector2(0, -1)
+            : input.GetKeyDown(KeyCode.GamepadDPadDown) ? new Vector2(0, 1)
+            : input.GetKeyDown(KeyCode.GamepadDPadLeft) ? new Vector2(-1, 0)
+            : input.GetKeyDown(KeyCode.GamepadDPadRight) ? new Vector2(1, 0)
+            : Vector2.Zero;
+        if (dir != Vector2.Zero)
+        {
+            CollectReachable();
+            SetFocus(_focused == null ? Largest(_reachable) : Nearest(_reachable, _focused, dir) ?? _focused);
+        }
+        if (_focused != null && input.GetKeyDown(KeyCode.GamepadA))
+        {
+            var sel = _focused;
+            Raise(sel, "click", sel.PointerClick);
+        }
+    }
+
+    private void SetFocus(Selectable sel)
+    {
+        if (_focused != null) _focused._gamepadFocus = false;
+        _focused = sel;
+        if (sel != null) sel._gamepadFocus = true;
+    }
+
+    private static Vector2 Centre(Selectable s)
+    {
+        var r = s.rectTransform.GetScreenRect();
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    /// <summary>Usable, open to the D-pad, and the topmost widget at its own centre.</summary>
+    private bool Reachable(Selectable s) => s.IsInteractable() && s.navigable && RaycastSelectable(Centre(s)) == s;
+
+    private void CollectReachable()
+    {
+        _reachable.Clear();
+        if (!_targetsValid) RebuildTargets();
+        foreach (var (target, _) in _targets.ToArray())
+        {
+            var sel = NearestLive<Selectable>(target);
+            if (sel != null && !_reachable.Contains(sel) && Reachable(sel)) _reachable.Add(sel);
+        }
+    }
+
+    private static Selectable Largest(List<Selectable> candidates)
+    {
+        Selectable best = null;
+        float bestArea = 0;
+        var bestAt = Vector2.Zero;
+        foreach (var c in candidates)
+        {
+            var r = c.rectTransform.GetScreenRect();
+            float area = r.Width * r.Height;
+            var at = Centre(c);
+            // Ties go to the first in reading order.
+            bool first = best == null || area > bestArea + 0.5f
+                || (MathF.Abs(area - bestArea) <= 0.5f && (at.Y < bestAt.Y - 1 || (MathF.Abs(at.Y - bestAt.Y) <= 1 && at.X < bestAt.X)));
+            if (first) { best = c; bestArea = area; bestAt = at; }
+        }
+        return best;
+    }
+
+    /// <summary>The candidate best placed in the direction: near along it, and off its line counts double.</summary>
+    private static Selectable Nearest(List<Selectable> candidates, Selectable from, Vector2 dir)
+    {
+        var c = Centre(from);
+        Selectable best = null;
+        float bestScore = float.MaxValue;
+        foreach (var s in candidates)
+        {
+            if (s == from) continue;
+            var d = Centre(s) - c;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float score = along + 2f * MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        return best;
     }
 
     private static bool HasFinger(IReadOnlyList<Touch> touches, int id)
@@ -262,6 +358,7 @@ public sealed class EventSystem : IEngineSystem
         sel._holders = 0;
         sel._hovered = false;
         if (_hovered == sel) _hovered = null;
+        if (_focused == sel) SetFocus(null);
         _targetsValid = false;
     }
 

@@ -115,6 +115,10 @@ public sealed class RectTransform : Component
         float w = ax1 - ax0 + sizeDelta.X, h = ay1 - ay0 + sizeDelta.Y;
         float px = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X;
         float py = ay0 + (ay1 - ay0) * pivot.Y + anchoredPosition.Y;
+        // A widget's own scale shrinks or grows its box about its pivot (a panel opened at 0.8); children laid out
+        // in it by anchors follow, fixed-size children keep their size.
+        var s = transform.localScale;
+        if (s.X != 1f || s.Y != 1f) { w *= MathF.Abs(s.X); h *= MathF.Abs(s.Y); }
         var rect = new RectangleF(px - pivot.X * w, py - pivot.Y * h, w, h);
         var fitter = gameObject?.GetComponent<AspectRatioFitter>();
         return fitter != null && fitter.enabled ? fitter.Fit(rect, parent, pivot) : rect;

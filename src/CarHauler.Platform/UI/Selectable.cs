@@ -37,14 +37,17 @@ public struct ColorBlock
 /// A widget the pointer can use. The event system presses it on pointer-down over it (when interactable),
 /// releases it on pointer-up and clicks it when the pointer comes up over it again. The state the renderer
 /// reads: Disabled when not interactable, Pressed while a pointer holds it, Highlighted while the mouse is
-/// over it, else Normal.
+/// over it or the gamepad's focus is on it, else Normal.
 /// </summary>
 public abstract class Selectable : Component
 {
     private bool _interactable = true;
     private Graphic _targetGraphic;
     internal int _holders;
-    internal bool _hovered;
+    internal bool _hovered, _gamepadFocus;
+
+    /// <summary>False keeps the gamepad's D-pad from stopping on this widget (buttons used while driving).</summary>
+    public bool navigable = true;
 
     public ColorBlock colors = ColorBlock.defaultColorBlock;
 
@@ -69,11 +72,13 @@ public abstract class Selectable : Component
 
     public bool isPressed => _holders > 0;
     public bool isHovered => _hovered;
+    /// <summary>True while the gamepad's focus is on this widget.</summary>
+    public bool hasGamepadFocus => _gamepadFocus;
 
     public SelectionState currentState =>
         !_interactable ? SelectionState.Disabled
         : _holders > 0 ? SelectionState.Pressed
-        : _hovered ? SelectionState.Highlighted
+        : _hovered || _gamepadFocus ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     public Color currentTint => colors.For(currentState);

@@ -36,6 +36,8 @@ public static class AdsObjects
             go.AddComponent<AdsKestrelAdsController>();
             go.AddComponent<AdsChartboostController>();
             go.AddComponent<AdsStartappAdController>();
+            go.AddComponent<houseads.FuLLInster_ImageSaver>();
+            go.AddComponent<houseads.MyGifHandler>();
             return go;
         });
     }

@@ -15,6 +15,8 @@ public abstract class RampControls : Component
     /// with the window, so the areas must too or the pads stop answering at any other size.
     /// </summary>
     public RectangleF LeftRect, RightRect;
+    /// <summary>The pads' widgets, where the screen has them: each frame their laid-out rectangles become the touch areas, so the areas follow the pads wherever the layout puts them (other window shapes move the corners).</summary>
+    public RectTransform LeftPad, RightPad;
     public Texture2D lefttex, Right;
 
     protected abstract float Output { get; set; }
@@ -39,6 +41,8 @@ public abstract class RampControls : Component
 
     protected override void OnEveryFrame()
     {
+        if (LeftPad != null) LeftRect = LeftPad.GetCanvasRect();
+        if (RightPad != null) RightRect = RightPad.GetCanvasRect();
         var touches = Input.touches;
         for (int i = 0; i < touches.Count; i++)
         {

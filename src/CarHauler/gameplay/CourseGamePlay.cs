@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.gameplay;
 
@@ -32,14 +33,14 @@ public class CourseGamePlay : Component
     /// <summary>What ended the level, for the failed dialog's message; null while it runs or after a win.</summary>
     public string failure { get; private set; }
 
-    private GameDialogs_QT7 Dialogs => FindWithTag("MainCamera")?.GetComponent<GameDialogs_QT7>();
+    private GameDialogs_QT7 Dialogs => FindWithTag(GameNames.MainCameraTag)?.GetComponent<GameDialogs_QT7>();
 
     protected override void OnBeforeFirstFrame()
     {
         if (vehicle == null) return;
         _startPosition = vehicle.transform.position;
         _startRotation = vehicle.transform.rotation;
-        var manager = FindWithTag("VManager")?.GetComponent<VehicleManager>();
+        var manager = FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>();
         manager?.SelectVehicle(0);
         manager?.setdefaultvechicle(0);
         if (goal != null)
@@ -78,7 +79,7 @@ public class CourseGamePlay : Component
         failure = why;
         Log(why);
         var message = Dialogs?.failed?.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
-        if (message != null) message.text = why + " Try again!";
+        if (message != null) LangText.Bind(message, why + " Try again!");
         Dialogs?.Dia_Failed();
     }
 

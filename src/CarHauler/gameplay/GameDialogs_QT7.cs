@@ -39,6 +39,8 @@ public class GameDialogs_QT7 : Component
         }
         if (Input.GetKeyDown(KeyCode.Escape))
         {
+            // A dialog over the level (settings) takes the press for itself.
+            if (BackKeyCloses.Handles(Engine)) return;
             // On the pause dialog Escape is its resume button.
             if (startmission.again && paused != null && paused.activeInHierarchy)
             {

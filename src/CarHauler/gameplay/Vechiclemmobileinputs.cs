@@ -20,7 +20,8 @@ public class Vechiclemmobileinputs : VehicleInput
     protected override void OnPhysicsStep()
     {
         if (target == null) return;
-        float s = Controlshorizontal.SteeringEular, v = Controlsvertical.SteeringEular;
+        float s = GamepadDriving.Steer(Input, Controlshorizontal.SteeringEular);
+        float v = GamepadDriving.Pedal(Input, Controlsvertical.SteeringEular);
         float h = MathUtil.Clamp01(Input.GetAxis(handbrakeAxis));
         var (throttle, brake) = SplitThrottleAndBrake(v, target.ForwardSpeed, continuousForwardAndReverse);
         target.steerInput = s;

@@ -16,6 +16,7 @@ public sealed class MyGifHandler : Component
     public KavrilImage LastGifCalledForDisplay;
 
     private readonly Random _random = new();
+    private bool _filled;
 
     protected override void OnCreated()
     {
@@ -58,8 +59,17 @@ public sealed class MyGifHandler : Component
             // One frame file per engine frame, so a long GIF never stalls the screen.
             yield return null;
         }
-        Gifs.AddGif(index.Name, index.ID, frames, index.LoopCount, index.Width, index.Height);
+        ShowOnWaitingImage(Gifs.AddGif(index.Name, index.ID, frames, index.LoopCount, index.Width, index.Height));
         IsLoadingAnyFromPersistance = false;
+    }
+
+    /// <summary>An image that asked while the registry was empty gets the first entry that arrives.</summary>
+    private void ShowOnWaitingImage(MyGifManager entry)
+    {
+        var image = LastGifCalledForDisplay;
+        if (entry == null || image == null) return;
+        LastGifCalledForDisplay = null;
+        if (!image.IsDestroyed && image.isActiveAndEnabled) image.DisplayMyGif(entry);
     }
 
     public MyGifManager GetRandomGif()
@@ -74,6 +84,14 @@ public sealed class MyGifHandler : Component
         var entry = GetRandomGif();
         if (entry == null) LastGifCalledForDisplay = image;
         return entry;
+    }
+
+    /// <summary>Starts the catalogue fill unless it ran already in this run.</summary>
+    public void EnsureFilled()
+    {
+        if (_filled) return;
+        _filled = true;
+        StartRoutine(FillFromCatalogue(HouseAdCatalogue.For(Engine)));
     }
 
     /// <summary>
@@ -102,7 +120,8 @@ public sealed class MyGifHandler : Component
                 continue;
             }
             // The loaders read LoopCount frame files, so it holds the frame count.
-            Gifs.AddGif(promo.Package, i, frames, frames.Count, w, h);
+            var entry = Gifs.AddGif(promo.Package, i, frames, frames.Count, w, h);
+            ShowOnWaitingImage(entry);
         }
     }
 }

@@ -1,33 +1,76 @@
+using System.Numerics;
+using CarHauler.houseads;
 using CarHauler.Platform;
 using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
-/// <summary>Build index 2: where the GIF house ads play. A plain screen until the GIF player lands.</summary>
+/// <summary>
+/// Build index 2: the GIF house ads. A GIF plays (tap it for its game's store page) beside the more-apps icon
+/// strip, which the GIF panel hands over to; the menu button goes on to the main menu when this is the whole
+/// screen, or closes it when it was laid over another.
+/// </summary>
 public static class GifAdOverlayScene
 {
-
     public static void Build(Scene scene)
     {
+        // Reached straight from a back button or the command line, the GIF registry may not exist yet.
+        CarHauler.ads.AdsObjects.Build(scene);
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas", 10);
         ui.Backdrop(canvas, "Background", ui.Art.Gradient(64, 256, UiArt.NavyLight, UiArt.Navy));
-        ui.Label(canvas, "Title", 0, 280, UiKit.ScreenWidth, 80, "More games", 56, Color.White, TextAnchor.MiddleCenter, outline: true);
-        ui.Button(canvas, "MenuButton", 490, 420, 300, 80, "Main menu", () => scene.Engine.Scenes.LoadScene(GameNames.MainMenu), UiArt.Green, UiArt.GreenDark, "back");
+        ui.Label(canvas, "Title", 0, 40, UiKit.ScreenWidth, 80, Lang.T("More games"), 56, Color.White, TextAnchor.MiddleCenter, outline: true);
+
+        var frame = ui.Panel(canvas, "GifFrame", 232, 142, 656, 376, "0B1424", 18);
+        var gif = ui.Node(frame, "GifAd", 8, 8, 640, 360);
+        var raw = gif.AddComponent<RawImage>();
+        var fitter = gif.AddComponent<AspectRatioFitter>(f => f.aspectMode = AspectRatioFitter.AspectMode.FitInParent);
+        var image = gif.AddComponent<KavrilImage>(k => { k.m_rawImage = raw; k.m_imgAspectCtrl = fitter; });
+        var test = gif.AddComponent<KavrilTest>(t => t.image = image);
+        gif.AddComponent<GifOnShow>(g => g.button = test);
+        canvas.AddComponent<GifRegistryFill>();
+
+        var strip = IconStripKit.Build(ui, canvas, "MoreAppsStrip", 940, 250, 160, 1, active: false);
+        ui.Label(canvas, "StripTitle", 900, 420, 240, 40, Lang.T("More apps"), 26, Color.White, TextAnchor.MiddleCenter, outline: true);
+
+        var panel = scene.CreateObject("GifPanel", canvas);
+        var muni = panel.AddComponent<MUni_Gif>(m => { m.switchAdicon = strip; m.gifImage = image; });
+        var tap = gif.AddComponent<Button>();
+        tap.onClick.AddListener(muni.OnGifaddicon);
+        ui.Button(canvas, "MenuButton", 490, 560, 300, 80, Lang.T("Main menu"), muni.OnSceneExitbtn, UiArt.Green, UiArt.GreenDark, "back");
     }
 }
 
-/// <summary>Build index 3: the full-screen house ad, loaded over a screen. A plain card until the house ad lands.</summary>
+/// <summary>
+/// Build index 3: the full-screen house ad, loaded over a screen. The panel carries the picture and the
+/// controller; its buttons hang on its corners by anchors, so they follow when it opens smaller.
+/// </summary>
 public static class HouseAdOverlayScene
 {
+    public const float PanelWidth = 960, PanelHeight = 540;
 
     public static void Build(Scene scene)
     {
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas", 20);
         ui.Veil(canvas, "Veil");
-        var card = ui.Panel(canvas, "AdCard", 290, 160, 700, 400, UiArt.Card, 28);
-        ui.Label(card, "Title", 0, 120, 700, 80, "Promotion", 48, UiKit.Hex(UiArt.Ink));
-        ui.Button(canvas, "CloseButton", 950, 130, 64, 64, "", () => scene.Engine.Scenes.UnloadScene(GameNames.HouseAdOverlayIndex), UiArt.Red, UiArt.RedDark, "close");
+        var panel = scene.CreateObject("FullInsterPanel", canvas);
+        RectTransform.Of(panel).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
+        panel.AddComponent<Image>(i => i.enabled = false);
+        var controller = panel.AddComponent<FullInster_ImageController>();
+
+        var install = ui.Button(panel, "InstallButton", 0, 0, 300, 76, Lang.T("Install"), controller.on_ClickAdButton, UiArt.Green, UiArt.GreenDark, "play");
+        Hang(install.gameObject, new Vector2(0.5f, 1f), new Vector2(0, -24));
+        var close = ui.Button(panel, "CloseButton", 0, 0, 64, 64, "", controller.on_CloseButton, UiArt.Red, UiArt.RedDark, "close");
+        Hang(close.gameObject, new Vector2(1f, 0f), new Vector2(-14, 14));
+        canvas.AddComponent<BackKeyCloses>(b => b.closeButton = close);
+    }
+
+    /// <summary>Pins a widget by its own corner or edge to the same point of its parent.</summary>
+    private static void Hang(GameObject go, Vector2 anchor, Vector2 offset)
+    {
+        var rt = RectTransform.Of(go);
+        rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
+        rt.anchoredPosition = offset;
     }
 }

@@ -57,7 +57,7 @@ public static class AnimalLevels
             kit.AlongRoute(route, 8f, RoadWidth / 2 + 4f, 6f, (p, yaw, n) =>
             {
                 float s = 0.8f + (float)rng.NextDouble() * 1.4f;
-                kit.Box(p + new Vector3(0, s / 2, 0), new Vector3(s * 1.4f, s, s * 1.1f), n % 3 == 0 ? 0x8A7F70u : 0x9D9282u, yaw + n * 17, solid: true, name: "Rock");
+                kit.Box(p + new Vector3(0, s / 2, 0), new Vector3(s * 1.4f, s, s * 1.1f), n % 3 == 0 ? 0xB3A58Cu : 0xC4B69Eu, yaw + n * 17, solid: true, name: "Rock");
             });
             for (int i = 0; i < 12; i++)
             {

@@ -16,7 +16,7 @@ public static class CarouselScene
         sun.transform.rotation = MathUtil.Euler(45f, -30f, 0);
         sun.AddComponent<Light>();
         var cam = scene.CreateObject("Main Camera");
-        cam.tag = "MainCamera";
+        cam.tag = GameNames.MainCameraTag;
         cam.transform.position = new Vector3(0, 2.6f, -6.2f);
         cam.transform.LookAt(new Vector3(0, 1.1f, 0));
         cam.AddComponent<Camera>(c =>

@@ -68,6 +68,8 @@ public static class ConsentScene
         var text = ui.Label(card, "PrivacyText", 36, 92, 928, 568, "", 14, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
         card.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
         crossbt = ui.Button(canvas, "CloseButton", 1064, 28, 64, 64, "", null, UiArt.Red, UiArt.RedDark, "close").gameObject;
+        var cross = crossbt.GetComponent<Button>();
+        view.AddComponent<BackKeyCloses>(b => b.closeButton = cross);
         view.SetActive(false);
         crossbt.SetActive(false);
         return view;

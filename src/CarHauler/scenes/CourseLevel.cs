@@ -61,7 +61,7 @@ public static class CourseLevel
         built.Vehicle = vehicle;
 
         var cam = scene.CreateObject("Main Camera");
-        cam.tag = "MainCamera";
+        cam.tag = GameNames.MainCameraTag;
         built.Camera = cam;
         cam.transform.position = layout.Start.At(0, -10) + new Vector3(0, 5, 0);
         cam.transform.LookAt(layout.Start.Position + new Vector3(0, 1, 0));
@@ -79,11 +79,11 @@ public static class CourseLevel
         var timer = cam.AddComponent<TimeController>(t => { t.timeToCompleteLevels = limits; t.enabled = false; });
         var vehicleCamera = cam.AddComponent<VehicleCamera>(v =>
         {
-            v.distance = layout.Truck ? 13f : 7.5f; v.height = layout.Truck ? 5.5f : 3f; v.lookHeight = layout.Truck ? 2f : 1.2f;
+            v.distance = layout.Truck ? 12.5f : 7.5f; v.height = layout.Truck ? 6.8f : 3f; v.lookHeight = layout.Truck ? 2.2f : 1.2f;
         });
 
         var vm = scene.CreateObject("VManager");
-        vm.tag = "VManager";
+        vm.tag = GameNames.VManagerTag;
         vm.AddComponent<Vechiclemmobileinputs>();
         vm.AddComponent<VehicleKeyboardInput>();
         vm.AddComponent<VehicleTelemetry>();
@@ -101,7 +101,7 @@ public static class CourseLevel
         // The level number is the place in its list, not a parking level's index.
         timer.levelnum = null;
         hud.LevelText.text = (ExtraLevels.Find(scene.name)?.Position ?? 1).ToString();
-        hud.Statement.text = layout.Instruction;
+        LangText.Bind(hud.Statement, layout.Instruction);
         hud.SkipButton.SetActive(false);
 
         var anchor = scene.CreateObject("GoalPlace");
@@ -111,11 +111,11 @@ public static class CourseLevel
         built.Play = cam.AddComponent<CourseGamePlay>(p =>
         {
             p.vehicle = vehicle; p.goal = built.Goal; p.missionDialog = hud.Mission; p.course = layout.Course; p.courseHalfWidth = layout.CourseHalfWidth;
-            p.failWhenTipped = layout.Truck; p.audio = cam.GetComponent<AudioSource>(); p.btnsound = LevelSounds.Click;
+            p.failWhenTipped = layout.Truck; p.audio = cam.GetComponent<AudioSource>(); p.btnsound = GameSounds.Click;
         });
 
-        LevelScene.Ambient(scene, "Ambient", "soundchopper", layout.Truck ? LevelSounds.Hum : LevelSounds.Hum, 0.3f, layout.Start.Position);
-        LevelScene.Ambient(scene, "AmbientFar", "soundchoppers", LevelSounds.Waves, 0.15f, layout.Goal.Position);
+        LevelScene.Ambient(scene, "Ambient", GameNames.SoundChopperTag, layout.Truck ? GameSounds.Hum : GameSounds.Hum, 0.3f, layout.Start.Position);
+        LevelScene.Ambient(scene, "AmbientFar", GameNames.SoundChoppersTag, GameSounds.Waves, 0.15f, layout.Goal.Position);
         Hints(scene, layout);
 
         var texture = LevelKit.Noise("ground", layout.GroundColour);

@@ -59,7 +59,7 @@ public static class DemoScene
         var water = Solid(scene, "Water", Mesh.Plane(60, 40, 6), new Vector3(-45f, 0.05f, 40f), new Material(new Color(1, 1, 1), LevelKit.Water()));
         water.GetComponent<MeshRenderer>().receivesShadow = false;
 
-        truck.AddComponent<AudioSource>(a => { a.clip = ToneSynth.EngineLoopClip(); a.loop = true; a.volume = 0.25f; });
+        truck.AddComponent<AudioSource>(a => { a.clip = GameSounds.Engine; a.loop = true; a.volume = 0.25f; });
 
         // A minimap: a camera high above the truck drawing into a texture the HUD shows.
         var minimap = new Texture2D(256, 256) { name = "minimap" };

@@ -44,7 +44,8 @@ public static class ExtraListScene
             // First child: the lock marker, hidden once the level is open.
             var lockMarker = ui.Panel(go, "Lock", 0, 0, 245, 264, "0B1424", 26, 0.7f);
             ui.Picture(lockMarker, "LockIcon", 92, 40, 60, 60, ui.Art.Icon("lock", 64));
-            ui.Label(go, "Number", 0, 120, 245, 70, "Level " + (i + 1), 40, Color.White, TextAnchor.MiddleCenter, outline: true);
+            int level = i + 1;
+            LangText.Bind(ui.Label(go, "Number", 0, 120, 245, 70, "", 40, Color.White, TextAnchor.MiddleCenter, outline: true), () => Lang.Format("Level {0}", level));
             ui.Label(go, "Caption", 0, 190, 245, 40, look.Captions[i], 26, Color.White);
             content[i] = go;
         }

@@ -31,6 +31,10 @@ public static class GameScenes
         table.Add(CarouselIndex, Carousel, CarouselScene.Build);
         Action<Scene>[] animals = { AnimalLevels.MeadowLane, AnimalLevels.RiverBridge, AnimalLevels.ForestRoad, AnimalLevels.HillPass };
         for (int i = 0; i < 4; i++) table.Add(FirstHorseLevelIndex + i, HorseLevels[i], animals[i]);
+        table.Add(RewardedVideoAdSceneIndex, RewardedVideoAdScene, AdTestScenes.RewardedVideoAdScene);
+        table.Add(AdEntryIndex, AdEntry, AdTestScenes.AdEntry);
+        table.Add(AppLovinScreenIndex, AppLovinScreen, AdTestScenes.AppLovin);
+        table.Add(IronSourceScreenIndex, IronSourceScreen, AdTestScenes.IronSource);
         table.Add(DemoIndex, Demo, DemoScene.Build);
         return table;
     }

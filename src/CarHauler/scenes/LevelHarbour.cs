@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
@@ -17,7 +18,7 @@ public static class LevelHarbour
         layout.LotColour = 0x5A5D63;
         layout.Water = new Vector4(-400, -300, -24, 500);
         layout.SkyHorizon = Color.FromHex(0xD6E6EE);
-        layout.Ambient = () => LevelSounds.Waves;
+        layout.Ambient = () => GameSounds.Waves;
         return layout;
     }
 

@@ -1,3 +1,4 @@
+using CarHauler.houseads;
 using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
@@ -11,7 +12,8 @@ namespace CarHauler.scenes;
 /// </summary>
 public sealed partial class LevelHud
 {
-    // On-screen control areas in canvas units (1280 x 720, top-left origin): drawn and touched there at any window size.
+    // On-screen pads in canvas units at 1280 x 720 (top-left origin). On other window shapes each keeps its
+    // distance from the nearer bottom corner; the controls read their touch areas from the pads themselves.
     public static readonly RectangleF SteerLeftRect = new(30, 560, 140, 140);
     public static readonly RectangleF SteerRightRect = new(190, 560, 140, 140);
     public static readonly RectangleF BrakeRect = new(950, 570, 140, 130);
@@ -51,6 +53,7 @@ public sealed partial class LevelHud
         var hud = new LevelHud(scene);
         hud.BuildOverlay(timer, manager);
         hud.BuildDialogs(dialogs);
+        hud.NativePanels();
         hud.Wire(dialogs, timer);
         return hud;
     }
@@ -97,10 +100,16 @@ public sealed partial class LevelHud
         return go;
     }
 
-    /// <summary>A canvas-unit rectangle as a top-left anchored widget.</summary>
+    /// <summary>
+    /// A pad at its place on the 1280 x 720 canvas, held by the nearer bottom corner: on a window of another
+    /// shape the canvas is wider or narrower, and the pads stay in the corners instead of leaving the screen.
+    /// </summary>
     private GameObject PadImage(GameObject parent, string name, RectangleF r, string text, Color colour, string icon = null)
     {
-        var go = Box(parent, name, Vector2.Zero, new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), colour, Vector2.Zero);
+        var reference = Platform.Canvas.DefaultReferenceResolution;
+        bool right = r.X + r.Width / 2 > reference.X / 2;
+        var corner = new Vector2(right ? 1 : 0, 1);
+        var go = Box(parent, name, corner, new Vector2(right ? r.X - reference.X : r.X, r.Y - reference.Y), new Vector2(r.Width, r.Height), colour, Vector2.Zero);
         var image = go.GetComponent<Image>();
         image.raycastTarget = false;
         image.sprite = _art.Button((int)r.Width, (int)r.Height, "FFFFFF", "9A9A9A");
@@ -128,18 +137,22 @@ public sealed partial class LevelHud
 
         GameControls = Child(Canvas, "GameControls");
         RectTransform.Of(GameControls).Stretch();
-        ButtonAt(GameControls, "btn_Reset", "RESET", new Vector2(1, 0), new Vector2(-56, 150), new Vector2(96, 56), Accent, manager.oncarreset);
+        var reset = ButtonAt(GameControls, "btn_Reset", "RESET", new Vector2(1, 0), new Vector2(-56, 150), new Vector2(96, 56), Accent, manager.oncarreset);
+        // Used while driving, where the gamepad has Start and B for them and its A is the handbrake:
+        // the D-pad's focus never stops on them.
+        PauseButton.GetComponent<Button>().navigable = false;
+        reset.GetComponent<Button>().navigable = false;
         var speedBox = Box(GameControls, "Speed", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(180, 48), Panel);
         var speed = Label(speedBox, "SpeedText", "0 km/h", 28);
         GameControls.AddComponent<LevelSpeedometer>(s => { s.telemetry = manager.GetComponent<VehicleTelemetry>(); s.label = speed; });
 
         var pad = new Color(0.2f, 0.26f, 0.36f, 0.55f);
-        PadImage(GameControls, "SteerLeft", SteerLeftRect, "", pad, "left");
-        PadImage(GameControls, "SteerRight", SteerRightRect, "", pad, "right");
-        PadImage(GameControls, "Brake", BrakeRect, "BRAKE", new Color(0.85f, 0.27f, 0.23f, 0.7f));
-        PadImage(GameControls, "Gas", GasRect, "GAS", new Color(0.18f, 0.68f, 0.36f, 0.7f));
-        GameControls.AddComponent<Controlshorizontal>(c => { c.LeftRect = SteerLeftRect; c.RightRect = SteerRightRect; c.vehicles = manager; });
-        GameControls.AddComponent<Controlsvertical>(c => { c.LeftRect = BrakeRect; c.RightRect = GasRect; });
+        var steerLeft = RectTransform.Of(PadImage(GameControls, "SteerLeft", SteerLeftRect, "", pad, "left"));
+        var steerRight = RectTransform.Of(PadImage(GameControls, "SteerRight", SteerRightRect, "", pad, "right"));
+        var brake = RectTransform.Of(PadImage(GameControls, "Brake", BrakeRect, "BRAKE", new Color(0.85f, 0.27f, 0.23f, 0.7f)));
+        var gas = RectTransform.Of(PadImage(GameControls, "Gas", GasRect, "GAS", new Color(0.18f, 0.68f, 0.36f, 0.7f)));
+        GameControls.AddComponent<Controlshorizontal>(c => { c.LeftRect = SteerLeftRect; c.RightRect = SteerRightRect; c.LeftPad = steerLeft; c.RightPad = steerRight; c.vehicles = manager; });
+        GameControls.AddComponent<Controlsvertical>(c => { c.LeftRect = BrakeRect; c.RightRect = GasRect; c.LeftPad = brake; c.RightPad = gas; });
     }
 
     /// <summary>A parking bar (backing and horizontally filled bar), hidden until a vehicle enters its zone.</summary>
@@ -198,7 +211,7 @@ public sealed partial class LevelHud
         Statement = Label(PanelOf(Mission), "statementtxt", "", 32);
         Statement.rectTransform.Stretch(30, 92, 30, 120);
         Statement.outline = false;
-        StartMission = Canvas.AddComponent<startmission>(s => s.btnsound = LevelSounds.Click);
+        StartMission = Canvas.AddComponent<startmission>(s => s.btnsound = GameSounds.Click);
         Canvas.AddComponent<AudioSource>(a => a.playOnAwake = false);
         Buttons(Mission, ("btn_Start", "START", Good, StartMission.StartMission));
         SkipButton = ButtonAt(Canvas, "btn_Skip", "SKIP", new Vector2(1, 1), new Vector2(-90, -50), new Vector2(140, 56), Neutral, null);
@@ -229,13 +242,25 @@ public sealed partial class LevelHud
     }
 
     /// <summary>Fills the panel, overlay and clip references of the level's components.</summary>
+    /// <summary>A native ad panel right of each result and pause dialog, shown with it.</summary>
+    private void NativePanels()
+    {
+        var ui = new UiKit(_scene);
+        foreach (var (dialog, type, place) in new[]
+        {
+            (Success, NativeAdtype.Success, Adplacementtype.Success), (Failed, NativeAdtype.Fail, Adplacementtype.Fail),
+            (TimesUp, NativeAdtype.Fail, Adplacementtype.TimeUp), (Paused, NativeAdtype.Pause, Adplacementtype.Pause),
+        })
+            NativePanelKit.Build(ui, dialog, "NativePanel", 962, 200, 300, 320, type, place, hidden: false);
+    }
+
     private void Wire(GameDialogs_QT7 d, TimeController timer)
     {
         d.success = Success; d.failed = Failed; d.timesup = TimesUp; d.gameover = GameOver; d.paused = Paused;
         d.DialogMission = Mission;
         d.timebg = TimeBg; d.GameControls = GameControls; d.btn_Paused = PauseButton;
         d.finalTime = FinalTime;
-        d.lvlComplete = LevelSounds.Complete; d.lvlfail = LevelSounds.Fail; d.buttonSound = LevelSounds.Click;
+        d.lvlComplete = GameSounds.Complete; d.lvlfail = GameSounds.Fail; d.buttonSound = GameSounds.Click;
         timer.timeTM = TimeText; timer.levelnum = LevelText; timer.buttonPaused = PauseButton; timer.GameControls = GameControls;
         StartMission.missionDialoge = Mission; StartMission.gamecontrols = GameControls;
         StartMission.pauseButton = PauseButton; StartMission.Timebar = TimeBg;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
@@ -21,7 +22,7 @@ public sealed class LevelLayout
     public float FogStart = 70f, FogEnd = 380f;
     public Vector3 SunAngles = new(50f, -35f, 0f);
     /// <summary>Ambient loop of the "soundchopper" object.</summary>
-    public Func<AudioClip> Ambient = () => LevelSounds.Hum;
+    public Func<AudioClip> Ambient = () => GameSounds.Hum;
     /// <summary>The truck's drive from its start to its destination, on the ground.</summary>
     public Vector3[] Route = Array.Empty<Vector3>();
     public float RoadWidth = 14f;

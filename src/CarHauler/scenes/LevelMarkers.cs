@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
@@ -20,7 +21,7 @@ public static class LevelMarkers
         go.AddComponent<AudioSource>(a => a.playOnAwake = false);
         go.AddComponent<CarDetection>(d =>
         {
-            d.Background = bg; d.Foreground = fg; d.carParkedAudio = LevelSounds.Parked;
+            d.Background = bg; d.Foreground = fg; d.carParkedAudio = GameSounds.Parked;
         });
         go.GetComponent<CarDetection>().audioSource = go.GetComponent<AudioSource>();
 

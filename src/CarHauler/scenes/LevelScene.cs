@@ -95,7 +95,7 @@ public static class LevelScene
 
         // Markers: truck slots ride on the truck; ground places sit under their pose anchors.
         gameplay.audio = cam.GetComponent<AudioSource>();
-        gameplay.btnsound = LevelSounds.Click;
+        gameplay.btnsound = GameSounds.Click;
         gameplay.lowerramp = truck.LowerRamp;
         gameplay.upperramp = truck.UpperRamp;
         gameplay.dumycars_ontruck = truck.Dummies;
@@ -122,8 +122,8 @@ public static class LevelScene
 
         // Ambient and stop sounds: started by the start button, silenced by failure zones.
         Ambient(scene, "Ambient", GameNames.SoundChopperTag, layout.Ambient(), 0.35f, layout.TruckStart.Position);
-        Ambient(scene, "AmbientFar", GameNames.SoundChoppersTag, LevelSounds.Waves, 0.2f, layout.TruckDestination.Position);
-        Ambient(scene, "StopSign", GameNames.StopTag, LevelSounds.Hum, 0.1f, layout.TruckPark.Position);
+        Ambient(scene, "AmbientFar", GameNames.SoundChoppersTag, GameSounds.Waves, 0.2f, layout.TruckDestination.Position);
+        Ambient(scene, "StopSign", GameNames.StopTag, GameSounds.Hum, 0.1f, layout.TruckPark.Position);
 
         // The level opener: the instruction and the mission dialog; the camera tour targets.
         var opener = scene.CreateObject("Start_game");
@@ -133,7 +133,7 @@ public static class LevelScene
         {
             s.dialogmission = hud.Mission; s.animationstopbt = hud.SkipButton; s.statementtxt = hud.Statement;
             s.cam = tour[0]; s.cam1 = tour[1]; s.cam2 = tour[2]; s.cam3 = tour[3];
-            s.metalsound = LevelSounds.Metal; s.audio = cam.GetComponent<AudioSource>();
+            s.metalsound = GameSounds.Metal; s.audio = cam.GetComponent<AudioSource>();
         });
         hud.SkipButton.GetComponent<Button>().onClick.AddListener(opener.GetComponent<Start_game>().stopstartanim);
 

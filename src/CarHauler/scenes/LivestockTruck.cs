@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
@@ -34,7 +35,7 @@ public static class LivestockTruck
         truck.AddComponent<VehicleController>(v => v.tuning = Tuning());
         truck.AddComponent<MeshFilter>(f => f.mesh = Mesh(cabColour));
         truck.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
-        Solid(scene, truck, "Base", new Vector3(0, 0.85f, -0.8f), new Vector3(1.8f, 0.5f, 9.4f)).tag = "Player";
+        Solid(scene, truck, "Base", new Vector3(0, 0.85f, -0.8f), new Vector3(1.8f, 0.5f, 9.4f)).tag = GameNames.PlayerTag;
         Solid(scene, truck, "Cab", new Vector3(0, 2.0f, 3.7f), new Vector3(2.5f, 2.2f, 2.2f));
         Solid(scene, truck, "StockBox", new Vector3(0, BoxFloorY + BoxHeight / 2, (BoxFrontZ + BoxRearZ) / 2), new Vector3(BoxWidth, BoxHeight, BoxFrontZ - BoxRearZ));
 

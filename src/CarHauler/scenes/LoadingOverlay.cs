@@ -1,3 +1,4 @@
+using CarHauler.houseads;
 using CarHauler.Platform;
 using CarHauler.shell;
 
@@ -27,6 +28,9 @@ public static class LoadingOverlay
         var host = overlay.AddComponent<SetLoadingOn>(s => s.loadingPanal = overlay);
         ui.Button(overlay, "MoreGamesButton", 330, 560, 290, 70, "More games", host.ShowMore, UiArt.Orange, UiArt.OrangeDark, "apps", 26);
         ui.Button(overlay, "PrivacyPolicyButton", 660, 560, 290, 70, "Privacy policy", host.ShowYS, UiArt.Blue, UiArt.BlueDark, "shield", 26);
+        // Native panels either side of the hauler; they show with the overlay.
+        NativePanelKit.Build(ui, overlay, "NativeLeft", 24, 130, 300, 250, NativeAdtype.Levelloading, Adplacementtype.LoadingLeft, hidden: false);
+        NativePanelKit.Build(ui, overlay, "NativeRight", 956, 130, 300, 250, NativeAdtype.Levelloading, Adplacementtype.LoadingRight, hidden: false);
         if (skip != null)
         {
             var hint = ui.Label(overlay, "PressAnyKey", 0, 508, UiKit.ScreenWidth, 40, "Press any key", 26, Color.White, TextAnchor.MiddleCenter, outline: true);

@@ -1,3 +1,4 @@
+using CarHauler.houseads;
 using CarHauler.consent;
 using CarHauler.Platform;
 using CarHauler.shell;
@@ -32,6 +33,7 @@ public static class MainMenuScene
         ui.Button(canvas, "SettingsButton", 24, 96, 210, 60, "Settings", () => settings.Open(), UiArt.Navy, "0B1424", "check", 26);
         ui.Button(canvas, "RateUsButton", 1046, 24, 210, 60, "Rate us", () => rateMe.SetActive(true), UiArt.Orange, UiArt.OrangeDark, "star", 26);
         ui.Button(canvas, "ReviewButton", 1046, 96, 210, 60, "Review", () => review.SetActive(true), UiArt.Blue, UiArt.BlueDark, "chat", 26);
+        IconStripKit.Build(ui, canvas, "MoreAppsStrip", 24, 560, 136, 0);
         privacy = PrivacySettings(ui, canvas);
         rateMe = RateMePanel(ui, canvas);
         review = ReviewPanel(ui, canvas);
@@ -61,6 +63,7 @@ public static class MainMenuScene
         ui.Label(card, "Message", 40, 100, 520, 90, "Your unlocked levels are saved.\nCome back soon, the cars are waiting.", 24, UiKit.Hex(UiArt.Ink));
         ui.Button(card, "YesButton", 50, 220, 230, 76, "Yes", menu.OnBtnYes, UiArt.Red, UiArt.RedDark, "check");
         ui.Button(card, "NoButton", 320, 220, 230, 76, "No", menu.OnBtnNo, UiArt.Green, UiArt.GreenDark, "back");
+        NativePanelKit.Build(ui, panel, "NativeExit", 956, 190, 300, 340, NativeAdtype.Exit, Adplacementtype.Exit, hidden: false);
         panel.AddComponent<BackKeyCloses>(b => b.close = menu.OnBtnNo);
         panel.SetActive(false);
         return panel;

@@ -84,7 +84,7 @@ public static class ModeSelectionScene
             var go = ui.Picture(parent, name, x, 440, 350, 130, ui.Art.IconButton(350, 130, look.Face, look.Lip, look.Icon, 22, 30, 64));
             go.AddComponent<Button>().onClick.AddListener(() => { ClickSound.PlayOn(selection, selection.buttonSound); ui.Scene.Engine.Scenes.LoadScene(scene); });
             ui.Label(go, "Title", 96, 18, 244, 46, look.Title, 30, Color.White, TextAnchor.MiddleLeft, outline: true);
-            ui.Label(go, "Detail", 96, 62, 244, 40, "4 levels", 22, UiKit.Hex("F0F4FA"), TextAnchor.MiddleLeft);
+            LangText.Bind(ui.Label(go, "Detail", 96, 62, 244, 40, "", 22, UiKit.Hex("F0F4FA"), TextAnchor.MiddleLeft), () => Lang.Format("{0} levels", 4));
         }
     }
 }

@@ -33,7 +33,8 @@ public static class SettingsPanel
             menu.values[(int)row] = ui.Label(card, row + "Value", 508, y, 184, 56, "", 28, UiKit.Hex(UiArt.Ink));
             ui.Button(card, row + "Up", 696, y, 64, 56, "", () => menu.Step(row, +1), UiArt.Navy, "0B1424", "right");
         }
-        ui.Button(card, "CloseSettingsButton", 285, 566, 230, 66, "Close", menu.Close, UiArt.Green, UiArt.GreenDark, "check", 28);
+        var close = ui.Button(card, "CloseSettingsButton", 285, 566, 230, 66, "Close", menu.Close, UiArt.Green, UiArt.GreenDark, "check", 28);
+        dialog.AddComponent<BackKeyCloses>(b => b.closeButton = close);
         dialog.SetActive(false);
         menu.panel = dialog;
         return menu;

@@ -1,4 +1,5 @@
 using CarHauler.consent;
+using CarHauler.houseads;
 using CarHauler.Platform;
 using CarHauler.shell;
 
@@ -33,15 +34,24 @@ public static class SplashScene
         fill.fillAmount = 0;
         var loadText = ui.Label(canvas, "load_Text", 240, 560, 800, 44, "Loading...", 28, Color.White, TextAnchor.MiddleCenter, outline: true);
 
-        // Placeholders for the splash native panels; they arrive with the native ad work.
-        var medium = ui.Node(canvas, "fbnativemedium", 340, 200, 600, 320);
-        var small = ui.Node(canvas, "fbnativesmall", 440, 420, 400, 120);
-        medium.SetActive(false);
-        small.SetActive(false);
+        // The splash's native panels, brought up by the loader: the left one loads an ad (8 s more splash when it
+        // arrives), the right one plays a GIF house ad (5 s more). Showing the left one brings up the right one.
+        Zendrixlocal loader = null;
+        var medium = NativePanelKit.Build(ui, canvas, "fbnativemedium", 40, 170, 580, 320, NativeAdtype.StartSplash, Adplacementtype.SplashLeft,
+            shown: () => loader?.on_secondsplash()).gameObject;
+        var small = NativePanelKit.Build(ui, canvas, "fbnativesmall", 660, 170, 580, 320, NativeAdtype.Splashloading, Adplacementtype.SplashRight,
+            gifSplash: true).gameObject;
+
+        // Behind the system dialog while it asks; the popup controller hides it when the dialog is answered.
+        var nativePopup = ui.Node(canvas, "NativePopup", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
+        nativePopup.AddComponent<Image>(i => i.color = new Color(0.05f, 0.08f, 0.14f, 0.35f));
+        nativePopup.SetActive(false);
+        var panelhomead = ui.Node(canvas, "panelhomead", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
+        panelhomead.SetActive(false);
 
         var camera = scene.CreateObject("Main Camera");
         camera.tag = GameNames.MainCameraTag;
-        var loader = camera.AddComponent<Zendrixlocal>(z =>
+        loader = camera.AddComponent<Zendrixlocal>(z =>
         {
             z.LoadingBar = bar;
             z.fbnativemedium = medium;
@@ -49,6 +59,8 @@ public static class SplashScene
             z.disclamerText = disclaimer;
             z.load_Text = loadText;
             z.loading_Words = (string[])DefaultLoadingWords.Clone();
+            z.NativePopup = nativePopup;
+            z.panelhomead = panelhomead;
         });
         SplashBar.Attach(bar, loader);
         // Shown after a moment where no host app uses the wait (the desktop); a key ends it.
@@ -57,6 +69,8 @@ public static class SplashScene
 
         camera.AddComponent<PrivacyTextGetter>(p => p.G_loadingsplash = splashPicture);
         camera.AddComponent<SplashControls>();
+        camera.AddComponent<PopupView>();
+        camera.AddComponent<SplashHouseAds>(h => h.nativePopup = nativePopup);
     }
 }
 

@@ -150,14 +150,4 @@ public sealed class UiArt
     /// <summary>The car transporter with its three cars, <paramref name="scale"/> times 580 x 152 pixels.</summary>
     public Sprite Hauler(float scale) => Make($"hauler {scale}", (int)(580 * scale), (int)(152 * scale),
         p => HaulerArt.Hauler(p, 0, 34 * scale, scale));
-
-    /// <summary>A short click for the buttons: a decaying 1.2 kHz tone.</summary>
-    public static AudioClip Click()
-    {
-        const int rate = 22050;
-        var samples = new float[rate / 25];
-        for (int i = 0; i < samples.Length; i++)
-            samples[i] = MathF.Sin(2 * MathF.PI * 1200 * i / rate) * MathF.Exp(-i / (rate * 0.008f)) * 0.5f;
-        return AudioClip.FromSamples("click", samples, 1, rate);
-    }
 }

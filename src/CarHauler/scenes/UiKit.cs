@@ -15,7 +15,7 @@ public sealed class UiKit
 
     public readonly Scene Scene;
     public readonly UiArt Art = new();
-    public readonly AudioClip ClickClip = UiArt.Click();
+    public readonly AudioClip ClickClip = GameSounds.Click;
 
     public UiKit(Scene scene) { Scene = scene; }
 

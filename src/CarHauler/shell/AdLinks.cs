@@ -6,7 +6,7 @@ namespace CarHauler.shell;
 /// <summary>
 /// The shell's calls into the ad manager, its adapters and the native panels, in one place. A missing manager or
 /// adapter (none built yet, or one left over from another engine) writes a log line and the flow goes on.
-/// LEAD: the native panel (NativeAdTest), the welcome reward and the ironSource/AppLovin pre-loads are not on
+/// LEAD: the welcome reward and the ironSource/AppLovin pre-loads are not on
 /// main yet; their calls below only log until they are wired.
 /// </summary>
 public static class AdLinks
@@ -41,12 +41,16 @@ public static class AdLinks
     /// <summary>AdMob's big-banner flag (a static of the AdMob adapter).</summary>
     public static void ClearBigBanner(Engine engine) => AdsManagerMainMenu.IsBigBannerShowing = false;
 
-    /// <summary><c>NativeAdTest.NativeLoaded</c>; false while no native panel exists.</summary>
-    public static bool NativeAdLoaded(Engine engine) => false;
-    /// <summary><c>NativeAdTest.native_ins.ClosePanel()</c>.</summary>
-    public static void CloseNativePanel(Engine engine) => Missing(engine, "NativeAdTest.ClosePanel");
-    /// <summary>Sets <c>NativeAdTest.native_Start</c>.</summary>
-    public static void StartNativePanel(Engine engine) => Missing(engine, "NativeAdTest.native_Start");
+    /// <summary><c>NativeAdTest.NativeLoaded</c>: some native ad has loaded in this run.</summary>
+    public static bool NativeAdLoaded(Engine engine) => houseads.NativeAdTest.NativeLoaded;
+    /// <summary><c>NativeAdTest.native_ins.ClosePanel()</c>, on the panel that woke last.</summary>
+    public static void CloseNativePanel(Engine engine)
+    {
+        var panel = Live(houseads.NativeAdTest.native_ins, engine);
+        if (panel != null) panel.ClosePanel(); else Missing(engine, "NativeAdTest.ClosePanel");
+    }
+    /// <summary>Sets <c>NativeAdTest.native_Start</c>: panels that wake from now on show.</summary>
+    public static void StartNativePanel(Engine engine) => houseads.NativeAdTest.native_Start = true;
 
     /// <summary>The splash's interstitial pre-loads, network by network, in the splash's order.</summary>
     public static void PreloadInterstitials(Engine engine)

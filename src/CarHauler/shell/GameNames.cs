@@ -20,6 +20,8 @@ public static class GameNames
     public const int Mission2Index = 15;
     /// <summary>The combat list, then the car list with its four levels, then the animal list, the carousel and the four animal levels.</summary>
     public const int CombatListIndex = 18, CarListIndex = 19, FirstCarLevelIndex = 20, AnimalListIndex = 24, CarouselIndex = 25, FirstHorseLevelIndex = 26;
+    /// <summary>The ad test screens: the native panel's next scene, the ad entry screen, the AppLovin and ironSource screens.</summary>
+    public const int RewardedVideoAdSceneIndex = 30, AdEntryIndex = 31, AppLovinScreenIndex = 32, IronSourceScreenIndex = 33;
     public const int DemoIndex = 99;
 
     public static int EnemiesIndex(int level) => FirstEnemiesIndex + level - 1;
@@ -30,6 +32,7 @@ public static class GameNames
     public const string Consent = "Consent", Splash = "Splash", GifAdOverlay = "GifAdOverlay", HouseAdOverlay = "HouseAdOverlay";
     public const string MainMenu = "MainMenu old_QT7", ModeSelection = "ModeSelection", Demo = "Demo";
     public const string RewardedVideoAdScene = "RewardedVideoAdScene";
+    public const string AdEntry = "AdEntry", AppLovinScreen = "AppLovinAds", IronSourceScreen = "IronSourceAds";
 
     /// <summary>The level list of mission set 1 to 4.</summary>
     public static string MissionList(int set) => "Mission" + set;

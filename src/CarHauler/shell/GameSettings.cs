@@ -22,10 +22,16 @@ public sealed class GameSettings
     public const string DefaultQuality = QualityHigh;
 
     private readonly KeyValueStore _store;
+    // With an engine, the quality is the one its window draws at (the machine's default until the player picks one).
+    private readonly Engine _engine;
 
-    public GameSettings(KeyValueStore store) { _store = store ?? throw new ArgumentNullException(nameof(store)); }
+    public GameSettings(KeyValueStore store, Engine engine = null)
+    {
+        _store = store ?? throw new ArgumentNullException(nameof(store));
+        _engine = engine;
+    }
 
-    public static GameSettings Of(Engine engine) => new(engine.Store);
+    public static GameSettings Of(Engine engine) => new(engine.Store, engine);
 
     public float MasterVolume { get => Volume(MasterVolumeKey); set => SetVolume(MasterVolumeKey, value); }
     public float MusicVolume { get => Volume(MusicVolumeKey); set => SetVolume(MusicVolumeKey, value); }
@@ -38,8 +44,19 @@ public sealed class GameSettings
     /// <summary>"low", "medium" or "high".</summary>
     public string Quality
     {
-        get { string q = _store.GetString(QualityKey, DefaultQuality); return Array.IndexOf(Qualities, q) >= 0 ? q : DefaultQuality; }
-        set => _store.SetString(QualityKey, Array.IndexOf(Qualities, value) >= 0 ? value : DefaultQuality);
+        get
+        {
+            if (_engine != null) return GraphicsQuality.Name(GraphicsQuality.Of(_engine).Level);
+            string q = _store.GetString(QualityKey, DefaultQuality);
+            return Array.IndexOf(Qualities, q) >= 0 ? q : DefaultQuality;
+        }
+        set
+        {
+            string q = Array.IndexOf(Qualities, value) >= 0 ? value : DefaultQuality;
+            // Through the window's quality, so the change shows at once (it stores the same key).
+            if (_engine != null && GraphicsQuality.TryParse(q, out var level)) GraphicsQuality.Of(_engine).Set(level);
+            else _store.SetString(QualityKey, q);
+        }
     }
 
     /// <summary>"en" or "zh"; while nothing is stored, the one the system locale picks.</summary>

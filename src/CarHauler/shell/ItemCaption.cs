@@ -8,12 +8,13 @@ public sealed class ItemCaption : Component
     public HorseSelection carousel;
     public string[] names = Array.Empty<string>();
     public Text label;
-    private int _shown = -1;
+    private int _shown = -1, _language = -1;
 
     protected override void OnEveryFrame()
     {
-        if (carousel == null || label == null || carousel._currentID == _shown) return;
+        if (carousel == null || label == null || (carousel._currentID == _shown && Lang.Version == _language)) return;
         _shown = carousel._currentID;
-        label.text = _shown >= 0 && _shown < names.Length ? names[_shown] : "";
+        _language = Lang.Version;
+        label.text = _shown >= 0 && _shown < names.Length ? Lang.T(names[_shown]) : "";
     }
 }

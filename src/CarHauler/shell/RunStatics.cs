@@ -13,5 +13,6 @@ internal static class RunStatics
         AdsConsentFirstController.firstcount = 0;
         Privacy_PolicyUIText.ResetStatics();
         PrivacyTextGetter.ResetStatics();
+        houseads.HouseAdStatics.Reset();
     }
 }

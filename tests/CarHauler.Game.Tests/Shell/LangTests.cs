@@ -159,6 +159,12 @@ public class ScreensInChineseTests
     [InlineData(7)]   // a combat room
     [InlineData(11)]  // a level
     [InlineData(14)]
+    [InlineData(18)]  // the combat, car and animal lists
+    [InlineData(19)]
+    [InlineData(20)]  // a car level
+    [InlineData(24)]
+    [InlineData(25)]  // the animal carousel
+    [InlineData(26)]  // an animal level
     public void A_screen_built_in_Chinese_has_no_English_left(int buildIndex)
     {
         using var _ = new InLanguage(Lang.Chinese);

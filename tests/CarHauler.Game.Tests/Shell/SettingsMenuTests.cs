@@ -66,7 +66,10 @@ public class SettingsMenuTests
         game.Click("MusicDown");
         game.Click("EffectsDown"); game.Click("EffectsDown");
         game.Click("FullscreenUp");
+        game.Click("QualityDown");
         Assert.Equal(0.7f, game.Engine.Audio.volume, 4);
+        // The window draws at the new quality from the next frame on.
+        Assert.Equal(QualityLevel.Medium, GraphicsQuality.Of(game.Engine).Level);
         Assert.Equal(0.9f, game.Engine.Audio.musicVolume, 4);
         Assert.Equal(0.8f, game.Engine.Audio.effectsVolume, 4);
         Assert.True(game.Engine.Screen.fullScreen);
@@ -79,6 +82,7 @@ public class SettingsMenuTests
         Assert.Equal(0.9f, again.Audio.musicVolume, 4);
         Assert.Equal(0.8f, again.Audio.effectsVolume, 4);
         Assert.True(again.Screen.fullScreen);
+        Assert.Equal(QualityLevel.Medium, GraphicsQuality.Of(again).Level);
     }
 
     [Fact]

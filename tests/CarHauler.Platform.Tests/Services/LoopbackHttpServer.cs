@@ -17,6 +17,9 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly Dictionary<string, Reply> _routes = new();
 
     public int Port { get; }
+    private int _requests;
+    /// <summary>Requests read so far, answered or not.</summary>
+    public int RequestCount => Volatile.Read(ref _requests);
 
     public LoopbackHttpServer()
     {
@@ -50,6 +53,7 @@ public sealed class LoopbackHttpServer : IDisposable
             {
                 var stream = client.GetStream();
                 string path = await ReadRequestPath(stream);
+                if (path != null) Interlocked.Increment(ref _requests);
                 Reply reply;
                 lock (_routes) reply = path != null && _routes.TryGetValue(path, out var r) ? r : new Reply(404, "Not Found", Encoding.ASCII.GetBytes("nothing here"));
                 if (reply.Hang) { await Task.Delay(Timeout.Infinite, _stop.Token); return; }

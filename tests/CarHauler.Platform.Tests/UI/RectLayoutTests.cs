@@ -77,6 +77,22 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void A_scaled_widget_shrinks_about_its_pivot_and_its_corner_anchored_child_follows()
+    {
+        using var ui = new UITestScene();
+        var panel = ui.Engine.CreateObject("panel", ui.Root);
+        var rt = panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 500));
+        var corner = ui.Engine.CreateObject("corner", panel).AddComponent<RectTransform>()
+            .Place(Vector2.UnitX, new Vector2(-10, 10), new Vector2(60, 60), Vector2.UnitX);
+        panel.transform.localScale = new System.Numerics.Vector3(0.8f, 0.8f, 0.8f);
+        AssertRect(new RectangleF(240, 160, 800, 400), rt.GetCanvasRect());
+        // A fixed-size child keeps its size and stays on its corner.
+        AssertRect(new RectangleF(970, 170, 60, 60), corner.GetCanvasRect());
+        panel.transform.localScale = System.Numerics.Vector3.One;
+        AssertRect(new RectangleF(140, 110, 1000, 500), rt.GetCanvasRect());
+    }
+
+    [Fact]
     public void Window_resize_moves_corner_anchored_rectangles()
     {
         using var ui = new UITestScene();

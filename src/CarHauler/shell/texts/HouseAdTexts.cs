@@ -1,0 +1,22 @@
+namespace CarHauler.shell.texts;
+
+/// <summary>House ads: the promotions, the splash's system dialog, the house-ad and GIF screens, the native panels.</summary>
+internal sealed class HouseAdTexts : LangTable
+{
+    public override (string English, string Chinese)[] Rows => new[]
+    {
+        ("New from us: {0}", "新游戏推荐：{0}"),
+        ("Ok", "好的"),
+        ("Cancel", "取消"),
+        ("Install", "安装"),
+        ("Tow King", "拖车之王"),
+        ("Harbour Crane", "港口吊车"),
+        ("Bus Rush", "巴士冲刺"),
+        ("Tractor Farm", "拖拉机农场"),
+        ("Hook up broken-down cars and tow them home before the storm.", "在暴风雨来临前，把抛锚的汽车拖回家。"),
+        ("Lift containers off the ships and stack the docks high.", "把集装箱从船上吊下来，在码头上高高堆起。"),
+        ("Drive the city bus and make every stop on time.", "驾驶城市巴士，准时到达每一站。"),
+        ("Plough, sow and harvest your own fields.", "耕地、播种、收获你自己的田地。"),
+        ("More apps", "更多应用"),
+    };
+}

@@ -1,0 +1,127 @@
+using CarHauler.ads;
+using CarHauler.Game.Tests.Shell;
+using CarHauler.houseads;
+using CarHauler.Platform;
+using CarHauler.scenes;
+using CarHauler.shell;
+
+namespace CarHauler.Game.Tests.HouseAds;
+
+[Collection(ShellStatics.Name)]
+public class AdScreensTests
+{
+    private static ShellGame Open(string scene)
+    {
+        HouseAdCatalogue.AddressOverride = "file://" + HouseAdsRig.ShippedHouseAds;
+        var game = new ShellGame(ShellGame.NewDataDir());
+        game.Engine.Url.Launcher = _ => { };
+        Assert.True(GameSetup.LoadFirstScene(game.Engine, scene));
+        game.Frames(2);
+        return game;
+    }
+
+    [Fact]
+    public void The_gif_screen_on_its_own_plays_a_gif_shows_the_icon_strip_and_leads_to_the_main_menu()
+    {
+        using var game = Open(GameNames.GifAdOverlay);
+        var raw = game.Object("GifAd").GetComponent<RawImage>();
+        Assert.True(game.Until(() => raw.texture != null, 600), "no GIF came up");
+        // Two moments a tenth of a second apart show two different frames.
+        var first = raw.texture;
+        game.Frames(6);
+        Assert.NotSame(first, raw.texture);
+        Assert.NotEqual(first.Pixels, raw.texture.Pixels);
+        // The GIF panel handed over to the strip, which shows an icon.
+        Assert.False(game.Object("GifPanel").activeSelf);
+        Assert.True(game.Object("MoreAppsStrip").activeSelf);
+        Assert.True(game.Until(() => game.Object("MiniAdIcon").GetComponent<Image>().sprite != null, 300));
+        // Tapping the GIF opens its game's store page.
+        game.Tap("GifAd");
+        Assert.StartsWith("market://details?id=com.carhauler.", game.Engine.Url.Opened[^1]);
+        game.Tap("MenuButton");
+        game.Frames(1);
+        Assert.Equal(GameNames.MainMenuIndex, game.Engine.Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void Laid_over_another_screen_the_gif_screen_closes_and_tells_the_menus()
+    {
+        using var game = Open(GameNames.MainMenu);
+        int crosses = 0;
+        EventHandler counted = (_, _) => crosses++;
+        AdsMainManagerController.crossbtn += counted;
+        try
+        {
+            game.Engine.Scenes.LoadSceneAdditive(GameNames.GifAdOverlayIndex);
+            game.Frames(2);
+            game.Component<MUni_Gif>().OnSceneExitbtn();
+            game.Frames(1);
+            Assert.Equal(1, crosses);
+            Assert.Null(game.Engine.Scenes.GetSceneByBuildIndex(GameNames.GifAdOverlayIndex));
+            Assert.Equal(GameNames.MainMenuIndex, game.Engine.Scenes.ActiveBuildIndex);
+        }
+        finally { AdsMainManagerController.crossbtn -= counted; }
+    }
+
+    [Fact]
+    public void The_main_menu_carries_the_icon_strip_with_a_cached_or_downloaded_icon()
+    {
+        using var game = Open(GameNames.MainMenu);
+        var icon = game.Object("MiniAdIcon");
+        Assert.True(game.Until(() => icon.GetComponent<Image>().sprite != null, 300));
+        Assert.Equal("market://details?id=com.carhauler.towking", icon.GetComponent<MiniADdIcon_script>().miniicon_url);
+        Assert.True(File.Exists(Path.Combine(game.DataDir, "com.carhauler.towking.png")));
+    }
+
+    [Fact]
+    public void Each_ad_screen_opens_by_name_and_its_buttons_reach_their_operations()
+    {
+        using (var game = Open(GameNames.RewardedVideoAdScene))
+        {
+            Assert.NotNull(game.Component<IronSourceStart>());
+            Assert.False(game.Object("FullScreenNative").activeSelf);
+            game.Tap("FullScreenNativeButton");
+            Assert.True(game.Object("FullScreenNative").activeSelf);
+            game.Tap("CloseSlot");
+            Assert.False(game.Object("FullScreenNative").activeSelf);
+            game.Tap("AppLovinButton");
+            Assert.Equal(GameNames.AppLovinScreenIndex, game.Engine.Scenes.ActiveBuildIndex);
+            game.Frames(1);
+            game.Tap("ShowBannerButton");
+            Assert.Contains("Showing applovin banner ad", game.Lines);
+            game.Tap("HideBannerButton");
+            Assert.Contains("hide applovin banner ad", game.Lines);
+            game.Tap("PreloadOrShowButton");
+            Assert.Contains("Preloading rewarded ad...", game.Lines);
+            game.Tap("ShowInterstitialButton");
+            Assert.Contains("Showing interstitial ad", game.Lines);
+            // The network screens' back button loads the GIF screen, which leads on.
+            game.Tap("BackButton");
+            Assert.Equal(GameNames.GifAdOverlayIndex, game.Engine.Scenes.ActiveBuildIndex);
+        }
+        using (var game = Open(GameNames.IronSourceScreen))
+        {
+            Assert.Contains("kestrel-script: init", game.Lines);
+            game.Tap("BackButton");
+            Assert.Equal(GameNames.GifAdOverlayIndex, game.Engine.Scenes.ActiveBuildIndex);
+        }
+        using (var game = Open(GameNames.AdEntry))
+        {
+            game.Tap("PackageButton");
+            Assert.Equal(AGameUtils.PACKAGE_NAME, game.Object("maintext").GetComponent<Text>().text);
+            game.Tap("DeveloperButton");
+            Assert.Contains("/store/apps/developer?id=", game.Engine.Url.Opened[^1]);
+            game.Tap("NextSceneButton");
+            Assert.Equal(GameNames.AdEntryIndex + 1, game.Engine.Scenes.ActiveBuildIndex);
+        }
+    }
+
+    [Fact]
+    public void The_native_panels_next_scene_button_opens_the_rewarded_video_screen()
+    {
+        using var game = Open(GameNames.MainMenu);
+        game.Engine.FindObjectOfType<NativeAdTest>(includeInactive: true).NextScene();
+        game.Frames(1);
+        Assert.Equal(GameNames.RewardedVideoAdScene, game.Engine.Scenes.ActiveName);
+    }
+}

@@ -1,0 +1,122 @@
+using CarHauler.Game.Tests.Shell;
+using CarHauler.houseads;
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.Game.Tests.HouseAds;
+
+[Collection(ShellStatics.Name)]
+public class PopupTests
+{
+    private static bool HouseAdOpen(ShellGame game) => game.Engine.Scenes.GetSceneByBuildIndex(GameNames.HouseAdOverlayIndex) != null;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Cancel_hides_both_popups_and_a_second_later_opens_the_house_ad_or_the_native_panel(bool pictureCached)
+    {
+        using var game = HouseAdPanelTests.AtSplash(address: pictureCached ? null : "file:///nowhere");
+        var loader = game.Component<Zendrixlocal>();
+        loader.panelhomead.SetActive(true);
+        if (pictureCached) Assert.True(game.Until(() => FuLLInster_ImageSaver.instance.is_firstAvailable, 300));
+        game.Component<PopupView>().OnDialogPopupComplete(DialogResultState.Cancel);
+        Assert.False(loader.NativePopup.activeSelf);
+        Assert.False(loader.panelhomead.activeSelf);
+        Assert.Equal("Cancel button pressed", game.Lines[^1]);
+        game.Seconds(0.95f);
+        Assert.False(HouseAdOpen(game));
+        Assert.DoesNotContain("loading Native called . . . . . . . . .", game.Lines);
+        game.Seconds(0.1f);
+        game.Frames(1);
+        Assert.Equal(pictureCached, HouseAdOpen(game));
+        Assert.Equal(pictureCached ? 0f : 1f, game.Engine.Time.timeScale);
+        Assert.Equal(!pictureCached, game.Lines.Contains("loading Native called . . . . . . . . ."));
+        Assert.Equal(pictureCached, game.Engine.Analytics.Events.Contains("ADShow fullscreen"));
+    }
+
+    [Theory]
+    [InlineData(DialogResultState.YES)]
+    [InlineData(DialogResultState.RATED)]
+    [InlineData(DialogResultState.REMIND)]
+    [InlineData(DialogResultState.DECLINED)]
+    [InlineData(DialogResultState.CLOSED)]
+    public void Other_dialog_results_are_ignored_without_a_log_line(DialogResultState state)
+    {
+        using var game = HouseAdPanelTests.AtSplash();
+        int lines = game.Lines.Count;
+        game.Component<PopupView>().OnDialogPopupComplete(state);
+        game.Seconds(1.5f);
+        Assert.DoesNotContain(game.Lines.Skip(lines), l => l.Contains("button pressed") || l.StartsWith("loading Native"));
+        Assert.False(HouseAdOpen(game));
+    }
+
+    [Fact]
+    public void HomeAd_leaves_the_game_paused_over_the_house_ad()
+    {
+        using var game = HouseAdPanelTests.AtSplash();
+        game.Component<PopupView>().HomeAd();
+        Assert.Equal(0f, game.Engine.Time.timeScale);
+        Assert.Equal(" homead true", game.Lines[^1]);
+        game.Frames(2);
+        Assert.True(HouseAdOpen(game));
+        Assert.Equal(0f, game.Engine.Time.timeScale);
+    }
+
+    [Fact]
+    public void A_two_argument_dialog_offers_Ok_and_Cancel_and_OK_opens_its_page_before_it_reports_once()
+    {
+        using var game = HouseAdPanelTests.AtSplash();
+        var results = new List<(DialogResultState state, int opened)>();
+        Action<DialogResultState> seen = s => results.Add((s, game.Engine.Url.Opened.Count));
+        SystemDialog.DialogComplete += seen;
+        try
+        {
+            var d = new NativeDialog(game.Engine, "Title", "Message");
+            Assert.Equal(("Ok", "Cancel"), (d.yesButton, d.noButton));
+            d.SetUrlString("https://games.carhauler.example/busrush");
+            var shown = d.init();
+            Assert.Equal(("Title", "Message", "Ok", "Cancel"), (shown.title, shown.message, shown.confirmText, shown.cancelText));
+            game.Frames(1);
+            HouseAdRoadTests.Tap(game.Engine, shown.confirmButton.gameObject);
+            shown.Finish(DialogResultState.Cancel); // a late second answer changes nothing
+            Assert.Equal(new[] { (DialogResultState.OK, 1) }, results);
+            Assert.Equal("https://games.carhauler.example/busrush", game.Engine.Url.Opened.Single());
+            Assert.Contains("OK button pressed", game.Lines);
+        }
+        finally { SystemDialog.DialogComplete -= seen; }
+    }
+
+    [Fact]
+    public void The_splash_shows_one_dialog_per_run()
+    {
+        string data = ShellGame.NewDataDir();
+        using var game = HouseAdPanelTests.AtSplash(data);
+        Assert.True(game.Until(() => game.Engine.FindObjectOfType<SystemDialog>() != null, 400));
+        game.Engine.FindObjectOfType<SystemDialog>().Finish(DialogResultState.Cancel);
+        // The level lists' back buttons come back to the splash later in the run: no second dialog.
+        game.Engine.Scenes.LoadScene(GameNames.SplashIndex);
+        game.Seconds(6f);
+        game.Frames(2);
+        Assert.Null(game.Engine.FindObjectOfType<SystemDialog>());
+    }
+
+    [Fact]
+    public void A_dialog_left_unanswered_goes_with_the_splash_reported_as_closed()
+    {
+        using var game = HouseAdPanelTests.AtSplash();
+        var results = new List<DialogResultState>();
+        Action<DialogResultState> seen = results.Add;
+        SystemDialog.DialogComplete += seen;
+        try
+        {
+            Assert.True(game.Until(() => game.Engine.FindObjectOfType<SystemDialog>() != null, 400));
+            game.Engine.Scenes.LoadScene(GameNames.MainMenuIndex);
+            game.Frames(2);
+            Assert.Null(game.Engine.FindObjectOfType<SystemDialog>());
+            Assert.Equal(new[] { DialogResultState.CLOSED }, results);
+            Assert.Empty(game.Engine.Url.Opened);
+            Assert.DoesNotContain(game.Lines, l => l.EndsWith("button pressed"));
+        }
+        finally { SystemDialog.DialogComplete -= seen; }
+    }
+}
