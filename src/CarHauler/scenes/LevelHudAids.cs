@@ -36,6 +36,8 @@ public sealed partial class LevelHud
         ViewButton = ButtonAt(GameControls, "btn_View", "VIEW", new Vector2(1, 0), new Vector2(-56, 222), new Vector2(96, 56), Neutral, views.Cycle);
         var caption = LangText.Bind(ViewButton.GetComponentInChildren<Text>(), () => Lang.T(ViewNames[(int)views.view]));
         views.Changed += caption.Refresh;
+        // The gamepad's Y changes the view, so the D-pad does not stop on the button while driving.
+        ViewButton.GetComponent<Button>().navigable = false;
 
         BuildMinimap(manager, truck, route, ground);
         BuildHints();
