@@ -26,7 +26,7 @@ public class BuildTableTests
     public void The_build_holds_every_scene_the_game_loads_by_name()
     {
         var table = GameScenes.CreateBuildTable();
-        var names = new List<string> { GameNames.MainMenu, GameNames.ModeSelection };
+        var names = new List<string> { GameNames.MainMenu, GameNames.ModeSelection, GameNames.RewardedVideoAdScene };
         names.AddRange(Enumerable.Range(1, 4).SelectMany(i => new[] { GameNames.MissionList(i), GameNames.LevelScene(i) }));
         names.AddRange(ExtraLevels.All.Select(l => l.Scene));
         names.AddRange(new[] { ExtraLevels.CombatList, ExtraLevels.CarList, ExtraLevels.AnimalList, ExtraLevels.Carousel });
