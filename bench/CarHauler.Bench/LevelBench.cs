@@ -69,18 +69,21 @@ public static class LevelBench
         if (pinned is { } level) GraphicsQuality.Of(engine).Pin(level);
         var samples = new List<double>();
         int drawCalls, culled;
+        double cpu;
         QualityLevel used;
         var quality = GraphicsQuality.Of(engine);
         using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = Step, Width = width, Height = height, Antialias = quality.Antialias }))
         {
             for (int i = 0; i < Warmup; i++) window.Step();
             var sw = new Stopwatch();
+            cpu = Cpu.Now();
             for (int i = 0; i < Frames; i++)
             {
                 sw.Restart();
                 window.Step();
                 samples.Add(sw.Elapsed.TotalMilliseconds);
             }
+            cpu = (Cpu.Now() - cpu) / Frames;
             drawCalls = window.LastDrawCalls;
             culled = window.LastCulled;
             used = window.Quality;
@@ -89,6 +92,6 @@ public static class LevelBench
         double median = samples[samples.Count / 2], p99 = samples[(int)(samples.Count * 0.99)];
         if (!quiet)
             Console.WriteLine($"level {scene} rendered at {width}x{height}, quality {GraphicsQuality.Name(used)}{(pinned == null ? " (default)" : "")}: " +
-                $"median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms over {Frames} frames, {drawCalls} draw calls, {culled} culled");
+                $"median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms over {Frames} frames, processor {cpu:F1} ms per frame, {drawCalls} draw calls, {culled} culled");
     }
 }

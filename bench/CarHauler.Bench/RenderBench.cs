@@ -83,28 +83,86 @@ public static class RenderBench
             Console.Error.WriteLine("the render benchmark needs a display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/CarHauler.Bench -- render");
             return 2;
         }
-        // The first GL window of a process runs slower for a while (driver warm-up), so both sides get a
-        // throwaway round first and then alternate.
-        MeasureOurs(out _, Warmup, null);
-        MeasureBare(Warmup);
-        var ours = new List<double>();
-        var high = new List<double>();
-        var bare = new List<double>();
-        int drawCalls = 0;
-        // Short alternating rounds, so a busy machine slows every side alike.
+        if (args.Length >= 2 && args[0] == "--side") return RunSide(args[1], args.Length >= 3 ? int.Parse(args[2]) : Frames);
+        // Each side runs in a process of its own: the native library keeps a window's flags (antialiasing
+        // among them) for every later window of the process, so sharing one would measure the wrong thing.
+        // Short alternating rounds, so a busy machine slows every side alike; which side goes first alternates too.
+        var sides = new[] { "ours", "high", "bare" };
+        var samples = sides.ToDictionary(s => s, _ => new List<double>());
+        var cpu = sides.ToDictionary(s => s, _ => 0.0);
+        var info = new Dictionary<string, string>();
         const int rounds = 4;
         for (int round = 0; round < rounds; round++)
         {
-            // Which side goes first alternates too.
-            if (round % 2 == 0) { ours.AddRange(MeasureOurs(out drawCalls, Frames / rounds, null)); high.AddRange(MeasureOurs(out _, Frames / rounds, QualityLevel.High)); }
-            bare.AddRange(MeasureBare(Frames / rounds));
-            if (round % 2 == 1) { high.AddRange(MeasureOurs(out _, Frames / rounds, QualityLevel.High)); ours.AddRange(MeasureOurs(out drawCalls, Frames / rounds, null)); }
+            var order = round % 2 == 0 ? sides : sides.Reverse().ToArray();
+            foreach (var side in order)
+            {
+                var lines = RunChild(side, Frames / rounds);
+                foreach (var line in lines)
+                {
+                    var parts = line.Split(' ', 2);
+                    if (parts.Length < 2) continue;
+                    switch (parts[0])
+                    {
+                        case "frame": samples[side].Add(double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture)); break;
+                        case "cpu": cpu[side] += double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) / rounds; break;
+                        default: info[side + " " + parts[0]] = parts[1]; break;
+                    }
+                }
+            }
         }
-        Report($"ours ({GraphicsQuality.Name(_quality)}, this machine's default)", ours);
-        Report("ours (high, antialiased like the bare loop)", high);
-        Report("bare", bare);
-        Console.WriteLine($"render ours, mean per frame: engine {_engineMs / _steps:F2} ms, issuing draws {_drawMs / _steps:F2} ms (UI {_uiMs / _steps:F2} ms), presenting {_presentMs / _steps:F2} ms");
-        Console.WriteLine($"render: {Meshes} meshes + {Vehicles} vehicles + HUD at 1280x720, {drawCalls} draw calls; overhead ratio (median ours / bare) {Median(ours) / Median(bare):F2} at the default quality, {Median(high) / Median(bare):F2} at high");
+        Report($"ours ({info.GetValueOrDefault("ours quality")}, this machine's default)", samples["ours"], cpu["ours"]);
+        Report($"ours ({info.GetValueOrDefault("high quality")}, antialiased like the bare loop)", samples["high"], cpu["high"]);
+        Report("bare", samples["bare"], cpu["bare"]);
+        Console.WriteLine($"render ours at the default quality, mean per frame: {info.GetValueOrDefault("ours split")}");
+        Console.WriteLine($"render: {Meshes} meshes + {Vehicles} vehicles + HUD at 1280x720, {info.GetValueOrDefault("ours draws")} draw calls ({info.GetValueOrDefault("high draws")} at high); " +
+            $"overhead ratio (median ours / bare) {Median(samples["ours"]) / Median(samples["bare"]):F2} at the default quality, {Median(samples["high"]) / Median(samples["bare"]):F2} at high");
+        return 0;
+    }
+
+    private static List<string> RunChild(string side, int frames)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") psi.ArgumentList.Add(typeof(RenderBench).Assembly.Location);
+        foreach (var a in new[] { "render", "--side", side, frames.ToString() }) psi.ArgumentList.Add(a);
+        using var child = Process.Start(psi)!;
+        var lines = new List<string>();
+        string line;
+        while ((line = child.StandardOutput.ReadLine()) != null) lines.Add(line);
+        child.WaitForExit();
+        if (child.ExitCode != 0) throw new InvalidOperationException($"the {side} side exited with {child.ExitCode}");
+        return lines;
+    }
+
+    /// <summary>One side in this process: a throwaway warm-up window (the first GL window of a process runs slower for a while), then the measured one.</summary>
+    private static int RunSide(string side, int frames)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        // A second window in the process needs the display kept open across the first one's close.
+        DisplayKeeper.Hold();
+        List<double> samples;
+        double cpu;
+        if (side == "bare")
+        {
+            MeasureBare(Warmup);
+            Cpu.Reset();
+            samples = MeasureBare(frames);
+            cpu = Cpu.PerFrame("bare");
+        }
+        else
+        {
+            QualityLevel? pinned = side == "high" ? QualityLevel.High : null;
+            MeasureOurs(out _, Warmup, pinned);
+            Cpu.Reset();
+            _engineMs = _drawMs = _presentMs = _uiMs = 0; _steps = 0;
+            samples = MeasureOurs(out int drawCalls, frames, pinned);
+            cpu = Cpu.PerFrame(pinned == null ? "ours" : "high");
+            Console.WriteLine($"draws {drawCalls}");
+            Console.WriteLine($"quality {GraphicsQuality.Name(_quality)}");
+            Console.WriteLine(FormattableString.Invariant($"split engine {_engineMs / Math.Max(1, _steps):F2} ms, issuing draws {_drawMs / Math.Max(1, _steps):F2} ms (UI {_uiMs / Math.Max(1, _steps):F2} ms), presenting {_presentMs / Math.Max(1, _steps):F2} ms"));
+        }
+        foreach (var ms in samples) Console.WriteLine("frame " + ms.ToString("R", inv));
+        Console.WriteLine("cpu " + cpu.ToString("R", inv));
         return 0;
     }
 
@@ -114,10 +172,11 @@ public static class RenderBench
         engine.Scenes.LoadImmediately(0);
         if (pinned is { } level) GraphicsQuality.Of(engine).Pin(level);
         var samples = new List<double>();
-        using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false }))
+        using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f }))
         {
             for (int i = 0; i < Warmup; i++) window.Step();
             var sw = new Stopwatch();
+            double cpu = Cpu.Now();
             for (int i = 0; i < frames; i++)
             {
                 sw.Restart();
@@ -126,8 +185,9 @@ public static class RenderBench
                 var (e, d, p) = window.LastTimings;
                 _engineMs += e; _drawMs += d; _presentMs += p; _uiMs += window.LastUiMs; _steps++;
             }
+            Cpu.Add(pinned == null ? "ours" : "high", Cpu.Now() - cpu, frames);
             drawCalls = window.LastDrawCalls;
-            if (pinned == null) _quality = window.Quality;
+            _quality = window.Quality;
         }
         return samples;
     }
@@ -160,6 +220,7 @@ public static class RenderBench
         var cam = new Camera3D(new Vector3(0, 16, 28), new Vector3(0, 0, -10), Vector3.UnitY, 60f, CameraProjection.Perspective);
         var samples = new List<double>();
         var sw = new Stopwatch();
+        double cpu = 0;
         for (int frame = 0; frame < Warmup + frames; frame++)
         {
             sw.Restart();
@@ -187,7 +248,9 @@ public static class RenderBench
             BenchHud.DrawBare(font);
             Raylib.EndDrawing();
             if (frame >= Warmup) samples.Add(sw.Elapsed.TotalMilliseconds);
+            if (frame == Warmup - 1) cpu = Cpu.Now();
         }
+        Cpu.Add("bare", Cpu.Now() - cpu, frames);
         Raylib.UnloadFont(font);
         Raylib.UnloadShader(shader);
         Raylib.CloseWindow();
@@ -200,12 +263,33 @@ public static class RenderBench
 
     private static double Median(List<double> s) { var c = s.OrderBy(x => x).ToList(); return c[c.Count / 2]; }
 
-    private static void Report(string name, List<double> samples)
+    private static void Report(string name, List<double> samples, double cpuMs)
     {
         var sorted = samples.OrderBy(x => x).ToList();
         double median = sorted[sorted.Count / 2], p99 = sorted[(int)(sorted.Count * 0.99)];
-        Console.WriteLine($"render {name}: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms over {samples.Count} frames");
+        Console.WriteLine($"render {name}: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms over {samples.Count} frames; processor time {cpuMs:F2} ms per frame");
     }
+}
+
+/// <summary>
+/// Processor time of the whole process (our threads and the GL driver's rasteriser threads) per frame: on a
+/// busy machine wall-clock frame times stretch with the load, while the work done per frame stays about the same.
+/// </summary>
+internal static class Cpu
+{
+    private static readonly Dictionary<string, (double ms, int frames)> Totals = new();
+
+    public static double Now() => Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+
+    public static void Add(string name, double ms, int frames)
+    {
+        var (m, f) = Totals.GetValueOrDefault(name);
+        Totals[name] = (m + ms, f + frames);
+    }
+
+    public static void Reset() => Totals.Clear();
+
+    public static double PerFrame(string name) => Totals.TryGetValue(name, out var t) && t.frames > 0 ? t.ms / t.frames : double.NaN;
 }
 
 /// <summary>The HUD of the benchmark scene: panels, bars, buttons and texts, drawn by both loops.</summary>

@@ -16,6 +16,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly GpuCache _cache = new();
     private readonly SceneRenderer _scene;
     private readonly QualityView _view;
+    private bool _antialiased;
     private long _lastStepStart;
     private readonly TextDrawer _text;
     private readonly UiRenderer _ui;
@@ -55,7 +56,13 @@ public sealed unsafe class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
-        if (_settings.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        // The window is antialiased only when it may be and the quality asks for it: guess the machine's
+        // default first, since a window cannot gain or lose its samples later.
+        var quality = GraphicsQuality.Of(engine);
+        bool softwareGuess = GlInfo.SoftwareLikely();
+        if (softwareGuess) quality.SetDefault(QualityLevel.Medium);
+        _antialiased = _settings.Antialias && quality.Antialias;
+        if (_antialiased) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         // The native library saves its own F12 capture into the folder that is current when the window opens;
         // open it from the data folder so the only place pictures go is the data folder (the copy is removed).
@@ -76,7 +83,9 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (!MouseTaps.Install()) engine.Log.Log("Quick mouse clicks between two frames are not caught on this system");
         SetIcon();
         _scene = new SceneRenderer(_cache);
-        _view = new QualityView(engine, _settings.Antialias, watchFrameTime: _settings.FixedFrameTime <= 0);
+        // The native library keeps the flags of earlier windows of the process, so ask what this one got.
+        _antialiased = Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
+        _view = new QualityView(engine, _antialiased, softwareGuess, watchFrameTime: _settings.FixedFrameTime <= 0);
         _text = new TextDrawer(_settings.ResolvedFontPath, engine.Log.LogError);
         _ui = new UiRenderer(_cache, _text);
         _audio = new AudioOutput();
@@ -149,6 +158,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (screenshotPath != null) SaveFrame(screenshotPath);
         else if (f12) SaveFrame(F12Path());
         Raylib.EndDrawing();
+        _text.EndFrame();
         if (nativeShot) DropNativeShot();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastTimings = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2));
@@ -284,6 +294,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         Draw();
         SaveFrame(path);
         Raylib.EndDrawing();
+        _text.EndFrame();
     }
 
     /// <summary>Draws text into the window now (tests compare glyph pixels).</summary>

@@ -22,6 +22,21 @@ internal static unsafe class GlInfo
         return "";
     }
 
+    /// <summary>
+    /// A guess made before the window exists (the driver can only be asked once it does): on Linux, no GPU
+    /// device nodes, or Mesa told to rasterise in software. The window's antialiasing is chosen from it.
+    /// </summary>
+    public static bool SoftwareLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var forced = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE");
+        if (!string.IsNullOrEmpty(forced) && forced != "0" && !forced.Equals("false", StringComparison.OrdinalIgnoreCase)) return true;
+        var gallium = Environment.GetEnvironmentVariable("GALLIUM_DRIVER") ?? "";
+        if (gallium is "llvmpipe" or "softpipe" or "swr") return true;
+        try { return !Directory.Exists("/dev/dri") || !Directory.EnumerateFileSystemEntries("/dev/dri").Any(); }
+        catch (Exception) { return false; }
+    }
+
     /// <summary>True for a rasteriser that runs on the processor (Mesa's llvmpipe under Xvfb, for one).</summary>
     public static bool IsSoftware(string renderer) =>
         SoftwareNames.Any(n => renderer.Contains(n, StringComparison.OrdinalIgnoreCase));

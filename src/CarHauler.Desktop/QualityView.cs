@@ -28,7 +28,8 @@ internal sealed class QualityView : IDisposable
     private readonly DebugLog _log;
 
     /// <param name="watchFrameTime">False for counted runs (tests, screenshots), which must look the same on any machine.</param>
-    public QualityView(Engine engine, bool windowAntialiased, bool watchFrameTime)
+    /// <param name="guessedSoftware">The default was lowered before the window existed, on a guess the driver may now contradict.</param>
+    public QualityView(Engine engine, bool windowAntialiased, bool guessedSoftware, bool watchFrameTime)
     {
         _quality = GraphicsQuality.Of(engine);
         _log = engine.Log;
@@ -37,6 +38,7 @@ internal sealed class QualityView : IDisposable
         string renderer = GlInfo.Renderer();
         // A processor-run rasteriser pays for every sample: antialiasing there halves the frame rate.
         if (GlInfo.IsSoftware(renderer)) _quality.SetDefault(QualityLevel.Medium);
+        else if (guessedSoftware && renderer != "") _quality.SetDefault(QualityLevel.High);
         _seenVersion = _quality.Version;
     }
 

@@ -6,7 +6,8 @@ namespace CarHauler.Desktop;
 
 /// <summary>
 /// Draws text with the game's font. Glyphs are rasterised for the characters actually shown; a new character
-/// rebuilds the atlas once. Characters the font lacks draw as its missing-glyph box.
+/// rebuilds the atlas once (the old one lives to the end of the frame, as text drawn before still uses it).
+/// Characters the font lacks draw as its missing-glyph box.
 /// </summary>
 internal sealed unsafe class TextDrawer : IDisposable
 {
@@ -15,6 +16,8 @@ internal sealed unsafe class TextDrawer : IDisposable
     private readonly SortedSet<int> _codepoints = new();
     private Font _font;
     private bool _loaded, _dirty = true, _usingDefault;
+    // Atlases replaced during a frame: text drawn earlier in the frame still points at them until the batch is drawn.
+    private readonly List<Font> _retired = new();
 
     /// <summary>A text broken into lines, each as the null-terminated UTF-8 Raylib takes, with its width.</summary>
     private sealed record Layout(byte[][] Lines, float[] Widths);
@@ -42,7 +45,7 @@ internal sealed unsafe class TextDrawer : IDisposable
             if (_usingDefault) return Raylib.GetFontDefault();
             if (_dirty)
             {
-                if (_loaded) Raylib.UnloadFont(_font);
+                if (_loaded) _retired.Add(_font);
                 var cps = _codepoints.ToArray();
                 _font = Raylib.LoadFontEx(_path, AtlasSize, cps, cps.Length);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
@@ -57,6 +60,13 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         foreach (var rune in text.EnumerateRunes())
             if (rune.Value >= 0x20 && _codepoints.Add(rune.Value)) _dirty = true;
+    }
+
+    /// <summary>Lets go of atlases replaced during the frame; call after the frame's drawing has been sent.</summary>
+    public void EndFrame()
+    {
+        foreach (var f in _retired) Raylib.UnloadFont(f);
+        _retired.Clear();
     }
 
     private static float Spacing(float size) => size * 0.02f;
@@ -167,6 +177,7 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public void Dispose()
     {
+        EndFrame();
         if (_loaded) Raylib.UnloadFont(_font);
         _loaded = false;
     }

@@ -37,8 +37,6 @@ public static class Program
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            // A window without antialiasing is cheaper to fill; only the top quality asks for it.
-            Antialias = quality.Antialias,
         });
     }
 }

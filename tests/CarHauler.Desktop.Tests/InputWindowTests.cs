@@ -290,3 +290,41 @@ public class FocusWindowTests
         Assert.True(paused.activeSelf);
     }
 }
+
+[Collection("window")]
+public class GamepadFocusWindowTests
+{
+    [Fact]
+    public void The_gamepad_focus_is_framed_on_screen_and_moves_with_the_dpad()
+    {
+        using var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
+        engine.Scenes.LoadImmediately(GameNames.MainMenuIndex);
+        RequireDisplay();
+        using var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f });
+        // No gamepad on the test display: its D-pad presses are put into the input as the window would.
+        int frame = 0;
+        var presses = new Dictionary<int, KeyCode> { [3] = KeyCode.GamepadDPadDown, [5] = KeyCode.GamepadDPadDown };
+        window.AfterInput = input =>
+        {
+            frame++;
+            input.SetKey(KeyCode.GamepadDPadDown, presses.ContainsKey(frame));
+        };
+        for (int i = 0; i < 8; i++) Assert.True(window.Step());
+        string path = TempPng("focus");
+        Assert.True(window.Step(path));
+        var pic = Picture.Load(path);
+        File.Delete(path);
+
+        // The first press finds PLAY, the second moves down to "More games": the frame is round that one only.
+        Assert.Equal("MoreAppsButton", EventSystem.For(engine).gamepadFocus?.name);
+        static bool Frame((int r, int g, int b) c) => c.r > 230 && c.g > 190 && c.g < 235 && c.b < 110;
+        int Ring(string name)
+        {
+            var r = engine.Find(name).GetComponent<RectTransform>().GetScreenRect();
+            // A band just outside the button's edges, above and below.
+            return pic.Count((int)r.X, (int)r.Y - 7, (int)r.Width, 5, Frame) + pic.Count((int)r.X, (int)(r.Y + r.Height) + 2, (int)r.Width, 5, Frame);
+        }
+        Assert.True(Ring("MoreAppsButton") > 300, $"no focus frame round More games: {Ring("MoreAppsButton")}");
+        Assert.True(Ring("PlayButton") < 20, $"a focus frame is left round PLAY: {Ring("PlayButton")}");
+    }
+}

@@ -48,7 +48,34 @@ public class TextTests
             int inked = ink.Count(b => b);
             Assert.True(inked > 20, $"glyph '{glyphs[i]}' drew nothing");
             int differ = ink.Zip(missing).Count(p => p.First != p.Second);
-            Assert.True(differ > 150, $"glyph '{glyphs[i]}' looks like the missing-glyph box ({differ} pixels differ)");
+            // A full stop is a small ring of about 120 pixels; every other glyph here has several hundred.
+            Assert.True(differ > 100, $"glyph '{glyphs[i]}' looks like the missing-glyph box ({differ} pixels differ)");
         }
+    }
+
+    [Fact]
+    public void Text_drawn_before_a_new_character_rebuilds_the_atlas_in_the_same_frame_keeps_its_glyphs()
+    {
+        (Picture pic, bool[] ink) Draw(params string[] glyphs)
+        {
+            using var engine = EngineWith(s =>
+            {
+                var cam = s.CreateObject("Main Camera");
+                cam.tag = Camera.MainCameraTag;
+                cam.AddComponent<CarHauler.Platform.Camera>(c => { c.clearFlags = CameraClearFlags.SolidColor; c.backgroundColor = CarHauler.Platform.Color.White; });
+            });
+            var pic = Shoot(engine, 2, w => w.Overlay = win =>
+            {
+                for (int i = 0; i < glyphs.Length; i++)
+                    win.DrawTextForTest(glyphs[i], new Rectangle(10 + i * Cell, 10, Cell, Cell), Size);
+            });
+            return (pic, Ink(pic, 0));
+        }
+        var alone = Draw("车").ink;
+        // Each later glyph is new to the atlas and rebuilds it while the first is still waiting to be drawn.
+        var followed = Draw("车", "拖", "停", "辆").ink;
+        int differ = alone.Zip(followed).Count(p => p.First != p.Second);
+        Assert.True(alone.Count(b => b) > 300);
+        Assert.True(differ < 20, $"the first glyph changed once the atlas was rebuilt ({differ} pixels differ)");
     }
 }

@@ -8,9 +8,20 @@ public sealed class InitializePanels : Component
 {
     public GameObject PrivacyPanel, WithdrawPanel;
     public string imagePath1 = "", imagePath2 = "";
+    private int _loadedLanguage;
 
     protected override void OnCreated()
     {
+        _loadedLanguage = Lang.Version;
+        PrivacyLoad();
+        WithdrawLoad();
+    }
+
+    // The pictures carry words: opened again after a change of language, the panels fetch that language's.
+    protected override void OnEnabled()
+    {
+        if (_loadedLanguage == Lang.Version) return;
+        _loadedLanguage = Lang.Version;
         PrivacyLoad();
         WithdrawLoad();
     }

@@ -65,7 +65,8 @@ public static class SplashScene
         SplashBar.Attach(bar, loader);
         // Shown after a moment where no host app uses the wait (the desktop); a key ends it.
         var hint = ui.Label(canvas, "PressAnyKey", 240, 662, 800, 40, "Press any key", 26, Color.White, TextAnchor.MiddleCenter, outline: true);
-        camera.AddComponent<PressAnyKey>(p => { p.hint = hint.gameObject; p.skip = loader.EndCountdown; });
+        // A later splash of the same run never speeds its bar up by itself: there the key goes straight on.
+        camera.AddComponent<PressAnyKey>(p => { p.hint = hint.gameObject; p.skip = () => { if (Zendrixlocal.onetimetimer) loader.EndCountdown(); else loader.loadnextscene(); }; });
 
         camera.AddComponent<PrivacyTextGetter>(p => p.G_loadingsplash = splashPicture);
         camera.AddComponent<SplashControls>();

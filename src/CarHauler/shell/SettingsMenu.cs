@@ -52,9 +52,11 @@ public sealed class SettingsMenu : Component
             case Row.Language: s.Language = s.Language == Lang.Chinese ? Lang.English : Lang.Chinese; break;
             case Row.KeyHints: s.KeyHints = !s.KeyHints; break;
             case Row.Quality:
-                int i = Array.IndexOf(GameSettings.Qualities, s.Quality);
+                // The renderer's own setting: it stores the choice and the window follows at once.
+                var quality = GraphicsQuality.Of(Engine);
                 int n = GameSettings.Qualities.Length;
-                s.Quality = GameSettings.Qualities[((i + direction) % n + n) % n];
+                int next = (((int)quality.Level + direction) % n + n) % n;
+                quality.Set((QualityLevel)next);
                 break;
         }
         s.Apply(Engine);
@@ -75,7 +77,7 @@ public sealed class SettingsMenu : Component
         // Each language is named in itself, so a player who picked the wrong one can still find theirs.
         Set(Row.Language, s.Language == Lang.Chinese ? "中文" : "English");
         Set(Row.KeyHints, OnOff(s.KeyHints));
-        Set(Row.Quality, Lang.T(s.Quality switch { GameSettings.QualityLow => "Low", GameSettings.QualityMedium => "Medium", _ => "High" }));
+        Set(Row.Quality, Lang.T(GraphicsQuality.Of(Engine).Level switch { QualityLevel.Low => "Low", QualityLevel.Medium => "Medium", _ => "High" }));
     }
 
     private static string Percent(float v) => (int)MathF.Round(v * 100) + "%";

@@ -51,4 +51,26 @@ public class ChineseEditionTests
         Assert.StartsWith("汽车运输车隐私政策", Privacy_PolicyUIText.result);
         Assert.Equal(Privacy_PolicyUIText.result, game.Object("PrivacyText").GetComponent<Text>().text);
     }
+
+    [Fact]
+    public void The_main_menus_privacy_pictures_follow_a_change_of_language_when_opened_again()
+    {
+        using var _ = new InLanguage(Lang.English);
+        using var game = new ShellGame(ShellGame.NewDataDir());
+        game.Engine.Store.SetString("GameId", "carhauler_");   // as the consent screen leaves it
+        game.Load(GameNames.MainMenuIndex);
+        game.Frames(2);
+        game.Click("PrivacyButton");
+        game.Frames(1);
+        var panels = game.Component<InitializePanels>();
+        Assert.EndsWith("carhauler_PrivacyPanel.jpg", panels.imagePath1);
+        game.Click("ClosePrivacyButton");
+        Lang.Use(Lang.Chinese);
+        game.Frames(1);
+        game.Click("PrivacyButton");
+        game.Frames(1);
+        Assert.EndsWith("carhauler_PrivacyPanel_zh.jpg", panels.imagePath1);
+        Assert.EndsWith("carhauler_WithDrawpanel_zh.jpg", panels.imagePath2);
+        Assert.True(game.Until(() => game.Object("PrivacyPanel").activeInHierarchy));
+    }
 }

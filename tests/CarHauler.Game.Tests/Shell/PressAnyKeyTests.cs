@@ -57,6 +57,21 @@ public class PressAnyKeyTests
     }
 
     [Fact]
+    public void A_later_splash_of_the_same_run_also_ends_on_a_key()
+    {
+        using var game = Desktop(1);
+        game.Seconds(2.5f);
+        Press(game, KeyCode.Space);
+        Assert.True(SecondsUntil(game, "MainMenu old_QT7", 2f) < 1f);
+        // Back to the splash: its countdown has had its one end this run, so only the key moves on.
+        game.Load(1);
+        game.Seconds(2.5f);
+        Assert.True(HintShown(game));
+        Press(game, KeyCode.Space);
+        Assert.True(SecondsUntil(game, "MainMenu old_QT7", 2f) < 0.2f);
+    }
+
+    [Fact]
     public void Untouched_the_splash_lasts_as_long_with_the_hint_as_without()
     {
         float Length(bool desktop)

@@ -53,6 +53,8 @@ public class SettingsMenuTests
         string actual = key.Contains("volume") ? store.GetFloat(key, -1).ToString(System.Globalization.CultureInfo.InvariantCulture)
             : key == "cfg_quality" ? store.GetString(key) : store.GetInt(key, -1).ToString();
         Assert.Equal(stored, actual);
+        // The renderer follows the quality row at once.
+        if (key == "cfg_quality") Assert.Equal(stored, GraphicsQuality.Name(GraphicsQuality.Of(game.Engine).Level));
         Assert.Equal(shown, game.Object(button.Replace("Down", "").Replace("Up", "") + "Value").GetComponent<Text>().text);
     }
 
