@@ -261,12 +261,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float h = Math.Clamp(horizon, 1, height);
         var top = ToRl(camera.skyTopColor); var bottom = ToRl(camera.skyHorizonColor);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
+        // Saved and put back by hand: rlgl's matrix stack does not restore a view set with SetMatrixModelView,
+        // so the shadows and the glass drawn after the sky would be drawn from the world's origin.
+        var (view, projection) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         // Screen pixels, y down; z = -1 lands on the far plane.
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, -1, 1));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthMask();
         // Just short of the far plane: passes only where the depth is still the cleared one.
@@ -279,10 +278,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
     }
 
     // ------------------------------------------------------------ blob shadows

@@ -119,6 +119,34 @@ public class WindowTests
         Assert.True(Darkness(true) > 1000);
     }
 
+    [Theory]
+    [InlineData(CameraClearFlags.SolidColor)]
+    [InlineData(CameraClearFlags.Sky)]
+    public void Shadows_and_glass_are_seen_from_the_camera_away_from_the_origin_whatever_it_clears_with(CameraClearFlags clear)
+    {
+        // Everything stands 30 m from the origin: drawn from the origin instead, the shadow and the glass would be lost.
+        var at = new Vector3(0, 0, 30);
+        using var engine = EngineWith(s =>
+        {
+            MainCamera(s, at + new Vector3(0, 12, -0.01f), at).clearFlags = clear;
+            var ground = s.CreateObject("ground");
+            ground.transform.position = at;
+            ground.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(50, 50));
+            ground.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White) { lit = false });
+            var box = Box(s, at + new Vector3(0, 1.5f, 0), Color.Red);
+            box.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+            box.GetComponent<MeshRenderer>().castsShadow = true;
+            var glass = Box(s, at + new Vector3(4, 0.2f, 0), new Color(0.2f, 0.9f, 0.3f, 0.35f), lit: false);
+            glass.transform.localScale = new Vector3(1, 0.05f, 1);
+            s.CreateObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(90, 0, 0);
+        });
+        var pic = Shoot(engine);
+        int cx = pic.Width / 2, cy = pic.Height / 2;
+        Assert.True(pic.Count(cx - 70, cy - 70, 140, 140, c => c.r < 200 && c.g < 200 && c.b < 200 && !IsRed(c)) > 1000, "no shadow under the box");
+        Assert.True(pic.Count(0, 0, pic.Width, pic.Height, c => c.g > c.r + 40 && c.g > c.b + 40) > 2000, "the glass is missing");
+        Assert.True(pic.Count(0, 0, pic.Width, pic.Height / 4, c => c.g > c.r + 40 && c.g > c.b + 40) == 0, "glass drawn where it is not");
+    }
+
     [Fact]
     public void A_camera_with_a_target_texture_leaves_the_window_to_the_main_camera()
     {

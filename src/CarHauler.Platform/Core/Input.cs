@@ -75,6 +75,15 @@ public sealed class InputState
 
     public void SetPointerPosition(Vector2 position) => _nextPointer = position;
 
+    private Vector2? _scriptedPointer;
+
+    /// <summary>
+    /// A scripted player's press: while set, the primary button is held at this position whatever the device
+    /// reports (a window writes the real mouse every frame, which would undo a plain <see cref="SetPointer"/>).
+    /// Null lets the device's pointer back.
+    /// </summary>
+    public void SetScriptedPointer(Vector2? position) => _scriptedPointer = position;
+
     /// <summary>The first gamepad's analog controls: left stick across (-1 left .. 1 right) and the triggers (0 .. 1).</summary>
     public void SetGamepadAxes(float leftStickX, float leftTrigger, float rightTrigger) =>
         _nextPad = (Math.Clamp(leftStickX, -1f, 1f), MathUtil.Clamp01(leftTrigger), MathUtil.Clamp01(rightTrigger));
@@ -129,6 +138,7 @@ public sealed class InputState
         Array.Copy(_next, _held, KeyCount);
         _prevPointer = _pointer;
         _pointer = _nextPointer;
+        if (_scriptedPointer is Vector2 scripted) { _pointer = scripted; _held[(int)KeyCode.Mouse0] = true; }
         _pad = _nextPad;
         UpdateTouches();
         foreach (var a in _axes.Values) UpdateAxis(a, unscaledDelta);

@@ -20,6 +20,7 @@ public enum LevelOutcome { Playing, Won, Lost }
 public sealed class AutopilotDriver : IEngineSystem
 {
     private readonly Engine _engine;
+    private CombatPilot _combat;
     private VehicleManager _manager;
     private VehicleController _vehicle;
     private GameObject _target;
@@ -74,6 +75,15 @@ public sealed class AutopilotDriver : IEngineSystem
             return;
         }
         Started = true;
+
+        // A combat level: its pilot drives along the road and fires at the targets.
+        var combat = _engine.FindObjectOfType<CombatMission>();
+        if (combat != null)
+        {
+            _combat ??= new CombatPilot(_engine);
+            Status = _combat.Fly(combat, manager.currentVehicle);
+            return;
+        }
 
         var vehicle = manager.currentVehicle;
         var pod = vehicle?.gameObject.FindChild("Arrow")?.GetComponent<TargetPod>();
@@ -557,13 +567,16 @@ public sealed class AutopilotDriver : IEngineSystem
         else SetControls(0, 0);
     }
 
-    private void ReleaseAll() => SetControls(0, 0);
+    private void ReleaseAll() { SetControls(0, 0); _combat?.LetGo(); }
 
     /// <summary>
     /// Steering and pedal through the on-screen buttons: the values only ramp by 0.1 a frame while a button is
     /// held, so a value in between is kept by tapping the two buttons in turn, as a player on a phone does.
     /// </summary>
-    private void SetControls(float steer, float pedal)
+    private void SetControls(float steer, float pedal) => SetControls(_engine, steer, pedal);
+
+    /// <summary>Steering and pedal through the on-screen buttons of the level in <paramref name="engine"/>.</summary>
+    internal static void SetControls(Engine _engine, float steer, float pedal)
     {
         if (Keys != null)
         {

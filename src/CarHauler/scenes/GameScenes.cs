@@ -16,7 +16,9 @@ public static class GameScenes
         table.Add(HouseAdOverlayIndex, HouseAdOverlay, HouseAdOverlayScene.Build);
         table.Add(MainMenuIndex, MainMenu, MainMenuScene.Build);
         table.Add(ModeSelectionIndex, ModeSelection, ModeSelectionScene.Build);
-        for (int i = 1; i <= 4; i++) table.Add(EnemiesIndex(i), Enemies(i), EmptyRoomScene.For("Combat " + i));
+        // The combat levels sit where the objective table types their objectives (7 to 10).
+        Action<Scene>[] combats = { CombatEnemyBase.Build, CombatBorderPost.Build, CombatAirfield.Build, CombatCoast.Build };
+        for (int i = 1; i <= 4; i++) table.Add(EnemiesIndex(i), Enemies(i), combats[i - 1]);
         table.Add(LevelSceneIndex(1), LevelScene(1), LevelCityCarPark.Build);
         table.Add(LevelSceneIndex(2), LevelScene(2), LevelCountrysideDepot.Build);
         table.Add(LevelSceneIndex(3), LevelScene(3), LevelMilitaryBase.Build);

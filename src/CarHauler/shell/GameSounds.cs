@@ -22,6 +22,26 @@ public static class GameSounds
     /// <summary>An engine's rumble (looped).</summary>
     public static AudioClip Engine => ToneSynth.Clip("engine", ToneSynth.Loop(1, (55, 0.27f, 0), (110, 0.15f, 0.5f), (165, 0.072f, 1.3f), (330, 0.036f, 0)));
 
+    /// <summary>A rocket or a target blowing up: rumbling noise over a low thump.</summary>
+    public static AudioClip Boom => Burst("boom", 0.7f, 9f, 70f);
+    /// <summary>An enemy's shot: a short crack.</summary>
+    public static AudioClip Shot => Burst("shot", 0.12f, 40f, 300f);
+
+    /// <summary>Smoothed noise with a thump under it, dying away at <paramref name="decay"/> per second (the same noise each time).</summary>
+    private static AudioClip Burst(string name, float seconds, float decay, float thumpHz)
+    {
+        var rng = new Random(7);
+        var data = new float[(int)(seconds * ToneSynth.SampleRate)];
+        float smooth = 0;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)ToneSynth.SampleRate;
+            smooth += ((float)rng.NextDouble() * 2 - 1 - smooth) * 0.25f;
+            data[i] = MathF.Exp(-t * decay) * (0.5f * smooth + 0.4f * MathF.Sin(MathF.Tau * thumpHz * t));
+        }
+        return ToneSynth.Clip(name, data);
+    }
+
     /// <summary>A fundamental, its octave, and a faint beating third harmonic (two partials 3 Hz either side).</summary>
     private static AudioClip Drone(string name, int hertz, float amplitude) => ToneSynth.Clip(name, ToneSynth.Loop(1,
         (hertz, 0.6f * amplitude, 0), (2 * hertz, 0.3f * amplitude, 0),

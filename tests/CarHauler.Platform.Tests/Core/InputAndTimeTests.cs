@@ -58,6 +58,28 @@ public class InputAndTimeTests
     }
 
     [Fact]
+    public void A_scripted_press_holds_the_pointer_over_what_the_device_writes_each_frame()
+    {
+        using var engine = new Engine();
+        var input = engine.Input;
+        input.SetScriptedPointer(new Vector2(860, 630));
+        // A window reports its real mouse, up, before every frame: the scripted press still holds.
+        for (int i = 0; i < 3; i++)
+        {
+            input.SetPointer(new Vector2(5, 5), false);
+            engine.Frame(0.016f);
+            Assert.True(input.GetMouseButton(0));
+            Assert.Equal(new Vector2(860, 630), input.mousePosition);
+        }
+        Assert.Equal(TouchPhase.Stationary, input.GetTouch(0).phase);
+        input.SetScriptedPointer(null);
+        input.SetPointer(new Vector2(5, 5), false);
+        engine.Frame(0.016f);
+        Assert.False(input.GetMouseButton(0));
+        Assert.True(input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
     public void Axes_ramp_up_snap_on_reversal_and_fall_back()
     {
         using var engine = new Engine();

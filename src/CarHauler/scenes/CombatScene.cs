@@ -1,0 +1,340 @@
+using System.Numerics;
+using CarHauler.gameplay;
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.scenes;
+
+/// <summary>One target of a combat level: its kind, where it stands, and its patrol when it has one.</summary>
+public sealed record CombatTargetSpec(string Kind, Vector3 At, float Yaw = 0)
+{
+    /// <summary>A looping patrol; empty for a target that stands still.</summary>
+    public Vector3[] Patrol { get; init; } = Array.Empty<Vector3>();
+    /// <summary>The path the patrol switches to when the truck drives through the switch at <see cref="SwitchZ"/>.</summary>
+    public Vector3[] SecondPath { get; init; } = Array.Empty<Vector3>();
+    public float SwitchZ { get; init; }
+    public float PatrolSpeed { get; init; } = 3f;
+}
+
+/// <summary>What a combat level is made of: a straight road north, the targets west of it, the look of the place.</summary>
+public sealed class CombatSetting
+{
+    public float RoadLength = 420f;
+    public uint GroundColour = 0x8C9A5B;
+    public Color SkyTop = Color.FromHex(0x4F7FB8), SkyHorizon = Color.FromHex(0xDDE3D0);
+    /// <summary>Sea west of this x (none when null); warships float on it.</summary>
+    public float? SeaFromX;
+    public List<CombatTargetSpec> Targets = new();
+    public Action<LevelKit, CombatSetting> Dress = (_, _) => { };
+}
+
+/// <summary>
+/// Builds a combat level: the rocket truck at the road's start facing north (its launcher fires west, the
+/// world's left), the targets beside the road, the level screen with the typed objective, the count, the
+/// health bar and the fire button, and the mission rules.
+/// </summary>
+public static class CombatScene
+{
+    public const float RoadWidth = 12f, MaxHealth = 100f;
+    /// <summary>Push of a shot: about 60 m/s at 60 frames a second on the rocket's 1 kg.</summary>
+    public const float RocketSpeed = 180000f;
+    public static readonly RectangleF FireRect = new(790, 560, 140, 140);
+    // Made once: every explosion and every shot of every level plays the same two clips.
+    private static readonly AudioClip Boom = GameSounds.Boom, Shot = GameSounds.Shot;
+
+    public sealed class Built
+    {
+        public GameObject Truck, Camera;
+        public CombatMission Mission;
+        public PlayerHealth Health;
+        public TurretController Turret;
+        public LevelHud Hud;
+        public Text Objective;
+    }
+
+    public static Action<Scene> For(CombatSetting setting) => scene => Build(scene, setting);
+
+    public static Built Build(Scene scene, CombatSetting setting)
+    {
+        var built = new Built();
+        var kit = new LevelKit(scene);
+        var sun = scene.CreateObject("Sun");
+        sun.transform.rotation = MathUtil.Euler(48f, 30f, 0f);
+        sun.AddComponent<Light>();
+
+        var blast = Explosion();
+        var truck = BuildTruck(scene, blast, built);
+        var cam = scene.CreateObject("Main Camera");
+        cam.tag = GameNames.MainCameraTag;
+        built.Camera = cam;
+        cam.transform.position = new Vector3(0, 6, -14);
+        cam.transform.LookAt(new Vector3(0, 1, 6));
+        cam.AddComponent<Camera>(c =>
+        {
+            c.fieldOfView = 62f; c.farClipPlane = 700f; c.fogStart = 90f; c.fogEnd = 420f;
+            c.skyTopColor = setting.SkyTop; c.skyHorizonColor = setting.SkyHorizon;
+        });
+        cam.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        var dialogs = cam.AddComponent<GameDialogs_QT7>();
+        // The timer's own limits by build index hold for these scenes.
+        var timer = cam.AddComponent<TimeController>(t => t.enabled = false);
+        var vehicleCamera = cam.AddComponent<VehicleCamera>(v => { v.distance = 16f; v.height = 7f; v.lookHeight = 1.5f; });
+
+        var vm = scene.CreateObject("VManager");
+        vm.tag = GameNames.VManagerTag;
+        vm.AddComponent<Vechiclemmobileinputs>();
+        vm.AddComponent<VehicleKeyboardInput>();
+        vm.AddComponent<VehicleTelemetry>();
+        var manager = vm.AddComponent<VehicleManager>(m =>
+        {
+            m.playmode = Vylplaymode.touch;
+            m.ourvehicles = new[] { truck };
+            m.vehicles = new List<VehicleController> { truck.GetComponent<VehicleController>() };
+            m.vehicleCamera = vehicleCamera;
+        });
+
+        var hud = LevelHud.Build(scene, dialogs, timer, manager);
+        built.Hud = hud;
+        hud.Canvas.AddComponent<GameplayPrefab>();
+        hud.SkipButton.SetActive(false);
+        hud.Statement.text = Lang.T("Drive along the road. Hold the mouse button or FIRE to launch rockets to your left.");
+        var failText = hud.Failed.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
+        if (failText != null) failText.text = Lang.T("Your rocket truck was destroyed. Try again!");
+        var extra = CombatHud(scene, hud, built);
+
+        // Ambient: the start button switches these on.
+        LevelScene.Ambient(scene, "Ambient", GameNames.SoundChopperTag, GameSounds.Hum, 0.3f, Vector3.Zero);
+        LevelScene.Ambient(scene, "AmbientFar", GameNames.SoundChoppersTag, GameSounds.Waves, 0.15f, new Vector3(-40, 0, setting.RoadLength / 2));
+
+        Ground(kit, setting);
+        var targets = new List<CombatTarget>();
+        int n = 0;
+        foreach (var spec in setting.Targets) targets.Add(BuildTarget(scene, spec, n++, built.Health, blast));
+        setting.Dress(kit, setting);
+        kit.Flush();
+
+        var rules = scene.CreateObject("CombatMission");
+        built.Mission = rules.AddComponent<CombatMission>(m =>
+        {
+            m.targets = targets; m.player = built.Health; m.dialogs = dialogs; m.countText = extra; m.turret = built.Turret; m.manager = manager;
+            m.levelText = hud.LevelText; m.missionDialog = hud.Mission;
+            m.cameraTarget = built.Truck.FindChild("CameraAnchor").transform; m.levelNumber = scene.buildIndex - GameNames.FirstEnemiesIndex + 1;
+        });
+        return built;
+    }
+
+    // ------------------------------------------------------------------ the truck
+
+    private static GameObject BuildTruck(Scene scene, ObjectTemplate blast, Built built)
+    {
+        var truck = scene.CreateObject("RocketTruck");
+        built.Truck = truck;
+        truck.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.friction = 0.5f; });
+        truck.AddComponent<VehicleController>(v =>
+        {
+            var t = VehicleTuning.Jeep();
+            t.name = "rocket truck"; t.mass = 4200f; t.driveForce = 16000f; t.maxSpeed = 14f; t.brakeForce = 45000f;
+            t.centerOfMass = new Vector3(0, 0.8f, 0);
+            t.wheels = VehicleTuning.FourWheels(2.2f, -1.8f, 1.1f, 0.4f, 0.5f, frontDrive: true, rearDrive: true);
+            v.tuning = t;
+        });
+        truck.AddComponent<MeshFilter>(f => f.mesh = CombatModels.RocketTruck());
+        truck.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
+        var body = scene.CreateObject("Base", truck);
+        body.tag = GameNames.PlayerTag;
+        body.transform.localPosition = new Vector3(0, 1.5f, 0);
+        body.AddComponent<BoxCollider>(c => c.size = new Vector3(2.3f, 1.7f, 6.6f));
+
+        // The camera looks past the truck's left side, where the targets are.
+        var anchor = scene.CreateObject("CameraAnchor", truck);
+        anchor.transform.localPosition = new Vector3(-4f, 0, 0);
+        anchor.transform.localRotation = MathUtil.Euler(0, -30f, 0);
+
+        var launcher = scene.CreateObject("Launcher", truck);
+        var points = new Transform[16];
+        for (int i = 0; i < 16; i++)
+        {
+            var p = scene.CreateObject("rocketSpawn " + i, launcher);
+            // Just outside the truck's left side, so a rocket never starts inside its own truck.
+            p.transform.localPosition = new Vector3(-1.9f, CombatModels.LaunchHeight(i), CombatModels.LaunchZ(i));
+            points[i] = p.transform;
+        }
+        var rocketMesh = CombatModels.Rocket();
+        var rocket = new ObjectTemplate("Rocket", go =>
+        {
+            go.AddComponent<Rigidbody>(rb => { rb.mass = 1f; rb.useGravity = false; });
+            // Long along its flight, so one physics step at a low frame rate cannot jump over a rifleman.
+            go.AddComponent<BoxCollider>(c => { c.size = new Vector3(0.5f, 0.5f, 4f); c.center = new Vector3(0, 0, -1f); c.isTrigger = true; });
+            go.AddComponent<MeshFilter>(f => f.mesh = rocketMesh);
+            go.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White));
+            go.AddComponent<RocketWarhead>(w => w.explosion = blast);
+        }) { rotation = MathUtil.Euler(0, -90, 0) };
+        truck.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        built.Turret = truck.AddComponent<TurretController>(t => { t.rocket = rocket; t.rocketSpawn = points; t.rocketSpeed = RocketSpeed; t.delay = 0.35f; });
+        built.Health = truck.AddComponent<PlayerHealth>(h =>
+        {
+            h.maxHealth = MaxHealth; h.deathSound = Boom; h.particles = blast;
+        });
+        return truck;
+    }
+
+    /// <summary>The fireball left by a rocket or a destroyed target.</summary>
+    private static ObjectTemplate Explosion()
+    {
+        var mesh = Mesh.Cylinder(0.5f, 1f, 12);
+        return new ObjectTemplate("Explosion", go =>
+        {
+            go.AddComponent<MeshFilter>(f => f.mesh = mesh);
+            go.AddComponent<MeshRenderer>(r => { r.material = new Material(new Color(1f, 0.55f, 0.12f, 0.9f)) { lit = false }; r.castsShadow = false; });
+            go.AddComponent<AudioSource>(a => { a.playOnAwake = true; a.clip = Boom; a.volume = 0.5f; });
+            go.AddComponent<Blast>();
+        });
+    }
+
+    // ------------------------------------------------------------------ the screen
+
+    /// <summary>The objective banner with its typist, the count, the health bar and the fire button; returns the count text.</summary>
+    private static Text CombatHud(Scene scene, LevelHud hud, Built built)
+    {
+        var ui = new UiKit(scene);
+        var banner = ui.Panel(hud.Canvas, "ObjectiveBanner", 290, 14, 860, 74, "17202C", 18, 0.88f);
+        var objective = ui.Label(banner, "missionTextMesh", 18, 4, 824, 66, "", 22, Color.White, TextAnchor.MiddleLeft);
+        built.Objective = objective;
+        var count = ui.Label(hud.Canvas, "TargetCount", 290, 92, 860, 34, "", 22, UiKit.Hex("FFD23F"), TextAnchor.MiddleCenter, outline: true);
+        var typist = scene.CreateObject("Missions");
+        var source = typist.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.volume = 0.4f; });
+        typist.AddComponent<Missions>(m => { m.missionTextMesh = objective; m.audioSource = source; m.clip = GameSounds.Click; });
+
+        var barBack = ui.Panel(hud.GameControls, "HealthBack", 20, 122, 250, 30, "17202C", 12, 0.85f);
+        var fill = ui.Panel(barBack, "healthProgress", 4, 4, 242, 22, "3FBF5A", 9);
+        var image = fill.GetComponent<Image>();
+        image.type = Image.Type.Filled;
+        image.fillMethod = Image.FillMethod.Horizontal;
+        image.fillOrigin = 0;
+        built.Health.healthProgress = image;
+        var caption = ui.Label(barBack, "HealthCaption", 0, 0, 250, 30, Lang.T("HEALTH"), 18, Color.White, TextAnchor.MiddleCenter, outline: true);
+        caption.raycastTarget = false;
+
+        var fire = ui.Picture(hud.GameControls, "Fire", FireRect.X, FireRect.Y, FireRect.Width, FireRect.Height, ui.Art.Button((int)FireRect.Width, (int)FireRect.Height, "D1443B", "8E2A24"));
+        fire.GetComponent<Image>().raycastTarget = false;
+        ui.Label(fire, "FireLabel", 0, 0, FireRect.Width, FireRect.Height - 6, Lang.T("FIRE"), 30, Color.White, TextAnchor.MiddleCenter, outline: true).raycastTarget = false;
+        return count;
+    }
+
+    // ------------------------------------------------------------------ ground and targets
+
+    private static void Ground(LevelKit kit, CombatSetting setting)
+    {
+        float z0 = -80, z1 = setting.RoadLength + 120, x0 = -220, x1 = 160;
+        float landFrom = setting.SeaFromX ?? x0;
+        var texture = LevelKit.Noise("ground", setting.GroundColour);
+        float width = x1 - landFrom, depth = z1 - z0;
+        var centre = new Vector3((landFrom + x1) / 2, 0, (z0 + z1) / 2);
+        kit.Sheet("Ground", centre, width, depth, texture, MathF.Max(width, depth) / 8, Color.White);
+        kit.GroundCollider(centre, width, depth);
+        if (setting.SeaFromX is float sea)
+        {
+            float w = sea - x0;
+            var water = kit.Sheet("Water", new Vector3((x0 + sea) / 2, -0.6f, centre.Z), w, depth, LevelKit.Water(), MathF.Max(w, depth) / 10, Color.White);
+            water.AddComponent<Water_Move_eft>();
+            kit.Box(new Vector3(sea + 3, 0.02f, centre.Z), new Vector3(6, 0.04f, depth), 0xD8C58F);
+        }
+        kit.Road(new[] { new Vector3(0, 0, -30), new Vector3(0, 0, setting.RoadLength + 20) }, RoadWidth);
+        // Walls at the road's ends keep the truck on the level.
+        kit.Barrier(new Vector3(-RoadWidth / 2, 0, -30), new Vector3(RoadWidth / 2, 0, -30));
+        kit.Barrier(new Vector3(-RoadWidth / 2, 0, setting.RoadLength + 20), new Vector3(RoadWidth / 2, 0, setting.RoadLength + 20));
+    }
+
+    private static readonly Dictionary<string, (Func<Mesh> mesh, Vector3 hitBox, bool shoots)> Kinds = new()
+    {
+        ["tower"] = (() => CombatModels.Tower(), new Vector3(3.6f, 10f, 3.6f), true),
+        ["tank"] = (() => CombatModels.Tank(), new Vector3(3.6f, 3f, 6.4f), true),
+        ["truck"] = (() => CombatModels.Lorry(), new Vector3(2.6f, 3.4f, 7.2f), false),
+        ["helicopter"] = (() => CombatModels.Helicopter(), new Vector3(3f, 3.2f, 9f), true),
+        ["jet"] = (() => CombatModels.Jet(), new Vector3(4f, 3.2f, 10f), false),
+        ["warship"] = (() => CombatModels.Warship(), new Vector3(6f, 8f, 26f), true),
+        ["rifleman"] = (() => CombatModels.Rifleman(), new Vector3(1.4f, 2.6f, 1.4f), true),
+    };
+
+    private static CombatTarget BuildTarget(Scene scene, CombatTargetSpec spec, int n, PlayerHealth player, ObjectTemplate blast)
+    {
+        var (meshOf, hitBox, shoots) = Kinds[spec.Kind];
+        var go = scene.CreateObject(spec.Kind + " " + n);
+        go.transform.position = spec.At;
+        go.transform.rotation = MathUtil.Euler(0, spec.Yaw, 0);
+        var model = scene.CreateObject("Model", go);
+        var mesh = meshOf();
+        model.AddComponent<MeshFilter>(f => f.mesh = mesh);
+        model.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
+        var wreck = scene.CreateObject("Wreck", go);
+        wreck.AddComponent<MeshFilter>(f => f.mesh = CombatModels.Wreck(hitBox));
+        wreck.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White));
+        wreck.SetActive(false);
+        var hit = scene.CreateObject("HitBox", go);
+        hit.transform.localPosition = new Vector3(0, hitBox.Y / 2 + (spec.Kind == "warship" ? -1.5f : 0), 0);
+        hit.AddComponent<BoxCollider>(c => c.size = hitBox);
+        go.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.volume = 0.6f; });
+        var target = go.AddComponent<CombatTarget>(t => { t.kind = spec.Kind; t.model = model; t.wreck = wreck; t.explosion = blast; });
+
+        var muzzle = scene.CreateObject("Muzzle", go);
+        muzzle.transform.localPosition = spec.Kind switch
+        {
+            "rifleman" => new Vector3(0.2f, 1.35f, 1.0f),
+            "tower" => new Vector3(0, 8f, 2f),
+            "warship" => new Vector3(0, 2.1f, 9.5f),
+            _ => new Vector3(0, 1.9f, 3.2f),
+        };
+        if (shoots)
+        {
+            go.AddComponent<EnemyFire>(f =>
+            {
+                f.player = player; f.muzzle = muzzle.transform; f.tracer = Tracer(); f.shotSound = Shot;
+                f.range = spec.Kind == "warship" ? 70f : 50f; f.interval = spec.Kind == "rifleman" ? 1.5f : 2.5f; f.damage = 1.5f;
+            });
+        }
+        if (spec.Kind == "rifleman") Rifle(scene, go, muzzle);
+        if (spec.Patrol.Length > 1) Patrol(scene, go, spec, n);
+        return target;
+    }
+
+    /// <summary>The rifleman's gun: a muzzle flash and light that show while shots are fired.</summary>
+    private static void Rifle(Scene scene, GameObject man, GameObject muzzle)
+    {
+        var flash = scene.CreateObject("FireParticle", muzzle);
+        flash.AddComponent<MeshFilter>(f => f.mesh = Mesh.Cylinder(0.14f, 0.35f, 8));
+        flash.AddComponent<MeshRenderer>(r => { r.material = new Material(new Color(1f, 0.85f, 0.3f, 0.95f)) { lit = false }; r.castsShadow = false; });
+        flash.transform.localRotation = MathUtil.Euler(90, 0, 0);
+        flash.SetActive(false);
+        // A weak light: the sun stays the scene's light.
+        var light = muzzle.AddComponent<Light>(l => { l.intensity = 0.2f; l.color = new Color(1f, 0.8f, 0.4f); l.enabled = false; });
+        man.AddComponent<GunController>(g =>
+        {
+            g.audio = man.GetComponent<AudioSource>(); g.shoot = Shot; g.FireParticle = flash; g.fireLight = light; g.delay = 0.6f;
+        });
+    }
+
+    private static void Patrol(Scene scene, GameObject go, CombatTargetSpec spec, int n)
+    {
+        go.AddComponent<PathMover>(m => { m.SetPath(spec.Patrol); m.loopType = PathLoopType.Loop; m.speed = spec.PatrolSpeed; });
+        if (spec.SecondPath.Length < 2) return;
+        var path2 = scene.CreateObject("Path2 " + n);
+        foreach (var p in spec.SecondPath) scene.CreateObject("Point", path2).transform.position = p;
+        // On the road's right half: the truck drives through it, rockets leave from the left and miss it.
+        var zone = scene.CreateObject("Enemyreach " + n);
+        zone.transform.position = new Vector3(RoadWidth / 4, 1.5f, spec.SwitchZ);
+        zone.AddComponent<BoxCollider>(c => { c.size = new Vector3(RoadWidth / 2, 3f, 4f); c.isTrigger = true; });
+        zone.AddComponent<Enemyreach>(r => { r.enemy = go; r.enemyp2 = path2; });
+    }
+
+    /// <summary>An enemy shot: a glowing round that hangs at the muzzle for its two seconds.</summary>
+    private static ObjectTemplate Tracer()
+    {
+        var mesh = Mesh.Box(new Vector3(0.12f, 0.12f, 0.6f));
+        return new ObjectTemplate("Bullet", go =>
+        {
+            go.AddComponent<MeshFilter>(f => f.mesh = mesh);
+            go.AddComponent<MeshRenderer>(r => { r.material = new Material(new Color(1f, 0.9f, 0.4f)) { lit = false }; r.castsShadow = false; });
+            go.AddComponent<Bullet>();
+        });
+    }
+}
