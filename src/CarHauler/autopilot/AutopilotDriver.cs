@@ -573,10 +573,7 @@ public sealed class AutopilotDriver : IEngineSystem
     /// Steering and pedal through the on-screen buttons: the values only ramp by 0.1 a frame while a button is
     /// held, so a value in between is kept by tapping the two buttons in turn, as a player on a phone does.
     /// </summary>
-    private void SetControls(float steer, float pedal) => SetControls(_engine, steer, pedal);
-
-    /// <summary>Steering and pedal through the on-screen buttons of the level in <paramref name="engine"/>.</summary>
-    internal static void SetControls(Engine _engine, float steer, float pedal)
+    private void SetControls(float steer, float pedal)
     {
         if (Keys != null)
         {
@@ -584,6 +581,12 @@ public sealed class AutopilotDriver : IEngineSystem
             Keys.Frame(_engine.Time.unscaledDeltaTime, steer, pedal, Controlshorizontal.SteeringEular, v?.tuning, v?.ForwardSpeed ?? 0f);
             return;
         }
+        SetControls(_engine, steer, pedal);
+    }
+
+    /// <summary>Steering and pedal through the on-screen buttons of the level in <paramref name="engine"/>.</summary>
+    internal static void SetControls(Engine _engine, float steer, float pedal)
+    {
         var h = _engine.FindObjectOfType<Controlshorizontal>();
         var vert = _engine.FindObjectOfType<Controlsvertical>();
         if (h != null) Press(h, Controlshorizontal.SteeringEular, steer);
