@@ -9,6 +9,7 @@ public static class Program
         ["ui"] = UiBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["level"] = LevelBench.Run,
+        ["fuzz"] = FuzzBench.Run,
     };
 
     public static int Main(string[] args)

@@ -28,17 +28,33 @@ public sealed partial class Engine
     /// <summary>Settable so tests can swap in a <see cref="RecordingHostBridge"/>.</summary>
     public IHostBridge HostBridge { get; set; }
 
+    private string _folderProblem;
+
+    /// <summary>
+    /// Null while progress is being saved where it should be; otherwise the reason, for the player to read
+    /// once ("Progress can't be saved: " and this). It can appear mid-session when the store stops writing.
+    /// </summary>
+    public string SaveProblem => _folderProblem ?? Store?.Problem;
+
     partial void InitServices(EngineOptions options)
     {
         string data = options.PersistentDataPath;
-        if (string.IsNullOrEmpty(data))
+        if (data == null)
         {
             // Tests: every engine gets a folder of its own, removed when it is disposed.
             data = _tempDataFolder = Path.Combine(Path.GetTempPath(), "carhauler-" + Guid.NewGuid().ToString("N"));
         }
-        Folders = new Folders(options.StreamingAssetsPath ?? Folders.DefaultStreamingAssetsPath, data);
+        // Any path can arrive here from the command line or the environment: the start must survive all of them.
+        string usable = DataFolders.Choose(data, out _folderProblem);
+        Folders = new Folders(options.StreamingAssetsPath ?? Folders.DefaultStreamingAssetsPath, usable ?? Path.GetTempPath());
+        if (_folderProblem != null)
+        {
+            Log.LogError("Progress can't be saved: " + _folderProblem);
+            if (usable != null && DataFolders.CarryOverStore(data, usable, KeyValueStore.DefaultFileName))
+                Log.Log("Progress so far copied from " + data + " to " + usable);
+        }
         Log.OpenFiles(Folders.PersistentDataPath);
-        Store = new KeyValueStore(Folders.PersistentDataPath, Log);
+        Store = usable != null ? new KeyValueStore(usable, Log) : KeyValueStore.InMemory(_folderProblem);
         Downloads = new Downloader(MainThread, options.HttpTimeout,
             options.DownloadSizeLimit > 0 ? options.DownloadSizeLimit : Downloader.DefaultSizeLimit);
         Url = new UrlOpener(Log, options.UrlLauncher);

@@ -15,7 +15,8 @@ public static class GifCodec
     /// <summary>Caps on what a house ad may cost us: checked on the header, before any pixel memory is taken.</summary>
     public const int MaxSide = 2048;
     public const int MaxFrames = 512;
-    public const long MaxTotalPixels = 32L * 1024 * 1024;
+    /// <summary>All frames together (48 MiB of RGBA): a 9 KB file forging a 2048 x 2048 screen must not cost more.</summary>
+    public const long MaxTotalPixels = 12L * 1024 * 1024;
 
     /// <summary>Decodes every frame of a GIF's bytes; null with <paramref name="error"/> set when that is not possible.</summary>
     public static List<GifFrame> Decode(byte[] data, out string error, out int width, out int height)

@@ -17,7 +17,9 @@ public sealed class Folders
     {
         StreamingAssetsPath = Path.GetFullPath(streamingAssetsPath ?? throw new ArgumentNullException(nameof(streamingAssetsPath)));
         PersistentDataPath = Path.GetFullPath(persistentDataPath ?? throw new ArgumentNullException(nameof(persistentDataPath)));
-        Directory.CreateDirectory(PersistentDataPath);
+        // The engine hands over a folder it checked; a failure here leaves writes to fail one by one instead.
+        try { Directory.CreateDirectory(PersistentDataPath); }
+        catch (Exception e) when (DataFolders.IsPathTrouble(e)) { }
     }
 
     /// <summary>Where streaming assets live when nothing else is set: "StreamingAssets" next to the executable.</summary>

@@ -65,10 +65,18 @@ public class ApplovinMainMenu : Component
         Sdk.HideAd();
     }
 
+    /// <summary>Longest event text read; the SDK's are a few dozen characters, so a longer one is not looked into.</summary>
+    public const int MaxEventLength = 4096;
+
     /// <summary>One AppLovin event text, on the SDK's thread.</summary>
     public void onAppLovinEventReceived(string ev)
     {
         ev ??= "";
+        if (ev.Length > MaxEventLength)
+        {
+            Log("AppLovin event ignored: " + ev.Length + " characters");
+            return;
+        }
         Log(ev);
         if (bannershow)
         {

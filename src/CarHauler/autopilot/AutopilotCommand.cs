@@ -10,8 +10,9 @@ public static class AutopilotCommand
         var levels = AutopilotSession.ParsePlays(options.Autopilot, out var error);
         if (levels == null) { Console.Error.WriteLine(error); return 2; }
         // A fresh folder, so every run starts from a first-time player's progress; ours goes when the run ends.
-        string scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("carhauler-autopilot-").FullName : null;
-        options.DataDir ??= scratch;
+        // With no temporary folder writable at all ("" below) the engine keeps the run's progress in memory.
+        string scratch = options.DataDir == null ? Platform.DataFolders.FreshTempFolder("carhauler-autopilot-") : null;
+        options.DataDir ??= scratch ?? "";
         try { return Play(options, levels, output); }
         finally
         {
@@ -28,7 +29,7 @@ public static class AutopilotCommand
     {
         using var engine = GameSetup.CreateEngine(options);
         if (options.AutopilotInput == "keys") AutopilotDriver.Attach(engine).UseKeys();
-        if (options.Headless) return AutopilotSession.RunHeadless(engine, levels, output);
+        if (options.Headless) return AutopilotSession.RunHeadless(engine, levels, output, maxFrames: options.Frames);
 
         var total = System.Diagnostics.Stopwatch.StartNew();
         var session = new AutopilotSession(engine, levels, r => { output.WriteLine(r); output.Flush(); }) { Note = output.WriteLine };

@@ -211,18 +211,21 @@ public sealed class AutopilotSession
     }
 
     /// <summary>Runs the levels headless as fast as the machine goes; prints a line per level and the tally; 0 when all were won.</summary>
-    public static int RunHeadless(Engine engine, IReadOnlyList<AutopilotPlay> levels, TextWriter output, float frameTime = 0.02f)
+    /// <remarks>With <paramref name="maxFrames"/> not negative the run stops after that many frames (no verdict then).</remarks>
+    public static int RunHeadless(Engine engine, IReadOnlyList<AutopilotPlay> levels, TextWriter output, float frameTime = 0.02f, int maxFrames = -1)
     {
         var total = Stopwatch.StartNew();
         var session = new AutopilotSession(engine, levels, r => { output.WriteLine(r); output.Flush(); }) { Note = output.WriteLine };
         if (Environment.GetEnvironmentVariable("CARHAULER_AUTOPILOT_TRACE") is { Length: > 0 }) session.Trace = Console.Error;
-        while (!session.Finished)
+        for (int frame = 0; !session.Finished && (maxFrames < 0 || frame < maxFrames); frame++)
         {
             engine.Frame(frameTime);
             session.AfterFrame();
         }
         session.ReportKeys(output);
-        return Summarise(session.Results, output, total.Elapsed.TotalSeconds);
+        int result = Summarise(session.Results, output, total.Elapsed.TotalSeconds);
+        // A run cut short by --frames is not a verdict on the levels, as in the window.
+        return session.Finished ? result : 0;
     }
 
     /// <summary>When it drove by keyboard: how often the keys changed and the shortest time one stayed as it was.</summary>

@@ -10,7 +10,8 @@ public static class GameSetup
         var engineOptions = new EngineOptions
         {
             BuildTable = GameScenes.CreateBuildTable(),
-            PersistentDataPath = options.DataDir ?? DefaultDataDir(),
+            // Empty when there is no home folder: the engine then picks a temporary one and says so.
+            PersistentDataPath = options.DataDir ?? DefaultDataDir() ?? "",
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets"),
             // The autopilot prints its own report; the game's log would bury it.
             EchoLogToConsole = options.Autopilot == null,
@@ -19,6 +20,7 @@ public static class GameSetup
         shell.Lang.Load(engine.Store);
         shell.GameSettings.Of(engine).Apply(engine);
         PaceMenus(engine);
+        AddSaveProblemNote(engine);
         return engine;
     }
 
@@ -32,8 +34,38 @@ public static class GameSetup
     public static bool Drives(Scene scene) =>
         scene.RootObjects.Any(root => root.GetComponentInChildren<VehicleController>(includeInactive: true) != null);
 
-    public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "CarHauler");
+    /// <summary>A strip along the top of every screen, hidden until progress cannot be saved.</summary>
+    public static shell.SaveProblemNote AddSaveProblemNote(Engine engine)
+    {
+        var ui = new UiKit(engine.Scenes.PersistentScene);
+        // Above every screen's own canvases, dialogs and overlays included.
+        var canvas = ui.Canvas("SaveProblemCanvas", sortingOrder: 1000);
+        engine.KeepAcrossLoads(canvas);
+        var panel = ui.Panel(canvas, "SaveProblemPanel", 40, 12, UiKit.ScreenWidth - 80, 64, "7A1F1F", 16, 0.92f);
+        var label = ui.Label(panel, "SaveProblemText", 16, 0, UiKit.ScreenWidth - 112, 64, "", 20, Color.White, TextAnchor.MiddleLeft);
+        panel.SetActive(false);
+        return canvas.AddComponent<shell.SaveProblemNote>(n => { n.panel = panel; n.label = label; });
+    }
+
+    /// <summary>
+    /// The per-user data folder ($XDG_DATA_HOME or ~/.local/share, then CarHauler); null when neither is set.
+    /// Not created here. Without HOME we do not go looking for a home elsewhere: the engine keeps progress in a
+    /// temporary folder and says so, which is what the player can act on.
+    /// </summary>
+    public static string DefaultDataDir()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            // macOS and Windows: the system's folder, unless there is no home to put it in.
+            if (OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("HOME"))) return null;
+            string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            return string.IsNullOrEmpty(local) || !Path.IsPathRooted(local) ? null : Path.Combine(local, "CarHauler");
+        }
+        string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "CarHauler");
+        string home = Environment.GetEnvironmentVariable("HOME");
+        return !string.IsNullOrEmpty(home) && Path.IsPathRooted(home) ? Path.Combine(home, ".local", "share", "CarHauler") : null;
+    }
 
     /// <summary>Loads the scene named on the command line (a name or a build index), else build index 0.</summary>
     public static bool LoadFirstScene(Engine engine, string scene)

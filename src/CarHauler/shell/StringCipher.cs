@@ -18,6 +18,12 @@ public static class StringCipher
     public const int Keysize = 256;
     public const int DerivationIterations = 1000;
 
+    /// <summary>
+    /// Longest cipher text deciphered: ours are a few thousand characters, and one from outside that is far
+    /// longer is refused before Base64 or the cipher spend any time on it.
+    /// </summary>
+    public const int MaxCipherTextLength = 256 * 1024;
+
     private const int SaltBytes = Keysize / 8;
     private const int HeaderBytes = SaltBytes * 2;
 
@@ -37,9 +43,10 @@ public static class StringCipher
         return Convert.ToBase64String(all);
     }
 
-    /// <summary>The plain text, or "" when the text is not Base64, too short, of another password or badly padded.</summary>
+    /// <summary>The plain text, or "" when the text is not Base64, too short or too long, of another password or badly padded.</summary>
     public static string Decrypt(string cipherText, string passPhrase)
     {
+        if (cipherText == null || cipherText.Length > MaxCipherTextLength) return "";
         try
         {
             var all = Convert.FromBase64String(cipherText);

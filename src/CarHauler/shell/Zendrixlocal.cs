@@ -133,7 +133,17 @@ public sealed class Zendrixlocal : Component
             Log("filenotfound" + download.error);
             yield break;
         }
-        loading_Words = SplitLines(StringCipher.Decrypt(download.text ?? "", AGameUtils.Cipher_Passwords));
+        string text = download.text ?? "";
+        if (text.Length > StringCipher.MaxCipherTextLength)
+        {
+            Log("loading texts refused: " + text.Length + " characters");
+            yield break;
+        }
+        // The key derivation and cipher take a while on a long text: done off the main thread, the words land on it.
+        var words = Task.Run(() => SplitLines(StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords)));
+        yield return new WaitUntil(() => words.IsCompleted);
+        if (words.IsFaulted) { Log("loading texts not deciphered: " + words.Exception?.InnerException?.Message); yield break; }
+        loading_Words = words.Result;
     }
 
     /// <summary>Split at line feeds only: a carriage return stays on its line and a trailing feed gives an empty entry.</summary>

@@ -22,6 +22,8 @@ public class OtherNetworkAdapterTests
         { false, false, false, "REWARDAPPROVEDINFO|5", false, false, new[] { "REWARDAPPROVEDINFO|5", "Reward event ignored: no readable amount and currency" } },
         { false, false, false, "REWARDAPPROVEDINFO", false, false, new[] { "REWARDAPPROVEDINFO", "Reward event ignored: no readable amount and currency" } },
         { false, false, true, "REWARDREJECTED|5|coins", false, true, new[] { "REWARDREJECTED|5|coins" } },
+        // Over the length cap: not even logged, nor split, and no flag moves.
+        { true, false, true, "LOADED" + new string('|', ApplovinMainMenu.MaxEventLength), false, true, new[] { $"AppLovin event ignored: {ApplovinMainMenu.MaxEventLength + 6} characters" } },
     };
 
     [Theory]

@@ -84,6 +84,17 @@ public class SplashLoaderTests
     }
 
     [Fact]
+    public void A_loading_text_over_the_cap_is_refused_and_keeps_the_words()
+    {
+        var (game, loader, _) = Splash();
+        using var _g = game;
+        loader.loadtextPath = FileAddress(Write(game, "huge.txt", new string('Q', StringCipher.MaxCipherTextLength + 1)));
+        loader.StartRoutine(loader.loaddata_TextData());
+        Assert.True(game.Until(() => game.Lines.Any(l => l.StartsWith("loading texts refused")), 120));
+        Assert.Equal(new[] { "Start" }, loader.loading_Words);
+    }
+
+    [Fact]
     public void A_missing_text_file_is_logged_and_keeps_the_words()
     {
         var (game, loader, _) = Splash();

@@ -75,6 +75,21 @@ public class StringCipherTests
     }
 
     [Fact]
+    public void A_text_over_the_cap_is_refused_before_any_work()
+    {
+        // A real cipher text padded out past the cap: once it took seconds of key derivation and Base64 on the main thread.
+        string huge = KnownCipherText + new string('A', StringCipher.MaxCipherTextLength);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal("", StringCipher.Decrypt(huge, Password));
+        // Nothing was decoded: the bytes of a Base64 pass alone would be three quarters of its length.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4096);
+        // A genuine text near the cap still deciphers.
+        string atCap = StringCipher.Encrypt(new string('x', StringCipher.MaxCipherTextLength / 2), Password);
+        Assert.True(atCap.Length <= StringCipher.MaxCipherTextLength);
+        Assert.Equal(new string('x', StringCipher.MaxCipherTextLength / 2), StringCipher.Decrypt(atCap, Password));
+    }
+
+    [Fact]
     public void Shipped_texts_decipher_with_the_default_password()
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets");

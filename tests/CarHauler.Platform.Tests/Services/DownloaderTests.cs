@@ -153,6 +153,62 @@ public class DownloaderTests : IDisposable
         Assert.Equal("file not found", missing.error);
     }
 
+    /// <summary>Local things that are not regular files: each would once read for ever, or block until a writer came.</summary>
+    public static TheoryData<string> NotRegularFiles() => new() { "file:///dev/zero", "fifo", "/dev/zero", "folder" };
+
+    [Theory, MemberData(nameof(NotRegularFiles))]
+    public void LocalReadsOfDevicesFifosAndFoldersEndWithAnError(string what)
+    {
+        string address = what;
+        if (what == "fifo")
+        {
+            address = _dir.File("nobody-writes");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", address))
+            {
+                Assert.True(mkfifo.WaitForExit(10_000));
+                Assert.Equal(0, mkfifo.ExitCode);
+            }
+            address = new Uri(address).AbsoluteUri;
+        }
+        else if (what == "folder") address = _dir.Path;
+        // Finish waits for the result with a hang guard far beyond the engine's 1 s timeout.
+        var d = Finish(_engine.Downloads.Bytes(address));
+        Assert.Equal("not a regular file", d.error);
+        Assert.Null(d.bytes);
+    }
+
+    [Fact]
+    public void ALocalFileOverTheCapIsTooLarge()
+    {
+        // The engine here caps downloads at 2048 bytes, the same cap for disk as for the web.
+        string path = _dir.File("big.bin");
+        File.WriteAllBytes(path, new byte[4096]);
+        Assert.Equal("too large", Finish(_engine.Downloads.Bytes(path)).error);
+        File.WriteAllBytes(path, new byte[2048]);
+        Assert.Null(Finish(_engine.Downloads.Bytes(path)).error);
+    }
+
+    [Fact]
+    public void NewDownloadsWaitWhileTheOnesInFlightHoldTheBudget()
+    {
+        var budget = new ByteBudget(100);
+        var first = new BudgetShare(budget);
+        Assert.True(budget.WaitForRoom(default).IsCompleted);
+        first.Add(60);
+        Assert.True(budget.WaitForRoom(default).IsCompleted); // 60 of 100: room left
+        var second = new BudgetShare(budget);
+        second.Add(50);
+        // 110 held: the next download waits until someone hands bytes back.
+        var waiting = budget.WaitForRoom(default);
+        Assert.False(waiting.IsCompleted);
+        first.Release();
+        Assert.True(waiting.Wait(10_000));
+        Assert.Equal(50, budget.Held);
+        second.Release();
+        second.Release(); // a second release returns nothing twice
+        Assert.Equal(0, budget.Held);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("ftp://127.0.0.1/file")]

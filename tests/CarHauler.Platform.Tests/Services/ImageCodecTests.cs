@@ -1,3 +1,5 @@
+using CarHauler.Fuzzing;
+
 namespace CarHauler.Platform.Tests.Services;
 
 public class ImageCodecTests

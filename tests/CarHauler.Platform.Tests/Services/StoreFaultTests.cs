@@ -123,7 +123,9 @@ public class StoreFaultTests : IDisposable
         other.Open();
         Exec(other, "BEGIN IMMEDIATE");
         for (int i = 0; i < 5; i++) store.SetInt("k", i);
-        Assert.InRange(store.CallerWaitBoundMs, 150, 150);
+        // 30 ms for each set that met the lock; one that found the retry thread at work skipped its try (no wait).
+        Assert.InRange(store.CallerWaitBoundMs, 30, 150);
+        Assert.Equal(0, store.CallerWaitBoundMs % 30);
         Exec(other, "ROLLBACK");
     }
 

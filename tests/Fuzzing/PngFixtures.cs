@@ -1,4 +1,6 @@
-namespace CarHauler.Platform.Tests.Services;
+using CarHauler.Platform;
+
+namespace CarHauler.Fuzzing;
 
 /// <summary>Hand-edited PNG files for the decoder tests.</summary>
 public static class PngFixtures
