@@ -30,7 +30,7 @@ public static class MainMenuScene
         GameObject privacy = null, rateMe = null, review = null;
         SettingsMenu settings = null;
         ui.Button(canvas, "PrivacyButton", 24, 24, 210, 60, "Privacy", () => privacy.SetActive(true), UiArt.Navy, "0B1424", "shield", 26);
-        ui.Button(canvas, "SettingsButton", 24, 96, 210, 60, "Settings", () => settings.Open(), UiArt.Navy, "0B1424", "check", 26);
+        ui.Button(canvas, "SettingsButton", 24, 96, 210, 60, "Settings", () => settings.Open(), UiArt.Navy, "0B1424", "gear", 26);
         ui.Button(canvas, "RateUsButton", 1046, 24, 210, 60, "Rate us", () => rateMe.SetActive(true), UiArt.Orange, UiArt.OrangeDark, "star", 26);
         ui.Button(canvas, "ReviewButton", 1046, 96, 210, 60, "Review", () => review.SetActive(true), UiArt.Blue, UiArt.BlueDark, "chat", 26);
         IconStripKit.Build(ui, canvas, "MoreAppsStrip", 24, 560, 136, 0);

@@ -121,6 +121,14 @@ public sealed class UiArt
                 p.RoundRect(16 * s, 12 * s, 11 * s, 40 * s, 3 * s, color);
                 p.RoundRect(37 * s, 12 * s, 11 * s, 40 * s, 3 * s, color);
                 break;
+            case "gear":
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4, c = MathF.Cos(a), n = MathF.Sin(a);
+                    p.Line((32 + c * 17) * s, (32 + n * 17) * s, (32 + c * 27) * s, (32 + n * 27) * s, 10 * s, color);
+                }
+                Ring(p, 32 * s, 32 * s, 8 * s, 21 * s, color);
+                break;
             case "check":
                 p.Line(12 * s, 34 * s, 26 * s, 48 * s, 9 * s, color);
                 p.Line(26 * s, 48 * s, 52 * s, 16 * s, 9 * s, color);
