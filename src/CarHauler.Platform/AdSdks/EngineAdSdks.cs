@@ -36,6 +36,9 @@ namespace CarHauler.Platform.AdSdks
 
         public IEnumerable<StandInSdk> All => new StandInSdk[] { AudienceNetwork, Kestrel, IronSource, AppLovin, StartApp, AdMob };
 
+        /// <summary>Gives every network the player's ad consent (personalised ads only with it).</summary>
+        public void SetConsent(bool personalised) { foreach (var sdk in All) sdk.SetConsent(personalised); }
+
         /// <summary>Sets how every network answers and calls back.</summary>
         public void Script(LoadScript loads, CallbackThread callbacks)
         {

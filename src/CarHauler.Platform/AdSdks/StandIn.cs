@@ -152,6 +152,14 @@ public abstract class StandInSdk
         Callbacks = new SdkCallbacks(threadName, Settings, onError);
     }
 
+    private volatile bool _personalised;
+
+    /// <summary>Whether the network may show personalised ads: only once the player has consented. Off until told.</summary>
+    public bool PersonalisedAds => _personalised;
+
+    /// <summary>The player's consent as the network's privacy setting; a withdrawal applies to the next request.</summary>
+    public void SetConsent(bool personalised) => _personalised = personalised;
+
     /// <summary>Every operation asked of the network so far, as short texts ("load interstitial 123").</summary>
     public IReadOnlyList<string> Calls => _calls.ToArray();
     public int CountCalls(string call) => _calls.Count(c => c == call);

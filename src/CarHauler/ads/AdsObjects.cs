@@ -23,6 +23,7 @@ public static class AdsObjects
         if (!string.IsNullOrWhiteSpace(setting) && !engine.AdSdks.ApplyDebugSetting(setting))
             engine.Log.Log(DebugSettingVariable + " not understood: " + setting);
 
+        AdConsent.Apply(engine);
         placements ??= new AdPlacementSettings();
         return engine.Batch(() =>
         {

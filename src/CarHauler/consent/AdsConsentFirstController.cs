@@ -44,18 +44,21 @@ public sealed class AdsConsentFirstController : Component
     public void On_consentokbutton()
     {
         Engine.Store.SetInt(Key, 1);
+        ads.AdConsent.Apply(Engine);
         Scenes.LoadScene(GameNames.SplashIndex);
     }
 
     public void On_consentokMainbutton()
     {
         Engine.Store.SetInt(Key, 1);
+        ads.AdConsent.Apply(Engine);
         Engine.Analytics.Record("Main Menu Consent Check");
     }
 
     public void On_withdraw()
     {
         Engine.Store.SetInt(Key, 0);
+        ads.AdConsent.Apply(Engine);
         Engine.Analytics.Record("Main Menu Consent UnCheck");
     }
 

@@ -60,17 +60,19 @@ public static class HouseAdOverlayScene
         var controller = panel.AddComponent<FullInster_ImageController>();
 
         var install = ui.Button(panel, "InstallButton", 0, 0, 300, 76, Lang.T("Install"), controller.on_ClickAdButton, UiArt.Green, UiArt.GreenDark, "play");
-        Hang(install.gameObject, new Vector2(0.5f, 1f), new Vector2(0, -24));
+        // Under the picture, so it covers none of it.
+        Hang(install.gameObject, new Vector2(0.5f, 1f), new Vector2(0, 12), new Vector2(0.5f, 0f));
         var close = ui.Button(panel, "CloseButton", 0, 0, 64, 64, "", controller.on_CloseButton, UiArt.Red, UiArt.RedDark, "close");
-        Hang(close.gameObject, new Vector2(1f, 0f), new Vector2(-14, 14));
+        Hang(close.gameObject, new Vector2(1f, 0f), new Vector2(-14, 14), new Vector2(1f, 0f));
         canvas.AddComponent<BackKeyCloses>(b => b.closeButton = close);
     }
 
-    /// <summary>Pins a widget by its own corner or edge to the same point of its parent.</summary>
-    private static void Hang(GameObject go, Vector2 anchor, Vector2 offset)
+    /// <summary>Pins a widget's <paramref name="pivot"/> point to the <paramref name="anchor"/> point of its parent.</summary>
+    private static void Hang(GameObject go, Vector2 anchor, Vector2 offset, Vector2 pivot)
     {
         var rt = RectTransform.Of(go);
-        rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = pivot;
         rt.anchoredPosition = offset;
     }
 }

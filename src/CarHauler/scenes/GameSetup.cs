@@ -78,6 +78,9 @@ public static class GameSetup
             Console.Error.WriteLine($"scene '{scene}' is not in the build table; known: " + string.Join(", ", table.All.Select(d => $"{d.BuildIndex} {d.Name}")));
             return false;
         }
+        // A screen opened straight from the command line skips the consent screen, which stores the prefix of the
+        // shipped files; without it the splash pictures and the house ads' artwork would not be found.
+        if (!engine.Store.HasKey(shell.GameId.Key)) engine.Store.SetString(shell.GameId.Key, ConsentScene.GameIdPrefix);
         engine.Scenes.LoadImmediately(def.BuildIndex);
         return true;
     }

@@ -179,6 +179,12 @@ public sealed class Zendrixlocal : Component
             Log("Internet not connected-- couldnot find icon");
             yield break;
         }
+        // The icon strip shows this file later: only a picture the engine's decoder accepts is kept.
+        if (ImageCodec.Decode(download.bytes, out string error) == null)
+        {
+            Log("icon refused: " + error);
+            yield break;
+        }
         Engine.Folders.WriteAllBytes(file, download.bytes);
         iterateicon++;
     }

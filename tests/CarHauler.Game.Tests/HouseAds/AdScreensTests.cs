@@ -124,4 +124,16 @@ public class AdScreensTests
         game.Frames(1);
         Assert.Equal(GameNames.RewardedVideoAdScene, game.Engine.Scenes.ActiveName);
     }
+
+    [Fact]
+    public void A_screen_opened_from_the_command_line_still_finds_the_shipped_artwork()
+    {
+        // No consent screen ran, so nothing stored the prefix of the shipped files yet.
+        HouseAdCatalogue.AddressOverride = null;
+        using var game = new ShellGame(ShellGame.NewDataDir());
+        Assert.True(GameSetup.LoadFirstScene(game.Engine, GameNames.GifAdOverlay));
+        Assert.Equal("carhauler_", game.Engine.Store.GetString(GameId.Key));
+        var raw = game.Object("GifAd").GetComponent<RawImage>();
+        Assert.True(game.Until(() => raw.texture != null, 600), "no GIF from the shipped folder");
+    }
 }

@@ -111,6 +111,8 @@ public class HouseAdRoadTests
             }
 
             int before = server.RequestCount;
+            // The second launch asks the same server: whatever it shows must come from the cache.
+            HouseAdCatalogue.AddressOverride = server.Url("/ha");
             using (var game = new ShellGame(data))
             {
                 game.Load(GameNames.ConsentIndex);
@@ -124,6 +126,7 @@ public class HouseAdRoadTests
                 Assert.NotNull(panel);
                 Assert.True(game.Until(() => panel.GetComponent<Image>().sprite != null, 300));
                 Assert.True(game.Until(() => MyGifHandler.instance.Gifs.allGifs.Count == 4, 300));
+                Assert.StartsWith("http://127.0.0.1:", HouseAdCatalogue.For(game.Engine)[0].ImageAddress);
                 Assert.Equal(before, server.RequestCount);
             }
         }

@@ -51,7 +51,7 @@ public sealed class HouseAdsRig : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        MyGifHandler.instance = null;
+        HouseAdStatics.Reset();
         HouseAdCatalogue.AddressOverride = null;
     }
 }

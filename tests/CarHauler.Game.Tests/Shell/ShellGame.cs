@@ -110,5 +110,8 @@ public sealed class ShellGame : IDisposable
         foreach (var scene in Engine.Scenes.LoadedScenes.ToArray())
             foreach (var root in scene.RootObjects.ToArray()) Engine.DestroyImmediate(root);
         Engine.Dispose();
+        // The house ads' run flags (a native panel started, a dialog shown) must not reach the next test's screens.
+        CarHauler.houseads.HouseAdStatics.Reset();
+        CarHauler.houseads.HouseAdCatalogue.AddressOverride = null;
     }
 }

@@ -196,12 +196,29 @@ public class SplashLoaderTests
     {
         var (game, loader, _) = Splash();
         using var _g = game;
-        string source = Write(game, "source.png", "icon bytes");
+        // The bytes are kept as received, once the engine's decoder has seen a picture in them.
+        var png = ImageCodec.EncodePng(Texture2D.Solid(3, 2, Color.Red));
+        string source = Path.Combine(game.DataDir, "source.png");
+        File.WriteAllBytes(source, png);
         loader.tempaddpackage = "com.other.game";
         loader.url = FileAddress(source);
         loader.StartRoutine(loader.Temp_atbackend_GetAddPackage());
         Assert.True(game.Until(() => loader.iterateicon == 1, 120));
-        Assert.Equal("icon bytes", File.ReadAllText(Path.Combine(game.DataDir, "com.other.game.png")));
+        Assert.Equal(png, File.ReadAllBytes(Path.Combine(game.DataDir, "com.other.game.png")));
+    }
+
+    [Fact]
+    public void A_download_that_is_not_a_picture_is_not_cached_as_the_icon()
+    {
+        var (game, loader, _) = Splash();
+        using var _g = game;
+        string source = Write(game, "source.png", "<html>captive portal</html>");
+        loader.tempaddpackage = "com.other.game";
+        loader.url = FileAddress(source);
+        loader.StartRoutine(loader.Temp_atbackend_GetAddPackage());
+        Assert.True(game.Until(() => game.Lines.Any(l => l.StartsWith("icon refused: ")), 120));
+        Assert.Equal(0, loader.iterateicon);
+        Assert.False(File.Exists(Path.Combine(game.DataDir, "com.other.game.png")));
     }
 
     [Fact]
