@@ -65,7 +65,7 @@ public static class RenderBench
             go.AddComponent<MeshFilter>(f => f.mesh = Shapes[i % Shapes.Length]);
             go.AddComponent<MeshRenderer>(r => { r.material = new Material(Tint(i)); r.castsShadow = i % 10 == 0; });
         }
-        var truck = DemoScene.TruckMesh();
+        var truck = LevelVehicles.TruckMesh(new LevelLayout().CabColour);
         for (int v = 0; v < Vehicles; v++)
         {
             var go = s.CreateObject("vehicle" + v);
@@ -214,7 +214,7 @@ public static class RenderBench
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lit"), 1, ShaderUniformDataType.Int);
         var shapes = Shapes.Select(GpuCache.Upload).ToArray();
         var ground = GpuCache.Upload(Mesh.Plane(400, 400));
-        var truck = GpuCache.Upload(DemoScene.TruckMesh());
+        var truck = GpuCache.Upload(LevelVehicles.TruckMesh(new LevelLayout().CabColour));
         var codepoints = Enumerable.Range(32, 95).Concat("将两辆车停在拖车上。".Select(ch => (int)ch)).Distinct().ToArray();
         var font = Raylib.LoadFontEx(new DesktopSettings().ResolvedFontPath, 56, codepoints, codepoints.Length);
         var cam = new Camera3D(new Vector3(0, 16, 28), new Vector3(0, 0, -10), Vector3.UnitY, 60f, CameraProjection.Perspective);

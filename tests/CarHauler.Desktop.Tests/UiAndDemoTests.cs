@@ -28,7 +28,7 @@ public class UiAndDemoTests
     [Fact]
     public void Demo_scene_screenshot_shows_sky_ground_boxes_texts_and_a_button()
     {
-        using var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
+        using var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable(withDemo: true) });
         Assert.True(GameSetup.LoadFirstScene(engine, "Demo"));
         string path = TempPng("demo");
         Assert.Equal(0, DesktopHost.Run(engine, new DesktopSettings { Frames = 60, ScreenshotPath = path, VSync = false }));

@@ -100,6 +100,20 @@ public abstract class Component
     /// <summary>Writes a line to the debug log.</summary>
     public void Log(string line) => Engine.Log.Log(line);
 
+    private HashSet<string> _missingLogged;
+
+    /// <summary>
+    /// A reference that the scene should have filled in: itself when set; when not, a line in the log the first
+    /// time this component meets the gap ("TimeController on 'Main Camera': no buttonPaused set"), then null,
+    /// so the caller's <c>?.</c> skips the step and the flow goes on.
+    /// </summary>
+    protected T Ref<T>(T reference, string field) where T : class
+    {
+        if (reference != null) return reference;
+        if ((_missingLogged ??= new HashSet<string>()).Add(field)) Log($"{GetType().Name} on '{name}': no {field} set");
+        return null;
+    }
+
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
     /// <summary>Starts the routine returned by this component's method of that name (no arguments).</summary>

@@ -15,8 +15,8 @@ public class AdsMainManagerController : Component
     public static volatile AdsMainManagerController instance;
 
     public enum AdType { SELECTION = 0, GP = 1, EXIT = 2 }
-    public static int adcount = 1;
-    public static string priorityNative = "";
+    public static int adcount;
+    public static string priorityNative;
 
     // Tuning values kept for the editor; nothing reads them.
     public int total_AdNetwork = 6, total_attempt = 12, lasttotalattempt = 6;
@@ -39,6 +39,18 @@ public class AdsMainManagerController : Component
     public bool is_nativebanercheck { get => _is_nativebanercheck; set => _is_nativebanercheck = value; }
 
     private static EventHandler _crossbtn, _videocomplete;
+
+    static AdsMainManagerController() => ResetStatics();
+
+    /// <summary>The statics as a fresh launch has them: no manager yet, no subscribers.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        adcount = 1;
+        priorityNative = "";
+        AtomicHandlers.Clear(ref _crossbtn);
+        AtomicHandlers.Clear(ref _videocomplete);
+    }
 
     /// <summary>A full-screen house ad or the GIF ad scene was closed.</summary>
     public static event EventHandler crossbtn

@@ -6,7 +6,12 @@ namespace CarHauler.ads;
 /// <summary>The small ad entry screen: splash video, next scene, and the app's identity.</summary>
 public class AdsStart : Component
 {
-    public static bool onetime = true;
+    public static bool onetime;
+
+    static AdsStart() => ResetStatics();
+
+    /// <summary>The statics as a fresh launch has them.</summary>
+    internal static void ResetStatics() => onetime = true;
 
     public Text maintext;
     /// <summary>The app store's web address; the developer page hangs below it.</summary>

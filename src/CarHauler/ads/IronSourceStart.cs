@@ -6,7 +6,12 @@ namespace CarHauler.ads;
 /// <summary>Prepares the ironSource SDK when its scene starts and forwards pause and resume to it.</summary>
 public class IronSourceStart : Component
 {
-    public static string uniqueUserId = "demoUserKestrel";
+    public static string uniqueUserId;
+
+    static IronSourceStart() => ResetStatics();
+
+    /// <summary>The statics as a fresh launch has them.</summary>
+    internal static void ResetStatics() => uniqueUserId = "demoUserKestrel";
 
     protected override void OnBeforeFirstFrame()
     {

@@ -51,11 +51,11 @@ public class GameDialogs_QT7 : Component
             if (!startmission.again)
             {
                 TimeController.isGamePaused = true;
-                btn_Paused?.SetActive(false);
+                Ref(btn_Paused, nameof(btn_Paused))?.SetActive(false);
                 Dia_Paused(true);
                 Time.timeScale = 0;
                 startmission.again = true;
-                GameControls?.SetActive(false);
+                Ref(GameControls, nameof(GameControls))?.SetActive(false);
             }
         }
     }
@@ -64,9 +64,9 @@ public class GameDialogs_QT7 : Component
 
     private VehicleManager Manager => FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>();
 
-    public void ClearUI() { btn_Paused?.SetActive(false); timebg?.SetActive(false); GameControls?.SetActive(false); }
-    public void ShowUI() { btn_Paused?.SetActive(true); timebg?.SetActive(true); GameControls?.SetActive(true); }
-    public void ShowAdd() => btn_Paused?.SetActive(false);
+    public void ClearUI() { Ref(btn_Paused, nameof(btn_Paused))?.SetActive(false); Ref(timebg, nameof(timebg))?.SetActive(false); Ref(GameControls, nameof(GameControls))?.SetActive(false); }
+    public void ShowUI() { Ref(btn_Paused, nameof(btn_Paused))?.SetActive(true); Ref(timebg, nameof(timebg))?.SetActive(true); Ref(GameControls, nameof(GameControls))?.SetActive(true); }
+    public void ShowAdd() => Ref(btn_Paused, nameof(btn_Paused))?.SetActive(false);
 
     private void PlayOnce(AudioClip clip) { if (clip != null) OwnAudio?.PlayOneShot(clip); }
 
@@ -87,7 +87,7 @@ public class GameDialogs_QT7 : Component
         ClearUI();
         TimeController.isGamePaused = true;
         PlayOnce(lvlComplete);
-        success?.SetActive(true);
+        Ref(success, nameof(success))?.SetActive(true);
         // A combat, car or animal level opens the next one of its own list; the level index is left over
         // from the last parking level and must not unlock anything there.
         var extra = ExtraLevels.Find(Scenes.ActiveName);
@@ -99,9 +99,9 @@ public class GameDialogs_QT7 : Component
         }
         Manager?.selectoffvehicle();
         LoopOnMainCamera(lvlComplete);
-        GameControls?.SetActive(false);
-        timebg?.SetActive(false);
-        btn_Paused?.SetActive(false);
+        Ref(GameControls, nameof(GameControls))?.SetActive(false);
+        Ref(timebg, nameof(timebg))?.SetActive(false);
+        Ref(btn_Paused, nameof(btn_Paused))?.SetActive(false);
         Log(Engine.Store.GetInt("Cash").ToString());
     }
 
@@ -135,9 +135,9 @@ public class GameDialogs_QT7 : Component
         diaCalled = true;
         TimeController.isGamePaused = true;
         PlayOnce(lvlfail);
-        timebg?.SetActive(false);
-        GameControls?.SetActive(false);
-        failed?.SetActive(true);
+        Ref(timebg, nameof(timebg))?.SetActive(false);
+        Ref(GameControls, nameof(GameControls))?.SetActive(false);
+        Ref(failed, nameof(failed))?.SetActive(true);
         LoopOnMainCamera(lvlfail);
         ShowAdd();
         startmission.again = true;
@@ -152,12 +152,12 @@ public class GameDialogs_QT7 : Component
         PlayOnce(lvlfail);
         TimeController.isGamePaused = true;
         Time.timeScale = 0;
-        timesup?.SetActive(true);
-        GameControls?.SetActive(false);
+        Ref(timesup, nameof(timesup))?.SetActive(true);
+        Ref(GameControls, nameof(GameControls))?.SetActive(false);
         Manager?.selectoffvehicle();
         LoopOnMainCamera(lvlfail);
-        timebg?.SetActive(false);
-        btn_Paused?.SetActive(false);
+        Ref(timebg, nameof(timebg))?.SetActive(false);
+        Ref(btn_Paused, nameof(btn_Paused))?.SetActive(false);
         ClearUI();
         ShowAdd();
     }
@@ -167,7 +167,7 @@ public class GameDialogs_QT7 : Component
         AdvertisingSystem.ADShowNative(Engine);
         startmission.again = true;
         TimeController.isGamePaused = true;
-        gameover?.SetActive(true);
+        Ref(gameover, nameof(gameover))?.SetActive(true);
         ShowAdd();
         ClearUI();
     }
@@ -177,25 +177,25 @@ public class GameDialogs_QT7 : Component
         AdvertisingSystem.ADShowSceneNative(Engine);
         PlayButtonSound();
         startmission.again = true;
-        timebg?.SetActive(false);
+        Ref(timebg, nameof(timebg))?.SetActive(false);
         Time.timeScale = 0;
         Manager?.selectoffvehicle();
-        paused?.SetActive(a);
+        Ref(paused, nameof(paused))?.SetActive(a);
         ClearUI();
     }
 
     public void Btn_Resume()
     {
         PlayButtonSound();
-        paused?.SetActive(false);
+        Ref(paused, nameof(paused))?.SetActive(false);
         ShowUI();
-        btn_Paused?.SetActive(true);
+        Ref(btn_Paused, nameof(btn_Paused))?.SetActive(true);
         TimeController.isGamePaused = false;
         Time.timeScale = 1;
         Manager?.selectonvehicle();
-        timebg?.SetActive(true);
+        Ref(timebg, nameof(timebg))?.SetActive(true);
         startmission.again = false;
-        GameControls?.SetActive(true);
+        Ref(GameControls, nameof(GameControls))?.SetActive(true);
         var chopper = FindWithTag(GameNames.SoundChopperTag)?.GetComponent<AudioSource>();
         if (chopper != null) chopper.enabled = true;
         AdvertisingSystem.ADShowCpVideoAd(Engine);
@@ -244,10 +244,10 @@ public class GameDialogs_QT7 : Component
         PlayButtonSound();
         GetMoreNitros?.SetActive(false);
         DiagetHealth?.SetActive(false);
-        btn_Paused?.SetActive(true);
-        timebg?.SetActive(true);
+        Ref(btn_Paused, nameof(btn_Paused))?.SetActive(true);
+        Ref(timebg, nameof(timebg))?.SetActive(true);
         ShowUI();
-        GameControls?.SetActive(true);
+        Ref(GameControls, nameof(GameControls))?.SetActive(true);
         zoomSprite?.SetActive(true);
     }
 
@@ -270,11 +270,11 @@ public class GameDialogs_QT7 : Component
 
     private void OpenExtraPanel(GameObject panel)
     {
-        btn_Paused?.SetActive(false);
-        timebg?.SetActive(false);
+        Ref(btn_Paused, nameof(btn_Paused))?.SetActive(false);
+        Ref(timebg, nameof(timebg))?.SetActive(false);
         panel?.SetActive(true);
         ClearUI();
-        GameControls?.SetActive(false);
+        Ref(GameControls, nameof(GameControls))?.SetActive(false);
     }
 
     public IEnumerator TimeNormilization(float delay)

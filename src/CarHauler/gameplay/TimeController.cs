@@ -33,7 +33,8 @@ public class TimeController : Component
         else Log("No time limit for scene build index " + index + "; the level runs without a countdown");
         isTimeOver = false;
         isGamePaused = false;
-        if (levelnum != null) levelnum.text = (GlobalScripts.CurrLevelIndex + 1).ToString();
+        var number = Ref(levelnum, nameof(levelnum));
+        if (number != null) number.text = (GlobalScripts.CurrLevelIndex + 1).ToString();
     }
 
     protected override void OnEveryFrame()
@@ -48,9 +49,10 @@ public class TimeController : Component
             FindWithTag(GameNames.MainCameraTag)?.GetComponent<GameDialogs_QT7>()?.Dia_TimesUp();
             isTimeOver = true;
         }
-        if (timeTM != null && (minutes != _shownMinutes || seconds != _shownSeconds))
+        if (minutes != _shownMinutes || seconds != _shownSeconds)
         {
-            timeTM.text = Format(minutes, seconds);
+            var shown = Ref(timeTM, nameof(timeTM));
+            if (shown != null) shown.text = Format(minutes, seconds);
             _shownMinutes = minutes; _shownSeconds = seconds;
         }
     }
@@ -74,8 +76,8 @@ public class TimeController : Component
     {
         GetComponent<GameDialogs_QT7>()?.Dia_Paused(true);
         isGamePaused = true;
-        buttonPaused?.SetActive(false);
-        GameControls?.SetActive(false);
+        Ref(buttonPaused, nameof(buttonPaused))?.SetActive(false);
+        Ref(GameControls, nameof(GameControls))?.SetActive(false);
         Find("Main Camera")?.GetComponent<GameDialogs_QT7>()?.ClearUI();
         zoomSprite?.SetActive(false);
         Time.timeScale = 0;

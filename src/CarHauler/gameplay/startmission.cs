@@ -8,8 +8,13 @@ namespace CarHauler.gameplay;
 public class startmission : Component
 {
     /// <summary>True while no level is running; the Back key pauses only while it is false.</summary>
-    public static bool again = true;
+    public static bool again;
     public static bool isMissionStarted;
+
+    static startmission() => ResetStatics();
+
+    /// <summary>The statics as a fresh launch has them.</summary>
+    internal static void ResetStatics() { again = true; isMissionStarted = false; }
 
     public GameObject missionDialoge;
     public GameObject gamecontrols;
@@ -19,20 +24,20 @@ public class startmission : Component
     protected override void OnBeforeFirstFrame()
     {
         isMissionStarted = false;
-        gamecontrols?.SetActive(true);
+        Ref(gamecontrols, nameof(gamecontrols))?.SetActive(true);
     }
 
     public void StartMission()
     {
         if (btnsound != null) GetComponent<AudioSource>()?.PlayOneShot(btnsound);
         isMissionStarted = true;
-        missionDialoge?.SetActive(false);
+        Ref(missionDialoge, nameof(missionDialoge))?.SetActive(false);
         EnableAmbient(GameNames.SoundChopperTag);
         EnableAmbient(GameNames.SoundChoppersTag);
         StartRoutine("mission");
-        pauseButton?.SetActive(true);
-        Timebar?.SetActive(true);
-        gamecontrols?.SetActive(true);
+        Ref(pauseButton, nameof(pauseButton))?.SetActive(true);
+        Ref(Timebar, nameof(Timebar))?.SetActive(true);
+        Ref(gamecontrols, nameof(gamecontrols))?.SetActive(true);
         Log("succeed");
         FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>()?.selectonvehicle();
         Find("Main Camera")?.GetComponent<GameDialogs_QT7>()?.ShowUI();

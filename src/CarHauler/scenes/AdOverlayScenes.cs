@@ -15,7 +15,7 @@ public static class GifAdOverlayScene
     public static void Build(Scene scene)
     {
         // Reached straight from a back button or the command line, the GIF registry may not exist yet.
-        CarHauler.ads.AdsObjects.Build(scene);
+        AdsObjects.Build(scene);
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas", 10);
         ui.Backdrop(canvas, "Background", ui.Art.Gradient(64, 256, UiArt.NavyLight, UiArt.Navy));

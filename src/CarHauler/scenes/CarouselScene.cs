@@ -12,9 +12,7 @@ public static class CarouselScene
 {
     public static void Build(Scene scene)
     {
-        var sun = scene.CreateObject("Sun");
-        sun.transform.rotation = MathUtil.Euler(45f, -30f, 0);
-        sun.AddComponent<Light>();
+        LevelKit.Sun(scene, new Vector3(45f, -30f, 0));
         var cam = scene.CreateObject("Main Camera");
         cam.tag = GameNames.MainCameraTag;
         cam.transform.position = new Vector3(0, 2.6f, -6.2f);

@@ -17,7 +17,7 @@ public static class ConsentScene
         var ui = new UiKit(scene);
         scene.CreateObject("GameId").AddComponent<GameId>(g => g.gameid = GameIdPrefix);
         // The ad manager and the adapters that outlive scenes are made once, here in the first scene.
-        CarHauler.ads.AdsObjects.Build(scene);
+        AdsObjects.Build(scene);
 
         var canvas = ui.Canvas("Canvas");
         ui.Backdrop(canvas, "Background", ui.Art.Gradient(8, 8, UiArt.Navy, UiArt.Navy));

@@ -51,9 +51,7 @@ public static class CourseLevel
     public static Built Build(Scene scene, CourseLayout layout, Action<LevelKit, CourseLayout> setting)
     {
         var built = new Built { Kit = new LevelKit(scene) };
-        var sun = scene.CreateObject("Sun");
-        sun.transform.rotation = MathUtil.Euler(layout.SunAngles);
-        sun.AddComponent<Light>();
+        LevelKit.Sun(scene, layout.SunAngles);
 
         var vehicle = layout.Truck
             ? LivestockTruck.Build(scene, layout.Start, scene.Engine.Store.GetInt(HorseSelection.Key))

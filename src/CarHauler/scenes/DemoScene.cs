@@ -15,9 +15,7 @@ public static class DemoScene
         cam.transform.LookAt(new Vector3(0f, 1f, 1.5f));
         cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.fogStart = 40f; c.fogEnd = 220f; });
 
-        var sun = scene.CreateObject("Sun");
-        sun.transform.rotation = MathUtil.Euler(50f, 20f, 0f);
-        sun.AddComponent<Light>();
+        LevelKit.Sun(scene, new Vector3(50f, 20f, 0f));
 
         Solid(scene, "Ground", Mesh.Plane(400, 400, 80), new Vector3(0, 0, 0), new Material(Color.White, LevelKit.Noise("grass", 0x68A048)));
         Solid(scene, "Road", Mesh.Box(new Vector3(8, 0.04f, 400), Color.White), new Vector3(0, 0.02f, 0), new Material(Color.FromHex(0x4A4E55)));
@@ -30,11 +28,12 @@ public static class DemoScene
             Solid(scene, "Bay", Mesh.Box(new Vector3(5f, 0.05f, 0.18f)), new Vector3(7.5f, 0.03f, z - 2f), new Material(Color.FromHex(0xF5D142)));
         }
 
-        var truck = Solid(scene, "Truck", TruckMesh(), new Vector3(-1.8f, 0, 0), new Material(Color.White));
+        // The levels' own transporter and cars, one on the lower deck's rear slot.
+        var truck = Solid(scene, "Truck", LevelVehicles.TruckMesh(new LevelLayout().CabColour), new Vector3(-1.8f, 0, 0), new Material(Color.White));
         truck.GetComponent<MeshRenderer>().castsShadow = true;
-        var car = Solid(scene, "Car", CarMesh(Color.FromHex(0xD8342C)), new Vector3(-1.8f, 1.25f, -2.4f), new Material(Color.White));
+        var car = Solid(scene, "Car", LevelVehicles.CarMesh(LevelCarKind.Car, 0xD8342C), new Vector3(-1.8f, LevelVehicles.LowerDeckY, LevelVehicles.SlotZ[1]), new Material(Color.White));
         car.GetComponent<MeshRenderer>().castsShadow = true;
-        var car2 = Solid(scene, "Car 2", CarMesh(Color.FromHex(0x2F7DE1)), new Vector3(7.5f, 0, 12f), new Material(Color.White));
+        var car2 = Solid(scene, "Car 2", LevelVehicles.CarMesh(LevelCarKind.Car, 0x2F7DE1), new Vector3(7.5f, 0, 12f), new Material(Color.White));
         car2.transform.rotation = MathUtil.Euler(0, 90, 0);
         car2.GetComponent<MeshRenderer>().castsShadow = true;
 
@@ -163,45 +162,6 @@ public static class DemoScene
         go.AddComponent<MeshFilter>(f => f.mesh = mesh);
         go.AddComponent<MeshRenderer>(r => r.material = material);
         return go;
-    }
-
-    /// <summary>A car transporter: cab, chassis, a deck on top and a ramp at the back, on six wheels.</summary>
-    public static Mesh TruckMesh()
-    {
-        var cab = Color.FromHex(0xF08C1E); var steel = Color.FromHex(0x8C96A3); var dark = Color.FromHex(0x23262B); var glass = Color.FromHex(0x9CC8E6);
-        var wheel = Mesh.Cylinder(0.55f, 0.45f, 20);
-        var side = MathUtil.Euler(0, 0, 90);
-        var parts = new List<MeshPart>
-        {
-            MeshPart.At(Mesh.Box(new Vector3(2.5f, 2.2f, 2.2f)), new Vector3(0, 1.7f, 5.2f), cab),
-            MeshPart.At(Mesh.Box(new Vector3(2.3f, 0.8f, 0.1f)), new Vector3(0, 2.25f, 6.31f), glass),
-            MeshPart.At(Mesh.Box(new Vector3(2.0f, 0.35f, 11.6f)), new Vector3(0, 0.75f, 0.2f), dark),
-            MeshPart.At(Mesh.Box(new Vector3(2.6f, 0.15f, 8.6f)), new Vector3(0, 1.1f, -1.2f), steel),
-            MeshPart.At(Mesh.Box(new Vector3(0.12f, 0.5f, 8.6f)), new Vector3(-1.25f, 1.4f, -1.2f), cab),
-            MeshPart.At(Mesh.Box(new Vector3(0.12f, 0.5f, 8.6f)), new Vector3(1.25f, 1.4f, -1.2f), cab),
-            MeshPart.At(Mesh.Wedge(new Vector3(2.4f, 1.05f, 2.2f)), new Vector3(0, 0.55f, -6.6f), steel),
-        };
-        foreach (float z in new[] { 4.6f, -2.2f, -3.6f })
-            foreach (float x in new[] { -1.05f, 1.05f })
-                parts.Add(MeshPart.At(wheel, new Vector3(x, 0.55f, z), side, dark));
-        return Mesh.Merge(parts, "Truck");
-    }
-
-    public static Mesh CarMesh(Color body)
-    {
-        var dark = Color.FromHex(0x1E2024); var glass = Color.FromHex(0xA9D3EE);
-        var wheel = Mesh.Cylinder(0.36f, 0.3f, 16);
-        var side = MathUtil.Euler(0, 0, 90);
-        var parts = new List<MeshPart>
-        {
-            MeshPart.At(Mesh.Box(new Vector3(1.8f, 0.6f, 4.0f)), new Vector3(0, 0.6f, 0), body),
-            MeshPart.At(Mesh.Box(new Vector3(1.55f, 0.55f, 2.0f)), new Vector3(0, 1.17f, -0.25f), glass),
-            MeshPart.At(Mesh.Box(new Vector3(1.58f, 0.08f, 2.02f)), new Vector3(0, 1.47f, -0.25f), body),
-        };
-        foreach (float z in new[] { 1.3f, -1.3f })
-            foreach (float x in new[] { -0.85f, 0.85f })
-                parts.Add(MeshPart.At(wheel, new Vector3(x, 0.36f, z), side, dark));
-        return Mesh.Merge(parts, "Car");
     }
 
     private static Mesh TreeMesh(float size)

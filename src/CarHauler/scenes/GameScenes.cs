@@ -7,7 +7,8 @@ namespace CarHauler.scenes;
 /// <summary>The build table: every scene of the game by build index and name.</summary>
 public static class GameScenes
 {
-    public static BuildTable CreateBuildTable()
+    /// <summary>The scenes a player reaches; <paramref name="withDemo"/> adds the renderer's showcase (tests, benchmarks).</summary>
+    public static BuildTable CreateBuildTable(bool withDemo = false)
     {
         var table = new BuildTable();
         table.Add(ConsentIndex, Consent, ConsentScene.Build);
@@ -37,7 +38,7 @@ public static class GameScenes
         table.Add(AdEntryIndex, AdEntry, AdTestScenes.AdEntry);
         table.Add(AppLovinScreenIndex, AppLovinScreen, AdTestScenes.AppLovin);
         table.Add(IronSourceScreenIndex, IronSourceScreen, AdTestScenes.IronSource);
-        table.Add(DemoIndex, Demo, DemoScene.Build);
+        if (withDemo) table.Add(DemoIndex, Demo, DemoScene.Build);
         return table;
     }
 }

@@ -16,6 +16,15 @@ public sealed class LevelKit
     private readonly Dictionary<(int x, int z, bool flat), List<MeshPart>> _cells = new();
     private int _chunk;
 
+    /// <summary>The scene's sunlight, shining from the given angles (degrees).</summary>
+    public static GameObject Sun(Scene scene, Vector3 angles)
+    {
+        var sun = scene.CreateObject("Sun");
+        sun.transform.rotation = MathUtil.Euler(angles);
+        sun.AddComponent<Light>();
+        return sun;
+    }
+
     public LevelKit(Scene scene)
     {
         Scene = scene;

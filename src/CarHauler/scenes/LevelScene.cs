@@ -33,9 +33,7 @@ public static class LevelScene
     {
         var built = new Built { Kit = new LevelKit(scene) };
 
-        var sun = scene.CreateObject("Sun");
-        sun.transform.rotation = MathUtil.Euler(layout.SunAngles);
-        sun.AddComponent<Light>();
+        LevelKit.Sun(scene, layout.SunAngles);
 
         var vehicles = new GameObject[5];
         for (int i = 0; i < 4; i++)

@@ -1,5 +1,6 @@
 using CarHauler.houseads;
 using CarHauler.consent;
+using CarHauler.gameplay;
 using CarHauler.Platform;
 using CarHauler.shell;
 
@@ -27,16 +28,23 @@ public static class MainMenuScene
         menu.exit = ui.Button(canvas, "ExitButton", 440, 530, 400, 76, "Exit", menu.OnBtnExit, UiArt.Red, UiArt.RedDark, "power").gameObject;
 
         // The panels come after every button so they cover the whole menu when open.
-        GameObject privacy = null, rateMe = null, review = null;
+        GameObject privacy = null, rateMe = null, review = null, daily = null;
         SettingsMenu settings = null;
         ui.Button(canvas, "PrivacyButton", 24, 24, 210, 60, "Privacy", () => privacy.SetActive(true), UiArt.Navy, "0B1424", "shield", 26);
         ui.Button(canvas, "SettingsButton", 24, 96, 210, 60, "Settings", () => settings.Open(), UiArt.Navy, "0B1424", "gear", 26);
         ui.Button(canvas, "RateUsButton", 1046, 24, 210, 60, "Rate us", () => rateMe.SetActive(true), UiArt.Orange, UiArt.OrangeDark, "star", 26);
         ui.Button(canvas, "ReviewButton", 1046, 96, 210, 60, "Review", () => review.SetActive(true), UiArt.Blue, UiArt.BlueDark, "chat", 26);
+        // Shown by the rate-now answer, with its panel.
+        var dailyButton = ui.Button(canvas, "DailyRewardButton", 1046, 168, 210, 60, "Daily reward", () => daily.SetActive(true), UiArt.Green, UiArt.GreenDark, "star", 26).gameObject;
+        var dailyScript = dailyButton.AddComponent<DailyRewardScript>();
+        dailyButton.GetComponent<Button>().onClick.AddListener(dailyScript.OnDailyRewardButtonClicked);
+        dailyButton.SetActive(false);
         IconStripKit.Build(ui, canvas, "MoreAppsStrip", 24, 560, 136, 0);
         privacy = PrivacySettings(ui, canvas);
         rateMe = RateMePanel(ui, canvas);
         review = ReviewPanel(ui, canvas);
+        daily = DailyRewardPanel(ui, canvas);
+        canvas.AddComponent<WelcomeReward>(w => { w.DailyRewardButton = dailyButton; w.DailyRewardPanel = daily; });
         menu.exitPanel = ExitDialog(ui, canvas, menu);
         settings = SettingsPanel.Build(ui, canvas);
         // Over everything, so the answer to Rate now shows above its panel.
@@ -122,6 +130,15 @@ public static class MainMenuScene
         var rate = panel.AddComponent<RateMe>(r => r.RatePanel = panel);
         ui.Button(card, "RateNowButton", 50, 220, 230, 76, "Rate now", () => { rate.RateNow(); panel.SetActive(false); }, UiArt.Green, UiArt.GreenDark, "star", 28);
         ui.Button(card, "RateLaterButton", 320, 220, 230, 76, "Later", () => { rate.RateLater(); panel.SetActive(false); }, UiArt.Grey, UiArt.GreyDark, "back", 28);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject DailyRewardPanel(UiKit ui, GameObject canvas)
+    {
+        var panel = ui.Dialog(canvas, "DailyRewardPanel", "DailyRewardCard", 340, 190, 600, 340, UiArt.Green, "star", "Daily reward", out var card);
+        ui.Label(card, "Message", 40, 100, 520, 90, "Come back every day:\na reward waits for you.", 24, UiKit.Hex(UiArt.Ink));
+        ui.Button(card, "DailyRewardOkButton", 185, 220, 230, 76, "OK", () => panel.SetActive(false), UiArt.Green, UiArt.GreenDark, "check", 28);
         panel.SetActive(false);
         return panel;
     }

@@ -8,8 +8,6 @@ namespace CarHauler.scenes;
 /// <summary>Build index 1: the splash with its loading bar, loading texts and disclaimer.</summary>
 public static class SplashScene
 {
-    public const string LoadingTextsFile = "LoadingTexts.txt";
-    public const string DisclaimerFile = "Disclaimer.png";
 
     public static readonly string[] DefaultLoadingWords = { "Loading" };
 
@@ -73,46 +71,4 @@ public static class SplashScene
         camera.AddComponent<PopupView>();
         camera.AddComponent<SplashHouseAds>(h => h.nativePopup = nativePopup);
     }
-}
-
-/// <summary>The splash's bindings: what the scene starts on the loader when it opens.</summary>
-public sealed class SplashControls : Component
-{
-    public float loadingTextSeconds = 2.5f;
-
-    protected override void OnBeforeFirstFrame()
-    {
-        var loader = GetComponent<Zendrixlocal>();
-        loader.loadtextPath = StreamingFiles.Address(Engine, SplashScene.LoadingTextsFile);
-        loader.imagePath = StreamingFiles.Address(Engine, SplashScene.DisclaimerFile);
-        loader.StartRoutine(loader.loaddata_TextData());
-        loader.StartRoutine(loader.loadsplash_Image());
-        GetComponent<PrivacyTextGetter>()?.onloadprivacycontent();
-        CallRepeating(nameof(NextLoadingText), 0.5f, loadingTextSeconds);
-    }
-
-    public void NextLoadingText() => GetComponent<Zendrixlocal>().loadstrings();
-}
-
-/// <summary>
-/// The loading bar's animation: an 8-second fill played at "Barspeed" times normal speed (0.2 during the splash,
-/// so it is far from full at 25 s; 30 at its end). Its end event calls <c>loadnextscene</c> on the bar's components.
-/// </summary>
-public sealed class SplashBar : Component
-{
-    public const float ClipSeconds = 8f;
-
-    public Zendrixlocal loader;
-
-    public static SplashBar Attach(GameObject bar, Zendrixlocal loader)
-    {
-        var fill = bar.GetComponent<Image>();
-        var clip = new AnimationClip("LoadingBar", ClipSeconds)
-            .AddCurve(AnimationCurve.Linear(0, 0, ClipSeconds, 1), v => fill.fillAmount = v)
-            .AddEvent(ClipSeconds, nameof(loadnextscene));
-        bar.AddComponent<Animator>(a => a.AddState("Bar", clip, 1f, Zendrixlocal.BarSpeedParameter));
-        return bar.AddComponent<SplashBar>(b => b.loader = loader);
-    }
-
-    public void loadnextscene() => loader?.loadnextscene();
 }

@@ -6,15 +6,29 @@ namespace CarHauler.shell;
 /// <summary>The game's constants and its store links.</summary>
 public sealed class AGameUtils : Component
 {
-    public static string PRODUCT_NAME = "";
-    public static string PACKAGE_NAME = "com.carhauler.game";
-    public static string EMAIL_VERSION = "1.0";
+    public static string PRODUCT_NAME;
+    public static string PACKAGE_NAME;
+    public static string EMAIL_VERSION;
     /// <summary>Password of the enciphered texts; a setting (CARHAULER_CIPHER_PASSWORD) so a build can use its own.</summary>
-    public static string Cipher_Passwords = CipherPassword.Resolve();
-    public static string EMAIL_ID = "";
+    public static string Cipher_Passwords;
+    public static string EMAIL_ID;
     /// <summary>Our publisher name on the store: "More games" opens its list of apps.</summary>
-    public static string MORE_APPS_DN = "Car Hauler Studio";
-    public static string ANALYTICS_KEY = "";
+    public static string MORE_APPS_DN;
+    public static string ANALYTICS_KEY;
+
+    static AGameUtils() => ResetStatics();
+
+    /// <summary>The settings as a fresh launch has them.</summary>
+    internal static void ResetStatics()
+    {
+        PRODUCT_NAME = "";
+        PACKAGE_NAME = "com.carhauler.game";
+        EMAIL_VERSION = "1.0";
+        Cipher_Passwords = CipherPassword.Resolve();
+        EMAIL_ID = "";
+        MORE_APPS_DN = "Car Hauler Studio";
+        ANALYTICS_KEY = "";
+    }
 
     public const string StorePageLink = "market://details?id=";
     public const string PublisherSearchLink = "market://search?q=pub:";

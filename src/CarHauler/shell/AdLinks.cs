@@ -6,8 +6,6 @@ namespace CarHauler.shell;
 /// <summary>
 /// The shell's calls into the ad manager, its adapters and the native panels, in one place. A missing manager or
 /// adapter (none built yet, or one left over from another engine) writes a log line and the flow goes on.
-/// LEAD: the welcome reward and the ironSource/AppLovin pre-loads are not on
-/// main yet; their calls below only log until they are wired.
 /// </summary>
 public static class AdLinks
 {
@@ -58,13 +56,20 @@ public static class AdLinks
         Call(engine, Live(AdsManagerMainMenu.instance, engine), "admob request_interestitial", a => a.request_interestitial());
         Call(engine, Live(AdsFBInterstitialController.instance, engine), "fb LoadInterstitial", a => a.LoadInterstitial());
         Call(engine, Live(AdsChartboostController.instance, engine), "chartboost casheinstertital", a => a.casheinstertital());
-        Missing(engine, "ironsource interstitial load");
-        Missing(engine, "applovin interstitial preload");
+        // ironSource and AppLovin are asked through their SDKs: their components live only in their own screens.
+        engine.AdSdks.IronSource.LoadInterstitial();
+        engine.AdSdks.AppLovin.PreloadInterstitial();
         Call(engine, Live(AdsStartappAdController.instance, engine), "startapp request_interstad", a => a.request_interstad());
     }
 
-    /// <summary>The welcome reward's daily-reward button and panel.</summary>
-    public static void ShowDailyReward(Engine engine) => Missing(engine, "WelcomeReward daily reward");
+    /// <summary>Shows the welcome reward's daily-reward button and panel.</summary>
+    public static void ShowDailyReward(Engine engine)
+    {
+        var welcome = Live(gameplay.WelcomeReward.Welcome_ins, engine);
+        if (welcome == null) { Missing(engine, "WelcomeReward daily reward"); return; }
+        if (welcome.DailyRewardButton != null) welcome.DailyRewardButton.SetActive(true); else Missing(engine, "WelcomeReward.DailyRewardButton");
+        if (welcome.DailyRewardPanel != null) welcome.DailyRewardPanel.SetActive(true); else Missing(engine, "WelcomeReward.DailyRewardPanel");
+    }
 
     private static void Call<T>(Engine engine, T adapter, string what, Action<T> call) where T : Component
     {

@@ -15,6 +15,9 @@ public sealed class BackKeyCloses : Component
 
     // Opening order across dialogs: the newest open one is on top.
     private static long _opened;
+
+    /// <summary>A fresh launch: no dialog opened yet.</summary>
+    internal static void ResetStatics() { _opened = 0; _lastClose = default; }
     private long _openedAt;
     // The engine and frame of the last close, so other Escape handlers of that frame can stand back.
     private static (Engine engine, int frame) _lastClose;

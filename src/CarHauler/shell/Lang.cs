@@ -18,7 +18,18 @@ public static class Lang
     private static Dictionary<string, string> _chinese;
 
     /// <summary>"en" or "zh".</summary>
-    public static string Current { get; private set; } = English;
+    public static string Current { get; private set; }
+
+    static Lang() => ResetStatics();
+
+    /// <summary>A fresh launch: English, nobody listening, the table read again when first asked for.</summary>
+    internal static void ResetStatics()
+    {
+        Current = English;
+        Version = 0;
+        Changed = null;
+        _chinese = null;
+    }
 
     public static bool IsChinese => Current == Chinese;
 

@@ -14,12 +14,14 @@ public sealed class Zendrixlocal : Component
     public const float SplashBarSpeed = 0.2f, EndBarSpeed = 30f;
 
     public static Zendrixlocal Zendrixlocal_ins;
-    public static bool onetimecall = true;
-    public static bool onetimetimer = true;
+    public static bool onetimecall;
+    public static bool onetimetimer;
     public static bool fbNativeCalled;
     public static bool fourthcheck;
     public static bool admanagercreated;
-    public static string ShowstartAppFlag = "no";
+    public static string ShowstartAppFlag;
+
+    static Zendrixlocal() => ResetStatics();
 
     public GameObject LoadingBar;
     public GameObject fbnativemedium;

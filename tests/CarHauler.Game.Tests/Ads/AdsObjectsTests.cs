@@ -1,9 +1,10 @@
+using CarHauler.scenes;
 using CarHauler.ads;
 using CarHauler.Platform;
 
 namespace CarHauler.Game.Tests.Ads;
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class AdsObjectsTests
 {
     [Fact]
@@ -65,7 +66,7 @@ public class AdsObjectsTests
     }
 }
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class AdsDebugSettingTests
 {
     [Theory]

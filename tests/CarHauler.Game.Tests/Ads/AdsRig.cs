@@ -1,12 +1,10 @@
+using CarHauler.scenes;
 using CarHauler.ads;
 using CarHauler.gameplay;
 using CarHauler.Platform;
 using CarHauler.Platform.AdSdks;
 
 namespace CarHauler.Game.Tests.Ads;
-
-/// <summary>The ad layer's statics are shared by the whole run, so its tests run one at a time with the other game tests.</summary>
-public static class AdStaticsCollection { public const string Name = GameStatics.Name; }
 
 /// <summary>
 /// An engine whose first scene carries the persistent ad object (and, when asked, the scene-level adapters),
@@ -21,14 +19,6 @@ public sealed class AdsRig : IDisposable
 
     public AdsRig(bool sceneAdapters = true, LoadScript loads = null, CallbackThread callbacks = CallbackThread.Held, Action<Scene> extra = null)
     {
-        // Scene-level singletons of earlier tests must not answer for this one.
-        ApplovinMainMenu.ApplovinMainMenu_ins = null;
-        KestrelBanner.BannerAds_ins = null;
-        AdsUtils.instance = null;
-        AdsManagerMainMenu.IsBigBannerShowing = false;
-        WelcomeReward.Welcome_ins = null;
-        DailyRewardScript.DailyReward_ins = null;
-
         var table = new BuildTable()
             .Add(0, "Consent", s => { AdsObjects.Build(s); if (sceneAdapters) AdsObjects.BuildAdTestScene(s); extra?.Invoke(s); })
             .Add(1, "Splash", _ => { })

@@ -1,10 +1,11 @@
+using CarHauler.scenes;
 using CarHauler.ads;
 using CarHauler.Platform;
 using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Ads;
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class AdsStartTests
 {
     private static (Engine engine, AdsStart start) Screen(int buildIndex = 3)

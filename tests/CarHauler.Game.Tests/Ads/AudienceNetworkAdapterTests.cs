@@ -3,7 +3,7 @@ using CarHauler.Platform.AdSdks;
 
 namespace CarHauler.Game.Tests.Ads;
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class AudienceNetworkAdapterTests
 {
     private const string Fail = "Interstitial ad failed to load with error:-123-:No fill";

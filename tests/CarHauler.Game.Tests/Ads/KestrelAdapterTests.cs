@@ -3,7 +3,7 @@ using CarHauler.Platform.AdSdks;
 
 namespace CarHauler.Game.Tests.Ads;
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class KestrelAdapterTests
 {
     [Fact]

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace CarHauler.Game.Tests.Ads;
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class ManagerConcurrencyTests
 {
     private readonly ITestOutputHelper _out;

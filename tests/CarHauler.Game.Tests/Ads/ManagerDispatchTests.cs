@@ -2,7 +2,7 @@ using CarHauler.ads;
 
 namespace CarHauler.Game.Tests.Ads;
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class ManagerDispatchTests
 {
     /// <summary>Makes a network ready (or not) for one dispatch kind.</summary>

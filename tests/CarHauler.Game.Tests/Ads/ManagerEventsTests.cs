@@ -2,7 +2,7 @@ using CarHauler.ads;
 
 namespace CarHauler.Game.Tests.Ads;
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class ManagerEventsTests
 {
     private const string AllFalse = "fb-FalseKe-FalseSt-FalseAd-FalseMp-irsFalse";

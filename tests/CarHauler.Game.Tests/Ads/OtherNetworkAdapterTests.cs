@@ -3,7 +3,7 @@ using CarHauler.Platform.AdSdks;
 
 namespace CarHauler.Game.Tests.Ads;
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class OtherNetworkAdapterTests
 {
     public static TheoryData<bool, bool, bool, string, bool, bool, string[]> AppLovinEvents => new()

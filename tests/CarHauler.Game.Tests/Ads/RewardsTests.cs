@@ -5,7 +5,7 @@ using CarHauler.Platform.AdSdks;
 
 namespace CarHauler.Game.Tests.Ads;
 
-[Collection(AdStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class RewardsTests
 {
     private static WatchVideoCaller AddButton(AdsRig rig) => rig.Engine.CreateObject("RewardButton").AddComponent<WatchVideoCaller>();

@@ -34,7 +34,6 @@ public class AutopilotDriverTests
     [InlineData(4, false)]
     public void Plays_a_level_to_the_success_dialog(int level, bool transporter)
     {
-        Controlshorizontal.SteeringEular = 0; Controlsvertical.SteeringEular = 0;
         using var f = LevelFixture.Load(level, transporter ? TruckRig.Apply : AddControls);
         var driver = AutopilotDriver.Attach(f.Engine);
         string last = null;
@@ -56,7 +55,6 @@ public class AutopilotDriverTests
     [Fact]
     public void A_hinted_route_is_driven_through_its_waypoints()
     {
-        Controlshorizontal.SteeringEular = 0; Controlsvertical.SteeringEular = 0;
         // Level type 3 starts with car 3; its hint sends it round a point well off the straight way to its bay.
         var detour = new Vector3(0, 0, 45);
         using var f = LevelFixture.Load(3, (fx, s) =>

@@ -5,7 +5,7 @@ using CarHauler.shell;
 namespace CarHauler.Game.Tests.Extra;
 
 /// <summary>Every scene of the game's build, opened on its own from a fresh data folder and run for ten seconds.</summary>
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class BuildTableTests
 {
     public static IEnumerable<object[]> Scenes() =>

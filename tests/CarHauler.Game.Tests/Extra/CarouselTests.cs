@@ -5,7 +5,7 @@ using CarHauler.shell;
 namespace CarHauler.Game.Tests.Extra;
 
 /// <summary>The item carousel: one item shown, the choice stored, both ends wrapping.</summary>
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class CarouselTests
 {
     private static (ShellGame game, HorseSelection carousel, GameObject[] items) Open(int count)

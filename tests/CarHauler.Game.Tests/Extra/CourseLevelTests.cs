@@ -7,7 +7,7 @@ using CarHauler.shell;
 namespace CarHauler.Game.Tests.Extra;
 
 /// <summary>The car and animal levels of the real build: what they start with, and how an animal level fails.</summary>
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class CourseLevelTests
 {
     private static ShellGame Start(string scene, int animal = 0)

@@ -6,7 +6,7 @@ using CarHauler.shell;
 namespace CarHauler.Game.Tests.Extra;
 
 /// <summary>Winning, replaying and moving on in the combat, car and animal levels, which their lists open by name.</summary>
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class ExtraLevelTests
 {
     /// <summary>A game whose build holds every extra level as a scene with the level dialogs, and their list screens.</summary>

@@ -29,7 +29,6 @@ internal sealed class LevelFixture : IDisposable
     public static LevelFixture Load(int levelIndex, Action<LevelFixture, Scene> extra = null)
     {
         GlobalScripts.CurrLevelIndex = levelIndex;
-        startmission.again = true;
         var f = new LevelFixture();
         var table = new BuildTable();
         for (int i = 0; i < LevelSceneIndex; i++) table.Add(i, i == 4 ? "MainMenu old_QT7" : "filler" + i, _ => { });

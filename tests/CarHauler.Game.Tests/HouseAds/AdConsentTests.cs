@@ -4,7 +4,7 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.HouseAds;
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class AdConsentTests
 {
     [Fact]

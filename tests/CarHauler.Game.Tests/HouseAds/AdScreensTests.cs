@@ -7,7 +7,7 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.HouseAds;
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class AdScreensTests
 {
     private static ShellGame Open(string scene)

@@ -6,7 +6,7 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.HouseAds;
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class HouseAdPanelTests
 {
     /// <summary>A launch with consent stored, on the splash, the artwork read from the shipped folder.</summary>

@@ -8,7 +8,7 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.HouseAds;
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class HouseAdRoadTests
 {
     /// <summary>The shipped artwork served over http from 127.0.0.1, every request counted.</summary>
@@ -22,7 +22,7 @@ public class HouseAdRoadTests
     }
 
     /// <summary>Presses and lets go of the middle of a widget with the mouse, as the player does.</summary>
-    public static void Tap(Engine engine, GameObject widget)
+    internal static void Tap(Engine engine, GameObject widget)
     {
         var rect = widget.GetComponent<RectTransform>().GetScreenRect();
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
@@ -113,7 +113,7 @@ public class HouseAdRoadTests
             int before = server.RequestCount;
             // The second launch asks the same server: whatever it shows must come from the cache.
             HouseAdCatalogue.AddressOverride = server.Url("/ha");
-            using (var game = new ShellGame(data))
+            using (var game = new ShellGame(data, laterLaunch: true))
             {
                 game.Load(GameNames.ConsentIndex);
                 game.Frames(2);

@@ -9,7 +9,7 @@ using CarHauler.shell;
 namespace CarHauler.Game.Tests.HouseAds;
 
 /// <summary>The house ads as the renderer draws them: one window, the road from the splash to a paused level.</summary>
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class HouseAdScreenshotTests
 {
     private sealed class Shot

@@ -15,7 +15,6 @@ public sealed class HouseAdsRig : IDisposable
     public HouseAdsRig(string dataDir = null, Action<Scene> build = null, BuildTable table = null)
     {
         DataDir = dataDir ?? CarHauler.Game.Tests.Shell.ShellGame.NewDataDir();
-        MyGifHandler.instance = null;
         Engine = new Engine(new EngineOptions
         {
             BuildTable = table ?? new BuildTable().Add(0, "Test", s => build?.Invoke(s)),
@@ -51,7 +50,5 @@ public sealed class HouseAdsRig : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        HouseAdStatics.Reset();
-        HouseAdCatalogue.AddressOverride = null;
     }
 }

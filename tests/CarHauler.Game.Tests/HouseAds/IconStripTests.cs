@@ -5,7 +5,7 @@ using CarHauler.scenes;
 
 namespace CarHauler.Game.Tests.HouseAds;
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class IconStripTests
 {
     [Theory]

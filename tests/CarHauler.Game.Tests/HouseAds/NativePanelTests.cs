@@ -7,7 +7,7 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.HouseAds;
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class NativePanelTests
 {
     /// <summary>A screen with three buttons (one already disabled, as a locked level is) and one native panel.</summary>

@@ -5,7 +5,7 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.HouseAds;
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class PopupTests
 {
     private static bool HouseAdOpen(ShellGame game) => game.Engine.Scenes.GetSceneByBuildIndex(GameNames.HouseAdOverlayIndex) != null;

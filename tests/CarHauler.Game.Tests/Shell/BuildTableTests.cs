@@ -20,13 +20,19 @@ public class BuildTableTests
     [InlineData(14, "sceen4_QT7")]
     [InlineData(15, "Mission2")]
     [InlineData(17, "Mission4")]
-    [InlineData(99, "Demo")]
     public void Each_scene_sits_at_its_build_index(int index, string name)
     {
         // Screens load some scenes by number and others by name: both must lead to the same scene.
         var table = GameScenes.CreateBuildTable();
         Assert.Equal(name, table.Get(index)?.Name);
         Assert.Equal(index, table.Get(name)?.BuildIndex);
+    }
+
+    [Fact]
+    public void The_renderer_showcase_is_not_among_the_players_scenes()
+    {
+        Assert.Null(GameScenes.CreateBuildTable().Get(GameNames.Demo));
+        Assert.Equal(GameNames.DemoIndex, GameScenes.CreateBuildTable(withDemo: true).Get(GameNames.Demo)?.BuildIndex);
     }
 
     [Theory]

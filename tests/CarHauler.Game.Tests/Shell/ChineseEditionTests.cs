@@ -5,7 +5,7 @@ using CarHauler.shell;
 namespace CarHauler.Game.Tests.Shell;
 
 /// <summary>The shipped pictures and texts come in a Chinese edition, which the game takes when it plays in Chinese.</summary>
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class ChineseEditionTests
 {
     public static readonly string[] Shipped =

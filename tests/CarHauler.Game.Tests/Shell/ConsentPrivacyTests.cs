@@ -5,7 +5,7 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Shell;
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class ConsentPrivacyTests
 {
     /// <summary>A consent screen (index 0) and a later screen (index 4), each with a privacy text widget.</summary>
@@ -134,7 +134,7 @@ public class ConsentPrivacyTests
             Assert.Equal(1, game.Engine.Store.GetInt("ConsentAd"));
             consent.On_withdraw();
         }
-        using var next = new ShellGame(data);
+        using var next = new ShellGame(data, laterLaunch: true);
         next.Load(GameNames.ConsentIndex);
         Assert.True(next.Until(() => next.Object("consentad_untickpanel").activeSelf));
         Assert.Equal(GameNames.ConsentIndex, next.Engine.Scenes.ActiveBuildIndex);

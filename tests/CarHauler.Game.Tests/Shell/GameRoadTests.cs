@@ -4,7 +4,7 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Shell;
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class GameRoadTests
 {
     [Fact]
@@ -105,7 +105,7 @@ public class GameRoadTests
             first.Click("AcceptButton");
             first.Frames(2);
         }
-        using var second = new ShellGame(data);
+        using var second = new ShellGame(data, laterLaunch: true);
         second.Load(GameNames.ConsentIndex);
         second.Frames(1);
         Assert.Equal(GameNames.SplashIndex, second.Engine.Scenes.ActiveBuildIndex);

@@ -3,7 +3,7 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Shell;
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class GameSettingsTests
 {
     [Fact]

@@ -12,7 +12,7 @@ public sealed class InLanguage : IDisposable
     public void Dispose() => Lang.Use(Lang.English);
 }
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class LangTests
 {
     [Theory]
@@ -144,7 +144,7 @@ public class LangTests
 }
 
 /// <summary>Every screen built in Chinese shows no English word: a text without its Chinese row shows up here.</summary>
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class ScreensInChineseTests
 {
     // Names kept as they are in either language.

@@ -5,7 +5,7 @@ using CarHauler.shell;
 namespace CarHauler.Game.Tests.Shell;
 
 /// <summary>The level and mission-set buttons: best times of won levels, and the answer a locked one gives.</summary>
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class LevelButtonsTests
 {
     private static ShellGame Screen(int buildIndex, Action<KeyValueStore> fill = null)

@@ -4,7 +4,7 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Shell;
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class MainMenuTests
 {
     private static readonly string[] MenuButtons = { "PlayButton", "MoreAppsButton", "FeedbackButton", "ExitButton" };
@@ -187,7 +187,7 @@ public class MainMenuTests
     }
 }
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class ScreenHookTests
 {
     [Theory]

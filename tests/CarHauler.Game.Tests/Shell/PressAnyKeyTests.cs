@@ -4,7 +4,7 @@ using CarHauler.shell;
 namespace CarHauler.Game.Tests.Shell;
 
 /// <summary>The splash and the level loading on the desktop, where no host app uses their waits.</summary>
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class PressAnyKeyTests
 {
     private static ShellGame Desktop(int scene)
@@ -76,7 +76,8 @@ public class PressAnyKeyTests
     {
         float Length(bool desktop)
         {
-            using var game = new ShellGame(ShellGame.NewDataDir());
+            // Two launches in one test: the second must not inherit the first one's splash statics.
+            using var game = new ShellGame(ShellGame.NewDataDir(), laterLaunch: true);
             if (desktop) game.Engine.HostBridge = new DesktopHostBridge();
             game.Load(1);
             game.Frames(60, 0.05f);

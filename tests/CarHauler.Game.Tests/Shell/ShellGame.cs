@@ -4,12 +4,6 @@ using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Shell;
 
-/// <summary>
-/// The shell's statics (one run of the game at a time) and the ad manager's, which the shell's screens subscribe
-/// to: shell tests run in the ad tests' collection.
-/// </summary>
-public static class ShellStatics { public const string Name = CarHauler.Game.Tests.Ads.AdStaticsCollection.Name; }
-
 /// <summary>One launch of the game on a data folder, headless, with a recording host bridge.</summary>
 public sealed class ShellGame : IDisposable
 {
@@ -21,9 +15,19 @@ public sealed class ShellGame : IDisposable
     public readonly List<System.Diagnostics.ProcessStartInfo> Launched = new();
     public readonly string DataDir;
 
-    public ShellGame(string dataDir, BuildTable table = null, bool android = false)
+    /// <param name="laterLaunch">
+    /// A second launch within one test: the statics start fresh, as in a new process; what the test set up for the
+    /// run stays (the language, which the store keeps, and the house-ad address).
+    /// </param>
+    public ShellGame(string dataDir, BuildTable table = null, bool android = false, bool laterLaunch = false)
     {
-        RunStatics.Reset();
+        if (laterLaunch)
+        {
+            string language = Lang.Current, houseAds = CarHauler.houseads.HouseAdCatalogue.AddressOverride;
+            RunStatics.Reset();
+            Lang.Use(language);
+            CarHauler.houseads.HouseAdCatalogue.AddressOverride = houseAds;
+        }
         DataDir = dataDir;
         Engine = new Engine(new EngineOptions
         {

@@ -4,7 +4,7 @@ using EncryptStringSample;
 
 namespace CarHauler.Game.Tests.Shell;
 
-[Collection(ShellStatics.Name)]
+[Collection(GameStatics.Name)]
 public class SplashLoaderTests
 {
     [Theory]

@@ -28,7 +28,9 @@ public class StoreFaultTests : IDisposable
         return d;
     }
 
+    // One of its faults takes the file's Unix mode away, which Windows has not.
     [Theory, MemberData(nameof(Faults))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void AStoreThatCannotBeOpenedKeepsItsContentsAndTheSessionRuns(string fault)
     {
         string file = SeedStore();

@@ -28,6 +28,8 @@ internal sealed class MenuTexts : LangTable
         ("Consent withdrawn: Car Hauler will ask again when it next starts.", "已撤回同意：汽车运输车下次启动时会再次询问。"),
         ("Consent kept.", "已保留同意。"),
         ("Enjoying Car Hauler?", "喜欢汽车运输车吗？"),
+        ("Daily reward", "每日奖励"),
+        ("Come back every day:\na reward waits for you.", "每天都来看看：\n奖励在等你。"),
         ("A rating on the store helps us\nbuild more levels.", "在商店里评分能帮助我们\n制作更多关卡。"),
         ("Rate now", "立即评分"),
         ("Later", "以后再说"),

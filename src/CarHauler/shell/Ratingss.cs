@@ -3,21 +3,6 @@ using CarHauler.Platform;
 
 namespace CarHauler.shell;
 
-/// <summary>The rate-us prompt of the main menu.</summary>
-public sealed class RateMe : Component
-{
-    public GameObject RatePanel;
-
-    public void RateNow()
-    {
-        Engine.Analytics.Record("RateUs MainMenu");
-        AdLinks.ShowDailyReward(Engine);
-        AGameUtils.rateUsLink(Engine);
-    }
-
-    public void RateLater() { }
-}
-
 /// <summary>Five stars; four or five send the player to the store page.</summary>
 public sealed class Ratingss : Component
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
+using CarHauler.ads;
 using CarHauler.Platform;
 
-namespace CarHauler.ads;
+namespace CarHauler.scenes;
 
 /// <summary>Builds the ad objects that the scenes carry.</summary>
 public static class AdsObjects

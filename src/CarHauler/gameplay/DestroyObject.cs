@@ -1,0 +1,12 @@
+using System.Numerics;
+using CarHauler.Platform;
+
+namespace CarHauler.gameplay;
+
+/// <summary>Destroys its object after a while.</summary>
+public class DestroyObject : Component
+{
+    public float lifeTime;
+    protected override void OnBeforeFirstFrame() => CallLater(nameof(DestroyNow), lifeTime);
+    private void DestroyNow() => Destroy(gameObject);
+}

@@ -1,0 +1,10 @@
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.gameplay;
+
+/// <summary>Swings whatever enters, if it has a tween.</summary>
+public class barriercol3 : Component
+{
+    protected override void OnTriggerEnter(Collider other) => TriggerZones.SwingEntering(this, other);
+}

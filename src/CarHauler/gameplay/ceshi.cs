@@ -1,0 +1,14 @@
+using CarHauler.Platform;
+using CarHauler.shell;
+
+namespace CarHauler.gameplay;
+
+/// <summary>Debug: prints who bumped into this object.</summary>
+public class ceshi : Component
+{
+    protected override void OnCollisionEnter(Collider other)
+    {
+        Log(other.gameObject.name);
+        Log(other.gameObject.tag);
+    }
+}
