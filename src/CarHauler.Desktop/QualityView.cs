@@ -78,7 +78,7 @@ internal sealed class QualityView : IDisposable
     /// <summary>Counts one frame that took <paramref name="ms"/> milliseconds from start to start.</summary>
     public void FrameTook(double ms)
     {
-        if (!_watch || _quality.Pinned || _quality.Level == QualityLevel.Low) return;
+        if (!_watch || !_quality.MayStepDown) return;
         _frameMs[_samples % WindowFrames] = ms;
         _samples++;
         if (_samples < WindowFrames || _samples % 30 != 0) return;

@@ -12,6 +12,8 @@ public sealed class LaunchOptions
     public string ScreenshotPath;
     /// <summary>Levels for the autopilot to play: "all" or a comma list such as "0,7,19".</summary>
     public string Autopilot;
+    /// <summary>How the autopilot drives: "buttons" (the on-screen controls, the default) or "keys" (the arrow keys).</summary>
+    public string AutopilotInput = "buttons";
     /// <summary>Timed button presses for play checks in the opened scene, e.g. "start@0.5,play".</summary>
     public string CheckScript;
     /// <summary>Level index to play (0..19) when a level scene is opened directly; null keeps the stored one.</summary>
@@ -57,6 +59,11 @@ public sealed class LaunchOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;
                 case "--autopilot": o.Autopilot = Next(); break;
+                case "--autopilot-input":
+                    var how = Next();
+                    if (how is "keys" or "buttons") o.AutopilotInput = how;
+                    else if (how != null) o.Errors.Add($"--autopilot-input takes 'keys' or 'buttons', not '{how}'");
+                    break;
                 case "--quality":
                     var q = Next();
                     if (q != null && !CarHauler.Platform.GraphicsQuality.TryParse(q, out _)) o.Errors.Add($"--quality takes low, medium or high, not '{q}'");

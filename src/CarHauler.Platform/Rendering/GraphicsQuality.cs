@@ -4,8 +4,9 @@ public enum QualityLevel { Low, Medium, High }
 
 /// <summary>
 /// How much the window spends on each frame: antialiasing, the resolution the 3D view is drawn at, and
-/// blob shadows. The player's choice is kept in the store; a command-line choice holds for the run only and
-/// is never lowered; otherwise the window may step it down once frames keep running late.
+/// blob shadows. The player's choice is kept in the store and a command-line choice holds for the run only;
+/// neither is ever lowered. Without either, the window may step the machine's default down while frames keep
+/// running late.
 /// </summary>
 public sealed class GraphicsQuality : IEngineSystem
 {
@@ -13,7 +14,6 @@ public sealed class GraphicsQuality : IEngineSystem
 
     private readonly Engine _engine;
     private QualityLevel _level;
-    private bool _steppedDown;
 
     /// <summary>Set on the command line: used as it is and never stepped down.</summary>
     public bool Pinned { get; private set; }
@@ -76,13 +76,15 @@ public sealed class GraphicsQuality : IEngineSystem
         Change(level);
     }
 
-    /// <summary>One level lower for the rest of the run, said once in the log; false when pinned or already lowest.</summary>
+    /// <summary>True while the quality is the machine's default, which the window may lower.</summary>
+    public bool MayStepDown => !Pinned && !Chosen && _level != QualityLevel.Low;
+
+    /// <summary>One level lower for the rest of the run, said in the log; false when chosen, pinned or already lowest.</summary>
     public bool StepDown(string reason)
     {
-        if (Pinned || _level == QualityLevel.Low) return false;
+        if (!MayStepDown) return false;
         var lower = _level - 1;
-        if (!_steppedDown) _engine.Log.Log($"Graphics quality lowered to {Name(lower)}: {reason}");
-        _steppedDown = true;
+        _engine.Log.Log($"Graphics quality lowered to {Name(lower)}: {reason}");
         Change(lower);
         return true;
     }

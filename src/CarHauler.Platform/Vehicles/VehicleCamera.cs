@@ -3,8 +3,9 @@ using System.Numerics;
 namespace CarHauler.Platform;
 
 /// <summary>
-/// Smooth chase camera for the object it sits on: behind and above the target, easing after its heading,
-/// and pulled in front of any collider between the target and the camera.
+/// Smooth chase camera for the object it sits on: behind and above the target, easing after its heading
+/// (small wiggles of the heading inside a dead band are not followed, so the view does not swing with every
+/// correction), and pulled in front of any collider between the target and the camera.
 /// </summary>
 public class VehicleCamera : Component
 {
@@ -15,7 +16,12 @@ public class VehicleCamera : Component
     public float lookHeight = 1.2f;
     /// <summary>How quickly (per second) position and heading catch up.</summary>
     public float positionDamping = 5f;
-    public float rotationDamping = 3.5f;
+    public float rotationDamping = 1.8f;
+    /// <summary>Degrees of heading change the camera lets pass before it starts to follow.</summary>
+    public float yawDeadBand = 6f;
+    public float centringDamping = 0.8f;
+    /// <summary>Metres to the target's right (negative: left) the camera stands, for a view in from the side.</summary>
+    public float sideOffset;
     /// <summary>Gap kept between the camera and geometry it is pulled in front of.</summary>
     public float collisionMargin = 0.3f;
 
@@ -37,11 +43,14 @@ public class VehicleCamera : Component
         {
             float d = targetYaw - _yaw;
             d -= 360f * MathF.Round(d / 360f);
-            _yaw += d * Ease(rotationDamping, dt);
+            float beyond = MathF.Sign(d) * MathF.Max(0f, MathF.Abs(d) - yawDeadBand);
+            // Inside the band the camera still drifts back behind the target, only slowly.
+            _yaw += beyond * Ease(rotationDamping, dt) + (d - beyond) * Ease(centringDamping, dt);
         }
         var pivot = target.position + Vector3.UnitY * lookHeight;
         var back = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad));
-        var wanted = target.position + back * distance + Vector3.UnitY * height;
+        var right = new Vector3(-back.Z, 0f, back.X);
+        var wanted = target.position + back * distance + right * sideOffset + Vector3.UnitY * height;
         var pos = snap ? wanted : Vector3.Lerp(transform.position, wanted, Ease(positionDamping, dt));
         transform.position = KeepClear(pivot, pos);
         transform.LookAt(pivot);

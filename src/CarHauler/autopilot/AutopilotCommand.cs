@@ -28,6 +28,7 @@ public static class AutopilotCommand
     private static int Play(LaunchOptions options, List<AutopilotPlay> levels, TextWriter output)
     {
         using var engine = GameSetup.CreateEngine(options);
+        if (options.AutopilotInput == "keys") AutopilotDriver.Attach(engine).UseKeys();
         if (options.Headless) return AutopilotSession.RunHeadless(engine, levels, output, maxFrames: options.Frames);
 
         var total = System.Diagnostics.Stopwatch.StartNew();
@@ -38,6 +39,7 @@ public static class AutopilotCommand
             ScreenshotPath = options.ScreenshotPath,
             AfterFrame = () => { session.AfterFrame(); return !session.Finished; },
         });
+        session.ReportKeys(output);
         int result = AutopilotSession.Summarise(session.Results, output, total.Elapsed.TotalSeconds);
         // A run cut short by --frames (screenshots along the way) is not a verdict on the levels.
         return rc != 0 ? rc : options.Frames >= 0 ? 0 : result;

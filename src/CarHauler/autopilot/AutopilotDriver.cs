@@ -43,6 +43,11 @@ public sealed class AutopilotDriver : IEngineSystem
 
     public static AutopilotDriver Attach(Engine engine) => engine.GetSystem(e => new AutopilotDriver(e));
 
+    /// <summary>Drives with the arrow keys (through <see cref="KeyboardHands"/>) instead of the on-screen buttons.</summary>
+    public KeyboardHands Keys { get; private set; }
+
+    public void UseKeys() => Keys ??= new KeyboardHands(_engine.Input);
+
     void IEngineSystem.OnFrameStart()
     {
         // The reset key is held for one frame, like a tap.
@@ -57,7 +62,7 @@ public sealed class AutopilotDriver : IEngineSystem
         var cam = _engine.FindWithTag(GameNames.MainCameraTag);
         var dialogs = cam?.GetComponent<GameDialogs_QT7>();
         var manager = _engine.FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>();
-        if (dialogs == null || manager == null) { Status = "no level in the scene"; _manager = null; Outcome = LevelOutcome.Playing; Started = false; PlaySeconds = 0; return; }
+        if (dialogs == null || manager == null) { Keys?.LetGo(); Status = "no level in the scene"; _manager = null; Outcome = LevelOutcome.Playing; Started = false; PlaySeconds = 0; return; }
         if (manager != _manager) { _manager = manager; _vehicle = null; _target = null; Started = false; Outcome = LevelOutcome.Playing; PlaySeconds = 0; }
 
         if (Active(dialogs.success)) { Outcome = LevelOutcome.Won; ReleaseAll(); Status = "success dialog"; return; }
@@ -568,7 +573,16 @@ public sealed class AutopilotDriver : IEngineSystem
     /// Steering and pedal through the on-screen buttons: the values only ramp by 0.1 a frame while a button is
     /// held, so a value in between is kept by tapping the two buttons in turn, as a player on a phone does.
     /// </summary>
-    private void SetControls(float steer, float pedal) => SetControls(_engine, steer, pedal);
+    private void SetControls(float steer, float pedal)
+    {
+        if (Keys != null)
+        {
+            var v = _manager?.currentVehicle;
+            Keys.Frame(_engine.Time.unscaledDeltaTime, steer, pedal, Controlshorizontal.SteeringEular, v?.tuning, v?.ForwardSpeed ?? 0f);
+            return;
+        }
+        SetControls(_engine, steer, pedal);
+    }
 
     /// <summary>Steering and pedal through the on-screen buttons of the level in <paramref name="engine"/>.</summary>
     internal static void SetControls(Engine _engine, float steer, float pedal)

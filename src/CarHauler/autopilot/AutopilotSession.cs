@@ -222,9 +222,17 @@ public sealed class AutopilotSession
             engine.Frame(frameTime);
             session.AfterFrame();
         }
+        session.ReportKeys(output);
         int result = Summarise(session.Results, output, total.Elapsed.TotalSeconds);
         // A run cut short by --frames is not a verdict on the levels, as in the window.
         return session.Finished ? result : 0;
+    }
+
+    /// <summary>When it drove by keyboard: how often the keys changed and the shortest time one stayed as it was.</summary>
+    public void ReportKeys(TextWriter output)
+    {
+        var keys = _driver.Keys;
+        if (keys != null) output.WriteLine($"keyboard: {keys.Changes} key changes, each held at least {keys.ShortestHold:0.000} s");
     }
 
     public static int Summarise(IReadOnlyList<LevelResult> results, TextWriter output, double wallSeconds)

@@ -4,22 +4,26 @@ using CarHauler.Platform;
 namespace CarHauler.gameplay;
 
 /// <summary>
-/// Gives the chase camera a longer, higher view for the truck than for the cars, and a low one for a car
-/// on (or coming onto) the lower deck, so it stays under the upper deck instead of being pulled onto the car's roof.
+/// Gives the chase camera a longer, higher view for the truck than for the cars, and for a car on (or coming
+/// onto) the lower deck a view from above the upper deck and off to the side, looking in under the upper
+/// deck's edge, so that deck neither hides the top of the picture nor pulls the camera onto the car's roof.
 /// </summary>
 [HookOrder(-5)]
 public class LevelCameraRig : Component
 {
-    /// <summary>How far behind, how high and how far above the vehicle's origin the camera looks.</summary>
-    public readonly record struct View(float Distance, float Height, float LookHeight)
+    /// <summary>How far behind, how high, how far above the vehicle's origin the camera looks, and how far to its right it stands.</summary>
+    public readonly record struct View(float Distance, float Height, float LookHeight, float Side = 0f)
     {
-        public void ApplyTo(VehicleCamera c) { c.distance = Distance; c.height = Height; c.lookHeight = LookHeight; }
+        public void ApplyTo(VehicleCamera c) { c.distance = Distance; c.height = Height; c.lookHeight = LookHeight; c.sideOffset = Side; }
     }
 
     public static readonly View TruckView = new(19f, 7.5f, 2.5f);
     public static readonly View CarView = new(7.5f, 3f, 1.2f);
-    /// <summary>Under the upper deck: close and low.</summary>
-    public static readonly View LowerDeckView = new(6.2f, 1.35f, 0.9f);
+    /// <summary>
+    /// Over the upper deck (3.6 m above a car 1.05 m up on the lower one) and 6 m to the side: the line from
+    /// there to the car passes under the upper deck's edge, between the posts.
+    /// </summary>
+    public static readonly View LowerDeckView = new(5.5f, 3.6f, 0.8f, 6f);
 
     // The lower-deck space in the truck's frame, from the deck's own extents: a car counts as there from
     // this far below the deck (the ramp's top), up to this far above it (under the upper deck) ...

@@ -10,7 +10,7 @@ namespace CarHauler.scenes;
 /// The level's screen: timer, level number, speed, pause and reset buttons, the on-screen steering buttons
 /// and pedals, the parking bars, and the dialogs (mission, success, failed, time up, game over, pause).
 /// </summary>
-public sealed class LevelHud
+public sealed partial class LevelHud
 {
     // On-screen pads in canvas units at 1280 x 720 (top-left origin). On other window shapes each keeps its
     // distance from the nearer bottom corner; the controls read their touch areas from the pads themselves.

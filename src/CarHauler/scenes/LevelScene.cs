@@ -66,6 +66,7 @@ public static class LevelScene
             r.camera = vehicleCamera; r.truck = truck.Truck.transform;
             r.deckRearZ = LevelVehicles.DeckRearZ; r.deckFrontZ = LevelVehicles.DeckFrontZ; r.lowerDeckY = LevelVehicles.LowerDeckY;
         });
+        var views = cam.AddComponent<LevelCameraViews>(v => v.chase = vehicleCamera);
 
         var vm = scene.CreateObject("VManager");
         vm.tag = GameNames.VManagerTag;
@@ -83,6 +84,7 @@ public static class LevelScene
 
         var hud = LevelHud.Build(scene, dialogs, timer, manager);
         built.Hud = hud;
+        hud.BuildDrivingAids(views, manager, truck.Truck.transform, layout.Route, Color.FromHex(layout.GroundColour));
         // The level scenes' hook for the ad layer.
         hud.Canvas.AddComponent<CarHauler.shell.GameplayPrefab>();
         var settingsUi = new UiKit(scene);

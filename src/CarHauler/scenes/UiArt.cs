@@ -108,6 +108,15 @@ public sealed class UiArt
             case "right":
                 p.Polygon(new[] { (52 * s, 32 * s), (18 * s, 10 * s), (18 * s, 54 * s) }, color);
                 break;
+            case "up":
+                p.Polygon(new[] { (32 * s, 6 * s), (56 * s, 56 * s), (32 * s, 44 * s), (8 * s, 56 * s) }, color);
+                break;
+            case "dot":
+                p.Circle(32 * s, 32 * s, 26 * s, color);
+                break;
+            case "ring":
+                Ring(p, 32 * s, 32 * s, 17 * s, 29 * s, color);
+                break;
             case "pause":
                 p.RoundRect(16 * s, 12 * s, 11 * s, 40 * s, 3 * s, color);
                 p.RoundRect(37 * s, 12 * s, 11 * s, 40 * s, 3 * s, color);

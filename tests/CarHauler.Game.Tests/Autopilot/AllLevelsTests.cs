@@ -18,16 +18,23 @@ public class AllLevelsTests
     private static readonly Regex Line = new(@"^level\s+(\d+): (won|lost)", RegexOptions.Compiled);
 
     [Fact]
-    public async Task Every_level_is_won_by_driving()
+    public async Task Every_level_is_won_by_driving() => AssertAllWon(await PlayAllSets(), _out);
+
+    /// <summary>The four mission sets, each in its own game process, all at once; extra switches go to every run.</summary>
+    internal static Task<(int Exit, string Text)[]> PlayAllSets(params string[] extra)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "CarHauler.dll");
-        var runs = Enumerable.Range(0, 4).Select(set => Play(dll, string.Join(",", Enumerable.Range(set * 5, 5)))).ToArray();
-        var outputs = await Task.WhenAll(runs);
+        return Task.WhenAll(Enumerable.Range(0, 4).Select(set => Play(dll, string.Join(",", Enumerable.Range(set * 5, 5)), extra)));
+    }
+
+    /// <summary>Every level won, each opened from its set's list, and every run ending with a clean tally.</summary>
+    internal static void AssertAllWon((int Exit, string Text)[] outputs, ITestOutputHelper log)
+    {
         var won = new HashSet<int>();
         var lines = new List<string>();
         foreach (var (exit, text) in outputs)
         {
-            _out.WriteLine(text);
+            log.WriteLine(text);
             foreach (var l in text.Split('\n').Select(l => l.TrimEnd()))
             {
                 var m = Line.Match(l);
@@ -42,7 +49,7 @@ public class AllLevelsTests
         Assert.All(outputs, o => Assert.Contains("\n5 passed, 0 failed", o.Text.Replace("\r", "")));
     }
 
-    internal static async Task<(int Exit, string Text)> Play(string dll, string levels)
+    internal static async Task<(int Exit, string Text)> Play(string dll, string levels, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("carhauler-autopilot-test").FullName;
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -51,7 +58,7 @@ public class AllLevelsTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { dll, "--headless", "--autopilot", levels, "--data-dir", dir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { dll, "--headless", "--autopilot", levels, "--data-dir", dir }.Concat(extra)) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -9,10 +9,10 @@ public class LevelCameraRigTests
 {
     [Theory]
     [InlineData("truck", 0f, 0f, 0f, 19f)]
-    // On the lower deck (1.05 m up), at its middle: under the upper deck, so close and low.
-    [InlineData("car", 0f, 1.05f, -2f, 6.2f)]
+    // On the lower deck (1.05 m up), at its middle: lifted over the upper deck and off to the side.
+    [InlineData("car", 0f, 1.05f, -2f, 5.5f)]
     // Coming up the ramp, just behind the deck's rear end.
-    [InlineData("car", 0f, 0.5f, -10f, 6.2f)]
+    [InlineData("car", 0f, 0.5f, -10f, 5.5f)]
     // On the ground beside the truck, and on the upper deck: the ordinary car view.
     [InlineData("car", 6f, 0f, -2f, 7.5f)]
     [InlineData("car", 0f, 3.25f, -2f, 7.5f)]
@@ -43,5 +43,7 @@ public class LevelCameraRigTests
         cam.target = (driven == "truck" ? truck : car).transform;
         engine.Frame(1 / 60f);
         Assert.Equal(distance, cam.distance);
+        // Lifted for the lower deck: the camera stands above the upper deck (3.25 m) and beside the truck.
+        if (distance == LevelCameraRig.LowerDeckView.Distance) Assert.True(y + cam.height > 3.25f + 0.5f && MathF.Abs(cam.sideOffset) > 3f);
     }
 }

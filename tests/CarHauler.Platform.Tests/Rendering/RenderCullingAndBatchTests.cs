@@ -208,7 +208,7 @@ public class GraphicsQualityTests
     }
 
     [Fact]
-    public void Stepping_down_is_said_once_stops_at_low_and_never_touches_a_command_line_choice()
+    public void Stepping_down_is_said_each_time_stops_at_low_and_never_touches_a_players_or_command_line_choice()
     {
         using var engine = TestScenes.EngineWith(("s", _ => { }));
         var q = GraphicsQuality.Of(engine);
@@ -216,14 +216,19 @@ public class GraphicsQualityTests
         Assert.True(q.StepDown("slower"));
         Assert.False(q.StepDown("slowest"));
         Assert.Equal(QualityLevel.Low, q.Level);
-        Assert.Single(engine.Log.Lines, l => l.StartsWith("Graphics quality lowered to"));
-        // Not stored: the next run starts from the player's level again.
+        Assert.Equal(new[] { "Graphics quality lowered to medium: slow", "Graphics quality lowered to low: slower" },
+            engine.Log.Lines.Where(l => l.StartsWith("Graphics quality lowered to")));
+        // Not stored: the next run starts from the machine's default again.
         Assert.False(engine.Store.HasKey(GraphicsQuality.StoreKey));
 
-        using var pinned = TestScenes.EngineWith(("s", _ => { }));
-        var p = GraphicsQuality.Of(pinned);
-        p.Pin(QualityLevel.High);
-        Assert.False(p.StepDown("slow"));
-        Assert.Equal(QualityLevel.High, p.Level);
+        foreach (var keep in new Action<GraphicsQuality>[] { g => g.Pin(QualityLevel.High), g => g.Set(QualityLevel.High) })
+        {
+            using var other = TestScenes.EngineWith(("s", _ => { }));
+            var p = GraphicsQuality.Of(other);
+            keep(p);
+            Assert.False(p.MayStepDown);
+            Assert.False(p.StepDown("slow"));
+            Assert.Equal(QualityLevel.High, p.Level);
+        }
     }
 }
