@@ -31,7 +31,8 @@ public class GameDialogs_QT7 : Component
 
     protected override void OnEveryFrame()
     {
-        if (Time.timeScale != 0)
+        // The scene runs on behind a result dialog; the time it shows as recorded must stop with it.
+        if (Time.timeScale != 0 && !diaCalled)
         {
             mtime += Time.deltaTime;
             timeGame = (int)mtime;

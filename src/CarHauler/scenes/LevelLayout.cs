@@ -39,9 +39,11 @@ public sealed class LevelLayout
         var start = PoseAt(route[0], route[1]);
         var end = PoseAt(route[^1], route[^1] + (route[^1] - route[^2]));
         var layout = new LevelLayout { Kind = kind, Route = route, TruckStart = start, TruckDestination = end, TruckPark = end };
-        // Car 0 waits straight behind the lower ramp; the others stand aside and further back.
+        // Car 0 waits straight behind the lower ramp and car 1, which goes up the upper ramp next, straight
+        // behind it (from 7 m aside and 10 m from the ramp's foot, lining up took players minutes of
+        // shunting); the others stand aside and further back.
         layout.CarStarts[0] = new LevelPose(start.At(0, -26), start.Yaw);
-        layout.CarStarts[1] = new LevelPose(start.At(-7, -31), start.Yaw);
+        layout.CarStarts[1] = new LevelPose(start.At(0, -36), start.Yaw);
         layout.CarStarts[2] = new LevelPose(start.At(7, -42), start.Yaw);
         layout.CarStarts[3] = new LevelPose(start.At(-7, -42), start.Yaw);
         for (int i = 0; i < 4; i++)

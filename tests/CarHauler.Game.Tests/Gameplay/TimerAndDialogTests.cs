@@ -201,6 +201,21 @@ public class TimerAndDialogTests
     }
 
     [Fact]
+    public void The_recorded_time_stops_when_the_success_dialog_opens()
+    {
+        using var f = Started(0, 300);
+        PressStart(f);
+        f.Frames(130);
+        f.Dialogs.Dia_Success();
+        string shown = f.FinalTime.text;
+        // The scene runs on behind the dialog at time scale 1, but the record is the time it took.
+        f.Frames(180);
+        Assert.Equal(1f, f.Engine.Time.timeScale);
+        Assert.Equal(shown, f.FinalTime.text);
+        Assert.NotEqual("Time recorded: 0 Sec", shown);
+    }
+
+    [Fact]
     public void A_failure_first_blocks_the_success()
     {
         using var f = Started(0, 300);
