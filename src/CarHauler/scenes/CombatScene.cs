@@ -6,7 +6,7 @@ using CarHauler.shell;
 namespace CarHauler.scenes;
 
 /// <summary>One target of a combat level: its kind, where it stands, and its patrol when it has one.</summary>
-public sealed record CombatTargetSpec(string Kind, Vector3 At, float Yaw = 0)
+public sealed record CombatTargetPlan(string Kind, Vector3 At, float Yaw = 0)
 {
     /// <summary>A looping patrol; empty for a target that stands still.</summary>
     public Vector3[] Patrol { get; init; } = Array.Empty<Vector3>();
@@ -24,7 +24,7 @@ public sealed class CombatSetting
     public Color SkyTop = Color.FromHex(0x4F7FB8), SkyHorizon = Color.FromHex(0xDDE3D0);
     /// <summary>Sea west of this x (none when null); warships float on it.</summary>
     public float? SeaFromX;
-    public List<CombatTargetSpec> Targets = new();
+    public List<CombatTargetPlan> Targets = new();
     public Action<LevelKit, CombatSetting> Dress = (_, _) => { };
 }
 
@@ -80,18 +80,7 @@ public static class CombatScene
         var timer = cam.AddComponent<TimeController>(t => t.enabled = false);
         var vehicleCamera = cam.AddComponent<VehicleCamera>(v => { v.distance = 16f; v.height = 7f; v.lookHeight = 1.5f; });
 
-        var vm = scene.CreateObject("VManager");
-        vm.tag = GameNames.VManagerTag;
-        vm.AddComponent<Vechiclemmobileinputs>();
-        vm.AddComponent<VehicleKeyboardInput>();
-        vm.AddComponent<VehicleTelemetry>();
-        var manager = vm.AddComponent<VehicleManager>(m =>
-        {
-            m.playmode = Vylplaymode.touch;
-            m.ourvehicles = new[] { truck };
-            m.vehicles = new List<VehicleController> { truck.GetComponent<VehicleController>() };
-            m.vehicleCamera = vehicleCamera;
-        });
+        var manager = LevelScene.VehicleManagerFor(scene, new[] { truck }, vehicleCamera);
 
         var hud = LevelHud.Build(scene, dialogs, timer, manager);
         built.Hud = hud;
@@ -109,7 +98,7 @@ public static class CombatScene
         Ground(kit, setting);
         var targets = new List<CombatTarget>();
         int n = 0;
-        foreach (var spec in setting.Targets) targets.Add(BuildTarget(scene, spec, n++, built.Health, blast));
+        foreach (var plan in setting.Targets) targets.Add(BuildTarget(scene, plan, n++, built.Health, blast));
         setting.Dress(kit, setting);
         kit.Flush();
 
@@ -256,12 +245,12 @@ public static class CombatScene
         ["rifleman"] = (() => CombatModels.Rifleman(), new Vector3(1.4f, 2.6f, 1.4f), true),
     };
 
-    private static CombatTarget BuildTarget(Scene scene, CombatTargetSpec spec, int n, PlayerHealth player, ObjectTemplate blast)
+    private static CombatTarget BuildTarget(Scene scene, CombatTargetPlan plan, int n, PlayerHealth player, ObjectTemplate blast)
     {
-        var (meshOf, hitBox, shoots) = Kinds[spec.Kind];
-        var go = scene.CreateObject(spec.Kind + " " + n);
-        go.transform.position = spec.At;
-        go.transform.rotation = MathUtil.Euler(0, spec.Yaw, 0);
+        var (meshOf, hitBox, shoots) = Kinds[plan.Kind];
+        var go = scene.CreateObject(plan.Kind + " " + n);
+        go.transform.position = plan.At;
+        go.transform.rotation = MathUtil.Euler(0, plan.Yaw, 0);
         var model = scene.CreateObject("Model", go);
         var mesh = meshOf();
         model.AddComponent<MeshFilter>(f => f.mesh = mesh);
@@ -271,13 +260,13 @@ public static class CombatScene
         wreck.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White));
         wreck.SetActive(false);
         var hit = scene.CreateObject("HitBox", go);
-        hit.transform.localPosition = new Vector3(0, hitBox.Y / 2 + (spec.Kind == "warship" ? -1.5f : 0), 0);
+        hit.transform.localPosition = new Vector3(0, hitBox.Y / 2 + (plan.Kind == "warship" ? -1.5f : 0), 0);
         hit.AddComponent<BoxCollider>(c => c.size = hitBox);
         go.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.volume = 0.6f; });
-        var target = go.AddComponent<CombatTarget>(t => { t.kind = spec.Kind; t.model = model; t.wreck = wreck; t.explosion = blast; });
+        var target = go.AddComponent<CombatTarget>(t => { t.kind = plan.Kind; t.model = model; t.wreck = wreck; t.explosion = blast; });
 
         var muzzle = scene.CreateObject("Muzzle", go);
-        muzzle.transform.localPosition = spec.Kind switch
+        muzzle.transform.localPosition = plan.Kind switch
         {
             "rifleman" => new Vector3(0.2f, 1.35f, 1.0f),
             "tower" => new Vector3(0, 8f, 2f),
@@ -289,11 +278,11 @@ public static class CombatScene
             go.AddComponent<EnemyFire>(f =>
             {
                 f.player = player; f.muzzle = muzzle.transform; f.tracer = Tracer(); f.shotSound = Shot;
-                f.range = spec.Kind == "warship" ? 70f : 50f; f.interval = spec.Kind == "rifleman" ? 1.5f : 2.5f; f.damage = 1.5f;
+                f.range = plan.Kind == "warship" ? 70f : 50f; f.interval = plan.Kind == "rifleman" ? 1.5f : 2.5f; f.damage = 1.5f;
             });
         }
-        if (spec.Kind == "rifleman") Rifle(scene, go, muzzle);
-        if (spec.Patrol.Length > 1) Patrol(scene, go, spec, n);
+        if (plan.Kind == "rifleman") Rifle(scene, go, muzzle);
+        if (plan.Patrol.Length > 1) Patrol(scene, go, plan, n);
         return target;
     }
 
@@ -313,15 +302,15 @@ public static class CombatScene
         });
     }
 
-    private static void Patrol(Scene scene, GameObject go, CombatTargetSpec spec, int n)
+    private static void Patrol(Scene scene, GameObject go, CombatTargetPlan plan, int n)
     {
-        go.AddComponent<PathMover>(m => { m.SetPath(spec.Patrol); m.loopType = PathLoopType.Loop; m.speed = spec.PatrolSpeed; });
-        if (spec.SecondPath.Length < 2) return;
+        go.AddComponent<PathMover>(m => { m.SetPath(plan.Patrol); m.loopType = PathLoopType.Loop; m.speed = plan.PatrolSpeed; });
+        if (plan.SecondPath.Length < 2) return;
         var path2 = scene.CreateObject("Path2 " + n);
-        foreach (var p in spec.SecondPath) scene.CreateObject("Point", path2).transform.position = p;
+        foreach (var p in plan.SecondPath) scene.CreateObject("Point", path2).transform.position = p;
         // On the road's right half: the truck drives through it, rockets leave from the left and miss it.
         var zone = scene.CreateObject("Enemyreach " + n);
-        zone.transform.position = new Vector3(RoadWidth / 4, 1.5f, spec.SwitchZ);
+        zone.transform.position = new Vector3(RoadWidth / 4, 1.5f, plan.SwitchZ);
         zone.AddComponent<BoxCollider>(c => { c.size = new Vector3(RoadWidth / 2, 3f, 4f); c.isTrigger = true; });
         zone.AddComponent<Enemyreach>(r => { r.enemy = go; r.enemyp2 = path2; });
     }

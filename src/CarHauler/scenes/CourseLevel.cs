@@ -80,18 +80,7 @@ public static class CourseLevel
             v.distance = layout.Truck ? 12.5f : 7.5f; v.height = layout.Truck ? 6.8f : 3f; v.lookHeight = layout.Truck ? 2.2f : 1.2f;
         });
 
-        var vm = scene.CreateObject("VManager");
-        vm.tag = GameNames.VManagerTag;
-        vm.AddComponent<Vechiclemmobileinputs>();
-        vm.AddComponent<VehicleKeyboardInput>();
-        vm.AddComponent<VehicleTelemetry>();
-        var manager = vm.AddComponent<VehicleManager>(m =>
-        {
-            m.playmode = Vylplaymode.touch;
-            m.ourvehicles = new[] { vehicle };
-            m.vehicles = new List<VehicleController> { vehicle.GetComponent<VehicleController>() };
-            m.vehicleCamera = vehicleCamera;
-        });
+        var manager = LevelScene.VehicleManagerFor(scene, new[] { vehicle }, vehicleCamera);
 
         var hud = LevelHud.Build(scene, dialogs, timer, manager);
         built.Hud = hud;

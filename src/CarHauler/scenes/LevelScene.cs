@@ -17,6 +17,23 @@ public static class LevelScene
     /// Time limits by build index: the timer's built-in ones below the first level scene, then one per level
     /// scene, each about five times what the autopilot needs for the slowest level type of that scene.
     /// </summary>
+    /// <summary>The "VManager" object: the vehicle manager over <paramref name="vehicles"/> with the on-screen, keyboard and telemetry inputs.</summary>
+    public static VehicleManager VehicleManagerFor(Scene scene, GameObject[] vehicles, VehicleCamera vehicleCamera)
+    {
+        var vm = scene.CreateObject("VManager");
+        vm.tag = GameNames.VManagerTag;
+        vm.AddComponent<Vechiclemmobileinputs>();
+        vm.AddComponent<VehicleKeyboardInput>();
+        vm.AddComponent<VehicleTelemetry>();
+        return vm.AddComponent<VehicleManager>(m =>
+        {
+            m.playmode = Vylplaymode.touch;
+            m.ourvehicles = vehicles;
+            m.vehicles = vehicles.Select(v => v.GetComponent<VehicleController>()).ToList();
+            m.vehicleCamera = vehicleCamera;
+        });
+    }
+
     public static readonly int[] TimeLimits = new TimeController().timeToCompleteLevels.Take(GameNames.FirstLevelSceneIndex).Concat(new[] { 240, 240, 270, 240 }).ToArray();
 
     /// <summary>What a built level scene holds, for the setting builders and for tests.</summary>
@@ -68,19 +85,8 @@ public static class LevelScene
         });
         var views = cam.AddComponent<LevelCameraViews>(v => v.chase = vehicleCamera);
 
-        var vm = scene.CreateObject("VManager");
-        vm.tag = GameNames.VManagerTag;
-        built.Manager = vm;
-        vm.AddComponent<Vechiclemmobileinputs>();
-        vm.AddComponent<VehicleKeyboardInput>();
-        vm.AddComponent<VehicleTelemetry>();
-        var manager = vm.AddComponent<VehicleManager>(m =>
-        {
-            m.playmode = Vylplaymode.touch;
-            m.ourvehicles = vehicles;
-            m.vehicles = vehicles.Select(v => v.GetComponent<VehicleController>()).ToList();
-            m.vehicleCamera = vehicleCamera;
-        });
+        var manager = VehicleManagerFor(scene, vehicles, vehicleCamera);
+        built.Manager = manager.gameObject;
 
         var hud = LevelHud.Build(scene, dialogs, timer, manager);
         built.Hud = hud;
