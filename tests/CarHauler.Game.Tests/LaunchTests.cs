@@ -1,5 +1,7 @@
 namespace CarHauler.Game.Tests;
 
+// Program.Main opens the game's first scenes, which set run-wide statics.
+[Collection(GameStatics.Name)]
 public class LaunchTests
 {
     [Fact]
