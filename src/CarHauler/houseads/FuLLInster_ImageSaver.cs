@@ -1,3 +1,4 @@
+using CarHauler.shell;
 using System.Collections;
 using CarHauler.Platform;
 
@@ -42,20 +43,9 @@ public sealed class FuLLInster_ImageSaver : Component
         if (file == null) yield break;
         if (!Engine.Folders.Exists(file))
         {
-            var download = Engine.Downloads.Bytes(url);
-            yield return download;
-            if (download.error != null)
-            {
-                Log("Internet not connected-- couldnot find icon");
-                yield break;
-            }
-            // Only a picture the engine's decoder accepts goes into the cache, so the panel never opens on garbage.
-            if (ImageCodec.Decode(download.bytes, out string error) == null)
-            {
-                Log("house ad picture refused: " + error);
-                yield break;
-            }
-            Engine.Folders.WriteAllBytes(file, download.bytes);
+            bool cached = false;
+            yield return PictureCache.Fetch(Engine, url, file, "house ad picture", () => cached = true);
+            if (!cached) yield break;
         }
         if (iterateicon == 0) is_firstAvailable = true;
         iterateicon++;

@@ -174,21 +174,8 @@ public sealed class Zendrixlocal : Component
             iterateicon++;
             yield break;
         }
-        var download = Engine.Downloads.Bytes(url);
-        yield return download;
-        if (download.error != null)
-        {
-            Log("Internet not connected-- couldnot find icon");
-            yield break;
-        }
-        // The icon strip shows this file later: only a picture the engine's decoder accepts is kept.
-        if (ImageCodec.Decode(download.bytes, out string error) == null)
-        {
-            Log("icon refused: " + error);
-            yield break;
-        }
-        Engine.Folders.WriteAllBytes(file, download.bytes);
-        iterateicon++;
+        // The icon strip shows this file later.
+        yield return PictureCache.Fetch(Engine, url, file, "icon", () => iterateicon++);
     }
 
     // Scene controls of the phone build that have nothing to do here.
