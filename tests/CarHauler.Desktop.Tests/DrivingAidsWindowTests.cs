@@ -36,10 +36,12 @@ public class DrivingAidsWindowTests
         return pic;
     }
 
-    private static void Tap(DesktopWindow window, string key)
+    private static void Tap(DesktopWindow window, string key, Func<bool>? until = null)
     {
         XDo("key", key);
         Frames(window, 3);
+        // On a loaded machine the X server can hand the key over a few frames late: wait for its effect (2 s at most).
+        for (int i = 0; i < 120 && until != null && !until(); i++) Frames(window, 1);
     }
 
     /// <summary>Share of pixels in the middle of the picture (away from the HUD) that differ clearly between two shots.</summary>
@@ -64,14 +66,14 @@ public class DrivingAidsWindowTests
         var help = engine.FindObjectOfType<LevelKeyHelp>().help;
         Assert.False(help.activeSelf);
         var before = Shot(window);
-        Tap(window, "F1");
+        Tap(window, "F1", () => help.activeInHierarchy);
         Assert.True(help.activeInHierarchy);
         var shown = Shot(window);
         // The help's blue title band now covers the top of the picture's middle.
         static bool TitleBlue((int r, int g, int b) c) => c.b > 150 && c.r < 90 && c.g > 90 && c.g < 140;
         Assert.True(shown.Count(340, 130, 600, 55, TitleBlue) > 20000, "no help title drawn");
         Assert.True(before.Count(340, 130, 600, 55, TitleBlue) < 2000);
-        Tap(window, "F1");
+        Tap(window, "F1", () => !help.activeInHierarchy);
         Assert.False(help.activeInHierarchy);
     }
 
@@ -83,17 +85,17 @@ public class DrivingAidsWindowTests
         var views = engine.FindWithTag(GameNames.MainCameraTag).GetComponent<LevelCameraViews>();
         Frames(window, 30); // the chase camera settles behind the car
         var chase = Shot(window);
-        Tap(window, "c");
+        Tap(window, "c", () => views.view == LevelCameraViews.View.High);
         Assert.Equal(LevelCameraViews.View.High, views.view);
         Frames(window, 60);
         var high = Shot(window);
         // The high view looks down on the car and its slot on the truck from well above both.
         var cam = engine.FindWithTag(GameNames.MainCameraTag).transform.position;
         Assert.True(cam.Y > 15f, $"high view only {cam.Y:0.0} m up");
-        Tap(window, "c");
+        Tap(window, "c", () => views.view == LevelCameraViews.View.Bumper);
         Assert.Equal(LevelCameraViews.View.Bumper, views.view);
         var bumper = Shot(window);
-        Tap(window, "c");
+        Tap(window, "c", () => views.view == LevelCameraViews.View.Chase);
         Assert.Equal(LevelCameraViews.View.Chase, views.view);
         Assert.True(Changed(chase, high) > 0.3, $"high view like the chase view: {Changed(chase, high):P0} changed");
         Assert.True(Changed(high, bumper) > 0.3, $"bumper view like the high view: {Changed(high, bumper):P0} changed");
