@@ -51,7 +51,8 @@ public class LevelCameraViews : Component
     protected override void OnAfterFrame()
     {
         if (!Driving || view == View.Chase) { _placed = false; return; }
-        var vehicle = chase.target;
+        // The chase view may follow a point on the vehicle (the rocket truck's look-out to its side); the others take the vehicle.
+        var vehicle = chase.target.gameObject.GetComponentInParent<Rigidbody>()?.transform ?? chase.target;
         if (view == View.Bumper) Bumper(vehicle);
         else High(vehicle, TargetOf(vehicle));
     }
