@@ -38,8 +38,6 @@ public class DrivingAidsWindowTests
 
     private static void Tap(DesktopWindow window, string key, Func<bool> until = null)
     {
-        // Another test process's window may have taken the focus since (a new window takes it when shown).
-        XDo("windowfocus", "--sync", WindowId());
         XDo("key", key);
         Frames(window, 3);
         // On a loaded machine the X server can hand the key over a few frames late: wait for its effect (2 s at most).

@@ -26,8 +26,7 @@ public class InputWindowTests
         return output.Trim();
     }
 
-    // This process's window: the game tests run beside these on the same display with windows of the same name.
-    internal static string WindowId() => XDo("search", "--pid", Environment.ProcessId.ToString(), "--name", "^Car Hauler$").Split('\n')[^1];
+    internal static string WindowId() => XDo("search", "--name", "^Car Hauler$").Split('\n')[^1];
 
     /// <summary>Frames until the display server's events have surely been read (they are read at the end of a frame).</summary>
     internal static void Frames(DesktopWindow window, int n)
