@@ -126,7 +126,8 @@ public sealed unsafe class DesktopWindow : IDisposable
             _engine.SetApplicationPaused(!focused);
         }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        float measured = _lastStart == 0 ? 1f / 60f : (float)((start - _lastStart) / (double)System.Diagnostics.Stopwatch.Frequency);
+        // Measured in whole 1/65536 s (15 microseconds): exact in a float, and a recorded run stores each in a byte or two.
+        float measured = _lastStart == 0 ? 1f / 60f : MathF.Round((float)((start - _lastStart) / (double)System.Diagnostics.Stopwatch.Frequency) * 65536f) / 65536f;
         _lastStart = start;
         if (_settings.FixedFrameTime <= 0) Pace(_frames == 0 ? 0 : measured);
         KeyMap.Feed(_engine.Input, _gamepad);

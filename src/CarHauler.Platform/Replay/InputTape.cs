@@ -5,12 +5,14 @@ public readonly record struct TapeCheckpoint(int Frame, uint Fingerprint);
 
 /// <summary>
 /// A recorded run: every frame's time and input, and a fingerprint about once a second. Written delta coded:
-/// a frame stores only what changed since the one before, and a stretch of unchanged frames is one count.
+/// a frame stores only what changed since the one before (a frame time in whole 1/65536 s as the step from
+/// the last one), and a stretch of unchanged frames is one count.
 /// </summary>
 public sealed class InputTape
 {
     /// <summary>More frames than a level can last (its longest limit at 240 fps); a count beyond it marks a damaged file.</summary>
     public const int MaxFrames = 250_000;
+    public const float TimeUnit = 1f / 65536f;
     private const int MaxTouches = 16, MaxControls = 64, MaxCalls = 16, MaxCallLength = 256;
 
     public List<TapeFrame> Frames { get; } = new();
@@ -19,8 +21,20 @@ public sealed class InputTape
     /// <summary>Seconds of all frames together.</summary>
     public double Seconds => Frames.Sum(f => (double)f.Delta);
 
+    /// <summary>What a frame record holds; none at all marks a stretch of unchanged frames.</summary>
     [Flags]
-    private enum Changed : byte { Delta = 1, Keys = 2, Pointer = 4, Pad = 8, Touches = 16, Controls = 32, Calls = 64, Repeat = 128 }
+    private enum Changed
+    {
+        Repeat = 0, DeltaBits = 1, DeltaUnits = 2, Keys = 4, Pointer = 8, Pad = 16, Touches = 32, Controls = 64, Calls = 128,
+        All = 255,
+    }
+
+    /// <summary>The frame time in whole time units, when it is one (a window's measured frames are).</summary>
+    private static int? Units(float delta)
+    {
+        float u = delta / TimeUnit;
+        return u == MathF.Round(u) && u is >= 0 and <= 1 << 20 ? (int)u : null;
+    }
 
     public void Write(BinaryWriter w)
     {
@@ -30,24 +44,26 @@ public sealed class InputTape
         void FlushRepeat()
         {
             if (repeat == 0) return;
-            w.Write((byte)Changed.Repeat);
+            w.Write7BitEncodedInt((int)Changed.Repeat);
             w.Write7BitEncodedInt(repeat);
             repeat = 0;
         }
         foreach (var f in Frames)
         {
             var c = (Changed)0;
-            if (!f.Delta.Equals(prev.Delta)) c |= Changed.Delta;
+            int? units = Units(f.Delta), prevUnits = Units(prev.Delta);
+            if (!f.Delta.Equals(prev.Delta)) c |= units is int && prevUnits is int ? Changed.DeltaUnits : Changed.DeltaBits;
             if (!f.SameKeys(prev)) c |= Changed.Keys;
             if (f.Pointer != prev.Pointer) c |= Changed.Pointer;
             if (!f.SamePad(prev)) c |= Changed.Pad;
             if (!f.SameTouches(prev)) c |= Changed.Touches;
-            if (!f.SameControls(prev)) c |= Changed.Controls;
+            if (f.Controls.Length > 0) c |= Changed.Controls;
             if (f.Calls.Length > 0) c |= Changed.Calls;
             if (c == 0) { repeat++; continue; }
             FlushRepeat();
-            w.Write((byte)c);
-            if (c.HasFlag(Changed.Delta)) w.Write(f.Delta);
+            w.Write7BitEncodedInt((int)c);
+            if (c.HasFlag(Changed.DeltaBits)) w.Write(f.Delta);
+            if (c.HasFlag(Changed.DeltaUnits)) w.Write7BitEncodedInt(ZigZag(units.Value - prevUnits.Value));
             if (c.HasFlag(Changed.Keys))
             {
                 // The keys that went down or up, each as the step from the one before.
@@ -89,10 +105,13 @@ public sealed class InputTape
         var tape = new InputTape();
         int count = r.Read7BitEncodedInt();
         if (count < 0 || count > MaxFrames) throw new InvalidDataException("frame count out of range");
+        // Repeated frames carry the input of the one before, never its presses or control state.
         var prev = new TapeFrame();
         while (tape.Frames.Count < count)
         {
-            var c = (Changed)r.ReadByte();
+            int flags = r.Read7BitEncodedInt();
+            if (flags < 0 || flags > (int)Changed.All) throw new InvalidDataException("bad frame flags");
+            var c = (Changed)flags;
             if (c == Changed.Repeat)
             {
                 int n = r.Read7BitEncodedInt();
@@ -100,14 +119,18 @@ public sealed class InputTape
                 for (int i = 0; i < n; i++) tape.Frames.Add(prev);
                 continue;
             }
-            if (c == 0 || c.HasFlag(Changed.Repeat)) throw new InvalidDataException("bad frame flags");
             var f = new TapeFrame();
             f.CopyFrom(prev);
-            if (c.HasFlag(Changed.Delta))
+            if (c.HasFlag(Changed.DeltaBits) && c.HasFlag(Changed.DeltaUnits)) throw new InvalidDataException("two frame times");
+            if (c.HasFlag(Changed.DeltaBits)) f.Delta = r.ReadSingle();
+            if (c.HasFlag(Changed.DeltaUnits))
             {
-                f.Delta = r.ReadSingle();
-                if (!(f.Delta >= 0 && f.Delta <= 10f)) throw new InvalidDataException("frame time out of range");
+                if (Units(prev.Delta) is not int before) throw new InvalidDataException("a step from a frame time that has none");
+                long units = before + (long)UnZigZag(r.Read7BitEncodedInt());
+                if (units < 0 || units > 1 << 20) throw new InvalidDataException("frame time out of range");
+                f.Delta = units * TimeUnit;
             }
+            if (!(f.Delta >= 0 && f.Delta <= 10f)) throw new InvalidDataException("frame time out of range");
             if (c.HasFlag(Changed.Keys))
             {
                 int n = r.Read7BitEncodedInt();
@@ -135,7 +158,7 @@ public sealed class InputTape
             if (c.HasFlag(Changed.Controls))
             {
                 int n = r.Read7BitEncodedInt();
-                if (n < 0 || n > MaxControls) throw new InvalidDataException("bad control count");
+                if (n <= 0 || n > MaxControls) throw new InvalidDataException("bad control count");
                 var controls = new float[n];
                 for (int i = 0; i < n; i++) controls[i] = Finite(r.ReadSingle());
                 f.Controls = controls;
@@ -156,8 +179,7 @@ public sealed class InputTape
                 f.Calls = calls;
             }
             tape.Frames.Add(f);
-            // Frames repeated after this one carry its input but not its presses.
-            if (f.Calls.Length == 0) prev = f;
+            if (f.Calls.Length == 0 && f.Controls.Length == 0) prev = f;
             else { prev = new TapeFrame(); prev.CopyFrom(f); }
         }
         int checks = r.Read7BitEncodedInt();
@@ -174,5 +196,7 @@ public sealed class InputTape
         return tape;
     }
 
+    private static int ZigZag(int v) => (v << 1) ^ (v >> 31);
+    private static int UnZigZag(int v) => (int)((uint)v >> 1) ^ -(v & 1);
     private static float Finite(float v) => float.IsFinite(v) ? v : throw new InvalidDataException("not a number");
 }

@@ -11,7 +11,10 @@ public sealed class TapeFrame
     public Vector2 Pointer;
     public float PadStick, PadLeft, PadRight;
     public (int id, Vector2 pos)[] Touches = Array.Empty<(int, Vector2)>();
-    /// <summary>The game's own control state as it stood after the frame start (on-screen pads held, their values).</summary>
+    /// <summary>
+    /// The game's own control state (on-screen pads held, their values) as it stood after the frame start, kept
+    /// only on frames where something other than the game's frame changed it since the frame before; empty otherwise.
+    /// </summary>
     public float[] Controls = Array.Empty<float>();
     /// <summary>Presses a scripted driver made straight on the game's controls this frame, as the game names them.</summary>
     public string[] Calls = Array.Empty<string>();
@@ -25,15 +28,8 @@ public sealed class TapeFrame
         Pointer = other.Pointer;
         (PadStick, PadLeft, PadRight) = (other.PadStick, other.PadLeft, other.PadRight);
         Touches = other.Touches;
-        Controls = other.Controls;
+        Controls = Array.Empty<float>();
         Calls = Array.Empty<string>();
-    }
-
-    internal bool SameControls(TapeFrame o)
-    {
-        if (Controls.Length != o.Controls.Length) return false;
-        for (int i = 0; i < Controls.Length; i++) if (!Controls[i].Equals(o.Controls[i])) return false;
-        return true;
     }
 
     internal bool SamePad(TapeFrame o) => PadStick.Equals(o.PadStick) && PadLeft.Equals(o.PadLeft) && PadRight.Equals(o.PadRight);

@@ -7,8 +7,8 @@ namespace CarHauler.gameplay;
 public enum RunOutcome : byte { Won = 1, Lost = 2, Quit = 3 }
 
 /// <summary>
-/// A recorded level run on disk: "CHRP", the format's version, then zlib-packed (so damage shows in its checksum)
-/// the level, the game version, the run's result, the run-wide values the level starts from, and the tape.
+/// A recorded level run on disk: "CHRP", the format's version, the packed length and CRC-32, then zlib-packed the
+/// level, the game version, the run's result, the run-wide values the level starts from, and the tape.
 /// </summary>
 public sealed class ReplayFile
 {
@@ -36,13 +36,13 @@ public sealed class ReplayFile
     /// <summary>"level 3" for a parking level, else the scene's name.</summary>
     public string LevelName => LevelIndex >= 0 ? "level " + LevelIndex : Scene;
 
-    public byte[] ToBytes()
+    public byte[] ToBytes() => Pack(Payload());
+
+    /// <summary>Everything after the file's header, unpacked.</summary>
+    public byte[] Payload()
     {
-        using var ms = new MemoryStream();
-        ms.Write(Magic);
-        ms.Write(BitConverter.GetBytes(FormatVersion));
-        using (var z = new ZLibStream(ms, CompressionLevel.Optimal, leaveOpen: true))
-        using (var w = new BinaryWriter(z))
+        using var payload = new MemoryStream();
+        using (var w = new BinaryWriter(payload, System.Text.Encoding.UTF8, leaveOpen: true))
         {
             w.Write(GameVersion ?? "");
             w.Write(Scene ?? "");
@@ -57,7 +57,38 @@ public sealed class ReplayFile
             foreach (var (k, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal)) { w.Write(k); w.Write(v ?? ""); }
             Tape.Write(w);
         }
+        return payload.ToArray();
+    }
+
+    /// <summary>
+    /// The file around an unpacked payload: the mark, the format's version, the packed length and its CRC-32,
+    /// then the packed bytes (the fuzzer feeds damaged payloads through it).
+    /// </summary>
+    public static byte[] Pack(byte[] payload, ushort version = FormatVersion)
+    {
+        using var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(payload);
+        var body = packed.ToArray();
+        using var ms = new MemoryStream();
+        ms.Write(Magic);
+        ms.Write(BitConverter.GetBytes(version));
+        ms.Write(BitConverter.GetBytes(body.Length));
+        ms.Write(BitConverter.GetBytes(Crc32(body)));
+        ms.Write(body);
         return ms.ToArray();
+    }
+
+    private const int HeaderBytes = 14;
+
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc >> 1) ^ (0xEDB88320 & (uint)-(int)(crc & 1));
+        }
+        return ~crc;
     }
 
     /// <summary>Reads a replay; null with one line saying why when the bytes are not a whole replay of this format.</summary>
@@ -68,9 +99,13 @@ public sealed class ReplayFile
         if (bytes.Length < Magic.Length + 2 || !bytes[..Magic.Length].SequenceEqual(Magic)) { problem = "not a replay file"; return null; }
         ushort version = BitConverter.ToUInt16(bytes.Slice(Magic.Length, 2));
         if (version != FormatVersion) { problem = $"made by another version of the game (replay format {version}, this game reads {FormatVersion})"; return null; }
+        // The whole file is there and unchanged, or it is not read at all.
+        if (bytes.Length < HeaderBytes || BitConverter.ToInt32(bytes.Slice(6, 4)) != bytes.Length - HeaderBytes ||
+            BitConverter.ToUInt32(bytes.Slice(10, 4)) != Crc32(bytes[HeaderBytes..]))
+        { problem = "the file is damaged or cut short"; return null; }
         try
         {
-            var unpacked = Unpack(bytes[(Magic.Length + 2)..].ToArray());
+            var unpacked = Unpack(bytes[HeaderBytes..].ToArray());
             if (unpacked == null) { problem = "the file is damaged (it unpacks to more than any replay)"; return null; }
             using var r = new BinaryReader(new MemoryStream(unpacked));
             var f = new ReplayFile

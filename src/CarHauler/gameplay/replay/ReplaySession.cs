@@ -15,6 +15,8 @@ public sealed class ReplaySession : IFrameTap
     /// <summary>True while a replay plays: the level writes no progress then.</summary>
     public static bool Playing => Current != null;
 
+    internal static void ResetStatics() => Current = null;
+
     private readonly Engine _engine;
     private readonly RunRecorder _recorder;
     private VehicleManager _manager;

@@ -27,6 +27,7 @@ public sealed class RunControls
     }
 
     /// <summary>Three values a pad (held left, held right, ramped value), then the two shared steering and pedal values.</summary>
+    /// <remarks>The scene changes at the end of a frame; a capture then sees the new scene's pads.</remarks>
     public float[] Capture(Engine engine)
     {
         var pads = Pads(engine);

@@ -24,10 +24,15 @@ public sealed class RunRecorder : IFrameTap
     /// <summary>A scripted driver's press on the level's controls, kept with the frame it happened in.</summary>
     public void NoteCall(string call) { if (_run != null) _calls.Add(call); }
 
+    // The control state the last frame left: a frame start that finds it changed was pressed on by something
+    // the devices' input does not replay (a scripted driver), so that frame keeps the state.
+    private float[] _leftByLastFrame;
+
     public void AfterFrameStart(Engine engine)
     {
         if (_frame == null) return;
-        _frame.Controls = _controls.Capture(engine);
+        var now = _controls.Capture(engine);
+        if (_leftByLastFrame == null || !now.AsSpan().SequenceEqual(_leftByLastFrame)) _frame.Controls = now;
         if (_calls.Count > 0) { _frame.Calls = _calls.ToArray(); _calls.Clear(); }
     }
 
@@ -38,6 +43,8 @@ public sealed class RunRecorder : IFrameTap
 
     /// <summary>The last kept run (the result dialog's "Watch replay").</summary>
     public static ReplayFile LastRun { get; private set; }
+
+    internal static void ResetStatics() => LastRun = null;
 
     public static RunRecorder Install(Engine engine)
     {
@@ -76,6 +83,7 @@ public sealed class RunRecorder : IFrameTap
         try { engine.Step(realDelta); }
         finally { _frame = null; }
         if (_run == null) return; // the game quit inside the frame
+        _leftByLastFrame = _controls.Capture(engine);
         _seconds += realDelta;
         _dialogs ??= RunLevels.Dialogs(engine);
         _manager ??= RunLevels.Manager(engine);
@@ -101,6 +109,7 @@ public sealed class RunRecorder : IFrameTap
         _dialogs = null;
         _manager = null;
         _timeUsed = 0;
+        _leftByLastFrame = null;
     }
 
     private void End(Engine engine, RunOutcome outcome)
