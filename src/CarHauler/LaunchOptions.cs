@@ -6,6 +6,8 @@ public sealed class LaunchOptions
     public bool Headless;
     /// <summary>--help: print the usage and exit.</summary>
     public bool Help;
+    /// <summary>--version: print the game's version and exit.</summary>
+    public bool Version;
     public int Frames = -1;
     public string Scene;
     public string DataDir;
@@ -24,7 +26,7 @@ public sealed class LaunchOptions
 
     public const string Usage =
         "usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19]\n" +
-        "                 [--autopilot all|0,7,19] [--check-script STEPS] [--quality low|medium|high] [--help]\n" +
+        "                 [--autopilot all|0,7,19] [--check-script STEPS] [--quality low|medium|high] [--help] [--version]\n" +
         "  --headless            run without a window (600 frames unless --frames says otherwise)\n" +
         "  --frames N            stop after N frames\n" +
         "  --scene NAME|INDEX    start in this scene instead of the consent screen\n" +
@@ -33,7 +35,8 @@ public sealed class LaunchOptions
         "  --screenshot PATH     save the last frame as a PNG (with --frames)\n" +
         "  --autopilot LEVELS    play 'all' levels or a list such as 0,7,19, print one line each; exit 0 when all are won\n" +
         "  --check-script STEPS  press the level's buttons on cue, e.g. start@0.5,play,pause@20\n" +
-        "  --quality LEVEL       low, medium or high picture quality for this run";
+        "  --quality LEVEL       low, medium or high picture quality for this run\n" +
+        "  --version             print the game's version and exit";
 
     public static LaunchOptions Parse(string[] args)
     {
@@ -50,6 +53,7 @@ public sealed class LaunchOptions
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":
                     var f = Next();

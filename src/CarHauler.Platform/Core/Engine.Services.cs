@@ -47,13 +47,14 @@ public sealed partial class Engine
         // Any path can arrive here from the command line or the environment: the start must survive all of them.
         string usable = DataFolders.Choose(data, out _folderProblem);
         Folders = new Folders(options.StreamingAssetsPath ?? Folders.DefaultStreamingAssetsPath, usable ?? Path.GetTempPath());
+        Log.OpenFiles(Folders.PersistentDataPath);
+        if (options.FirstLogLine != null) Log.Log(options.FirstLogLine);
         if (_folderProblem != null)
         {
             Log.LogError("Progress can't be saved: " + _folderProblem);
             if (usable != null && DataFolders.CarryOverStore(data, usable, KeyValueStore.DefaultFileName))
                 Log.Log("Progress so far copied from " + data + " to " + usable);
         }
-        Log.OpenFiles(Folders.PersistentDataPath);
         Store = usable != null ? new KeyValueStore(usable, Log) : KeyValueStore.InMemory(_folderProblem);
         Downloads = new Downloader(MainThread, options.HttpTimeout,
             options.DownloadSizeLimit > 0 ? options.DownloadSizeLimit : Downloader.DefaultSizeLimit);
