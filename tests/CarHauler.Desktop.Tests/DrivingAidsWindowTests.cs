@@ -36,7 +36,7 @@ public class DrivingAidsWindowTests
         return pic;
     }
 
-    private static void Tap(DesktopWindow window, string key, Func<bool>? until = null)
+    private static void Tap(DesktopWindow window, string key, Func<bool> until = null)
     {
         XDo("key", key);
         Frames(window, 3);
