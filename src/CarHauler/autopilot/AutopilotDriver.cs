@@ -347,14 +347,14 @@ public sealed class AutopilotDriver : IEngineSystem
     {
         if (MathF.Abs(want) < ButtonDeadBand)
         {
-            if (c.left) c.OnBtnRightRelease();
-            if (c.right) c.OnBtnLeftRelease();
-            if (value != 0 && !c.left && !c.right) { c.OnBtnLeftRelease(); }
+            if (c.raising) c.OnBtnRightRelease();
+            if (c.lowering) c.OnBtnLeftRelease();
+            if (value != 0 && !c.raising && !c.lowering) { c.OnBtnLeftRelease(); }
             return;
         }
         // A value already on the wrong side of zero starts again from zero, as a released button does.
-        if (want > 0 && value < 0 && c.right) { c.OnBtnLeftRelease(); value = 0; }
-        if (want < 0 && value > 0 && c.left) { c.OnBtnRightRelease(); value = 0; }
+        if (want > 0 && value < 0 && c.lowering) { c.OnBtnLeftRelease(); value = 0; }
+        if (want < 0 && value > 0 && c.raising) { c.OnBtnRightRelease(); value = 0; }
         if (value < want - ButtonTolerance) c.OnBtnRightPress();
         else if (value > want + ButtonTolerance) c.OnBtnLeftPress();
     }
