@@ -95,6 +95,27 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_log_says_which_frame_cap_holds_in_the_first_scene_and_in_every_later_one()
+    {
+        void Build(Scene s) { MainCamera(s, new Vector3(0, 3, -10), Vector3.Zero); Box(s, Vector3.Zero, Color.Red); }
+        using var engine = new Engine(new EngineOptions { BuildTable = new BuildTable().Add(0, "First", Build).Add(1, "Second", Build) });
+        engine.Scenes.LoadImmediately(0);
+        RequireDisplay();
+        // Real time with vsync asked for: Xvfb's software OpenGL ignores it, so the swaps come back at once.
+        using var window = new DesktopWindow(engine, new DesktopSettings { VSync = true });
+        const string capped = "Frame cap: 60 fps (the display's refresh: vsync not in effect)";
+        for (int i = 0; i < 3 * FramePacer.FramesWatched && !engine.Log.Contains(capped); i++) Assert.True(window.Step());
+        Assert.Contains(capped, engine.Log.Lines);
+        Assert.Single(engine.Log.Lines, l => l.StartsWith("Frame cap:"));
+        engine.Scenes.LoadScene(1);
+        for (int i = 0; i < 5; i++) Assert.True(window.Step());
+        var lines = engine.Log.Lines.ToList();
+        int loaded = lines.FindIndex(l => l.StartsWith("Scene loaded: Second"));
+        Assert.True(loaded >= 0, "the second scene did not load");
+        Assert.Equal(new[] { capped }, lines.Skip(loaded).Where(l => l.StartsWith("Frame cap:")));
+    }
+
+    [Fact]
     public void Blob_shadow_darkens_the_ground_under_a_caster_only()
     {
         int Darkness(bool casts)
