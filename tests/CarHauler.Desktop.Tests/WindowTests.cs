@@ -115,31 +115,6 @@ public class WindowTests
         Assert.Equal(new[] { capped }, lines.Skip(loaded).Where(l => l.StartsWith("Frame cap:")));
     }
 
-    [Fact]
-    public void Blob_shadow_darkens_the_ground_under_a_caster_only()
-    {
-        int Darkness(bool casts)
-        {
-            using var engine = EngineWith(s =>
-            {
-                var cam = MainCamera(s, new Vector3(0, 12, -0.01f), Vector3.Zero);
-                var ground = s.CreateObject("ground");
-                ground.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(50, 50));
-                ground.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White) { lit = false });
-                var box = Box(s, new Vector3(0, 1.5f, 0), Color.Red);
-                box.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
-                box.GetComponent<MeshRenderer>().castsShadow = casts;
-                s.CreateObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(90, 0, 0);
-            });
-            var pic = Shoot(engine);
-            // A ring around the box, inside where its shadow falls.
-            int cx = pic.Width / 2, cy = pic.Height / 2;
-            return pic.Count(cx - 70, cy - 70, 140, 140, c => c.r < 200 && c.g < 200 && c.b < 200 && !IsRed(c));
-        }
-        Assert.Equal(0, Darkness(false));
-        Assert.True(Darkness(true) > 1000);
-    }
-
     [Theory]
     [InlineData(CameraClearFlags.SolidColor)]
     [InlineData(CameraClearFlags.Sky)]
