@@ -13,7 +13,7 @@ public class CombatLevelTests
 {
     public static IEnumerable<object[]> Levels() => Enumerable.Range(1, 4).Select(i => new object[] { i });
 
-    private static Engine Load(int level, int frames = 3)
+    internal static Engine Load(int level, int frames = 3)
     {
         startmission.again = true;
         var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
