@@ -171,4 +171,35 @@ public class CombatGuideTests
         Assert.Equal(0f, flash.color.A);
         Assert.Equal("", hits.caption.text);
     }
+
+    /// <summary>
+    /// A first try as a new player makes it: up the road at 8 m/s, stopping level with each target in turn for
+    /// 12 s (finding the strip, firing, missing, firing again) before it falls. The truck must come through
+    /// with health to spare and inside the time limit.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CombatLevelTests.Levels), MemberType = typeof(CombatLevelTests))]
+    public void A_slow_first_try_that_stops_at_every_target_survives(int level)
+    {
+        using var e = Started(level);
+        var mission = Mission(e);
+        var truck = mission.turret.GetComponent<Rigidbody>();
+        truck.isKinematic = true;
+        var timer = e.FindObjectOfType<TimeController>();
+        const float dt = 1f / 30f, speed = 8f, dwell = 12f;
+        float z = truck.transform.position.Z;
+        foreach (var target in mission.targets.OrderBy(t => t.transform.position.Z))
+        {
+            for (; z < target.transform.position.Z; z += speed * dt)
+            {
+                truck.transform.position = new Vector3(0, 0.1f, z);
+                e.Frame(dt);
+            }
+            for (float t = 0; t < dwell; t += dt) e.Frame(dt);
+            target.Hit();
+        }
+        e.Frame(dt);
+        Assert.True(mission.player.currentHealth >= 25f, $"Enemies{level}: {mission.player.currentHealth:0} health left");
+        Assert.True(timer.timeToCompleteLevel > 30f, $"Enemies{level}: {timer.timeToCompleteLevel:0} s left");
+    }
 }

@@ -25,6 +25,8 @@ public sealed class CombatSetting
     /// <summary>Sea west of this x (none when null); warships float on it.</summary>
     public float? SeaFromX;
     public List<CombatTargetPlan> Targets = new();
+    /// <summary>Health one enemy shot takes off (of 100): set per level so a first try that stops at each target survives.</summary>
+    public float ShotDamage = 1.2f;
     public Action<LevelKit, CombatSetting> Dress = (_, _) => { };
 }
 
@@ -105,7 +107,7 @@ public static class CombatScene
         Ground(kit, setting);
         var targets = new List<CombatTarget>();
         int n = 0;
-        foreach (var plan in setting.Targets) targets.Add(BuildTarget(scene, plan, n++, built.Health, blast));
+        foreach (var plan in setting.Targets) targets.Add(BuildTarget(scene, plan, n++, built.Health, blast, setting.ShotDamage));
         setting.Dress(kit, setting);
         kit.Flush();
 
@@ -335,7 +337,7 @@ public static class CombatScene
         ["rifleman"] = (() => CombatModels.Rifleman(), new Vector3(1.4f, 2.6f, 1.4f), true),
     };
 
-    private static CombatTarget BuildTarget(Scene scene, CombatTargetPlan plan, int n, PlayerHealth player, ObjectTemplate blast)
+    private static CombatTarget BuildTarget(Scene scene, CombatTargetPlan plan, int n, PlayerHealth player, ObjectTemplate blast, float damage)
     {
         var (meshOf, hitBox, shoots) = Kinds[plan.Kind];
         var go = scene.CreateObject(plan.Kind + " " + n);
@@ -368,7 +370,9 @@ public static class CombatScene
             go.AddComponent<EnemyFire>(f =>
             {
                 f.player = player; f.muzzle = muzzle.transform; f.tracer = TracerTemplate; f.flash = FlashTemplate; f.shotSound = Shot;
-                f.range = plan.Kind == "warship" ? 70f : 50f; f.interval = plan.Kind == "rifleman" ? 1.5f : 2.5f; f.damage = 1.5f;
+                // Riflemen stand close to the road, warships far out: their reach and rate keep a level's fire even.
+                f.range = plan.Kind switch { "warship" => 55f, "rifleman" => 40f, _ => 50f };
+                f.interval = plan.Kind == "rifleman" ? 3f : 2.5f; f.damage = damage;
             });
         }
         if (plan.Kind == "rifleman") Rifle(scene, go, muzzle);
