@@ -11,4 +11,6 @@ public sealed partial class EngineOptions
     public bool IsAndroid;
     public bool EchoLogToConsole;
     public DebugLog Log;
+    /// <summary>How system dialogs look; null means the plain light card.</summary>
+    public DialogLook DialogLook;
 }
