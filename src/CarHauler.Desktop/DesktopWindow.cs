@@ -119,7 +119,8 @@ public sealed unsafe partial class DesktopWindow : IDisposable
         FollowFullscreen();
         FollowFocus();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        float measured = _lastStart == 0 ? 1f / 60f : (float)((start - _lastStart) / (double)System.Diagnostics.Stopwatch.Frequency);
+        // Measured in whole 1/65536 s (15 microseconds): exact in a float, and a recorded run stores each in a byte or two.
+        float measured = _lastStart == 0 ? 1f / 60f : MathF.Round((float)((start - _lastStart) / (double)System.Diagnostics.Stopwatch.Frequency) * 65536f) / 65536f;
         _lastStart = start;
         bool realTime = _settings.FixedFrameTime <= 0;
         if (realTime) Pace();

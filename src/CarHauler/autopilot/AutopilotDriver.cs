@@ -110,14 +110,15 @@ public sealed class AutopilotDriver : IEngineSystem
     {
         Status = "mission dialog";
         foreach (var intro in _engine.FindObjectsOfType<Start_game>())
-            if (intro.isActiveAndEnabled && Active(intro.animationstopbt)) { intro.stopstartanim(); return; }
+            if (intro.isActiveAndEnabled && Active(intro.animationstopbt)) { RunControls.Note(_engine, intro, RunControls.SkipIntro); intro.stopstartanim(); return; }
         foreach (var start in _engine.FindObjectsOfType<startmission>())
         {
             // The button is there to press once its dialog shows.
             if (start.missionDialoge != null ? !Active(start.missionDialoge) : !start.isActiveAndEnabled) continue;
             var button = start.GetComponent<Button>();
-            if (button != null && button.isActiveAndEnabled && button.onClick.ListenerCount > 0) button.Click();
-            else start.StartMission();
+            // A recorded run keeps these presses, as it keeps a player's clicks.
+            if (button != null && button.isActiveAndEnabled && button.onClick.ListenerCount > 0) { RunControls.Note(_engine, button, RunControls.Click); button.Click(); }
+            else { RunControls.Note(_engine, start, RunControls.StartMission); start.StartMission(); }
             return;
         }
     }
