@@ -16,6 +16,7 @@ public static class GameSetup
             // The autopilot prints its own report; the game's log would bury it.
             EchoLogToConsole = options.Autopilot == null && options.Replay == null,
             DialogLook = DialogLook(),
+            FirstLogLine = GameVersion.LogLine,
         };
         var engine = new Engine(engineOptions);
         gameplay.RunRecorder.Install(engine);
