@@ -54,3 +54,46 @@ public class TextureFilterTests
         Assert.True(pure < ground * 0.02f, $"{pure} of {ground} ground pixels are single texels");
     }
 }
+
+/// <summary>The sun's shadow map: drawn at high quality, not at the others.</summary>
+[Collection("window"), CarHauler.TestSupport.HoldsDisplay]
+public class ShadowMapTests
+{
+    [Theory]
+    [InlineData(QualityLevel.High, true)]
+    [InlineData(QualityLevel.Medium, false)]
+    [InlineData(QualityLevel.Low, false)]
+    public void The_sun_darkens_the_ground_behind_a_box_only_at_high_quality(QualityLevel level, bool shadowed)
+    {
+        using var engine = EngineWith(s =>
+        {
+            var cam = s.CreateObject("Main Camera");
+            cam.tag = Camera.MainCameraTag;
+            cam.transform.position = new Vector3(0, 20, -0.01f);
+            cam.transform.LookAt(Vector3.Zero);
+            cam.AddComponent<Camera>(c => { c.clearFlags = CameraClearFlags.SolidColor; c.backgroundColor = Color.Black; c.fog = false; });
+            var ground = s.CreateObject("ground");
+            ground.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(60, 60));
+            ground.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White));
+            // A tall box that throws no blob: whatever darkens the ground beside it is the sun's map.
+            var box = s.CreateObject("box");
+            box.transform.position = new Vector3(0, 2, 0);
+            box.AddComponent<MeshFilter>(f => f.mesh = Mesh.Box(new Vector3(2, 4, 2)));
+            box.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.Red); r.castsShadow = false; });
+            // Sunlight travelling along +X and down at 45 degrees: the shadow falls on the box's +X side.
+            var sun = s.CreateObject("Sun");
+            sun.transform.rotation = MathUtil.Euler(45, 90, 0);
+            sun.AddComponent<Light>(l => l.ambientColor = new Color(0.3f, 0.3f, 0.3f));
+        });
+        GraphicsQuality.Of(engine).Pin(level);
+        var pic = Shoot(engine);
+        // The box's top spans about 80 px round the centre; its shadow runs some 4 m (about 150 px) to its +X side.
+        int cx = pic.Width / 2, cy = pic.Height / 2;
+        bool Dark((int r, int g, int b) c) => c.r < 150 && c.g < 150 && c.b < 150;
+        int behind = pic.Count(cx + 70, cy - 25, 60, 50, Dark);
+        int before = pic.Count(cx - 130, cy - 25, 60, 50, Dark);
+        Assert.Equal(0, before);
+        if (shadowed) Assert.True(behind > 60 * 50 * 0.8f, $"only {behind} dark pixels where the box's shadow falls");
+        else Assert.Equal(0, behind);
+    }
+}
