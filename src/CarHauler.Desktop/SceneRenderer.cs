@@ -198,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The sky after the opaque scene, on the far plane, so it costs only the pixels nothing else covers.
         if (camera.clearFlags == CameraClearFlags.Sky) DrawSky(camera, width, height);
         // With the sun's map the blobs are only the soft contact under each vehicle.
-        if (shadows) DrawShadows(sun, sunDir, mapped ? 0.55f : 1f);
+        if (shadows) DrawShadows(sun, sunDir, mapped ? 0.8f : 1f);
         if (_transparent.Count > 0)
         {
             // Far to near, so nearer glass covers farther.

@@ -147,11 +147,12 @@ public class RenderCostTests
         Assert.Equal(12, window.LastDrawCalls);
     }
 
+    // The soft contact shadow under a caster shows at every quality (at high the sun's map adds to it).
     [Theory]
-    [InlineData(QualityLevel.High, true)]
-    [InlineData(QualityLevel.Medium, true)]
-    [InlineData(QualityLevel.Low, false)]
-    public void Blob_shadows_follow_the_quality(QualityLevel level, bool shadows)
+    [InlineData(QualityLevel.High)]
+    [InlineData(QualityLevel.Medium)]
+    [InlineData(QualityLevel.Low)]
+    public void Blob_shadows_show_at_every_quality(QualityLevel level)
     {
         RequireDisplay();
         using var engine = EngineWith(s =>
@@ -170,8 +171,7 @@ public class RenderCostTests
         int shaded = pic.Count(cx - 70, cy - 70, 140, 140, c => c.r < 200 && c.g < 200 && c.b < 200 && !IsRed(c));
         // The box itself shows at every quality, the lowest drawing at half resolution.
         Assert.True(pic.Count(cx - 70, cy - 70, 140, 140, IsRed) > 1500, "the box is missing");
-        if (shadows) Assert.True(shaded > 1000, $"{level}: no shadow round the box ({shaded} pixels)");
-        else Assert.Equal(0, shaded);
+        Assert.True(shaded > 1000, $"{level}: no shadow round the box ({shaded} pixels)");
     }
 
     [Fact]
