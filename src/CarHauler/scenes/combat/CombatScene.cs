@@ -86,6 +86,8 @@ public static class CombatScene
         built.Hud = hud;
         hud.Canvas.AddComponent<GameplayPrefab>();
         hud.SkipButton.SetActive(false);
+        // The objective banner has the top of the screen: the key hints go under the counters.
+        RectTransform.Of(hud.KeyHints).anchoredPosition = new Vector2(40, 176);
         hud.Statement.text = Lang.T("Drive along the road. Hold the mouse button or FIRE to launch rockets to your left.");
         var failText = hud.Failed.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
         if (failText != null) failText.text = Lang.T("Your rocket truck was destroyed. Try again!");
