@@ -23,9 +23,14 @@ public class DrivingAidsWindowTests
         Frames(window, 2);
         engine.Find("btn_Start").GetComponent<Button>().Click();
         Frames(window, 2);
-        XDo("windowfocus", "--sync", WindowId());
+        _window = WindowId();
+        XDo("windowfocus", "--sync", _window);
         return engine;
     }
+
+    // The level's window, found while it was the only one: another test's window (the game tests open some on
+    // the same display) may take the keyboard's focus meanwhile.
+    private static string _window;
 
     private static Picture Shot(DesktopWindow window)
     {
@@ -38,6 +43,7 @@ public class DrivingAidsWindowTests
 
     private static void Tap(DesktopWindow window, string key, Func<bool> until = null)
     {
+        XDo("windowfocus", "--sync", _window);
         XDo("key", key);
         Frames(window, 3);
         // On a loaded machine the X server can hand the key over a few frames late: wait for its effect (2 s at most).
