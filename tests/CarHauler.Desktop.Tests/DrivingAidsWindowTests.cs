@@ -9,7 +9,7 @@ using Image = CarHauler.Platform.Image;
 namespace CarHauler.Desktop.Tests;
 
 /// <summary>The level screen's keyboard aids in a real window, with real key presses (xdotool): help, views, minimap.</summary>
-[Collection("window")]
+[Collection("window"), CarHauler.TestSupport.HoldsDisplay]
 public class DrivingAidsWindowTests
 {
     /// <summary>The first level, started, its window focused so key presses reach it.</summary>
@@ -23,14 +23,9 @@ public class DrivingAidsWindowTests
         Frames(window, 2);
         engine.Find("btn_Start").GetComponent<Button>().Click();
         Frames(window, 2);
-        _window = WindowId();
-        XDo("windowfocus", "--sync", _window);
+        XDo("windowfocus", "--sync", WindowId());
         return engine;
     }
-
-    // The level's window, found while it was the only one: another test's window (the game tests open some on
-    // the same display) may take the keyboard's focus meanwhile.
-    private static string _window;
 
     private static Picture Shot(DesktopWindow window)
     {
@@ -43,8 +38,8 @@ public class DrivingAidsWindowTests
 
     private static void Tap(DesktopWindow window, string key, Func<bool> until = null)
     {
-        XDo("windowfocus", "--sync", _window);
-        XDo("key", key);
+        // Sent to this window, not to whichever has the focus: another suite's window on the same display may have taken it.
+        XDo("key", "--window", WindowId(), key);
         Frames(window, 3);
         // On a loaded machine the X server can hand the key over a few frames late: wait for its effect (2 s at most).
         for (int i = 0; i < 120 && until != null && !until(); i++) Frames(window, 1);
