@@ -1,5 +1,4 @@
 using CarHauler.Desktop;
-using CarHauler.Game.Tests.Shell;
 using CarHauler.gameplay;
 using CarHauler.houseads;
 using CarHauler.Platform;
