@@ -39,6 +39,7 @@ public static class Program
             return ExitUsage;
         }
         if (options.Autopilot != null) return AutopilotCommand.Run(options, Console.Out);
+        if (options.Probe != null) return AutopilotCommand.Probe(options, Console.Out);
         if (options.Level is int level) CarHauler.shell.GlobalScripts.CurrLevelIndex = level;
         using var engine = GameSetup.CreateEngine(options);
         if (!GameSetup.LoadFirstScene(engine, options.Scene)) return ExitUsage;
