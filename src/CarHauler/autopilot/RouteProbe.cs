@@ -127,10 +127,14 @@ public sealed class RouteProbe
             Add(goal);
             return (vehicle, route, reverse);
         }
-        // Unloading: back down the ramp, then forwards into the bay along its axis.
+        // Unloading: back down the ramp, out to the side of the bays, then forwards into the bay along its axis.
+        var bay = Flat(target.transform.parent?.forward ?? target.transform.forward);
+        var right = Flat(truck.right);
+        float side = MathF.Sign(Vector3.Dot(goal - truck.position, right));
         Add(Axis(foot), true);
-        Add(Axis(foot - 9f), true);
-        Add(goal - Flat(target.transform.parent?.forward ?? target.transform.forward) * 7f);
+        Add(Axis(foot - 14f), true);
+        Add(Axis(foot - 14f) + right * (side * 7f));
+        Add(goal - bay * 7f);
         Add(goal);
         return (vehicle, route, reverse);
     }
@@ -168,12 +172,16 @@ public sealed class RouteProbe
         return best;
     }
 
-    /// <summary>The line moved sideways, each point along the normal of the leg that leaves it; the start stays where the vehicle is.</summary>
+    /// <summary>
+    /// The line moved sideways, each point along the normal of the leg that leaves it; the start stays where the
+    /// vehicle is and the end where it has to be (the slot, the bay, the pen), so each run comes back to it.
+    /// </summary>
     public static List<Vector3> Shift(List<Vector3> route, float offset)
     {
         var shifted = new List<Vector3> { route[0] };
         for (int i = 1; i < route.Count; i++)
         {
+            if (i == route.Count - 1 && i > 1) { shifted.Add(route[i]); continue; }
             var d = Flat(i + 1 < route.Count ? route[i + 1] - route[i] : route[i] - route[i - 1]);
             if (d == Vector3.Zero) d = Flat(route[i] - route[i - 1]);
             shifted.Add(route[i] + new Vector3(d.Z, 0, -d.X) * offset);
