@@ -9,7 +9,7 @@ namespace CarHauler.Desktop;
 /// One window: feeds input into the engine, runs its frame, draws the scene and the UI. Tests and the
 /// benchmark step it frame by frame.
 /// </summary>
-public sealed unsafe class DesktopWindow : IDisposable
+public sealed unsafe partial class DesktopWindow : IDisposable
 {
     private readonly Engine _engine;
     private readonly DesktopSettings _settings;
@@ -24,10 +24,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly List<Camera> _targetCameras = new();
     private readonly FramePacer _pacer;
     private readonly GamepadReader _gamepad = new();
-    private bool _closed, _focused = true;
-    private int _frames, _cap, _undrawn;
-    private long _lastStart, _lastPicture;
-    private (int, int) _lastSize;
+    private bool _closed;
+    private int _frames;
+    private long _lastStart;
 
     public Engine Engine => _engine;
     public int Width => Raylib.GetScreenWidth();
@@ -115,16 +114,8 @@ public sealed unsafe class DesktopWindow : IDisposable
     public bool Step(string screenshotPath = null)
     {
         if (_closed || Raylib.WindowShouldClose() || _engine.QuitRequested) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _engine.Screen.fullScreen = !_engine.Screen.fullScreen;
-        // The game asks through the engine (the settings screen); the window follows.
-        if (_engine.Screen.fullScreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
-        // Losing focus is the desktop's version of the phone app going to the background.
-        bool focused = !(_settings.FollowFocus ?? _settings.FixedFrameTime <= 0) || Raylib.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            _engine.SetApplicationPaused(!focused);
-        }
+        FollowFullscreen();
+        FollowFocus();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         float measured = _lastStart == 0 ? 1f / 60f : (float)((start - _lastStart) / (double)System.Diagnostics.Stopwatch.Frequency);
         _lastStart = start;
@@ -144,9 +135,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (screenshotPath == null && !f12 && _settings.FixedFrameTime <= 0 && PictureUnchanged())
         {
             // The same picture as last frame: leave it on screen, read the input and keep the pace.
-            Raylib.PollInputEvents();
-            double left = 1.0 / (_cap > 0 ? _cap : FramePacer.Fallback) - (System.Diagnostics.Stopwatch.GetTimestamp() - start) / (double)System.Diagnostics.Stopwatch.Frequency;
-            if (left > 0) Raylib.WaitTime(left);
+            KeepStillFrame(start);
             LastTimings = (Ms(t1 - t0), 0, 0);
             return !_engine.QuitRequested;
         }
@@ -167,54 +156,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         return !_engine.QuitRequested;
     }
 
-    /// <summary>
-    /// Sets the cap the window waits for at the end of the frame. Counted runs (tests, screenshots, the
-    /// benchmark) step as fast as they can and are never capped.
-    /// </summary>
-    private void Pace(float lastFrameSeconds)
-    {
-        int cap = _pacer.Next(_engine.Time.targetFrameRate, lastFrameSeconds, _cap > 0);
-        if (cap == _cap) return;
-        _cap = cap;
-        Raylib.SetTargetFPS(cap);
-        _engine.Log.Log(cap > 0 ? $"Frame cap: {cap} fps{(_pacer.VSyncInEffect ? "" : " (vsync not in effect)")}" : "Frame cap: none (vsync paces the frames)");
-    }
-
-    /// <summary>
-    /// True when this frame would draw exactly what is on screen: no 3D view, and the UI's fingerprint and the
-    /// window size as last frame. Still menus then cost next to nothing. At least once a second the picture
-    /// is drawn anyway, in case the screen lost it (a window moved over ours).
-    /// </summary>
-    private bool PictureUnchanged()
-    {
-        var registry = RenderRegistry.Of(_engine);
-        long? picture = registry.MainCamera != null || Overlay != null || HasTargetCameras(registry) ? null : _ui.Fingerprint(_engine);
-        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        bool same = picture is long p && p == _lastPicture && size == _lastSize && _undrawn < 60;
-        _lastPicture = picture ?? 0;
-        _lastSize = size;
-        if (same) _undrawn++;
-        return same;
-    }
-
-    private static bool HasTargetCameras(RenderRegistry registry)
-    {
-        foreach (var c in registry.Cameras) if (c.targetTexture != null) return true;
-        return false;
-    }
-
     private void OnScreenSize(int width, int height) => ScreenBridge.Apply(_engine, width, height);
-
-    private static void ToggleFullscreen()
-    {
-        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
-        else
-        {
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
-    }
 
     private void Draw()
     {
@@ -247,55 +189,6 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     /// <summary>Drawn over everything each frame (tests and the benchmark).</summary>
     internal Action<DesktopWindow> Overlay;
-
-    /// <summary>The data folder, where F12 pictures go; null when the engine has none.</summary>
-    private string ShotFolder()
-    {
-        string dir = _engine.Folders?.PersistentDataPath ?? _engine.Options.PersistentDataPath;
-        return string.IsNullOrEmpty(dir) ? null : Path.GetFullPath(dir);
-    }
-
-    private string F12Path() =>
-        Path.Combine(ShotFolder() ?? Directory.GetCurrentDirectory(), $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-
-    // The native library counts its captures for the whole process.
-    private static int _nativeShots;
-
-    /// <summary>Removes the native library's numbered copy of an F12 picture: ours, with the time in its name, is the one kept.</summary>
-    private void DropNativeShot()
-    {
-        var copy = Path.Combine(ShotFolder() ?? Directory.GetCurrentDirectory(), $"screenshot{_nativeShots++:000}.png");
-        try { if (File.Exists(copy)) File.Delete(copy); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
-
-    /// <summary>Reads the frame being drawn and writes it as a PNG to the full path (the window's own call keeps only the file name).</summary>
-    private void SaveFrame(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        try
-        {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(img, full)) _engine.Log.LogError("could not write the screenshot " + full);
-            else _engine.Log.Log("Screenshot saved: " + full);
-        }
-        catch (Exception e) { _engine.Log.LogError("could not write the screenshot: " + e.Message); }
-        finally { Raylib.UnloadImage(img); }
-    }
-
-    /// <summary>Draws the current state once more and saves it (the game quit before the counted frame).</summary>
-    public void SaveLastFrame(string path)
-    {
-        if (_closed) return;
-        Draw();
-        SaveFrame(path);
-        Raylib.EndDrawing();
-        _text.EndFrame();
-    }
 
     /// <summary>Draws text into the window now (tests compare glyph pixels).</summary>
     internal void DrawTextForTest(string text, Rectangle rect, float size) =>

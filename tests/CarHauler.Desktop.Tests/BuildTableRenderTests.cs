@@ -5,7 +5,7 @@ using static CarHauler.Desktop.Tests.WindowHarness;
 namespace CarHauler.Desktop.Tests;
 
 /// <summary>Every scene of the game's build drawn in a real window, from a fresh data folder.</summary>
-[Collection("window")]
+[Collection("window"), CarHauler.TestSupport.HoldsDisplay]
 public class BuildTableRenderTests
 {
     public static IEnumerable<object[]> Scenes() =>

@@ -9,7 +9,7 @@ using Image = CarHauler.Platform.Image;
 namespace CarHauler.Desktop.Tests;
 
 /// <summary>The level screen's keyboard aids in a real window, with real key presses (xdotool): help, views, minimap.</summary>
-[Collection("window")]
+[Collection("window"), CarHauler.TestSupport.HoldsDisplay]
 public class DrivingAidsWindowTests
 {
     /// <summary>The first level, started, its window focused so key presses reach it.</summary>
@@ -36,7 +36,7 @@ public class DrivingAidsWindowTests
         return pic;
     }
 
-    private static void Tap(DesktopWindow window, string key, Func<bool>? until = null)
+    private static void Tap(DesktopWindow window, string key, Func<bool> until = null)
     {
         XDo("key", key);
         Frames(window, 3);

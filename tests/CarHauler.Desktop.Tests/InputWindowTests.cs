@@ -12,7 +12,7 @@ using Image = CarHauler.Platform.Image;
 namespace CarHauler.Desktop.Tests;
 
 /// <summary>Real mouse and key events sent into the window through the display server (xdotool).</summary>
-[Collection("window")]
+[Collection("window"), CarHauler.TestSupport.HoldsDisplay]
 public class InputWindowTests
 {
     /// <summary>Runs xdotool against the test display and waits for it, so its events are on their way before the next frame.</summary>
@@ -162,7 +162,7 @@ public class InputWindowTests
     }
 }
 
-[Collection("window")]
+[Collection("window"), CarHauler.TestSupport.HoldsDisplay]
 public class FramePaceWindowTests
 {
     [Fact]
@@ -229,7 +229,7 @@ public class FramePaceWindowTests
     }
 }
 
-[Collection("window")]
+[Collection("window"), CarHauler.TestSupport.HoldsDisplay]
 public class FocusWindowTests
 {
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
@@ -291,7 +291,7 @@ public class FocusWindowTests
     }
 }
 
-[Collection("window")]
+[Collection("window"), CarHauler.TestSupport.HoldsDisplay]
 public class GamepadFocusWindowTests
 {
     [Fact]

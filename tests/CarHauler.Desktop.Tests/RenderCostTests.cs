@@ -5,7 +5,7 @@ using static CarHauler.Desktop.Tests.WindowHarness;
 namespace CarHauler.Desktop.Tests;
 
 /// <summary>What the renderer leaves out or merges must not change the picture, only what it costs.</summary>
-[Collection("window")]
+[Collection("window"), CarHauler.TestSupport.HoldsDisplay]
 public class RenderCostTests
 {
     private static GameObject Box(Scene s, Vector3 pos, Color color, float size = 2f)

@@ -5,7 +5,7 @@ using static CarHauler.Desktop.Tests.WindowHarness;
 
 namespace CarHauler.Desktop.Tests;
 
-[Collection("window")]
+[Collection("window"), CarHauler.TestSupport.HoldsDisplay]
 public class TextTests
 {
     private const int Cell = 80, Size = 64;

@@ -8,7 +8,7 @@ using Image = CarHauler.Platform.Image;
 
 namespace CarHauler.Desktop.Tests;
 
-[Collection("window")]
+[Collection("window"), CarHauler.TestSupport.HoldsDisplay]
 public class UiAndDemoTests
 {
     private static void DarkCamera(Scene s)

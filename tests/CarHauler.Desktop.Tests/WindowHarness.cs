@@ -2,7 +2,10 @@ using CarHauler.Platform;
 
 namespace CarHauler.Desktop.Tests;
 
-/// <summary>Window tests share one display and one GL context at a time, so they never run side by side.</summary>
+/// <summary>
+/// Window tests share one display and one GL context at a time, so they never run side by side; each class
+/// also holds the display against other test processes (<see cref="CarHauler.TestSupport.HoldsDisplayAttribute"/>).
+/// </summary>
 [CollectionDefinition("window", DisableParallelization = true)]
 public sealed class WindowCollection { }
 

@@ -4,7 +4,7 @@ using static CarHauler.Desktop.Tests.WindowHarness;
 
 namespace CarHauler.Desktop.Tests;
 
-[Collection("window")]
+[Collection("window"), CarHauler.TestSupport.HoldsDisplay]
 public class WindowTests
 {
     private static GameObject Box(Scene s, Vector3 pos, Color color, bool lit = true)

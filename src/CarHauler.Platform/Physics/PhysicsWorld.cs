@@ -546,5 +546,80 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         return _rayIgnore == null || s.RigidBody != _rayIgnore;
     }
 
+    /// <summary>
+    /// Nearest collider a sphere of <paramref name="radius"/> touches on its way from <paramref name="origin"/>
+    /// along <paramref name="direction"/> within <paramref name="maxDistance"/>; the hit's distance is how far the
+    /// centre got. A sphere that starts touching something reports it at distance 0. Bodies in
+    /// <paramref name="ignore"/> (and triggers, unless asked) are passed through.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        bool hitTriggers = false, IReadOnlyCollection<Rigidbody> ignore = null)
+    {
+        Flush();
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0f) || float.IsNaN(len) || !(radius > 0f)) return false;
+        var dir = (direction / len).J();
+        var from = origin.J();
+        float max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
+        SetQueryFilter(hitTriggers, ignore);
+        bool found;
+        try
+        {
+            found = _world.DynamicTree.SweepCastSphere(radius, in from, in dir, max, _sweepFilter, null,
+                out var proxy, out _, out var pointB, out var normal, out var lambda)
+                && proxy is RigidBodyShape s && _byShapeId.TryGetValue(s.ShapeId, out var c)
+                && Keep(out hit, c, s, lambda, pointB.N(), -normal.N());
+        }
+        finally { ClearQueryFilter(); }
+        return found;
+    }
+
+    /// <summary>True when a sphere at <paramref name="centre"/> overlaps a collider (triggers only when asked; bodies in <paramref name="ignore"/> never).</summary>
+    public bool CheckSphere(Vector3 centre, float radius, bool hitTriggers = false, IReadOnlyCollection<Rigidbody> ignore = null)
+    {
+        Flush();
+        if (!(radius > 0f)) return false;
+        var at = centre.J();
+        SetQueryFilter(hitTriggers, ignore);
+        try
+        {
+            return _world.DynamicTree.FindNearestSphere(radius, in at, 0f, _nearFilter, null, out var proxy, out _, out _, out _, out var gap)
+                && proxy != null && gap <= 1e-5f;
+        }
+        finally { ClearQueryFilter(); }
+    }
+
+    private static bool Keep(out RaycastHit hit, ShapeCollider c, RigidBodyShape s, float distance, Vector3 point, Vector3 normal)
+    {
+        hit = new RaycastHit { collider = c, distance = distance, point = point, normal = normal, body = s.RigidBody };
+        return true;
+    }
+
+    // Shape query filter state, as for rays: the delegates are made once.
+    private DynamicTree.SweepCastFilterPre _sweepFilter;
+    private DynamicTree.FindNearestFilterPre _nearFilter;
+    private readonly HashSet<RigidBody> _queryIgnore = new();
+    private bool _queryTriggers;
+
+    private void SetQueryFilter(bool hitTriggers, IReadOnlyCollection<Rigidbody> ignore)
+    {
+        _sweepFilter ??= QueryFilter;
+        _nearFilter ??= QueryFilter;
+        _queryTriggers = hitTriggers;
+        _queryIgnore.Clear();
+        if (ignore == null) return;
+        foreach (var rb in ignore) if (rb?._body != null) _queryIgnore.Add(rb._body);
+    }
+
+    private void ClearQueryFilter() => _queryIgnore.Clear();
+
+    private bool QueryFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s || !_byShapeId.TryGetValue(s.ShapeId, out var c)) return false;
+        if (c.isTrigger && !_queryTriggers) return false;
+        return !_queryIgnore.Contains(s.RigidBody);
+    }
+
     public void Dispose() => _world.Dispose();
 }

@@ -68,7 +68,9 @@ public static class DataFolders
             try
             {
                 string path = Path.Combine(root, prefix + Guid.NewGuid().ToString("N")[..12]);
-                Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                // Windows has no Unix modes: a folder under the user's own temporary folder is private there already.
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+                else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
                 if (Unusable(path, out string full) == null) return full;
             }
             catch (Exception e) when (IsPathTrouble(e)) { }

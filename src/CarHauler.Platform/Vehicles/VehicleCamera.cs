@@ -5,7 +5,7 @@ namespace CarHauler.Platform;
 /// <summary>
 /// Smooth chase camera for the object it sits on: behind and above the target, easing after its heading
 /// (small wiggles of the heading inside a dead band are not followed, so the view does not swing with every
-/// correction), and pulled in front of any collider between the target and the camera.
+/// correction), on a <see cref="CameraArm"/> that keeps it clear of geometry between the target and it.
 /// </summary>
 public class VehicleCamera : Component
 {
@@ -22,13 +22,21 @@ public class VehicleCamera : Component
     public float centringDamping = 0.8f;
     /// <summary>Metres to the target's right (negative: left) the camera stands, for a view in from the side.</summary>
     public float sideOffset;
-    /// <summary>Gap kept between the camera and geometry it is pulled in front of.</summary>
-    public float collisionMargin = 0.3f;
+    /// <summary>
+    /// The lens the camera takes while it follows (0 leaves the camera's own): narrower than a wide 60 degrees,
+    /// which bends buildings at the picture's edges outward.
+    /// </summary>
+    public float fieldOfView = 52f;
+    /// <summary>Other vehicles near by whose render-only parts (cars carried as pictures) the camera keeps out of.</summary>
+    public Transform[] avoid;
 
+    /// <summary>The arm the camera hangs on; its sphere and easing can be tuned.</summary>
+    public readonly CameraArm arm = new();
+    private readonly Transform[] _own = new Transform[1];
     private Transform _following;
     private float _yaw;
 
-    protected internal override void OnEnabled() => _following = null;
+    protected internal override void OnEnabled() { _following = null; arm.Reset(); }
 
     protected internal override void OnAfterFrame()
     {
@@ -37,6 +45,7 @@ public class VehicleCamera : Component
         float targetYaw = Yaw(target.forward);
         bool snap = _following == null;
         _following = target;
+        if (fieldOfView > 0f && GetComponent<Camera>() is { } lens) lens.fieldOfView = fieldOfView;
 
         if (snap) _yaw = targetYaw;
         else
@@ -52,20 +61,16 @@ public class VehicleCamera : Component
         var right = new Vector3(-back.Z, 0f, back.X);
         var wanted = target.position + back * distance + right * sideOffset + Vector3.UnitY * height;
         var pos = snap ? wanted : Vector3.Lerp(transform.position, wanted, Ease(positionDamping, dt));
-        transform.position = KeepClear(pivot, pos);
+        _own[0] = target;
+        var placed = arm.Place(Engine, pivot, pos, dt, _own, avoid);
+        // On the way between two views the eased place can cut through a deck that the wanted one passes under: go straight there.
+        if (arm.Stuck && !snap)
+        {
+            arm.Reset();
+            placed = arm.Place(Engine, pivot, wanted, dt, _own, avoid);
+        }
+        transform.position = placed;
         transform.LookAt(pivot);
-    }
-
-    /// <summary>Moves the camera in front of whatever collider lies between the pivot and it.</summary>
-    private Vector3 KeepClear(Vector3 pivot, Vector3 pos)
-    {
-        var ray = pos - pivot;
-        float len = ray.Length();
-        if (len < 1e-4f) return pos;
-        var own = target.gameObject.GetComponentInParent<Rigidbody>();
-        if (!PhysicsWorld.Of(Engine).Raycast(pivot, ray, out var hit, len + collisionMargin, ignore: own)) return pos;
-        float keep = MathF.Max(0.2f, hit.distance - collisionMargin);
-        return pivot + ray / len * keep;
     }
 
     private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;

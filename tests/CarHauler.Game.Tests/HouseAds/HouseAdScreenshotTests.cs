@@ -56,6 +56,8 @@ public class HouseAdScreenshotTests
         string dir = Path.Combine(Path.GetTempPath(), "carhauler-house-shots-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         int n = 0;
+        // The window tests of the other project may have the display: wait for it, so no window steals another's keys.
+        using var display = new CarHauler.TestSupport.DisplayLock();
         using var window = new DesktopWindow(game.Engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f, Width = 1280, Height = 720 });
         Shot Take()
         {

@@ -85,6 +85,63 @@ public class CombatLevelTests
         Assert.False(mission.won);
     }
 
+    [Theory]
+    [InlineData(KeyCode.F, true)]
+    [InlineData(KeyCode.LeftControl, true)]
+    // Space is the handbrake, never the launcher.
+    [InlineData(KeyCode.Space, false)]
+    public void A_held_fire_key_launches_a_rocket_every_delay(KeyCode key, bool fires)
+    {
+        using var e = Load(1);
+        LevelSceneTests.PressStart(e);
+        var turret = Mission(e).turret;
+        e.Input.SetKey(key, true);
+        HeadlessRunner.Run(e, 120);
+        e.Input.SetKey(key, false);
+        // Two seconds held at a shot per 0.35 s: five or six rockets, none once the key is up.
+        if (fires) Assert.InRange(turret.rocketIndex, 5, 6); else Assert.Equal(0, turret.rocketIndex);
+        int after = turret.rocketIndex;
+        HeadlessRunner.Run(e, 60);
+        Assert.Equal(after, turret.rocketIndex);
+    }
+
+    [Fact]
+    public void The_fire_key_is_in_the_key_hints_and_the_controls_help_and_C_changes_the_view()
+    {
+        using var e = Load(3);
+        LevelSceneTests.PressStart(e);
+        Assert.Contains("F / Left Ctrl", e.Find("KeyHints").GetComponentInChildren<Text>().text);
+        e.Input.SetKey(KeyCode.F1, true);
+        HeadlessRunner.Run(e, 1);
+        e.Input.SetKey(KeyCode.F1, false);
+        HeadlessRunner.Run(e, 1);
+        var help = e.Find("ControlsHelp");
+        Assert.Contains(help.GetComponentsInChildren<Text>(), t => t.text == "Fire rockets (or hold the mouse button)");
+        e.FindObjectOfType<LevelKeyHelp>().ToggleHelp();
+        Assert.NotNull(e.Find("Minimap"));
+        var views = e.FindObjectOfType<LevelCameraViews>();
+        var cam = e.FindWithTag(GameNames.MainCameraTag).transform;
+        var truck = Mission(e).turret.transform;
+        HeadlessRunner.Run(e, 30);
+        float chaseHeight = cam.position.Y - truck.position.Y;
+        foreach (var want in new[] { LevelCameraViews.View.High, LevelCameraViews.View.Bumper, LevelCameraViews.View.Chase })
+        {
+            e.Input.SetKey(KeyCode.C, true);
+            HeadlessRunner.Run(e, 1);
+            e.Input.SetKey(KeyCode.C, false);
+            HeadlessRunner.Run(e, 30);
+            Assert.Equal(want, views.view);
+            float height = cam.position.Y - truck.position.Y;
+            if (want == LevelCameraViews.View.High) Assert.True(height > chaseHeight + 5, $"high view {height} m over the truck");
+            // The bumper view sits at the truck's own nose, not at the chase view's look-out beside it.
+            if (want == LevelCameraViews.View.Bumper)
+            {
+                var local = truck.InverseTransformPoint(cam.position);
+                Assert.True(MathF.Abs(local.X) < 0.5f && local.Z > 2f && height < 2.5f, $"bumper view at {local}");
+            }
+        }
+    }
+
     [Fact]
     public void The_launcher_does_not_fire_before_the_start_button()
     {
@@ -163,12 +220,18 @@ public class CombatLevelTests
         Assert.Equal(hurt, mission.player.currentHealth);
     }
 
-    [Fact]
-    public void The_autopilot_wins_a_combat_level_with_the_fire_button_and_the_pedals()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_autopilot_wins_a_combat_level_with_the_fire_button_and_the_pedals_or_by_keys(bool keys)
     {
         using var e = Load(2, 1);
         var driver = AutopilotDriver.Attach(e);
-        for (int i = 0; i < 20000 && driver.Outcome == LevelOutcome.Playing; i++) HeadlessRunner.Run(e, 1);
+        if (keys) driver.UseKeys();
+        bool pointer = false;
+        for (int i = 0; i < 20000 && driver.Outcome == LevelOutcome.Playing; i++) { HeadlessRunner.Run(e, 1); pointer |= e.Input.GetMouseButton(0); }
+        // By keys, every rocket left on the fire key.
+        Assert.Equal(!keys, pointer);
         Assert.Equal(LevelOutcome.Won, driver.Outcome);
         Assert.True(Mission(e).targets.All(t => t.destroyed));
         Assert.Empty(e.Log.Errors);

@@ -189,7 +189,7 @@ public class DownloaderTests : IDisposable
     }
 
     [Fact]
-    public void NewDownloadsWaitWhileTheOnesInFlightHoldTheBudget()
+    public async Task NewDownloadsWaitWhileTheOnesInFlightHoldTheBudget()
     {
         var budget = new ByteBudget(100);
         var first = new BudgetShare(budget);
@@ -202,7 +202,7 @@ public class DownloaderTests : IDisposable
         var waiting = budget.WaitForRoom(default);
         Assert.False(waiting.IsCompleted);
         first.Release();
-        Assert.True(waiting.Wait(10_000));
+        await waiting.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(50, budget.Held);
         second.Release();
         second.Release(); // a second release returns nothing twice

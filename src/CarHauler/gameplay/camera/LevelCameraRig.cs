@@ -32,6 +32,7 @@ public class LevelCameraRig : Component
     private const float BehindDeck = 3f, PastDeckFront = 1f, HalfWidth = 3f;
 
     public VehicleCamera camera;
+    private readonly Transform[] _avoid = new Transform[1];
     public Transform truck;
     /// <summary>The lower deck in the truck's frame: rear and front ends along it and the deck's height.</summary>
     public float deckRearZ, deckFrontZ, lowerDeckY;
@@ -49,5 +50,8 @@ public class LevelCameraRig : Component
                 && local.Z > deckRearZ - BehindDeck && local.Z < deckFrontZ + PastDeckFront && MathF.Abs(local.X) < HalfWidth;
         }
         (big ? TruckView : low ? LowerDeckView : CarView).ApplyTo(camera);
+        // Driving a car, the cars shown on the trailer have no colliders: the camera keeps out of them by shape.
+        if (truck != null && _avoid[0] != truck) _avoid[0] = truck;
+        camera.avoid = big ? null : _avoid;
     }
 }

@@ -24,6 +24,9 @@ public class LevelCameraViews : Component
     public event Action Changed;
 
     private bool _placed;
+    // Each view on an arm of its own, so a cut between views starts from that view's clear length.
+    private readonly CameraArm _highArm = new(), _bumperArm = new() { radius = 0.2f, shortest = 0.05f };
+    private readonly Transform[] _own = new Transform[1];
     private Vector3 _highPos, _highLook;
     private Transform _measured;
     private (float front, float top) _front;
@@ -34,6 +37,7 @@ public class LevelCameraViews : Component
     {
         view = next;
         _placed = false;
+        _highArm.Reset(); _bumperArm.Reset();
         Changed?.Invoke();
     }
 
@@ -47,7 +51,8 @@ public class LevelCameraViews : Component
     protected override void OnAfterFrame()
     {
         if (!Driving || view == View.Chase) { _placed = false; return; }
-        var vehicle = chase.target;
+        // The chase view may follow a point on the vehicle (the rocket truck's look-out to its side); the others take the vehicle.
+        var vehicle = chase.target.gameObject.GetComponentInParent<Rigidbody>()?.transform ?? chase.target;
         if (view == View.Bumper) Bumper(vehicle);
         else High(vehicle, TargetOf(vehicle));
     }
@@ -77,7 +82,12 @@ public class LevelCameraViews : Component
         float k = 1f - MathF.Exp(-highDamping * Time.deltaTime);
         _highPos = Vector3.Lerp(_highPos, wantPos, k);
         _highLook = Vector3.Lerp(_highLook, mid, k);
-        transform.position = _highPos;
+        // Cast from the point the chase view looks at rather than from the ground point looked at here, which sits in the ground.
+        _own[0] = vehicle;
+        var placed = _highArm.Place(Engine, v + Vector3.UnitY * chase.lookHeight, _highPos, Time.deltaTime, _own, chase.avoid);
+        // No room overhead (under the trailer's upper deck): the chase camera's place of this frame stands.
+        if (_highArm.Stuck) return;
+        transform.position = placed;
         transform.LookAt(_highLook);
     }
 
@@ -87,7 +97,13 @@ public class LevelCameraViews : Component
         var (front, top) = _front;
         // Just ahead of the bumper at about a third of the body's height, looking down the road.
         float height = MathF.Max(0.6f, top * 0.45f);
-        transform.position = vehicle.TransformPoint(new Vector3(0, height, front + 0.15f));
+        // From the body's middle out to the bumper: a wall or a post right ahead pulls the eye back in.
+        _own[0] = vehicle;
+        // Far enough ahead that the eye's clear sphere does not touch the body's own front.
+        var eye = vehicle.TransformPoint(new Vector3(0, height, front + _bumperArm.radius + 0.1f));
+        var placed = _bumperArm.Place(Engine, vehicle.TransformPoint(new Vector3(0, height, 0)), eye, Time.deltaTime, _own, chase.avoid);
+        if (_bumperArm.Stuck) return;
+        transform.position = placed;
         transform.LookAt(vehicle.TransformPoint(new Vector3(0, height * 0.7f, front + 14f)));
     }
 
@@ -95,6 +111,8 @@ public class LevelCameraViews : Component
     private static (float front, float top) FrontOf(Transform vehicle)
     {
         float front = 1.5f, top = 1.5f;
+        // The drawn body may reach past its colliders (a bumper, a grille).
+        if (vehicle.gameObject.GetComponent<MeshFilter>()?.mesh is { vertexCount: > 0 } body) front = MathF.Max(front, body.Bounds.max.Z);
         foreach (var box in vehicle.gameObject.GetComponentsInChildren<BoxCollider>())
         {
             if (box.isTrigger) continue;

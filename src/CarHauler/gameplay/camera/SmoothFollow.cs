@@ -13,6 +13,12 @@ public class SmoothFollow : Component
     public float rotationDamping = 3;
     public float X;
     public Transform truck_camrotation;
+    /// <summary>Vehicles whose render-only parts the shot keeps out of (see <see cref="VehicleCamera.avoid"/>).</summary>
+    public Transform[] avoid;
+
+    private readonly CameraArm _arm = new();
+    private readonly Transform[] _own = new Transform[1];
+    private Transform _shot;
 
     public void Truck_Cam_rotation()
     {
@@ -28,6 +34,8 @@ public class SmoothFollow : Component
         height = setheight;
     }
 
+    protected override void OnEnabled() => _shot = null;
+
     protected override void OnAfterFrame()
     {
         if (target == null) return;
@@ -38,7 +46,10 @@ public class SmoothFollow : Component
         var back = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, yaw, 0)) * distance;
         var pos = target.position - back;
         pos.Y = y;
-        transform.position = pos;
+        // A new shot starts from its own clear length instead of easing out from the last one's.
+        if (_shot != target) { _shot = target; _arm.Reset(); }
+        _own[0] = target;
+        transform.position = _arm.Place(Engine, target.position, pos, Time.deltaTime, _own, avoid);
         transform.LookAt(target);
     }
 

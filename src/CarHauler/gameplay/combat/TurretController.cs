@@ -3,7 +3,10 @@ using CarHauler.Platform;
 
 namespace CarHauler.gameplay;
 
-/// <summary>The rocket launcher: while the primary pointer is held, one rocket every <see cref="delay"/> seconds, pushed to the world's left.</summary>
+/// <summary>
+/// The rocket launcher: while the primary pointer or a fire key is held, one rocket every <see cref="delay"/>
+/// seconds, pushed to the world's left.
+/// </summary>
 public class TurretController : Component
 {
     /// <summary>The rocket; copies need a rigid body to be pushed.</summary>
@@ -16,11 +19,16 @@ public class TurretController : Component
     public int rocketIndex;
 
     public const int SpawnCycle = 16;
+    /// <summary>The keyboard's fire keys (Space stays the handbrake).</summary>
+    public static readonly KeyCode[] FireKeys = { KeyCode.F, KeyCode.LeftControl };
+
+    /// <summary>True while the mouse button or one of <see cref="FireKeys"/> is held.</summary>
+    public bool FireHeld => Input.GetMouseButton(0) || FireKeys.Any(Input.GetKey);
 
     protected override void OnEveryFrame()
     {
         nextFire += Time.deltaTime;
-        if (Input.GetMouseButton(0) && nextFire > delay)
+        if (FireHeld && nextFire > delay)
         {
             if (rocketIndex == SpawnCycle) rocketIndex = 0;
             Shoot();

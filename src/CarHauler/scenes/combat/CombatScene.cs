@@ -39,6 +39,8 @@ public static class CombatScene
     /// <summary>Push of a shot: about 60 m/s at 60 frames a second on the rocket's 1 kg.</summary>
     public const float RocketSpeed = 180000f;
     public static readonly RectangleF FireRect = new(790, 560, 140, 140);
+    /// <summary>The launcher's keys as the key hints strip and the controls help list them.</summary>
+    public static readonly (string Keys, string Does, string Hint)[] FireKeys = { ("F / Left Ctrl", "Fire rockets (or hold the mouse button)", "fire") };
     // Made once: every explosion and every shot of every level plays the same two clips.
     private static readonly AudioClip Boom = GameSounds.Boom, Shot = GameSounds.Shot;
 
@@ -79,14 +81,17 @@ public static class CombatScene
         // The timer's own limits by build index hold for these scenes.
         var timer = cam.AddComponent<TimeController>(t => t.enabled = false);
         var vehicleCamera = cam.AddComponent<VehicleCamera>(v => { v.distance = 16f; v.height = 7f; v.lookHeight = 1.5f; });
+        var views = cam.AddComponent<LevelCameraViews>(v => v.chase = vehicleCamera);
 
         var manager = LevelScene.VehicleManagerFor(scene, new[] { truck }, vehicleCamera);
 
         var hud = LevelHud.Build(scene, dialogs, timer, manager);
         built.Hud = hud;
         hud.Canvas.AddComponent<GameplayPrefab>();
+        var road = new[] { new Vector3(0, 0, -30), new Vector3(0, 0, setting.RoadLength + 20) };
+        hud.BuildDrivingAids(views, manager, truck.transform, road, Color.FromHex(setting.GroundColour), FireKeys);
         hud.SkipButton.SetActive(false);
-        hud.Statement.text = Lang.T("Drive along the road. Hold the mouse button or FIRE to launch rockets to your left.");
+        hud.Statement.text = Lang.T("Drive along the road. Hold F, the mouse button or FIRE to launch rockets to your left.");
         var failText = hud.Failed.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
         if (failText != null) failText.text = Lang.T("Your rocket truck was destroyed. Try again!");
         var extra = CombatHud(scene, hud, built);
@@ -186,22 +191,24 @@ public static class CombatScene
     private static Text CombatHud(Scene scene, LevelHud hud, Built built)
     {
         var ui = new UiKit(scene);
-        var banner = ui.Panel(hud.Canvas, "ObjectiveBanner", 290, 14, 860, 74, "17202C", 18, 0.88f);
-        var objective = ui.Label(banner, "missionTextMesh", 18, 4, 824, 66, "", 22, Color.White, TextAnchor.MiddleLeft);
+        // Under the key hints strip, which runs along the top.
+        var banner = ui.Panel(hud.Canvas, "ObjectiveBanner", 290, 62, 860, 60, "17202C", 18, 0.88f);
+        var objective = ui.Label(banner, "missionTextMesh", 18, 2, 824, 56, "", 22, Color.White, TextAnchor.MiddleLeft);
         built.Objective = objective;
-        var count = ui.Label(hud.Canvas, "TargetCount", 290, 92, 860, 34, "", 22, UiKit.Hex("FFD23F"), TextAnchor.MiddleCenter, outline: true);
+        var count = ui.Label(hud.Canvas, "TargetCount", 290, 124, 860, 32, "", 22, UiKit.Hex("FFD23F"), TextAnchor.MiddleCenter, outline: true);
         var typist = scene.CreateObject("Missions");
         var source = typist.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.volume = 0.4f; });
         typist.AddComponent<Missions>(m => { m.missionTextMesh = objective; m.audioSource = source; m.clip = GameSounds.Click; });
 
-        var barBack = ui.Panel(hud.GameControls, "HealthBack", 20, 122, 250, 30, "17202C", 12, 0.85f);
-        var fill = ui.Panel(barBack, "healthProgress", 4, 4, 242, 22, "3FBF5A", 9);
+        // Under the minimap.
+        var barBack = ui.Panel(hud.GameControls, "HealthBack", 20, 342, 210, 30, "17202C", 12, 0.85f);
+        var fill = ui.Panel(barBack, "healthProgress", 4, 4, 202, 22, "3FBF5A", 9);
         var image = fill.GetComponent<Image>();
         image.type = Image.Type.Filled;
         image.fillMethod = Image.FillMethod.Horizontal;
         image.fillOrigin = 0;
         built.Health.healthProgress = image;
-        var caption = ui.Label(barBack, "HealthCaption", 0, 0, 250, 30, Lang.T("HEALTH"), 18, Color.White, TextAnchor.MiddleCenter, outline: true);
+        var caption = ui.Label(barBack, "HealthCaption", 0, 0, 210, 30, Lang.T("HEALTH"), 18, Color.White, TextAnchor.MiddleCenter, outline: true);
         caption.raycastTarget = false;
 
         var fire = ui.Picture(hud.GameControls, "Fire", FireRect.X, FireRect.Y, FireRect.Width, FireRect.Height, ui.Art.Button((int)FireRect.Width, (int)FireRect.Height, "D1443B", "8E2A24"));

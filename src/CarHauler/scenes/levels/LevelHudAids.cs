@@ -31,9 +31,14 @@ public sealed partial class LevelHud
 
     private static readonly string[] ViewNames = { "CHASE", "HIGH", "BUMPER" };
 
-    /// <summary>Builds the aids over the overlay, wired to the camera views, the vehicles and the level's road.</summary>
-    public void BuildDrivingAids(LevelCameraViews views, VehicleManager manager, Transform truck, Vector3[] route, Color ground)
+    /// <summary>
+    /// Builds the aids over the overlay, wired to the camera views, the vehicles and the level's road;
+    /// <paramref name="extraKeys"/> are a level's own keys, listed in the strip and the help after the driving ones.
+    /// </summary>
+    public void BuildDrivingAids(LevelCameraViews views, VehicleManager manager, Transform truck, Vector3[] route, Color ground,
+        (string Keys, string Does, string Hint)[] extraKeys = null)
     {
+        _extraKeys = extraKeys ?? Array.Empty<(string, string, string)>();
         ViewButton = ButtonAt(GameControls, "btn_View", "VIEW", new Vector2(1, 0), new Vector2(-56, 222), new Vector2(96, 56), Neutral, views.Cycle);
         var caption = LangText.Bind(ViewButton.GetComponentInChildren<Text>(), () => Lang.T(ViewNames[(int)views.view]));
         views.Changed += caption.Refresh;
@@ -77,23 +82,26 @@ public sealed partial class LevelHud
         });
     }
 
+    private (string Keys, string Does, string Hint)[] _extraKeys = Array.Empty<(string, string, string)>();
+
     private void BuildHints()
     {
         KeyHints = Box(GameControls, "KeyHints", new Vector2(0.5f, 0), new Vector2(40, 38), new Vector2(820, 36), Panel);
         var t = Label(KeyHints, "Text", "", 17);
         t.outline = false;
         LangText.Bind(t, () => string.Join("     ", new[] { ("Up/W", "gas"), ("Down/S", "brake"), ("Left/Right", "steer"), ("Space", "handbrake"), ("C", "view"), ("F1", "help") }
-            .Select(h => KeyNames(h.Item1) + "  " + Lang.T(h.Item2))));
+            .Concat(_extraKeys.Select(k => (k.Keys, k.Hint))).Select(h => KeyNames(h.Item1) + "  " + Lang.T(h.Item2))));
     }
 
     private void BuildHelp()
     {
-        ControlsHelp = Dialog("ControlsHelp", "CONTROLS", Neutral, 470);
+        ControlsHelp = Dialog("ControlsHelp", "CONTROLS", Neutral, 470 + 34 * _extraKeys.Length);
         var panel = PanelOf(ControlsHelp);
         LangText.Bind(panel.FindChild("Title").GetComponentInChildren<Text>(), "CONTROLS");
-        for (int i = 0; i < Controls.Length; i++)
+        var rows = Controls.Concat(_extraKeys.Select(k => (k.Keys, k.Does))).ToArray();
+        for (int i = 0; i < rows.Length; i++)
         {
-            var (keys, does) = Controls[i];
+            var (keys, does) = rows[i];
             var row = Child(panel, "Row " + i);
             RectTransform.Of(row).Place(new Vector2(0.5f, 0), new Vector2(0, 100 + i * 34), new Vector2(560, 32));
             var k = Label(row, "Keys", keys, 22, TextAnchor.MiddleLeft, Accent);

@@ -81,53 +81,8 @@ public static class LevelVehicles
     }
 
     /// <summary>The look of a car or jeep, with its wheels; also used for the dummies on the truck.</summary>
-    public static Mesh CarMesh(LevelCarKind kind, uint colour)
-    {
-        var body = LevelKit.Hex(colour);
-        var dark = LevelKit.Hex(0x1E2024); var glass = LevelKit.Hex(0xA9D3EE); var light = LevelKit.Hex(0xFFF2C0); var red = LevelKit.Hex(0xC0262B);
-        var side = MathUtil.Euler(0, 0, 90);
-        var parts = new List<MeshPart>();
-        if (kind == LevelCarKind.Car)
-        {
-            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.8f, 0.62f, 4.0f)), new Vector3(0, 0.69f, 0), body));
-            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.56f, 0.52f, 2.0f)), new Vector3(0, 1.26f, -0.25f), glass));
-            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.6f, 0.08f, 2.04f)), new Vector3(0, 1.55f, -0.25f), body));
-            AddLights(parts, 0.75f, 2.0f, 0.62f, light, red);
-            AddWheels(parts, 1.25f, 0.83f, 0.32f, 0.26f, side, dark);
-        }
-        else
-        {
-            bool army = kind == LevelCarKind.MilitaryJeep;
-            var trim = army ? LevelKit.Hex(0x3E4A2C) : dark;
-            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.9f, 0.8f, 4.1f)), new Vector3(0, 0.95f, 0), body));
-            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.8f, 0.62f, 1.9f)), new Vector3(0, 1.66f, -0.55f), army ? LevelKit.Hex(0x6B7A45) : glass));
-            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.84f, 0.08f, 1.96f)), new Vector3(0, 1.99f, -0.55f), army ? LevelKit.Hex(0x55633A) : body));
-            parts.Add(MeshPart.At(Mesh.Box(new Vector3(1.7f, 0.5f, 0.06f)), new Vector3(0, 1.62f, 0.45f), glass));
-            parts.Add(MeshPart.At(Mesh.Box(new Vector3(2.0f, 0.18f, 0.25f)), new Vector3(0, 0.62f, 2.1f), trim));
-            parts.Add(MeshPart.At(Mesh.Cylinder(0.38f, 0.22f, 14), new Vector3(0, 1.15f, -2.16f), MathUtil.Euler(90, 0, 0), dark));
-            if (army) parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.9f, 0.04f, 0.9f)), new Vector3(0, 1.36f, 0.9f), LevelKit.Hex(0xF2F2E8)));
-            AddLights(parts, 0.75f, 2.05f, 1.05f, light, red);
-            AddWheels(parts, 1.35f, 0.93f, 0.42f, 0.34f, side, dark);
-        }
-        return Mesh.Merge(parts, kind.ToString());
-    }
-
-    private static void AddLights(List<MeshPart> parts, float x, float halfLength, float y, Color front, Color rear)
-    {
-        foreach (float k in new[] { -1f, 1f })
-        {
-            parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.36f, 0.16f, 0.05f)), new Vector3(k * x, y, halfLength + 0.01f), front));
-            parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.36f, 0.16f, 0.05f)), new Vector3(k * x, y, -halfLength - 0.01f), rear));
-        }
-    }
-
-    private static void AddWheels(List<MeshPart> parts, float z, float x, float radius, float width, Quaternion side, Color colour)
-    {
-        var wheel = Mesh.Cylinder(radius, width, 16);
-        foreach (float wz in new[] { z, -z })
-            foreach (float wx in new[] { -x, x })
-                parts.Add(MeshPart.At(wheel, new Vector3(wx, radius, wz), side, colour));
-    }
+    public static Mesh CarMesh(LevelCarKind kind, uint colour) =>
+        kind == LevelCarKind.Car ? VehicleModels.Car(colour) : VehicleModels.Jeep(colour, kind == LevelCarKind.MilitaryJeep);
 
     /// <summary>The guidance arrow: a flat green arrow pointing along its +Z, turned by <see cref="TargetPod"/>.</summary>
     private static void AddArrow(Scene scene, GameObject vehicle, float height)
@@ -286,20 +241,9 @@ public static class LevelVehicles
 
     public static Mesh TruckMesh(uint cabColour)
     {
-        var cab = LevelKit.Hex(cabColour); var steel = LevelKit.Hex(0x8C96A3); var dark = LevelKit.Hex(0x23262B);
-        var glass = LevelKit.Hex(0x9CC8E6); var yellow = LevelKit.Hex(0xF0C419); var chrome = LevelKit.Hex(0xD5D9DE);
-        var side = MathUtil.Euler(0, 0, 90);
+        var cab = LevelKit.Hex(cabColour); var steel = LevelKit.Hex(0x8C96A3); var yellow = LevelKit.Hex(0xF0C419);
         float deckLength = DeckFrontZ - DeckRearZ, deckMid = (DeckFrontZ + DeckRearZ) / 2;
-        var parts = new List<MeshPart>
-        {
-            MeshPart.At(Mesh.Box(new Vector3(2.6f, 2.5f, 2.8f)), new Vector3(0, 2.1f, 6.2f), cab),
-            MeshPart.At(Mesh.Box(new Vector3(2.4f, 0.9f, 0.08f)), new Vector3(0, 2.7f, 7.62f), glass),
-            MeshPart.At(Mesh.Box(new Vector3(0.08f, 0.8f, 1.2f)), new Vector3(-1.31f, 2.7f, 6.7f), glass),
-            MeshPart.At(Mesh.Box(new Vector3(0.08f, 0.8f, 1.2f)), new Vector3(1.31f, 2.7f, 6.7f), glass),
-            MeshPart.At(Mesh.Box(new Vector3(2.5f, 0.35f, 0.15f)), new Vector3(0, 1.1f, 7.62f), chrome),
-            MeshPart.At(Mesh.Box(new Vector3(2.62f, 0.5f, 2.6f)), new Vector3(0, 3.55f, 6.1f), cab),
-            MeshPart.At(Mesh.Box(new Vector3(1.8f, 0.5f, 16f)), new Vector3(0, 0.75f, -0.4f), dark),
-        };
+        var parts = VehicleModels.TruckCab(cabColour);
         foreach (float y in new[] { LowerDeckY, UpperDeckY })
         {
             parts.Add(MeshPart.At(Mesh.Box(new Vector3(DeckWidth, 0.15f, deckLength)), new Vector3(0, y - 0.075f, deckMid), steel));
@@ -311,10 +255,6 @@ public static class LevelVehicles
         foreach (float z in new[] { DeckFrontZ - 0.1f, -2.0f, DeckRearZ + 0.1f })
             foreach (float k in new[] { -1f, 1f })
                 parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.16f, UpperDeckY - LowerDeckY, 0.16f)), new Vector3(k * (DeckWidth / 2 + 0.12f), (LowerDeckY + UpperDeckY) / 2, z), cab));
-        var wheel = Mesh.Cylinder(0.55f, 0.45f, 18);
-        foreach (float z in new[] { 5.6f, -3.2f, -4.4f })
-            foreach (float x in new[] { -1.15f, 1.15f })
-                parts.Add(MeshPart.At(wheel, new Vector3(x, 0.55f, z), side, dark));
         return Mesh.Merge(parts, "Car transporter");
     }
 }
