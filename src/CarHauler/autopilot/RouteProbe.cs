@@ -302,6 +302,9 @@ public sealed class RouteProbe
         }
         var where = t.position;
         if (best == null) return new ProbeStop(level, offset, along, null, 0, bonnet, where);
+        // Another vehicle shows as tall as its look, not its body's box.
+        var other = best.attachedRigidbody?.GetComponent<VehicleController>();
+        if (other != null) return new ProbeStop(level, offset, along, other.gameObject.name + " (vehicle)", MathF.Max(top + 0.05f, Extent(other).max.Y), bonnet, where);
         return new ProbeStop(level, offset, along, best.gameObject.name, top + 0.05f, bonnet, where);
     }
 
@@ -309,12 +312,13 @@ public sealed class RouteProbe
     private static (Vector3 min, Vector3 max) Extent(VehicleController v) =>
         v.GetComponent<MeshFilter>()?.mesh?.Bounds ?? (new Vector3(-1, 0, -2), new Vector3(1, 1.5f, 2));
 
-    /// <summary>How high the front of the vehicle is: the top of its look over the foremost 15 cm.</summary>
+    /// <summary>How high the front of the vehicle is: the top of its look over the front third of its length (a car's bonnet up to the windscreen, a truck's cab).</summary>
     public static float Bonnet(VehicleController v)
     {
         var mesh = v.GetComponent<MeshFilter>()?.mesh;
         if (mesh == null || mesh.positions.Length == 0) return 1f;
-        float front = mesh.positions.Max(p => p.Z) - 0.15f;
+        var (min, max) = mesh.Bounds;
+        float front = max.Z - (max.Z - min.Z) / 3f;
         return mesh.positions.Where(p => p.Z >= front).Max(p => p.Y);
     }
 
