@@ -30,6 +30,7 @@ public static class FuzzBench
                      () => targets.Cipher(seed, inputs, budget),
                      () => targets.GifIndexes(seed, inputs, budget),
                      () => targets.AppLovinEvents(seed, inputs, budget),
+                     () => targets.Replays(seed, inputs, budget),
                  })
         {
             var wall = Stopwatch.StartNew();

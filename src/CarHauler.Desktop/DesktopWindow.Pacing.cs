@@ -1,22 +1,39 @@
+using CarHauler.Platform;
 using Raylib_cs;
 
 namespace CarHauler.Desktop;
 
-/// <summary>The frame cap the window waits for at the end of each frame.</summary>
+/// <summary>The frame cap: chosen before each frame, waited out after its swap.</summary>
 public sealed unsafe partial class DesktopWindow
 {
     private int _cap;
+    private Scene _capToldIn;
+    private bool _capTold;
 
     /// <summary>
-    /// Sets the cap the window waits for at the end of the frame. Counted runs (tests, screenshots, the
-    /// benchmark) step as fast as they can and are never capped.
+    /// Sets the cap for this frame and, once the pacer has decided, says in the log which cap holds: when it
+    /// changes and once in every scene. Counted runs (tests, screenshots, the benchmark) step as fast as they
+    /// can and are never capped.
     /// </summary>
-    private void Pace(float lastFrameSeconds)
+    private void Pace()
     {
-        int cap = _pacer.Next(_engine.Time.targetFrameRate, lastFrameSeconds, _cap > 0);
-        if (cap == _cap) return;
+        int target = _engine.Time.targetFrameRate;
+        int cap = _pacer.Cap(target);
+        bool changed = cap != _cap;
         _cap = cap;
-        Raylib.SetTargetFPS(cap);
-        _engine.Log.Log(cap > 0 ? $"Frame cap: {cap} fps{(_pacer.VSyncInEffect ? "" : " (vsync not in effect)")}" : "Frame cap: none (vsync paces the frames)");
+        if (!_pacer.Decided) return;
+        var scene = _engine.Scenes.ActiveScene;
+        if (_capTold && !changed && scene == _capToldIn) return;
+        _capTold = true;
+        _capToldIn = scene;
+        _engine.Log.Log(_pacer.Describe(cap, target));
+    }
+
+    /// <summary>Waits until the frame that began at <paramref name="frameStart"/> has had its share of the cap.</summary>
+    private void WaitOutCap(long frameStart)
+    {
+        if (_cap <= 0) return;
+        double left = 1.0 / _cap - (System.Diagnostics.Stopwatch.GetTimestamp() - frameStart) / (double)System.Diagnostics.Stopwatch.Frequency;
+        if (left > 0) Raylib.WaitTime(left);
     }
 }

@@ -37,7 +37,7 @@ public sealed unsafe partial class DesktopWindow
     private void KeepStillFrame(long frameStart)
     {
         Raylib.PollInputEvents();
-        double left = 1.0 / (_cap > 0 ? _cap : FramePacer.Fallback) - (System.Diagnostics.Stopwatch.GetTimestamp() - frameStart) / (double)System.Diagnostics.Stopwatch.Frequency;
+        double left = 1.0 / (_cap > 0 ? _cap : _pacer.RefreshRate) - (System.Diagnostics.Stopwatch.GetTimestamp() - frameStart) / (double)System.Diagnostics.Stopwatch.Frequency;
         if (left > 0) Raylib.WaitTime(left);
     }
 }

@@ -79,6 +79,8 @@ public sealed unsafe partial class DesktopWindow : IDisposable
         // Escape is the game's Back key, not a close request.
         Raylib.SetExitKey(KeyboardKey.Null);
         _pacer = new FramePacer(_settings.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        // The window waits out its cap itself, after the swap, so the swap alone can be timed.
+        Raylib.SetTargetFPS(0);
         if (!MouseTaps.Install()) engine.Log.Log("Quick mouse clicks between two frames are not caught on this system");
         SetIcon();
         _scene = new SceneRenderer(_cache);
@@ -117,9 +119,11 @@ public sealed unsafe partial class DesktopWindow : IDisposable
         FollowFullscreen();
         FollowFocus();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        float measured = _lastStart == 0 ? 1f / 60f : (float)((start - _lastStart) / (double)System.Diagnostics.Stopwatch.Frequency);
+        // Measured in whole 1/65536 s (15 microseconds): exact in a float, and a recorded run stores each in a byte or two.
+        float measured = _lastStart == 0 ? 1f / 60f : MathF.Round((float)((start - _lastStart) / (double)System.Diagnostics.Stopwatch.Frequency) * 65536f) / 65536f;
         _lastStart = start;
-        if (_settings.FixedFrameTime <= 0) Pace(_frames == 0 ? 0 : measured);
+        bool realTime = _settings.FixedFrameTime <= 0;
+        if (realTime) Pace();
         KeyMap.Feed(_engine.Input, _gamepad);
         AfterInput?.Invoke(_engine.Input);
         OnScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -146,13 +150,17 @@ public sealed unsafe partial class DesktopWindow : IDisposable
         bool nativeShot = Raylib.IsKeyPressed(KeyboardKey.F12); // the native library captures on this too, in EndDrawing
         if (screenshotPath != null) SaveFrame(screenshotPath);
         else if (f12) SaveFrame(F12Path());
-        Raylib.EndDrawing();
+        long swapStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.EndDrawing(); // the swap, then the window's events: the native library's own frame cap stays off
+        // A swap with the native library's picture capture in it is no measure of the display.
+        if (realTime && !nativeShot) _pacer.SwapTook((float)((System.Diagnostics.Stopwatch.GetTimestamp() - swapStart) / (double)System.Diagnostics.Stopwatch.Frequency));
         _text.EndFrame();
         if (nativeShot) DropNativeShot();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastTimings = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2));
         _cache.NextFrame();
         if (_frames % 600 == 0) _cache.Trim(600);
+        if (realTime) WaitOutCap(start);
         return !_engine.QuitRequested;
     }
 

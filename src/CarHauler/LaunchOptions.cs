@@ -22,11 +22,16 @@ public sealed class LaunchOptions
     public int? Level;
     /// <summary>Graphics quality for this run only (low, medium, high); null keeps the stored or the machine's default.</summary>
     public string Quality;
+    /// <summary>--replay PATH: play a recorded run (in the window, or headless with a verdict line).</summary>
+    public string Replay;
+    /// <summary>--gif OUT.gif with --replay: write the replay as an animated GIF, without a window.</summary>
+    public string Gif;
     public List<string> Errors = new();
 
     public const string Usage =
         "usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19]\n" +
-        "                 [--autopilot all|0,7,19] [--probe all|extra] [--check-script STEPS] [--quality low|medium|high] [--help]\n" +
+        "                 [--autopilot all|0,7,19] [--probe all|extra] [--check-script STEPS] [--quality low|medium|high]\n" +
+        "                 [--replay PATH [--gif OUT.gif]] [--help]\n" +
         "  --headless            run without a window (600 frames unless --frames says otherwise)\n" +
         "  --frames N            stop after N frames\n" +
         "  --scene NAME|INDEX    start in this scene instead of the consent screen\n" +
@@ -36,7 +41,9 @@ public sealed class LaunchOptions
         "  --autopilot LEVELS    play 'all' levels or a list such as 0,7,19, print one line each; exit 0 when all are won\n" +
         "  --probe LEVELS        drive the levels' ways with the throttle held, print every stop; exit 1 on one at a low prop\n" +
         "  --check-script STEPS  press the level's buttons on cue, e.g. start@0.5,play,pause@20\n" +
-        "  --quality LEVEL       low, medium or high picture quality for this run";
+        "  --quality LEVEL       low, medium or high picture quality for this run\n" +
+        "  --replay PATH         play a recorded run; with --headless print whether it matches the recording (exit 0, else 1)\n" +
+        "  --gif OUT.gif         with --replay: save the replay as an animated GIF and exit";
 
     public static LaunchOptions Parse(string[] args)
     {
@@ -74,6 +81,8 @@ public sealed class LaunchOptions
                     else o.Quality = q;
                     break;
                 case "--check-script": o.CheckScript = Next(); break;
+                case "--replay": o.Replay = Next(); break;
+                case "--gif": o.Gif = Next(); break;
                 case "--level":
                     var l = Next();
                     if (l != null)
@@ -85,6 +94,7 @@ public sealed class LaunchOptions
                 default: o.Errors.Add($"unknown option '{a}'"); break;
             }
         }
+        if (o.Gif != null && o.Replay == null) o.Errors.Add("--gif needs --replay PATH");
         if (o.DataDir == null)
         {
             var env = Environment.GetEnvironmentVariable("CARHAULER_DATA_DIR");

@@ -40,9 +40,11 @@ public static class Program
         }
         if (options.Autopilot != null) return AutopilotCommand.Run(options, Console.Out);
         if (options.Probe != null) return AutopilotCommand.Probe(options, Console.Out);
+        if (options.Replay != null && (options.Headless || options.Gif != null)) return CarHauler.gameplay.ReplayCommand.Run(options, Console.Out, Console.Error);
         if (options.Level is int level) CarHauler.shell.GlobalScripts.CurrLevelIndex = level;
         using var engine = GameSetup.CreateEngine(options);
-        if (!GameSetup.LoadFirstScene(engine, options.Scene)) return ExitUsage;
+        if (options.Replay != null) { if (!CarHauler.gameplay.ReplayCommand.OpenInWindow(engine, options.Replay)) return ExitUsage; }
+        else if (!GameSetup.LoadFirstScene(engine, options.Scene)) return ExitUsage;
         if (options.CheckScript != null) LevelAutopilot.Attach(engine, options.CheckScript);
         if (options.Headless)
         {

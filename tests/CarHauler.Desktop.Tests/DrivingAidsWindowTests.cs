@@ -38,7 +38,8 @@ public class DrivingAidsWindowTests
 
     private static void Tap(DesktopWindow window, string key, Func<bool> until = null)
     {
-        XDo("key", key);
+        // Sent to this window, not to whichever has the focus: another suite's window on the same display may have taken it.
+        XDo("key", "--window", WindowId(), key);
         Frames(window, 3);
         // On a loaded machine the X server can hand the key over a few frames late: wait for its effect (2 s at most).
         for (int i = 0; i < 120 && until != null && !until(); i++) Frames(window, 1);

@@ -92,6 +92,44 @@ public class InputWindowTests
     }
 
     [Fact]
+    public void A_steering_key_pressed_in_a_frame_turns_the_wheels_in_that_frames_physics_step()
+    {
+        GlobalScripts.CurrLevelIndex = 0;
+        using var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
+        engine.Scenes.LoadImmediately("sceen1_QT7");
+        RequireDisplay();
+        // A frame longer than a physics step, so every frame runs at least one.
+        using var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 30f });
+        Frames(window, 2);
+        engine.Find("btn_Start").GetComponent<Button>().Click();
+        Frames(window, 3);
+        var car = engine.FindWithTag(GameNames.VManagerTag).GetComponent<VehicleManager>().currentVehicle;
+        Assert.NotNull(car);
+        Assert.Equal(0f, car.steerInput);
+
+        XDo("keydown", "--window", WindowId(), "Right");
+        try
+        {
+            // Step until the frame whose input has the key going down: its physics step already steers.
+            bool seen = false;
+            for (int i = 0; i < 40 && !seen; i++)
+            {
+                Thread.Sleep(15);
+                Assert.True(window.Step());
+                if (engine.Input.GetKeyDown(KeyCode.RightArrow))
+                {
+                    seen = true;
+                    Assert.True(car.steerInput > 0f, $"steer input {car.steerInput} in the frame the key went down");
+                }
+                else Assert.Equal(0f, car.steerInput);
+            }
+            Assert.True(seen, "the key press never reached the game");
+        }
+        finally { XDo("keyup", "--window", WindowId(), "Right"); }
+        Frames(window, 2);
+    }
+
+    [Fact]
     public void The_accelerator_answers_a_real_press_where_it_is_drawn_in_a_small_window()
     {
         using var engine = Level(960, 540, out var window);

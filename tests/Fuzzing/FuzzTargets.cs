@@ -1,4 +1,5 @@
 using CarHauler.ads;
+using CarHauler.gameplay;
 using CarHauler.houseads;
 using CarHauler.Platform;
 using CarHauler.shell;
@@ -10,7 +11,7 @@ namespace CarHauler.Fuzzing;
 /// <summary>
 /// The parsers that read what comes from outside the game, each with its seeds: the picture decoder
 /// (downloads, cache files, streaming assets), the text cipher, the GIF index reader and the AppLovin event
-/// parser, and the GIF frame decoder of the house ads. The suite runs them briefly, the benchmark at length, on the same inputs for the same seed.
+/// parser, the GIF frame decoder of the house ads, and the replay reader. The suite runs them briefly, the benchmark at length, on the same inputs for the same seed.
 /// </summary>
 public sealed class FuzzTargets : IDisposable
 {
@@ -104,6 +105,42 @@ public sealed class FuzzTargets : IDisposable
             // The player then reads a delay per frame.
             if (index != null) for (int k = 0; k < index.LoopCount; k++) index.Delay(k);
         }, ParserFuzz.Show, seed, inputs, budget);
+    }
+
+    /// <summary>Small replays as the recorder writes them: keys, pointer, pads, a scripted press, checkpoints.</summary>
+    public static ReplayFile[] ReplaySeeds()
+    {
+        var runs = new List<ReplayFile>();
+        foreach (int frames in new[] { 1, 40, 300 })
+        {
+            var run = new ReplayFile { Scene = "sceen1_QT7", LevelIndex = 1, Outcome = RunOutcome.Won, TimeUsed = 12, TimeLeft = 228, ScreenWidth = 1280, ScreenHeight = 720 };
+            run.Values["again"] = "1";
+            for (int i = 0; i < frames; i++)
+            {
+                var f = new TapeFrame { Delta = i % 7 == 0 ? 0.02f : (1092 + i % 3) * InputTape.TimeUnit, Pointer = new(i % 50, 700 - i % 30) };
+                if (i % 5 < 2) f.Keys[(int)KeyCode.UpArrow >> 6] |= 1UL << ((int)KeyCode.UpArrow & 63);
+                if (i % 11 == 0) f.Controls = [0, 1, i * 0.1f, 0, 0, 0, 0.5f, 0];
+                if (i == frames / 2) f.Calls = ["Button@3/0/1:click"];
+                if (i % 13 == 1) f.Touches = [(1, new(100, 600))];
+                run.Tape.Frames.Add(f);
+                if (i % 50 == 49 || i == frames - 1) run.Tape.Checkpoints.Add(new TapeCheckpoint(i, (uint)i * 2654435761u));
+            }
+            runs.Add(run);
+        }
+        return runs.ToArray();
+    }
+
+    /// <summary>
+    /// The replay reader: whole files damaged anywhere (mostly stopped by the checksum), and damaged payloads
+    /// packed soundly, which reach the tape's own reader.
+    /// </summary>
+    public FuzzReport Replays(ulong seed, int inputs, TimeSpan budget)
+    {
+        var seeds = ReplaySeeds();
+        var gen = Gen.Frequency(
+            (1, ParserFuzz.MutatedBytes(seeds.Select(r => r.ToBytes()).ToArray())),
+            (3, ParserFuzz.MutatedBytes(seeds.Select(r => r.Payload()).ToArray()).Select(p => ReplayFile.Pack(p))));
+        return ParserFuzz.Run("replay reader", gen, data => ReplayFile.TryRead(data, out _), ParserFuzz.Show, seed, inputs, budget);
     }
 
     public FuzzReport AppLovinEvents(ulong seed, int inputs, TimeSpan budget)

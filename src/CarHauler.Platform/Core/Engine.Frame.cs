@@ -4,8 +4,22 @@ public sealed partial class Engine
 {
     private readonly List<Component> _pendingStarts = new();
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    /// <summary>
+    /// Records or replays the frames when set: <see cref="Frame"/> then hands each call to it, and it runs the
+    /// simulation with <see cref="Step"/> (a recorder once, with the frame's input noted; a player as many
+    /// recorded frames as are due, with the recorded input and frame times).
+    /// </summary>
+    public IFrameTap Tap { get; set; }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds (through the <see cref="Tap"/> when there is one).</summary>
     public void Frame(float realDelta)
+    {
+        if (Tap is { } tap) tap.Frame(this, realDelta);
+        else Step(realDelta);
+    }
+
+    /// <summary>Runs one frame of the simulation of <paramref name="realDelta"/> seconds with the input as it stands.</summary>
+    public void Step(float realDelta)
     {
         Time.BeginFrame(realDelta);
         Input.BeginFrame(Time.unscaledDeltaTime);
@@ -14,6 +28,7 @@ public sealed partial class Engine
         {
             try { _systems[i].OnFrameStart(); } catch (Exception e) { SystemFault(_systems[i], "frame start", e); }
         }
+        Tap?.AfterFrameStart(this);
         RunPendingStarts();
 
         while (Time.TakePhysicsStep())

@@ -14,6 +14,8 @@ public sealed partial class EngineOptions
     public TimeSpan? HttpTimeout;
     /// <summary>Largest download accepted, in bytes; 0 means 16 MiB.</summary>
     public long DownloadSizeLimit;
+    /// <summary>Bytes the downloads in flight may hold together; 0 means 64 MiB.</summary>
+    public long DownloadBudget;
 }
 
 public sealed partial class Engine
@@ -36,6 +38,9 @@ public sealed partial class Engine
     /// </summary>
     public string SaveProblem => _folderProblem ?? Store?.Problem;
 
+    /// <summary>Null when pictures can be decoded; otherwise why not (the native picture library is missing).</summary>
+    public string PictureProblem { get; private set; }
+
     partial void InitServices(EngineOptions options)
     {
         string data = options.PersistentDataPath;
@@ -54,9 +59,14 @@ public sealed partial class Engine
                 Log.Log("Progress so far copied from " + data + " to " + usable);
         }
         Log.OpenFiles(Folders.PersistentDataPath);
+        // Only in a data folder of ours: the bare temporary folder stands in when none is, and others' files live there.
+        int leftovers = usable != null ? AtomicFile.RemoveLeftovers(usable) : 0;
+        if (leftovers > 0) Log.Log($"Removed {leftovers} temporary files of writes a previous run left unfinished");
         Store = usable != null ? new KeyValueStore(usable, Log) : KeyValueStore.InMemory(_folderProblem);
         Downloads = new Downloader(MainThread, options.HttpTimeout,
-            options.DownloadSizeLimit > 0 ? options.DownloadSizeLimit : Downloader.DefaultSizeLimit);
+            options.DownloadSizeLimit > 0 ? options.DownloadSizeLimit : Downloader.DefaultSizeLimit, options.DownloadBudget);
+        PictureProblem = ImageCodec.NativeProblem;
+        if (PictureProblem != null) Log.LogError("Pictures can't be shown: " + PictureProblem);
         Url = new UrlOpener(Log, options.UrlLauncher);
         if (!string.IsNullOrEmpty(options.StoreWebAddress)) Url.StoreWebAddress = options.StoreWebAddress;
         Analytics = new Analytics(Folders.PersistentDataPath, Log);

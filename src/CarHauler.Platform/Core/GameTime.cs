@@ -40,6 +40,25 @@ public sealed class GameTime
     private float _delta;
     private float _accumulator;
 
+    /// <summary>The clocks as they stand between frames.</summary>
+    public readonly record struct Clock(float Time, float Realtime, float FixedTime, int Frames, long PhysicsSteps, float Accumulator);
+
+    /// <summary>
+    /// The clocks now. Waits compare against these sums, whose rounding depends on how far they have run, so a
+    /// replayed run starts from the clocks its recording started from.
+    /// </summary>
+    public Clock SaveClock() => new(time, realtimeSinceStartup, fixedTime, frameCount, physicsStepCount, _accumulator);
+
+    public void RestoreClock(Clock c)
+    {
+        time = c.Time;
+        realtimeSinceStartup = c.Realtime;
+        fixedTime = c.FixedTime;
+        frameCount = c.Frames;
+        physicsStepCount = c.PhysicsSteps;
+        _accumulator = c.Accumulator;
+    }
+
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;

@@ -33,7 +33,7 @@ public struct Touch
 /// Keyboard, pointer and touch state for the current frame. A backend or a test writes the held state
 /// between frames; the engine turns it into went-down / released edges at the start of each frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private const int KeyCount = 512;
     private readonly bool[] _next = new bool[KeyCount];

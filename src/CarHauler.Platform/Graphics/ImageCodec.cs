@@ -15,6 +15,35 @@ public static class ImageCodec
     /// <summary>Most pixels decoded (32 MiB of RGBA); the game's largest picture is 1024 x 576.</summary>
     public const long MaxPixels = 8L * 1024 * 1024;
 
+    /// <summary>Error text of every picture call while the native picture library is missing.</summary>
+    public const string NoLibrary = "picture library not loaded";
+
+    private static readonly Lazy<string> NativeCheck = new(CheckNative);
+
+    /// <summary>
+    /// Null when the native picture library loads; otherwise why not. Without it the game runs on without
+    /// pictures: every decode answers <see cref="NoLibrary"/> instead of throwing from deep inside a caller.
+    /// </summary>
+    public static string NativeProblem => NativeCheck.Value;
+
+    private static string CheckNative()
+    {
+        try
+        {
+            using var bitmap = new SKBitmap(1, 1);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            var inner = e;
+            while (inner is TypeInitializationException { InnerException: { } next }) inner = next;
+            // The loader's message lists every path it tried, over many lines: its first sentence says enough.
+            string why = inner.Message.Split('\n')[0].Trim();
+            int stop = why.IndexOf(". ", StringComparison.Ordinal);
+            return "the native picture library (SkiaSharp) did not load: " + (stop > 0 ? why[..(stop + 1)] : why);
+        }
+    }
+
     public static Texture2D Decode(byte[] data) => Decode(data, out _);
 
     /// <summary>Decodes a PNG or JPEG file's bytes; null with <paramref name="error"/> set when they are not one.</summary>
@@ -43,6 +72,7 @@ public static class ImageCodec
     public static SKCodec OpenCodec(byte[] data, out string error)
     {
         if (data == null || data.Length == 0) { error = "no data"; return null; }
+        if (NativeProblem != null) { error = NoLibrary; return null; }
         // The codec reads from this copy lazily, so it must live as long as the codec; the stream owns it.
         var stream = new SKMemoryStream(data);
         var codec = SKCodec.Create(stream, out var result);
@@ -99,6 +129,7 @@ public static class ImageCodec
     /// <summary>Encodes tightly packed RGBA rows (top first) as PNG or JPEG.</summary>
     public static byte[] Encode(byte[] rgba, int width, int height, SKEncodedImageFormat format, int quality)
     {
+        if (NativeProblem != null) throw new InvalidOperationException(NoLibrary);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         if (rgba == null || rgba.Length != info.BytesSize) throw new ArgumentException("pixel data does not match the size");
         var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);

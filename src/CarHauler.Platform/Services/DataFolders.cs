@@ -68,9 +68,7 @@ public static class DataFolders
             try
             {
                 string path = Path.Combine(root, prefix + Guid.NewGuid().ToString("N")[..12]);
-                // Windows has no Unix modes: a folder under the user's own temporary folder is private there already.
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
-                else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                CreatePrivate(path);
                 if (Unusable(path, out string full) == null) return full;
             }
             catch (Exception e) when (IsPathTrouble(e)) { }
@@ -89,7 +87,7 @@ public static class DataFolders
             if (File.Exists(full)) return "it is a file";
             if (privateToUser && !OperatingSystem.IsWindows())
             {
-                Directory.CreateDirectory(full, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                CreatePrivate(full);
                 // Temporary folders are shared: one that others can enter may have been put there by them.
                 var mode = File.GetUnixFileMode(full);
                 if ((mode & (UnixFileMode.GroupWrite | UnixFileMode.OtherWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead)) != 0)
@@ -109,6 +107,16 @@ public static class DataFolders
                 _ => string.IsNullOrEmpty(e.Message) ? e.GetType().Name : e.Message,
             };
         }
+    }
+
+    /// <summary>
+    /// Creates a folder only this user may enter. Windows has no Unix modes (asking for one throws there); a
+    /// folder under the user's own temporary folder is private to them already.
+    /// </summary>
+    private static void CreatePrivate(string path)
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+        else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     /// <summary>What creating or writing a folder can throw for a bad path.</summary>

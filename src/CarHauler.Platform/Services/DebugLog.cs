@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Text;
 
 namespace CarHauler.Platform;
 
@@ -7,14 +6,17 @@ namespace CarHauler.Platform;
 /// The game's debug log: plain text lines, no levels. Lines go to standard output, to "log.txt" in the
 /// persistent-data folder and to an in-memory list that tests read; errors also go to "errors.txt".
 /// Safe to call from any thread (ad SDK callbacks log from their own threads).
+///
+/// The memory keeps every line; the files fold a run of one repeated line into a count (see <see cref="LogFile"/>).
+/// A file that cannot be written (a full disk) is closed with one line on standard error, and the game goes on.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
     private readonly object _fileLock = new();
     private readonly ConcurrentQueue<string> _lines = new();
     private readonly ConcurrentQueue<string> _errors = new();
-    private StreamWriter _file;
-    private StreamWriter _errorFile;
+    private LogFile _file;
+    private LogFile _errorFile;
 
     /// <summary>Write lines to standard output as well (off in tests to keep their output readable).</summary>
     public bool EchoToConsole { get; set; }
@@ -34,11 +36,12 @@ public sealed class DebugLog : IDisposable
             try
             {
                 Directory.CreateDirectory(folder);
-                _file = new StreamWriter(new FileStream(Path.Combine(folder, "log.txt"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
-                _errorFile = new StreamWriter(new FileStream(Path.Combine(folder, "errors.txt"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                _file = LogFile.Open(Path.Combine(folder, "log.txt"));
+                _errorFile = LogFile.Open(Path.Combine(folder, "errors.txt"));
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
+                _file?.Dispose();
                 _file = null; _errorFile = null;
                 Console.Error.WriteLine("log files unavailable: " + e.Message);
             }
@@ -50,7 +53,7 @@ public sealed class DebugLog : IDisposable
         line ??= "";
         Remember(_lines, line);
         if (EchoToConsole) Console.WriteLine(line);
-        lock (_fileLock) { try { _file?.WriteLine(line); } catch (IOException) { } }
+        lock (_fileLock) WriteTo(_file, line, line);
         LineWritten?.Invoke(line);
     }
 
@@ -60,8 +63,23 @@ public sealed class DebugLog : IDisposable
         line ??= "";
         Remember(_errors, line);
         Log(line);
-        lock (_fileLock) { try { _errorFile?.WriteLine(DateTime.UtcNow.ToString("O") + " " + line); } catch (IOException) { } }
+        lock (_fileLock) WriteTo(_errorFile, line, DateTime.UtcNow.ToString("O") + " " + line);
     }
+
+    /// <summary>Under the file lock. A failed file is closed by itself; this says so once, where nothing can fail.</summary>
+    private static void WriteTo(LogFile file, string key, string text)
+    {
+        if (file != null && !file.Write(key, text)) SayTurnedOff(file);
+    }
+
+    private static void SayTurnedOff(LogFile file)
+    {
+        try { Console.Error.WriteLine($"log file {file.Path} turned off: {file.Failure}"); }
+        catch (IOException) { }
+    }
+
+    /// <summary>True while "log.txt" is being written (false before <see cref="OpenFiles"/> and after a write error).</summary>
+    public bool FileLogOn { get { lock (_fileLock) return _file?.IsOpen == true; } }
 
     private void Remember(ConcurrentQueue<string> queue, string line)
     {
@@ -81,6 +99,20 @@ public sealed class DebugLog : IDisposable
 
     public void Dispose()
     {
-        lock (_fileLock) { _file?.Dispose(); _errorFile?.Dispose(); _file = null; _errorFile = null; }
+        lock (_fileLock)
+        {
+            // Closing writes a pending repeat count; a disk that fills up now still must not end the game.
+            WriteNoteOnClose(_file);
+            WriteNoteOnClose(_errorFile);
+            _file = null; _errorFile = null;
+        }
+    }
+
+    private static void WriteNoteOnClose(LogFile file)
+    {
+        if (file == null) return;
+        bool failedBefore = file.Failure != null;
+        file.Dispose();
+        if (!failedBefore && file.Failure != null) SayTurnedOff(file);
     }
 }

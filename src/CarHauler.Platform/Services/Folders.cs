@@ -36,7 +36,7 @@ public sealed class Folders
 
     /// <summary>
     /// Writes the whole file so that a reader, or the next run after a crash, sees either the old file or the
-    /// new one, never half of it: the bytes go to a temporary file beside it, reach the disk, then replace it.
+    /// new one, never half of it (<see cref="AtomicFile"/>).
     /// </summary>
     public void WriteAllBytes(string path, byte[] bytes)
     {
@@ -45,23 +45,7 @@ public sealed class Folders
         string full = Path.GetFullPath(path);
         if (IsInside(full, StreamingAssetsPath))
             throw new UnauthorizedAccessException($"streaming assets are read-only: {full}");
-        string dir = Path.GetDirectoryName(full);
-        Directory.CreateDirectory(dir);
-        string temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
-        {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
+        AtomicFile.Write(full, bytes);
     }
 
     private static bool IsInside(string fullPath, string folder)

@@ -110,14 +110,15 @@ public sealed class AutopilotDriver : IEngineSystem
     {
         Status = "mission dialog";
         foreach (var intro in _engine.FindObjectsOfType<Start_game>())
-            if (intro.isActiveAndEnabled && Active(intro.animationstopbt)) { intro.stopstartanim(); return; }
+            if (intro.isActiveAndEnabled && Active(intro.animationstopbt)) { RunControls.Note(_engine, intro, RunControls.SkipIntro); intro.stopstartanim(); return; }
         foreach (var start in _engine.FindObjectsOfType<startmission>())
         {
             // The button is there to press once its dialog shows.
             if (start.missionDialoge != null ? !Active(start.missionDialoge) : !start.isActiveAndEnabled) continue;
             var button = start.GetComponent<Button>();
-            if (button != null && button.isActiveAndEnabled && button.onClick.ListenerCount > 0) button.Click();
-            else start.StartMission();
+            // A recorded run keeps these presses, as it keeps a player's clicks.
+            if (button != null && button.isActiveAndEnabled && button.onClick.ListenerCount > 0) { RunControls.Note(_engine, button, RunControls.Click); button.Click(); }
+            else { RunControls.Note(_engine, start, RunControls.StartMission); start.StartMission(); }
             return;
         }
     }
@@ -347,14 +348,14 @@ public sealed class AutopilotDriver : IEngineSystem
     {
         if (MathF.Abs(want) < ButtonDeadBand)
         {
-            if (c.left) c.OnBtnRightRelease();
-            if (c.right) c.OnBtnLeftRelease();
-            if (value != 0 && !c.left && !c.right) { c.OnBtnLeftRelease(); }
+            if (c.raising) c.OnBtnRightRelease();
+            if (c.lowering) c.OnBtnLeftRelease();
+            if (value != 0 && !c.raising && !c.lowering) { c.OnBtnLeftRelease(); }
             return;
         }
         // A value already on the wrong side of zero starts again from zero, as a released button does.
-        if (want > 0 && value < 0 && c.right) { c.OnBtnLeftRelease(); value = 0; }
-        if (want < 0 && value > 0 && c.left) { c.OnBtnRightRelease(); value = 0; }
+        if (want > 0 && value < 0 && c.lowering) { c.OnBtnLeftRelease(); value = 0; }
+        if (want < 0 && value > 0 && c.raising) { c.OnBtnRightRelease(); value = 0; }
         if (value < want - ButtonTolerance) c.OnBtnRightPress();
         else if (value > want + ButtonTolerance) c.OnBtnLeftPress();
     }

@@ -22,6 +22,9 @@ public sealed class FullInster_ImageController : Component
     public string url = "";
     public string fullinster_key = HouseAdFiles.FullInsterKey;
     public Sprite tempaddsprite;
+    /// <summary>Shown when there is no promotion picture to show yet, so the screen is never an empty black page.</summary>
+    public GameObject placeholder;
+    public GameObject installButton;
 
     protected override void OnBeforeFirstFrame()
     {
@@ -46,6 +49,30 @@ public sealed class FullInster_ImageController : Component
         transform.localScale = new Vector3(scale, scale, scale);
 
         if (saver != null && saver.is_firstAvailable) StartRoutine(nameof(Get_FullScreenInstertitial));
+        else if (saver == null && CachedPromotion() is { } cached)
+        {
+            // Opened on its own, without the splash's saver: the first promotion already in the cache.
+            temp_addpackage = cached;
+            StartRoutine(nameof(Get_FullScreenInstertitial));
+        }
+        else ShowPlaceholder();
+    }
+
+    private string CachedPromotion()
+    {
+        foreach (var promotion in HouseAdCatalogue.For(Engine))
+        {
+            string file = HouseAdFiles.FullInster(Engine, promotion.Package);
+            if (file != null && Engine.Folders.Exists(file)) return promotion.Package;
+        }
+        return null;
+    }
+
+    private void ShowPlaceholder()
+    {
+        if (placeholder != null) placeholder.SetActive(true);
+        // Nothing to install without a promotion; closing is the way out.
+        if (installButton != null) installButton.SetActive(false);
     }
 
     private FuLLInster_ImageSaver Saver()

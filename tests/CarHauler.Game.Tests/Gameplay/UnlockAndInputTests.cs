@@ -81,8 +81,20 @@ public class UnlockAndInputTests
         Controlshorizontal steer = null; Controlsvertical pedal = null;
         var table = new BuildTable().Add(0, "hud", s =>
         {
-            steer = s.CreateObject("steer").AddComponent<Controlshorizontal>(c => { c.LeftRect = new RectangleF(0, 600, 100, 100); c.RightRect = new RectangleF(120, 600, 100, 100); });
-            pedal = s.CreateObject("pedal").AddComponent<Controlsvertical>(c => { c.LeftRect = new RectangleF(1000, 600, 100, 100); c.RightRect = new RectangleF(1150, 600, 100, 100); });
+            // Four pads on a canvas, as a level's overlay has them: buttons of the event system.
+            var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+            RectTransform Pad(string name, RectangleF r)
+            {
+                var go = canvas.gameObject.CreateChild(name);
+                var rt = go.AddComponent<RectTransform>().Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(r.X, r.Y), new System.Numerics.Vector2(r.Width, r.Height), System.Numerics.Vector2.Zero);
+                go.AddComponent<Image>();
+                go.AddComponent<Button>();
+                return rt;
+            }
+            var (left, right) = (Pad("SteerLeft", new RectangleF(0, 600, 100, 100)), Pad("SteerRight", new RectangleF(120, 600, 100, 100)));
+            var (brake, gas) = (Pad("Brake", new RectangleF(1000, 600, 100, 100)), Pad("Gas", new RectangleF(1150, 600, 100, 100)));
+            steer = canvas.gameObject.AddComponent<Controlshorizontal>(c => { c.LeftPad = left; c.RightPad = right; });
+            pedal = canvas.gameObject.AddComponent<Controlsvertical>(c => { c.LeftPad = brake; c.RightPad = gas; });
         });
         var engine = new Engine(new EngineOptions { BuildTable = table });
         engine.Scenes.LoadImmediately(0);
@@ -166,6 +178,39 @@ public class UnlockAndInputTests
         engine.Input.SetPointer(new System.Numerics.Vector2(1200, 650), false);
         HeadlessRunner.Run(engine, 1);
         Assert.Equal(0f, Controlsvertical.SteeringEular);
+    }
+
+    [Fact]
+    public void A_pad_lets_go_when_the_finger_leaves_it_before_lifting()
+    {
+        var (engine, _, _) = Controls();
+        using var __ = engine;
+        engine.Input.SetPointer(new System.Numerics.Vector2(1200, 650), true);
+        HeadlessRunner.Run(engine, 12);
+        Assert.InRange(Controlsvertical.SteeringEular, 1f, 1.0001f);
+        engine.Input.SetPointer(new System.Numerics.Vector2(640, 300), true); // slides off the accelerator
+        HeadlessRunner.Run(engine, 2);
+        engine.Input.SetPointer(new System.Numerics.Vector2(640, 300), false);
+        HeadlessRunner.Run(engine, 1);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+        HeadlessRunner.Run(engine, 5);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+    }
+
+    [Fact]
+    public void A_panel_over_a_pad_takes_the_touch_instead_of_the_pad()
+    {
+        var (engine, steer, _) = Controls();
+        using var __ = engine;
+        // A dialog's backing drawn over the accelerator, as the pause dialog is.
+        var cover = steer.gameObject.CreateChild("Dialog");
+        cover.AddComponent<RectTransform>().Stretch();
+        cover.AddComponent<Image>();
+        engine.Input.SetPointer(new System.Numerics.Vector2(1200, 650), true);
+        HeadlessRunner.Run(engine, 12);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+        engine.Input.SetPointer(new System.Numerics.Vector2(1200, 650), false);
+        HeadlessRunner.Run(engine, 1);
     }
 
     [Theory]

@@ -67,6 +67,34 @@ public class HouseAdPanelTests
     }
 
     [Fact]
+    public void Opened_on_its_own_the_screen_shows_the_first_cached_picture_or_else_a_placeholder_never_a_black_page()
+    {
+        HouseAdCatalogue.AddressOverride = "file://" + HouseAdsRig.ShippedHouseAds;
+        string data = ShellGame.NewDataDir();
+        using (var empty = new ShellGame(data))
+        {
+            empty.Load(GameNames.HouseAdOverlayIndex);
+            empty.Frames(3);
+            var panel = empty.Object("FullInsterPanel");
+            // No splash ran, so there is no saver and no cache: the placeholder says why the page is empty.
+            Assert.False(panel.GetComponent<Image>().enabled);
+            Assert.True(empty.Object("Placeholder").activeInHierarchy);
+            Assert.False(empty.Object("InstallButton").activeSelf);
+            Assert.True(empty.Object("CloseButton").activeInHierarchy);
+        }
+        // A picture a previous run cached for the second promotion is found and shown instead.
+        using var game = new ShellGame(data, laterLaunch: true);
+        var second = HouseAdCatalogue.For(game.Engine)[1];
+        string file = HouseAdFiles.FullInster(game.Engine, second.Package);
+        File.Copy(Directory.GetFiles(HouseAdsRig.ShippedHouseAds, "*.png").First(f => ImageCodec.Decode(File.ReadAllBytes(f), out _) != null), file);
+        game.Load(GameNames.HouseAdOverlayIndex);
+        game.Frames(3);
+        Assert.True(game.Object("FullInsterPanel").GetComponent<Image>().enabled);
+        Assert.False(game.Object("Placeholder").activeSelf);
+        Assert.Equal(second.Package, game.Component<FullInster_ImageController>().temp_addpackage);
+    }
+
+    [Fact]
     public void An_existing_cache_file_counts_as_a_fill_without_any_download()
     {
         string data = ShellGame.NewDataDir();

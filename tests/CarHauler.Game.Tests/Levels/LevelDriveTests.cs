@@ -78,7 +78,9 @@ public class LevelDriveTests
         var (_, m) = LevelSceneTests.Level(e);
         var jeep = m.ourvehicles[0];
         e.Input.SetKey(gas, true);
-        Assert.True(HeadlessRunner.RunUntil(e, () => OnTruck(m, jeep).Z > LevelVehicles.SlotZ[1], 900));
+        // Off the gas and onto the brake as soon as the whole jeep is on the deck, as a player does: braking
+        // from full speed only a few metres short of the front stop skids it sideways there.
+        Assert.True(HeadlessRunner.RunUntil(e, () => OnTruck(m, jeep).Z > LevelVehicles.DeckRearZ + 2f, 900));
         e.Input.SetKey(gas, false);
         e.Input.SetKey(brake, true);
         Assert.True(HeadlessRunner.RunUntil(e, () => jeep.GetComponent<VehicleController>().ForwardSpeed < 0.2f, 300));

@@ -125,10 +125,16 @@ public class MainMenuTests
         Assert.Equal(new[] { "https://play.google.com/store/apps/developer?id=Car%20Hauler%20Studio",
             "https://play.google.com/store/apps/details?id=com.carhauler.game" }, game.Engine.Url.Launched);
         var toast = game.Object("LinkToast");
+        var card = game.Object("LinkToastCard");
         Assert.True(toast.activeSelf);
+        // On its dark card, so it reads over the menu's art and the ad tile.
+        Assert.True(card.activeSelf);
+        RectangleF back = card.GetComponent<RectTransform>().GetCanvasRect(1280, 720), line = toast.GetComponent<RectTransform>().GetCanvasRect(1280, 720);
+        Assert.True(back.X <= line.X && back.Y <= line.Y && back.XMax >= line.XMax && back.YMax >= line.YMax, $"{line} sticks out of its card {back}");
         Assert.Equal("Opening the page in your browser...", toast.GetComponent<Text>().text);
         game.Seconds(LinkToast.Seconds + 0.5f);
         Assert.False(toast.activeSelf);
+        Assert.False(card.activeSelf);
     }
 
     [Theory]

@@ -83,14 +83,16 @@ public class SplashLoaderTests
         Assert.Equal("...", label.text);
     }
 
-    [Fact]
-    public void A_loading_text_over_the_cap_is_refused_and_keeps_the_words()
+    [Theory]
+    [InlineData(StringCipher.MaxCipherTextLength + 1)]
+    [InlineData(5_000_000)]
+    public void A_loading_text_over_the_cap_is_refused_unread_and_keeps_the_words(int length)
     {
         var (game, loader, _) = Splash();
         using var _g = game;
-        loader.loadtextPath = FileAddress(Write(game, "huge.txt", new string('Q', StringCipher.MaxCipherTextLength + 1)));
+        loader.loadtextPath = FileAddress(Write(game, "huge.txt", new string('\n', length)));
         loader.StartRoutine(loader.loaddata_TextData());
-        Assert.True(game.Until(() => game.Lines.Any(l => l.StartsWith("loading texts refused")), 120));
+        Assert.True(game.Until(() => game.Lines.Contains("filenotfoundtoo large"), 120));
         Assert.Equal(new[] { "Start" }, loader.loading_Words);
     }
 

@@ -189,24 +189,63 @@ public class DownloaderTests : IDisposable
     }
 
     [Fact]
-    public async Task NewDownloadsWaitWhileTheOnesInFlightHoldTheBudget()
+    public async Task ADownloadWaitsUntilItsWholeShareFitsAndSharesAreGrantedInOrder()
     {
         var budget = new ByteBudget(100);
         var first = new BudgetShare(budget);
-        Assert.True(budget.WaitForRoom(default).IsCompleted);
-        first.Add(60);
-        Assert.True(budget.WaitForRoom(default).IsCompleted); // 60 of 100: room left
+        Assert.True(first.Reserve(60, default).IsCompleted);
+        // 60 of 100 held: a share of 50 does not fit, and a small one behind it does not jump the queue.
         var second = new BudgetShare(budget);
-        second.Add(50);
-        // 110 held: the next download waits until someone hands bytes back.
-        var waiting = budget.WaitForRoom(default);
-        Assert.False(waiting.IsCompleted);
+        var big = second.Reserve(50, default);
+        var third = new BudgetShare(budget);
+        var small = third.Reserve(10, default);
+        Assert.False(big.IsCompleted);
+        Assert.False(small.IsCompleted);
+        Assert.Equal(60, budget.Held);
         first.Release();
-        await waiting.WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.Equal(50, budget.Held);
+        await big.WaitAsync(TimeSpan.FromSeconds(10));
+        await small.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(60, budget.Held);
         second.Release();
         second.Release(); // a second release returns nothing twice
+        third.Release();
         Assert.Equal(0, budget.Held);
+    }
+
+    [Fact]
+    public async Task AShareLargerThanTheWholeBudgetRunsAloneAndACancelledWaiterHoldsNothing()
+    {
+        var budget = new ByteBudget(100);
+        var huge = new BudgetShare(budget);
+        Assert.True(huge.Reserve(500, default).IsCompleted); // nothing else held: it may not wait forever
+        using var cancel = new CancellationTokenSource();
+        var waiter = new BudgetShare(budget);
+        var waiting = waiter.Reserve(10, cancel.Token);
+        var behind = new BudgetShare(budget).Reserve(10, default);
+        cancel.Cancel();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiting.WaitAsync(TimeSpan.FromSeconds(10)));
+        huge.Release();
+        await behind.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(10, budget.Held);
+        Assert.Equal(0, budget.Waiting);
+    }
+
+    [Fact]
+    public void BodiesWithoutALengthHoldTheBudgetWhileTheyAreRead()
+    {
+        // Bodies over the cap without a length: each reserves the whole cap (2048 here) before reading, so a
+        // budget of two caps lets two read at once and the rest wait instead of filling memory.
+        using var dir = new TempFolder();
+        using var engine = new Engine(new EngineOptions { PersistentDataPath = dir.Path, DownloadSizeLimit = 2048, DownloadBudget = 4096 });
+        var downloads = Enumerable.Range(0, 12).Select(_ => engine.Downloads.Bytes(_server.Url("/bigchunked"))).ToList();
+        for (int i = 0; i < 5000 && downloads.Any(d => !d.isDone); i++)
+        {
+            Assert.True(engine.Downloads.BudgetHeld <= 4096);
+            engine.Frame(1 / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.All(downloads, d => Assert.Equal("too large", d.error));
+        Assert.Equal(0, engine.Downloads.BudgetHeld);
     }
 
     [Theory]

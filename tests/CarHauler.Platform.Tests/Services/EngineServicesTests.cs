@@ -23,6 +23,23 @@ public class EngineServicesTests
     }
 
     [Fact]
+    public void TemporaryFilesOfInterruptedWritesGoAtStartAndNoOtherFile()
+    {
+        using var dir = new TempFolder();
+        string guid = Guid.NewGuid().ToString("N");
+        var ours = new[] { $".com.x_gif_3.png.{guid}.tmp", $".com.x_gif_.txt.{guid}.tmp" };
+        var others = new[] { ".notes.tmp", $"kept.{guid}.tmp", $".short.{guid[..20]}.tmp", "com.x_gif_0.png" };
+        foreach (var name in ours.Concat(others)) File.WriteAllText(dir.File(name), "x");
+        Directory.CreateDirectory(dir.File("sub"));
+        File.WriteAllText(Path.Combine(dir.File("sub"), ours[0]), "not in our folder");
+        using (var engine = new Engine(new EngineOptions { PersistentDataPath = dir.Path }))
+            Assert.Contains("Removed 2 temporary files of writes a previous run left unfinished", engine.Log.Lines);
+        Assert.All(ours, n => Assert.False(File.Exists(dir.File(n))));
+        Assert.All(others, n => Assert.True(File.Exists(dir.File(n))));
+        Assert.True(File.Exists(Path.Combine(dir.File("sub"), ours[0])));
+    }
+
+    [Fact]
     public void AGivenDataFolderKeepsStoreAndLogsAcrossEngines()
     {
         using var dir = new TempFolder();

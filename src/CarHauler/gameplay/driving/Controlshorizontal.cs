@@ -27,7 +27,7 @@ public class Controlshorizontal : RampControls
     {
         int direction = (AnyHeld(Raise) ? 1 : 0) - (AnyHeld(Lower) ? 1 : 0);
         // A held on-screen button has the say; the keys start again from centre after it.
-        if (left || right) { _keySteer = 0; return; }
+        if (raising || lowering) { _keySteer = 0; return; }
         if (direction == 0 && _keySteer == 0) return;
         var vehicle = vehicles?.currentVehicle;
         var tuning = vehicle?.tuning ?? AtRest;

@@ -4,20 +4,30 @@ namespace CarHauler.gameplay;
 
 /// <summary>
 /// An on-screen button pair whose value ramps between -1 and 1 per frame while held. The left button lowers
-/// the value (sets <c>right</c>), the right button raises it (sets <c>left</c>).
+/// the value, the right button raises it. The pads are buttons of the event system, which hit-tests every touch
+/// and the mouse for all widgets; the value is worked out once a frame by <see cref="ControlsSampler"/>, before
+/// the physics steps that read it, so a press acts in the frame it happens.
 /// </summary>
 public abstract class RampControls : Component
 {
     public float Steeringtemp;
-    public bool left, right;
+    /// <summary>Set while the value ramps up, by the right button (for steering: to the right; for the pedal: forward).</summary>
+    public bool left;
+    /// <summary>Set while the value ramps down, by the left button (for steering: to the left; for the pedal: brake or reverse).</summary>
+    public bool right;
     /// <summary>
-    /// Touch areas in canvas units (1280 x 720, origin top left), where the pads are drawn: the canvas scales
-    /// with the window, so the areas must too or the pads stop answering at any other size.
+    /// Where the pads are, in canvas units (1280 x 720, origin top left); kept to the pads' laid-out rectangles
+    /// each frame, so they follow the pads wherever the layout puts them.
     /// </summary>
     public RectangleF LeftRect, RightRect;
-    /// <summary>The pads' widgets, where the screen has them: each frame their laid-out rectangles become the touch areas, so the areas follow the pads wherever the layout puts them (other window shapes move the corners).</summary>
+    /// <summary>The pads' widgets: a button on each presses and releases this pair's buttons.</summary>
     public RectTransform LeftPad, RightPad;
     public Texture2D lefttex, Right;
+
+    /// <summary>True while the value ramps up (the raising button or key is held).</summary>
+    public bool raising => left;
+    /// <summary>True while the value ramps down (the lowering button or key is held).</summary>
+    public bool lowering => right;
 
     protected abstract float Output { get; set; }
     /// <summary>Keys acting as the lowering button.</summary>
@@ -25,12 +35,38 @@ public abstract class RampControls : Component
     /// <summary>Keys acting as the raising button.</summary>
     protected abstract KeyCode[] RaiseKeys { get; }
 
+    protected override void OnCreated()
+    {
+        // The event system first: it must have turned this frame's touches into presses before the sampler runs.
+        EventSystem.For(Engine);
+        ControlsSampler.Of(Engine);
+        Bind(LeftPad, OnBtnLeftPress, OnBtnLeftRelease);
+        Bind(RightPad, OnBtnRightPress, OnBtnRightRelease);
+    }
+
+    private static void Bind(RectTransform pad, Action press, Action release)
+    {
+        var button = pad?.gameObject.GetComponent<Button>();
+        if (button == null) return;
+        button.onPress.AddListener(press);
+        button.onRelease.AddListener(release);
+    }
+
     /// <summary>
     /// The value is static and outlives the overlay: a button held when a dialog hides the controls (or a new
     /// level loads) never sees its release, so the car would drive on by itself. Letting go here prevents that.
     /// </summary>
-    protected override void OnEnabled() => LetGo();
-    protected override void OnDisabled() => LetGo();
+    protected override void OnEnabled()
+    {
+        LetGo();
+        ControlsSampler.Of(Engine).Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        LetGo();
+        ControlsSampler.Of(Engine).Remove(this);
+    }
 
     private void LetGo() { Steeringtemp = 0; left = false; right = false; Output = 0; }
 
@@ -39,27 +75,11 @@ public abstract class RampControls : Component
     public void OnBtnLeftRelease() { Steeringtemp = 0; right = false; Output = 0; }
     public void OnBtnRightRelease() { Steeringtemp = 0; left = false; Output = 0; }
 
-    protected override void OnEveryFrame()
+    /// <summary>One frame of the controls: the pads' places, the ramp, the keys.</summary>
+    internal void Sample()
     {
         if (LeftPad != null) LeftRect = LeftPad.GetCanvasRect();
         if (RightPad != null) RightRect = RightPad.GetCanvasRect();
-        var touches = Input.touches;
-        for (int i = 0; i < touches.Count; i++)
-        {
-            var t = touches[i];
-            // Touches come in window pixels with the origin at the top left; the rectangles are canvas units.
-            var p = Engine.Screen.ToCanvas(t.position);
-            if (t.phase == TouchPhase.Began)
-            {
-                if (LeftRect.Contains(p)) OnBtnLeftPress();
-                if (RightRect.Contains(p)) OnBtnRightPress();
-            }
-            else if (t.phase == TouchPhase.Ended)
-            {
-                if (LeftRect.Contains(p)) OnBtnLeftRelease();
-                if (RightRect.Contains(p)) OnBtnRightRelease();
-            }
-        }
         if (left && Steeringtemp <= 1) { Steeringtemp += 0.1f; Output = Steeringtemp; }
         if (right && Steeringtemp > -1) { Steeringtemp -= 0.1f; Output = Steeringtemp; }
         ReadKeys();

@@ -92,7 +92,8 @@ public class GameDialogs_QT7 : Component
         // A combat, car or animal level opens the next one of its own list; the level index is left over
         // from the last parking level and must not unlock anything there.
         var extra = ExtraLevels.Find(Scenes.ActiveName);
-        if (extra != null) ExtraLevels.Unlock(Engine.Store, extra);
+        if (ReplaySession.Playing) { } // a replay writes no progress
+        else if (extra != null) ExtraLevels.Unlock(Engine.Store, extra);
         else
         {
             Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);

@@ -58,8 +58,15 @@ public static class HouseAdOverlayScene
         RectTransform.Of(panel).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
         panel.AddComponent<Image>(i => i.enabled = false);
         var controller = panel.AddComponent<FullInster_ImageController>();
+        var placeholder = ui.Panel(panel, "Placeholder", 0, 0, PanelWidth, PanelHeight, UiArt.Navy, 28, 0.96f);
+        ui.Label(placeholder, "PlaceholderTitle", 40, 150, PanelWidth - 80, 90, Lang.T("More games are on their way"), 44, Color.White, TextAnchor.MiddleCenter, outline: true);
+        ui.Label(placeholder, "PlaceholderText", 80, 250, PanelWidth - 160, 120,
+            Lang.T("Promotions of our other games show here once their pictures have been downloaded. Close this page to go on."), 26, UiKit.Hex("C9D6E8"), TextAnchor.UpperCenter);
+        placeholder.SetActive(false);
+        controller.placeholder = placeholder;
 
         var install = ui.Button(panel, "InstallButton", 0, 0, 300, 76, Lang.T("Install"), controller.on_ClickAdButton, UiArt.Green, UiArt.GreenDark, "play");
+        controller.installButton = install.gameObject;
         // Under the picture, so it covers none of it.
         Hang(install.gameObject, new Vector2(0.5f, 1f), new Vector2(0, 12), new Vector2(0.5f, 0f));
         var close = ui.Button(panel, "CloseButton", 0, 0, 64, 64, "", controller.on_CloseButton, UiArt.Red, UiArt.RedDark, "close");

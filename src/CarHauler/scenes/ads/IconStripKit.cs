@@ -21,7 +21,8 @@ public static class IconStripKit
         var tap = strip.AddComponent<Button>();
         tap.onClick.AddListener(icon.OnMiniaddicon);
         strip.AddComponent<IconStripFeed>(f => { f.strip = icon; f.first = firstPromotion; });
-        ui.Button(strip, "CrossButton", size - 34, 2, 32, 32, "", icon.OnCrossbtn, UiArt.Red, UiArt.RedDark, "close");
+        // In the bottom corner, over the icon's road: at the top it hid the end of the promoted game's title.
+        ui.Button(strip, "CrossButton", size - 34, size - 34, 32, 32, "", icon.OnCrossbtn, UiArt.Red, UiArt.RedDark, "close");
         if (!active) box.SetActive(false);
         return box;
     }

@@ -14,9 +14,10 @@ public static class GameSetup
             PersistentDataPath = options.DataDir ?? DefaultDataDir() ?? "",
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets"),
             // The autopilot prints its own report; the game's log would bury it.
-            EchoLogToConsole = options.Autopilot == null,
+            EchoLogToConsole = options.Autopilot == null && options.Replay == null,
         };
         var engine = new Engine(engineOptions);
+        gameplay.RunRecorder.Install(engine);
         shell.Lang.Load(engine.Store);
         shell.GameSettings.Of(engine).Apply(engine);
         PaceMenus(engine);
@@ -78,10 +79,17 @@ public static class GameSetup
             Console.Error.WriteLine($"scene '{scene}' is not in the build table; known: " + string.Join(", ", table.All.Select(d => $"{d.BuildIndex} {d.Name}")));
             return false;
         }
-        // A screen opened straight from the command line skips the consent screen, which stores the prefix of the
-        // shipped files; without it the splash pictures and the house ads' artwork would not be found.
-        if (!engine.Store.HasKey(shell.GameId.Key)) engine.Store.SetString(shell.GameId.Key, ConsentScene.GameIdPrefix);
+        MarkGameId(engine);
         engine.Scenes.LoadImmediately(def.BuildIndex);
         return true;
+    }
+
+    /// <summary>
+    /// A screen opened straight from the command line skips the consent screen, which stores the prefix of the
+    /// shipped files; without it the splash pictures and the house ads' artwork would not be found.
+    /// </summary>
+    public static void MarkGameId(Engine engine)
+    {
+        if (!engine.Store.HasKey(shell.GameId.Key)) engine.Store.SetString(shell.GameId.Key, ConsentScene.GameIdPrefix);
     }
 }

@@ -112,8 +112,9 @@ public sealed partial class LevelHud
         var corner = new Vector2(right ? 1 : 0, 1);
         var go = Box(parent, name, corner, new Vector2(right ? r.X - reference.X : r.X, r.Y - reference.Y), new Vector2(r.Width, r.Height), colour, Vector2.Zero);
         var image = go.GetComponent<Image>();
-        image.raycastTarget = false;
         image.sprite = _art.Button((int)r.Width, (int)r.Height, "FFFFFF", "9A9A9A");
+        // A button the event system presses (the driving controls bind to it); the D-pad's focus never stops on it.
+        go.AddComponent<Button>(b => b.navigable = false);
         if (icon != null) IconIn(go, icon, 64);
         else RectTransform.Of(Label(go, "Text", text, 30).gameObject).Stretch(0, 0, 0, 6);
         return go;

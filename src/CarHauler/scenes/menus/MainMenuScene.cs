@@ -48,10 +48,12 @@ public static class MainMenuScene
         menu.exitPanel = ExitDialog(ui, canvas, menu);
         settings = SettingsPanel.Build(ui, canvas);
         // Over everything, so the answer to Rate now shows above its panel.
-        var toast = ui.Label(canvas, "LinkToast", 140, 624, 1000, 48, "", 26, Color.White, TextAnchor.MiddleCenter, outline: true);
+        var toastCard = ui.Panel(canvas, "LinkToastCard", 110, 596, 1060, 104, "14233C", 20, 0.94f);
+        toastCard.SetActive(false);
+        var toast = ui.Label(canvas, "LinkToast", 130, 600, 1020, 96, "", 26, Color.White, TextAnchor.MiddleCenter);
         toast.raycastTarget = false;
         toast.gameObject.SetActive(false);
-        canvas.AddComponent<LinkToast>(t => t.label = toast);
+        canvas.AddComponent<LinkToast>(t => { t.label = toast; t.card = toastCard; });
     }
 
     private static void Scenery(UiKit ui, GameObject canvas)

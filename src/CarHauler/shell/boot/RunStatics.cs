@@ -35,6 +35,8 @@ internal static class RunStatics
         Controlsvertical.SteeringEular = 0;
         WelcomeReward.Welcome_ins = null;
         DailyRewardScript.DailyReward_ins = null;
+        RunRecorder.ResetStatics();
+        ReplaySession.ResetStatics();
 
         // Consent
         AdsConsentFirstController.firstcount = 0;

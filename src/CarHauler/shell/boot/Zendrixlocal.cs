@@ -128,7 +128,8 @@ public sealed class Zendrixlocal : Component
 
     public IEnumerator loaddata_TextData()
     {
-        var download = Engine.Downloads.Text(loadtextPath);
+        // Capped before a byte is kept: a huge file is refused as "too large" at the cap instead of read and split whole.
+        var download = Engine.Downloads.Text(loadtextPath, StringCipher.MaxCipherTextLength);
         yield return download;
         if (download.error != null)
         {

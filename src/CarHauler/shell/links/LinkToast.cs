@@ -11,6 +11,8 @@ public sealed class LinkToast : Component
     public const float Seconds = 4f;
 
     public Text label;
+    /// <summary>The dark card behind the line, so it reads over any menu art; shown and hidden with it.</summary>
+    public GameObject card;
     private Action<string, string, bool> _onHandled;
 
     protected override void OnEnabled()
@@ -27,8 +29,12 @@ public sealed class LinkToast : Component
         label.text = launched ? Lang.T("Opening the page in your browser...")
             : web != null ? Lang.Format("No browser could be started. The page: {0}", web)
             : Lang.T("This link cannot be opened here.");
-        var hider = label.gameObject.GetComponent<NoteHider>() ?? label.gameObject.AddComponent<NoteHider>();
-        hider.until = Time.unscaledTime + Seconds;
-        label.gameObject.SetActive(true);
+        foreach (var go in new[] { card, label.gameObject })
+        {
+            if (go == null) continue;
+            var hider = go.GetComponent<NoteHider>() ?? go.AddComponent<NoteHider>();
+            hider.until = Time.unscaledTime + Seconds;
+            go.SetActive(true);
+        }
     }
 }

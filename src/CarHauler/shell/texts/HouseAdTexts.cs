@@ -18,5 +18,7 @@ internal sealed class HouseAdTexts : LangTable
         ("Drive the city bus and make every stop on time.", "驾驶城市巴士，准时到达每一站。"),
         ("Plough, sow and harvest your own fields.", "耕地、播种、收获你自己的田地。"),
         ("More apps", "更多应用"),
+        ("More games are on their way", "更多游戏即将到来"),
+        ("Promotions of our other games show here once their pictures have been downloaded. Close this page to go on.", "我们其他游戏的推荐图片下载后会显示在这里。关闭此页面继续。"),
     };
 }

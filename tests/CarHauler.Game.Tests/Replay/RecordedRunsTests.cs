@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using CarHauler.gameplay;
+using Xunit.Abstractions;
+
+namespace CarHauler.Game.Tests.Replay;
+
+/// <summary>
+/// The autopilot's winning run of every level (the 20 parking levels and the 12 extra ones), recorded as it
+/// plays, then each replayed by a game process of its own with --headless --replay: every one must match.
+/// </summary>
+public class RecordedRunsTests
+{
+    private readonly ITestOutputHelper _out;
+    public RecordedRunsTests(ITestOutputHelper output) => _out = output;
+
+    private static readonly Regex Verdict = new(@"^replay: (level \d+|\w+), won in [0-9.]+ s, matches the recording$", RegexOptions.Compiled);
+
+    [Fact]
+    public async Task Every_levels_winning_run_replays_as_recorded()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "CarHauler.dll");
+        var dirs = new List<string>();
+        try
+        {
+            // The four mission sets and the three extra lists, each played in its own process, all at once.
+            var lists = Enumerable.Range(0, 4).Select(set => string.Join(",", Enumerable.Range(set * 5, 5))).Concat(new[] { "combat", "cars", "animals" }).ToList();
+            var plays = lists.Select(l => { var d = Directory.CreateTempSubdirectory("carhauler-replay-ci-").FullName; dirs.Add(d); return Run(dll, "--headless", "--autopilot", l, "--data-dir", d); }).ToList();
+            foreach (var (exit, text) in await Task.WhenAll(plays)) { _out.WriteLine(text); Assert.Equal(0, exit); }
+
+            var files = dirs.SelectMany(d => Directory.GetFiles(Path.Combine(d, ReplayStore.Folder), "best-*" + ReplayFile.Extension)).Order().ToList();
+            Assert.Equal(32, files.Count);
+            using var gate = new SemaphoreSlim(Math.Max(2, Environment.ProcessorCount / 2));
+            var replays = files.Select(async f =>
+            {
+                await gate.WaitAsync();
+                try { return (file: f, result: await Run(dll, "--headless", "--replay", f)); }
+                finally { gate.Release(); }
+            });
+            foreach (var (file, (exit, text)) in await Task.WhenAll(replays))
+            {
+                _out.WriteLine($"{Path.GetFileName(file)}: {text.Trim()}");
+                Assert.True(exit == 0 && Verdict.IsMatch(text.Trim()), $"{Path.GetFileName(file)}: exit {exit}: {text}");
+            }
+        }
+        finally { foreach (var d in dirs) TempDataDir.Remove(d); }
+    }
+
+    private static async Task<(int Exit, string Text)> Run(string dll, params string[] args)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        await p.WaitForExitAsync();
+        return (p.ExitCode, await stdout + await stderr);
+    }
+}
