@@ -122,8 +122,10 @@ public sealed class RouteProbe
         bool onTruck = Vector3.Dot(pos - truck.position, Flat(truck.forward)) > foot;
         if (!onTruck)
         {
+            // Up the ramp on the shifted line to the deck's edge, as a player a little off line drives it.
             Add(Axis(foot - 9f));
             Add(Axis(foot));
+            Add(Axis(LevelVehicles.DeckRearZ - 0.5f));
             Add(goal);
             return (vehicle, route, reverse);
         }
@@ -302,9 +304,9 @@ public sealed class RouteProbe
         }
         var where = t.position;
         if (best == null) return new ProbeStop(level, offset, along, null, 0, bonnet, where);
-        // Another vehicle shows as tall as its look, not its body's box.
+        // Another car shows as tall as its look, not its body's box; a truck's parts (decks, rails, chassis) count as measured.
         var other = best.attachedRigidbody?.GetComponent<VehicleController>();
-        if (other != null) return new ProbeStop(level, offset, along, other.gameObject.name + " (vehicle)", MathF.Max(top + 0.05f, Extent(other).max.Y), bonnet, where);
+        if (other != null && best.gameObject.name == "Base" && HalfWidth(other) < 1.15f) return new ProbeStop(level, offset, along, other.gameObject.name + " (vehicle)", MathF.Max(top + 0.05f, Extent(other).max.Y), bonnet, where);
         return new ProbeStop(level, offset, along, best.gameObject.name, top + 0.05f, bonnet, where);
     }
 
@@ -312,14 +314,30 @@ public sealed class RouteProbe
     private static (Vector3 min, Vector3 max) Extent(VehicleController v) =>
         v.GetComponent<MeshFilter>()?.mesh?.Bounds ?? (new Vector3(-1, 0, -2), new Vector3(1, 1.5f, 2));
 
-    /// <summary>How high the front of the vehicle is: the top of its look over the front third of its length (a car's bonnet up to the windscreen, a truck's cab).</summary>
+    /// <summary>
+    /// How high the front of the vehicle is: the top of its look over the front quarter of its length (a car's
+    /// bonnet, a truck's cab), taken from the surface (each triangle cut at a few lengths), not only its corners.
+    /// </summary>
     public static float Bonnet(VehicleController v)
     {
         var mesh = v.GetComponent<MeshFilter>()?.mesh;
         if (mesh == null || mesh.positions.Length == 0) return 1f;
         var (min, max) = mesh.Bounds;
-        float front = max.Z - (max.Z - min.Z) / 3f;
-        return mesh.positions.Where(p => p.Z >= front).Max(p => p.Y);
+        float front = max.Z - (max.Z - min.Z) / 4f, top = float.MinValue;
+        var p = mesh.positions;
+        foreach (var q in p) if (q.Z >= front) top = MathF.Max(top, q.Y);
+        for (int k = 0; k <= 4; k++)
+        {
+            float z = front + (max.Z - front) * k / 4f;
+            for (int t = 0; t + 2 < mesh.indices.Length; t += 3)
+                for (int e = 0; e < 3; e++)
+                {
+                    var a = p[mesh.indices[t + e]]; var b = p[mesh.indices[t + (e + 1) % 3]];
+                    if ((a.Z - z) * (b.Z - z) > 0 || MathF.Abs(a.Z - b.Z) < 1e-6f) continue;
+                    top = MathF.Max(top, a.Y + (b.Y - a.Y) * (z - a.Z) / (b.Z - a.Z));
+                }
+        }
+        return top;
     }
 
     private static float HalfWidth(VehicleController v) => Extent(v).max.X;
