@@ -220,8 +220,8 @@ public sealed class LevelKit
         }
     }
 
-    /// <summary>A row of concrete barrier blocks (solid) from a to b.</summary>
-    public void Barrier(Vector3 a, Vector3 b, uint colour = 0xD9D4C7, float height = 0.9f)
+    /// <summary>A row of concrete barrier blocks (solid) from a to b, taller than a car's bonnet so it shows in every view.</summary>
+    public void Barrier(Vector3 a, Vector3 b, uint colour = 0xD9D4C7, float height = 1.1f)
     {
         var d = b - a; d.Y = 0;
         float len = d.Length();

@@ -26,5 +26,6 @@ internal sealed class NoticeTexts : LangTable
         ("Jeep 4", "吉普车 4"),
         ("Truck", "卡车"),
         ("Livestock truck", "牲畜运输车"),
+        ("Rocket truck", "火箭卡车"),
     };
 }
