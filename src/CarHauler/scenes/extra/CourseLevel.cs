@@ -85,6 +85,7 @@ public static class CourseLevel
 
         var views = cam.AddComponent<LevelCameraViews>(v => v.chase = vehicleCamera);
         var hud = LevelHud.Build(scene, dialogs, timer, manager);
+        hud.BuildKeyHelp();
         built.Hud = hud;
         // The minimap shows the goal and the way: the course the truck must keep to, or the car's drive.
         var way = layout.Course.Length >= 2 ? layout.Course : layout.Drive.Select(d => d.Point).Prepend(layout.Start.Position).ToArray();
