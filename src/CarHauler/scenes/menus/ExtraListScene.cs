@@ -9,11 +9,11 @@ public static class ExtraListScene
     public sealed record Look(string Title, string Subtitle, string[] Captions, string Face, string Lip, string Icon);
 
     public static readonly Look Combat = new("Combat missions", "Fire to the left and bring every target down",
-        new[] { "Watch towers", "Tank column", "Air raid", "Harbour assault" }, UiArt.Red, UiArt.RedDark, "star");
+        new[] { "Watch towers", "Tank column", "Air raid", "Harbour assault" }, UiArt.Red, UiArt.RedDark, "target");
     public static readonly Look Cars = new("Car challenges", "One car, one bay, against the clock",
-        new[] { "Cone slalom", "Reverse parking", "Parallel park", "Multi-storey" }, UiArt.Blue, UiArt.BlueDark, "truck");
+        new[] { "Cone slalom", "Reverse parking", "Parallel park", "Multi-storey" }, UiArt.Blue, UiArt.BlueDark, "car");
     public static readonly Look Animals = new("Animal transport", "Bring the animal safely to its pen",
-        new[] { "Meadow lane", "River bridge", "Forest road", "Hill pass" }, UiArt.Green, UiArt.GreenDark, "truck");
+        new[] { "Meadow lane", "River bridge", "Forest road", "Hill pass" }, UiArt.Green, UiArt.GreenDark, "horse");
 
     public static void Combats(Scene scene) => Build<MissionFifthSelection>(scene, Combat, null);
     public static void CarList(Scene scene) => Build<CarSceneSelection>(scene, Cars, null);
