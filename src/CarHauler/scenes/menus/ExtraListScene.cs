@@ -51,7 +51,7 @@ public static class ExtraListScene
         }
         list.levelsContent = content;
         ui.Button(canvas, "BackButton", 40, 600, 220, 76, "Back", list.OnBtnBack, UiArt.Navy, "0B1424", "back");
-        ui.Button(canvas, "MenuButton", 280, 600, 260, 76, "Main menu", () => { scene.Engine.Scenes.LoadScene(GameNames.MainMenu); }, UiArt.Grey, UiArt.GreyDark, "back");
+        ui.Button(canvas, "MenuButton", 280, 600, 260, 76, "Main menu", () => { scene.Engine.Scenes.LoadScene(GameNames.MainMenu); }, UiArt.Blue, UiArt.BlueDark, "back");
         if (chooser != null)
             ui.Button(canvas, "ChooseAnimalButton", 900, 600, 340, 76, "Choose animal", () => scene.Engine.Scenes.LoadScene(chooser), UiArt.Orange, UiArt.OrangeDark, "star");
         list.loading = LoadingOverlay.Build(ui, canvas, "Loading level...");
