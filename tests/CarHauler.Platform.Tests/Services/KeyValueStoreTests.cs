@@ -8,7 +8,7 @@ public class KeyValueStoreTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void AbsentKeysGiveTheDefaults()
+    public void Absent_keys_give_the_defaults()
     {
         using var store = new KeyValueStore(_dir.Path);
         Assert.Equal(0, store.GetInt("Level1"));
@@ -21,7 +21,7 @@ public class KeyValueStoreTests : IDisposable
     public static TheoryData<int> Ints => new() { 0, 1, -1, 42, int.MaxValue, int.MinValue };
 
     [Theory, MemberData(nameof(Ints))]
-    public void IntegersRoundTripAndSurviveReopening(int value)
+    public void Integers_round_trip_and_survive_reopening(int value)
     {
         using (var store = new KeyValueStore(_dir.Path))
         {
@@ -38,7 +38,7 @@ public class KeyValueStoreTests : IDisposable
     [InlineData("com.example.truck")]
     [InlineData("ünïcødé ✓ 车")]
     [InlineData("it's; DROP TABLE prefs; --")]
-    public void StringsRoundTripAndSurviveReopening(string value)
+    public void Strings_round_trip_and_survive_reopening(string value)
     {
         using (var store = new KeyValueStore(_dir.Path))
         {
@@ -51,7 +51,7 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void KeysAreCaseSensitive()
+    public void Keys_are_case_sensitive()
     {
         using var store = new KeyValueStore(_dir.Path);
         store.SetInt("ConsentAd", 1);
@@ -62,7 +62,7 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AKeyHoldsTheKindLastSet()
+    public void A_key_holds_the_kind_last_set()
     {
         using var store = new KeyValueStore(_dir.Path);
         store.SetInt("k", 5);
@@ -75,7 +75,7 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void WritesFromManyThreadsAllLand()
+    public void Writes_from_many_threads_all_land()
     {
         using var store = new KeyValueStore(_dir.Path);
         const int threads = 8, each = 50;
@@ -99,7 +99,7 @@ public class KeyValueStoreTests : IDisposable
     [Theory]
     [InlineData("int", "12345")]
     [InlineData("string", "unlocked")]
-    public void ASetSurvivesTheProcessBeingKilledRightAfter(string kind, string value)
+    public void A_set_survives_the_process_being_killed_right_after(string kind, string value)
     {
         using (var probe = StartProbe(_dir.Path, "Level12", kind, value))
         {
@@ -134,21 +134,24 @@ public class KeyValueStoreTests : IDisposable
         return string.IsNullOrEmpty(root) ? "dotnet" : root;
     }
 
-    public enum Damage { Garbage, TruncatedHalf, TruncatedToHeader, ZeroedMiddle }
+    public enum Damage { Garbage, TruncatedHalf, TruncatedToHeader, ZeroedMiddle, ZeroedPage }
 
+    /// <summary>Damage and the least share of the 400 keys that must come back from it.</summary>
     [Theory]
-    [InlineData(Damage.Garbage)]
-    [InlineData(Damage.TruncatedHalf)]
-    [InlineData(Damage.TruncatedToHeader)]
-    [InlineData(Damage.ZeroedMiddle)]
-    public void ADamagedFileIsMovedAsideAndAFreshStoreStarts(Damage damage)
+    [InlineData(Damage.Garbage, 0)]
+    [InlineData(Damage.TruncatedToHeader, 0)]
+    [InlineData(Damage.TruncatedHalf, 0.3)]
+    [InlineData(Damage.ZeroedMiddle, 0)] // every page but the first and last: the table's root is gone
+    [InlineData(Damage.ZeroedPage, 0.8)]
+    public void A_damaged_file_is_moved_aside_and_what_still_reads_goes_into_a_fresh_store(Damage damage, double leastSaved)
     {
+        const int keys = 400;
         string file;
         using (var store = new KeyValueStore(_dir.Path))
         {
             file = store.FilePath;
             // Enough rows to span many pages, so a cut lands inside the table.
-            for (int i = 0; i < 400; i++) store.SetString("key" + i, new string((char)('a' + i % 26), 200));
+            for (int i = 0; i < keys; i++) store.SetString("key" + i, Value(i));
         }
         Assert.False(File.Exists(file + "-wal") && new FileInfo(file + "-wal").Length > 0, "closing should fold the log into the file");
         var original = File.ReadAllBytes(file);
@@ -158,28 +161,38 @@ public class KeyValueStoreTests : IDisposable
             Damage.TruncatedHalf => original[..(original.Length / 2)],
             Damage.TruncatedToHeader => original[..60],
             Damage.ZeroedMiddle => ZeroRange(original, 4096, original.Length - 8192),
+            Damage.ZeroedPage => ZeroRange(original, original.Length / 2 / 4096 * 4096, 4096),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
         File.WriteAllBytes(file, damaged);
 
         var log = new DebugLog();
+        int saved;
         using (var store = new KeyValueStore(_dir.Path, log))
         {
             var moved = Assert.Single(log.Errors, l => l.Contains("moved aside"));
             Assert.Contains(file, moved);
-            Assert.False(store.HasKey("key1"));
-            Assert.Equal("", store.GetString("key1"));
+            // Every key that came back holds its own value; the log counts them.
+            var back = Enumerable.Range(0, keys).Where(i => store.HasKey("key" + i)).ToList();
+            Assert.All(back, i => Assert.Equal(Value(i), store.GetString("key" + i)));
+            saved = back.Count;
+            Assert.True(saved >= leastSaved * keys, $"only {saved} of {keys} keys saved");
+            if (saved > 0) Assert.Contains($"; {saved} keys saved from it; ", moved);
+            else Assert.DoesNotContain("keys saved", moved);
             store.SetInt("Level1", 1);
         }
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, Path.GetFileName(file) + ".bad-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
 
-        // The fresh store is a real file: its values outlive it.
+        // The fresh store is a real file: its values, the saved ones included, outlive it.
         var log2 = new DebugLog();
         using var reopened = new KeyValueStore(_dir.Path, log2);
         Assert.Equal(1, reopened.GetInt("Level1"));
+        Assert.Equal(saved, Enumerable.Range(0, keys).Count(i => reopened.GetString("key" + i) == Value(i)));
         Assert.Empty(log2.Errors);
     }
+
+    private static string Value(int i) => i + new string((char)('a' + i % 26), 200);
 
     private static byte[] Garbage(int n)
     {
@@ -196,7 +209,7 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFolderInTheStoresPlaceIsMovedAside()
+    public void A_folder_in_the_stores_place_is_moved_aside()
     {
         string file = _dir.File(KeyValueStore.DefaultFileName);
         Directory.CreateDirectory(file);
@@ -212,7 +225,7 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptyFileIsAFreshStore()
+    public void An_empty_file_is_a_fresh_store()
     {
         File.WriteAllBytes(_dir.File(KeyValueStore.DefaultFileName), Array.Empty<byte>());
         var log = new DebugLog();

@@ -31,7 +31,7 @@ public class StoreFaultTests : IDisposable
     // One of its faults takes the file's Unix mode away, which Windows has not.
     [Theory, MemberData(nameof(Faults))]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void AStoreThatCannotBeOpenedKeepsItsContentsAndTheSessionRuns(string fault)
+    public void A_store_that_cannot_be_opened_keeps_its_contents_and_the_session_runs(string fault)
     {
         string file = SeedStore();
         var before = File.ReadAllBytes(file);
@@ -67,12 +67,19 @@ public class StoreFaultTests : IDisposable
             if (fault == "chmod 000") File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             if (fault == "wal is a folder") Directory.Delete(file + "-wal");
         }
-        // Once the fault is gone the old progress is all there: nothing was moved, reset or overwritten.
+        // Once the fault is gone the old progress is all there: nothing was moved, reset or overwritten...
         if (fault != "held exclusively by another connection") Assert.Equal(before, File.ReadAllBytes(file));
-        using var reopened = new KeyValueStore(_dir.Path);
-        Assert.Null(reopened.Problem);
-        Assert.Equal(3, reopened.GetInt("Tank1"));
-        Assert.Equal("carhauler_", reopened.GetString("GameId"));
+        // ...and the session's own set, kept aside meanwhile, goes into the file at the next open.
+        using (var reopened = new KeyValueStore(_dir.Path))
+        {
+            Assert.Null(reopened.Problem);
+            Assert.Equal(4, reopened.GetInt("Tank1"));
+            Assert.Equal("carhauler_", reopened.GetString("GameId"));
+            Assert.Null(reopened.JournalPath);
+        }
+        Assert.False(File.Exists(file + ".pending"));
+        using var third = new KeyValueStore(_dir.Path);
+        Assert.Equal(4, third.GetInt("Tank1"));
     }
 
     /// <summary>Sets a key every frame, the way a level writes its progress.</summary>
@@ -87,7 +94,7 @@ public class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void AWriteLockHeldByAnotherProgramNeverStallsAFrameAndTheWritesLandLater()
+    public void A_write_lock_held_by_another_program_never_stalls_a_frame_and_the_writes_land_later()
     {
         EveryFrameWriter writer = null;
         var table = new BuildTable().Add(0, "Level", s => writer = s.CreateObject("writer").AddComponent<EveryFrameWriter>());
@@ -116,7 +123,7 @@ public class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void CallersThatWaitForALockAreCounted()
+    public void Callers_that_wait_for_a_lock_are_counted()
     {
         // The bound above is only worth something if waiting shows in it: a caller allowed to wait is counted.
         using var store = new KeyValueStore(_dir.Path);

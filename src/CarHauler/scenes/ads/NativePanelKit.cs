@@ -1,7 +1,6 @@
 using CarHauler.houseads;
 using CarHauler.Platform;
 using CarHauler.Platform.AdSdks;
-using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
