@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using CarHauler.gameplay;
+using CarHauler.Platform;
 using Xunit.Abstractions;
 
 namespace CarHauler.Game.Tests.Replay;
@@ -37,11 +38,22 @@ public class RecordedRunsTests
                 try { return (file: f, result: await Run(dll, "--headless", "--replay", f)); }
                 finally { gate.Release(); }
             });
+            // Beside them, level 0's run saved as a GIF through a window of its own.
+            string gif = Path.Combine(dirs[0], "level-0.gif");
+            var saving = Run(dll, "--replay", files.Single(f => f.EndsWith("best-level-0" + ReplayFile.Extension)), "--gif", gif);
             foreach (var (file, (exit, text)) in await Task.WhenAll(replays))
             {
                 _out.WriteLine($"{Path.GetFileName(file)}: {text.Trim()}");
                 Assert.True(exit == 0 && Verdict.IsMatch(text.Trim()), $"{Path.GetFileName(file)}: exit {exit}: {text}");
             }
+            var (gifExit, gifText) = await saving;
+            _out.WriteLine(gifText);
+            Assert.True(gifExit == 0, gifText);
+            var frames = GifCodec.Decode(File.ReadAllBytes(gif), out string error, out int width, out int height);
+            Assert.True(frames != null, error);
+            Assert.Equal((ReplayGif.Width, 144), (width, height));
+            Assert.InRange(frames.Count, 200, ReplayGif.MostPictures + 1);
+            Assert.Contains($"{frames.Count} pictures, 256 x 144", gifText);
         }
         finally { foreach (var d in dirs) TempDataDir.Remove(d); }
     }

@@ -17,7 +17,7 @@ public static class GameSetup
             EchoLogToConsole = options.Autopilot == null && options.Replay == null,
         };
         var engine = new Engine(engineOptions);
-        gameplay.RunRecorder.Install(engine);
+        gameplay.Replays.Install(engine);
         shell.Lang.Load(engine.Store);
         shell.GameSettings.Of(engine).Apply(engine);
         PaceMenus(engine);
