@@ -11,7 +11,21 @@ internal static class FileKind
     private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
 
     /// <summary>True for a regular file (after links), false for a device, FIFO, socket or folder, null where unknown.</summary>
-    public static bool? IsRegular(string path)
+    public static bool? IsRegular(string path) => Mode(path) is uint mode ? (mode & TypeMask) == Regular : null;
+
+    /// <summary>
+    /// What the path is when it is there and not a regular file or folder ("a FIFO", "a device", "a socket");
+    /// null for a regular file, a folder, nothing at all, or where the kind cannot be told.
+    /// </summary>
+    public static string Special(string path) => Mode(path) is uint mode ? (mode & TypeMask) switch
+    {
+        0x1000 => "a FIFO",
+        0x2000 or 0x6000 => "a device",
+        0xC000 => "a socket",
+        _ => null,
+    } : null;
+
+    private static uint? Mode(string path)
     {
         if (!OperatingSystem.IsLinux()) return null;
         // Where st_mode sits in glibc's struct stat; other layouts are not guessed at.
@@ -28,7 +42,6 @@ internal static class FileKind
             if (Stat(path, buffer) != 0) return null;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return null; }
-        uint mode = BitConverter.ToUInt32(buffer, modeOffset);
-        return (mode & TypeMask) == Regular;
+        return BitConverter.ToUInt32(buffer, modeOffset);
     }
 }

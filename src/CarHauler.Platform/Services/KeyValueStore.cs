@@ -13,9 +13,12 @@ namespace CarHauler.Platform;
 /// background retry writes it (waiting at most <see cref="RetryBusyTimeout"/> per try) once the lock is gone.
 ///
 /// Only real damage (SQLite's corrupt and not-a-database answers, a failed integrity check) moves the file
-/// aside for a fresh one. A file that merely cannot be opened or written (permissions, a lock, I/O trouble) is
-/// left untouched; the game runs on the values in memory for the session and <see cref="Problem"/> says why
-/// progress is not being saved.
+/// aside for a fresh one, and every row that still reads is carried into it first. A file that merely cannot
+/// be opened or written (permissions, a lock, a full disk, a read-only place) is left untouched: its values
+/// are read for the session where they can be (through a private copy if need be), <see cref="Problem"/>
+/// says why progress is not being saved, and what cannot reach the file is kept in a small journal
+/// (<see cref="StoreJournal"/>) that the next launch able to write applies. Only a regular file is ever
+/// opened as the store: a FIFO or a device in its place is left alone at once, never waited on.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -34,6 +37,9 @@ public sealed class KeyValueStore : IDisposable
 
     private readonly object _fileLock = new();
     private readonly DebugLog _log;
+    private readonly StoreJournal _journal; // null for a store that has no file at all
+    private long _setCount, _journalledAt = -1;
+    private bool _journalOnDisk;
     private SqliteConnection _connection; // null: the session runs on memory alone
     private Timer _retry;
     private int _callerBusyTimeoutMs;
@@ -60,6 +66,7 @@ public sealed class KeyValueStore : IDisposable
     {
         _log = log;
         FilePath = Path.Combine(Path.GetFullPath(folder), fileName);
+        _journal = new StoreJournal(FilePath);
         lock (_fileLock) Open(folder);
     }
 
@@ -106,7 +113,10 @@ public sealed class KeyValueStore : IDisposable
 
     public void DeleteKey(string key) => Write(key, null);
 
-    private readonly record struct Value(long? Int, string Text);
+    internal readonly record struct Value(long? Int, string Text);
+
+    /// <summary>Where values that could not reach the file are kept now; null when none are.</summary>
+    public string JournalPath { get; private set; }
 
     private Value? Read(string key)
     {
@@ -127,6 +137,7 @@ public sealed class KeyValueStore : IDisposable
             // A key holds one kind of value: setting an integer clears a string under the same key and back.
             if (value is Value v) _values[key] = v; else _values.Remove(key);
             _pending[key] = value;
+            _setCount++;
         }
         Persist(onCaller: true);
     }
@@ -155,8 +166,68 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    /// <summary>Under the file lock. True when the pending values could not be written now (they stay pending).</summary>
+    /// <summary>
+    /// Under the file lock. True when the pending values could not be written now: they stay pending, and the
+    /// journal holds them before the caller goes on. Once everything is in the file the journal goes.
+    /// </summary>
     private bool WritePending(bool onCaller)
+    {
+        bool blocked = TryWritePending(onCaller);
+        if (blocked) KeepInJournal();
+        else if (_journalOnDisk && PendingCount == 0)
+        {
+            _journal.Delete();
+            _journalOnDisk = false;
+            JournalPath = null;
+            _log?.Log($"Store {FilePath}: the values kept aside are in the file now");
+        }
+        return blocked;
+    }
+
+    private void KeepInJournal()
+    {
+        if (_journal == null) return;
+        KeyValuePair<string, Value?>[] snapshot;
+        long version;
+        lock (_valuesLock)
+        {
+            version = _setCount;
+            if (version == _journalledAt || _pending.Count == 0) return; // nothing new since the last journal
+            snapshot = _pending.ToArray();
+        }
+        string path = _journal.Write(snapshot, out string error);
+        if (path == null)
+        {
+            _log?.LogError($"Store {FilePath}: {snapshot.Length} values can't be kept aside either ({error}); they last until the game closes");
+            _journalledAt = version; // said once per change, not on every retry
+            return;
+        }
+        if (JournalPath != path) _log?.Log($"Store {FilePath}: values it can't take now are kept in {path}");
+        JournalPath = path;
+        _journalOnDisk = true;
+        _journalledAt = version;
+    }
+
+    /// <summary>Under the file lock: the values earlier sessions could not write go into memory and, where possible, into the file.</summary>
+    private void ApplyJournal()
+    {
+        if (_journal == null || !_journal.Exists) return;
+        var kept = _journal.Read(line => _log?.Log(line));
+        if (kept.Count == 0) return;
+        lock (_valuesLock)
+            foreach (var (key, value) in kept)
+            {
+                if (value is Value v) _values[key] = v; else _values.Remove(key);
+                _pending[key] = value;
+            }
+        _journalOnDisk = true;
+        bool blocked = WritePending(onCaller: false);
+        _log?.Log(blocked
+            ? $"Store {FilePath}: {kept.Count} values kept from an earlier session are read, and wait until the file can take them"
+            : $"Store {FilePath}: {kept.Count} values kept from an earlier session written");
+    }
+
+    private bool TryWritePending(bool onCaller)
     {
         if (_connection == null) return true;
         KeyValuePair<string, Value?>[] batch;
@@ -247,12 +318,22 @@ public sealed class KeyValueStore : IDisposable
 
     private void Open(string folder)
     {
+        OpenFile(folder);
+        ApplyJournal();
+        // Rows saved from a damaged file wait for the fresh one.
+        if (PendingCount > 0) WritePending(onCaller: false);
+    }
+
+    private void OpenFile(string folder)
+    {
         try
         {
             Directory.CreateDirectory(folder);
             // A folder squatting on the store's name holds no progress: moving it aside loses nothing.
             if (Directory.Exists(FilePath)) { MoveAsideAndStartFresh("a folder has the store's name"); return; }
-            _connection = OpenChecked(SqliteOpenMode.ReadWriteCreate, (int)RetryBusyTimeout.TotalMilliseconds);
+            // SQLite would wait on a FIFO for ever and read a device as garbage: neither is opened at all.
+            if (SpecialFile() is string what) { ReportProblem(what); return; }
+            _connection = OpenChecked(FilePath, SqliteOpenMode.ReadWriteCreate, (int)RetryBusyTimeout.TotalMilliseconds);
             Load(_connection);
         }
         catch (StoreException e) when (e.IsDamage)
@@ -270,29 +351,61 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
+    /// <summary>The store file or one of SQLite's files beside it when it is a FIFO, device or socket: why it is not opened.</summary>
+    private string SpecialFile()
+    {
+        foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+            if (FileKind.Special(FilePath + suffix) is string kind) return $"{FilePath + suffix} is {kind}, not a store file";
+        return null;
+    }
+
     private void TryLoadReadOnly()
+    {
+        if (TryLoad(FilePath, SqliteOpenMode.ReadOnly)) { _log?.Log($"Store {FilePath} read for this session only"); return; }
+        // A store in WAL mode can't be opened even for reading where SQLite can't make its index file beside
+        // it (an immutable folder, a read-only mount, a full disk); a private copy elsewhere can.
+        string copyFolder = DataFolders.FreshTempFolder("carhauler-store-read-");
+        if (copyFolder != null)
+        {
+            try
+            {
+                string copy = Path.Combine(copyFolder, Path.GetFileName(FilePath));
+                File.Copy(FilePath, copy);
+                if (File.Exists(FilePath + "-wal")) File.Copy(FilePath + "-wal", copy + "-wal");
+                if (TryLoad(copy, SqliteOpenMode.ReadWrite)) { _log?.Log($"Store {FilePath} read through a copy for this session only"); return; }
+            }
+            catch (Exception e) when (DataFolders.IsPathTrouble(e)) { }
+            finally
+            {
+                try { Directory.Delete(copyFolder, recursive: true); } catch (Exception e) when (DataFolders.IsPathTrouble(e)) { }
+            }
+        }
+        lock (_valuesLock) _values.Clear();
+    }
+
+    private bool TryLoad(string path, SqliteOpenMode mode)
     {
         try
         {
-            using var conn = OpenChecked(SqliteOpenMode.ReadOnly, (int)RetryBusyTimeout.TotalMilliseconds, setUp: false);
+            using var conn = OpenChecked(path, mode, (int)RetryBusyTimeout.TotalMilliseconds, setUp: false);
             Load(conn);
-            _log?.Log($"Store {FilePath} read for this session only");
+            return true;
         }
-        catch (Exception e) when (e is StoreException or IOException or UnauthorizedAccessException)
-        {
-            lock (_valuesLock) _values.Clear();
-        }
+        catch (Exception e) when (e is StoreException or IOException or UnauthorizedAccessException) { return false; }
     }
 
     private void MoveAsideAndStartFresh(string reason)
     {
         CloseConnection();
+        // Damage rarely reaches every page: whatever still reads goes into the fresh store.
+        var saved = StoreSalvage.Read(FilePath);
         string aside = FilePath + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff");
         try
         {
             MoveIfPresent(FilePath, aside);
             foreach (var suffix in new[] { "-wal", "-shm", "-journal" }) MoveIfPresent(FilePath + suffix, aside + suffix);
-            _log?.LogError($"Store file {FilePath} could not be read ({reason}); moved aside to {aside}, starting a fresh store");
+            string kept = saved.Count > 0 ? $"{saved.Count} keys saved from it; " : "";
+            _log?.LogError($"Store file {FilePath} could not be read ({reason}); {kept}moved aside to {aside}, starting a fresh store");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -300,7 +413,11 @@ public sealed class KeyValueStore : IDisposable
             ReportProblem($"{FilePath} is damaged ({reason}) and can't be moved aside ({e.Message})");
             return;
         }
-        try { _connection = OpenChecked(SqliteOpenMode.ReadWriteCreate, (int)RetryBusyTimeout.TotalMilliseconds); }
+        lock (_valuesLock)
+            foreach (var (key, value) in saved)
+                // The session's own values are newer than anything read back from the damaged file.
+                if (_values.TryAdd(key, value)) _pending[key] = value;
+        try { _connection = OpenChecked(FilePath, SqliteOpenMode.ReadWriteCreate, (int)RetryBusyTimeout.TotalMilliseconds); }
         catch (Exception e) when (e is StoreException or IOException or UnauthorizedAccessException)
         {
             CloseConnection();
@@ -308,11 +425,11 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    private SqliteConnection OpenChecked(SqliteOpenMode mode, int busyMs, bool setUp = true)
+    private static SqliteConnection OpenChecked(string path, SqliteOpenMode mode, int busyMs, bool setUp = true)
     {
         var conn = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = FilePath,
+            DataSource = path,
             Mode = mode,
             Pooling = false,
         }.ToString());
@@ -439,9 +556,11 @@ public sealed class KeyValueStore : IDisposable
         _retry?.Dispose();
         lock (_fileLock)
         {
-            // One last try for values a lock held back; what still cannot be written is said, not silently lost.
-            if (WritePending(onCaller: false) && _connection != null)
-                _log?.LogError($"Store {FilePath}: {PendingCount} values could not be written before closing");
+            // One last try for values a lock held back; what still cannot be written waits in the journal.
+            if (WritePending(onCaller: false))
+                _log?.LogError(JournalPath != null
+                    ? $"Store {FilePath}: {PendingCount} values could not be written before closing; kept in {JournalPath} for the next launch"
+                    : $"Store {FilePath}: {PendingCount} values could not be written before closing");
             CloseConnection();
         }
     }

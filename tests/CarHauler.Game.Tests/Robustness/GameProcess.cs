@@ -22,23 +22,4 @@ internal static class GameProcess
         p.WaitForExit();
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
-
-    /// <summary>True when this process runs as root (mounts and immutable files can be set up).</summary>
-    public static bool IsRoot => OperatingSystem.IsLinux() && Environment.UserName == "root";
-
-    /// <summary>Runs a system tool; true when it exited 0.</summary>
-    public static bool Tool(string file, params string[] args)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
-    }
 }

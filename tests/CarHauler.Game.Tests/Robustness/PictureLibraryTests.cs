@@ -12,7 +12,7 @@ public class PictureLibraryTests
         using var data = new TempDataDir("no-pictures");
         try
         {
-            Assert.True(GameProcess.Tool("cp", "-al", AppContext.BaseDirectory, copy));
+            Assert.True(CarHauler.Tests.Shared.SystemTool.Run("cp", "-al", AppContext.BaseDirectory, copy));
             File.Delete(Path.Combine(copy, "runtimes", "linux-x64", "native", "libSkiaSharp.so"));
             var (exit, text) = GameProcess.Run(Path.Combine(copy, "CarHauler.dll"),
                 "--headless", "--frames", "120", "--scene", "1", "--data-dir", data.Path);

@@ -134,21 +134,24 @@ public class KeyValueStoreTests : IDisposable
         return string.IsNullOrEmpty(root) ? "dotnet" : root;
     }
 
-    public enum Damage { Garbage, TruncatedHalf, TruncatedToHeader, ZeroedMiddle }
+    public enum Damage { Garbage, TruncatedHalf, TruncatedToHeader, ZeroedMiddle, ZeroedPage }
 
+    /// <summary>Damage and the least share of the 400 keys that must come back from it.</summary>
     [Theory]
-    [InlineData(Damage.Garbage)]
-    [InlineData(Damage.TruncatedHalf)]
-    [InlineData(Damage.TruncatedToHeader)]
-    [InlineData(Damage.ZeroedMiddle)]
-    public void ADamagedFileIsMovedAsideAndAFreshStoreStarts(Damage damage)
+    [InlineData(Damage.Garbage, 0)]
+    [InlineData(Damage.TruncatedToHeader, 0)]
+    [InlineData(Damage.TruncatedHalf, 0.3)]
+    [InlineData(Damage.ZeroedMiddle, 0)] // every page but the first and last: the table's root is gone
+    [InlineData(Damage.ZeroedPage, 0.8)]
+    public void ADamagedFileIsMovedAsideAndWhatStillReadsGoesIntoAFreshStore(Damage damage, double leastSaved)
     {
+        const int keys = 400;
         string file;
         using (var store = new KeyValueStore(_dir.Path))
         {
             file = store.FilePath;
             // Enough rows to span many pages, so a cut lands inside the table.
-            for (int i = 0; i < 400; i++) store.SetString("key" + i, new string((char)('a' + i % 26), 200));
+            for (int i = 0; i < keys; i++) store.SetString("key" + i, Value(i));
         }
         Assert.False(File.Exists(file + "-wal") && new FileInfo(file + "-wal").Length > 0, "closing should fold the log into the file");
         var original = File.ReadAllBytes(file);
@@ -158,28 +161,38 @@ public class KeyValueStoreTests : IDisposable
             Damage.TruncatedHalf => original[..(original.Length / 2)],
             Damage.TruncatedToHeader => original[..60],
             Damage.ZeroedMiddle => ZeroRange(original, 4096, original.Length - 8192),
+            Damage.ZeroedPage => ZeroRange(original, original.Length / 2 / 4096 * 4096, 4096),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
         File.WriteAllBytes(file, damaged);
 
         var log = new DebugLog();
+        int saved;
         using (var store = new KeyValueStore(_dir.Path, log))
         {
             var moved = Assert.Single(log.Errors, l => l.Contains("moved aside"));
             Assert.Contains(file, moved);
-            Assert.False(store.HasKey("key1"));
-            Assert.Equal("", store.GetString("key1"));
+            // Every key that came back holds its own value; the log counts them.
+            var back = Enumerable.Range(0, keys).Where(i => store.HasKey("key" + i)).ToList();
+            Assert.All(back, i => Assert.Equal(Value(i), store.GetString("key" + i)));
+            saved = back.Count;
+            Assert.True(saved >= leastSaved * keys, $"only {saved} of {keys} keys saved");
+            if (saved > 0) Assert.Contains($"; {saved} keys saved from it; ", moved);
+            else Assert.DoesNotContain("keys saved", moved);
             store.SetInt("Level1", 1);
         }
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, Path.GetFileName(file) + ".bad-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
 
-        // The fresh store is a real file: its values outlive it.
+        // The fresh store is a real file: its values, the saved ones included, outlive it.
         var log2 = new DebugLog();
         using var reopened = new KeyValueStore(_dir.Path, log2);
         Assert.Equal(1, reopened.GetInt("Level1"));
+        Assert.Equal(saved, Enumerable.Range(0, keys).Count(i => reopened.GetString("key" + i) == Value(i)));
         Assert.Empty(log2.Errors);
     }
+
+    private static string Value(int i) => i + new string((char)('a' + i % 26), 200);
 
     private static byte[] Garbage(int n)
     {

@@ -67,12 +67,19 @@ public class StoreFaultTests : IDisposable
             if (fault == "chmod 000") File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             if (fault == "wal is a folder") Directory.Delete(file + "-wal");
         }
-        // Once the fault is gone the old progress is all there: nothing was moved, reset or overwritten.
+        // Once the fault is gone the old progress is all there: nothing was moved, reset or overwritten...
         if (fault != "held exclusively by another connection") Assert.Equal(before, File.ReadAllBytes(file));
-        using var reopened = new KeyValueStore(_dir.Path);
-        Assert.Null(reopened.Problem);
-        Assert.Equal(3, reopened.GetInt("Tank1"));
-        Assert.Equal("carhauler_", reopened.GetString("GameId"));
+        // ...and the session's own set, kept aside meanwhile, goes into the file at the next open.
+        using (var reopened = new KeyValueStore(_dir.Path))
+        {
+            Assert.Null(reopened.Problem);
+            Assert.Equal(4, reopened.GetInt("Tank1"));
+            Assert.Equal("carhauler_", reopened.GetString("GameId"));
+            Assert.Null(reopened.JournalPath);
+        }
+        Assert.False(File.Exists(file + ".pending"));
+        using var third = new KeyValueStore(_dir.Path);
+        Assert.Equal(4, third.GetInt("Tank1"));
     }
 
     /// <summary>Sets a key every frame, the way a level writes its progress.</summary>
