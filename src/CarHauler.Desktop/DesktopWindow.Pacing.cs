@@ -9,6 +9,18 @@ public sealed unsafe partial class DesktopWindow
     private int _cap;
     private Scene _capToldIn;
     private bool _capTold;
+    private readonly IntPtr _glFinish = GlInfo.Export("glFinish");
+
+    /// <summary>
+    /// While the pacer still watches, lets the driver finish drawing before the swap is timed: a renderer that
+    /// draws only when the frame is handed over (Mesa's llvmpipe) would otherwise count its drawing as the wait.
+    /// </summary>
+    private void FinishBeforeTimedSwap()
+    {
+        if (_pacer.Decided || _glFinish == IntPtr.Zero) return;
+        Rlgl.DrawRenderBatchActive();
+        ((delegate* unmanaged<void>)_glFinish)();
+    }
 
     /// <summary>
     /// Sets the cap for this frame and, once the pacer has decided, says in the log which cap holds: when it

@@ -151,6 +151,7 @@ public sealed unsafe partial class DesktopWindow : IDisposable
         bool nativeShot = Raylib.IsKeyPressed(KeyboardKey.F12); // the native library captures on this too, in EndDrawing
         if (screenshotPath != null) SaveFrame(screenshotPath);
         else if (f12) SaveFrame(F12Path());
+        if (realTime) FinishBeforeTimedSwap();
         long swapStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing(); // the swap, then the window's events: the native library's own frame cap stays off
         // A swap with the native library's picture capture in it is no measure of the display.

@@ -12,14 +12,18 @@ internal static unsafe class GlInfo
     /// <summary>The renderer's name, or "" when it cannot be asked.</summary>
     public static string Renderer()
     {
+        var fn = Export("glGetString");
+        if (fn == IntPtr.Zero) return "";
+        var text = ((delegate* unmanaged<uint, byte*>)fn)(GL_RENDERER);
+        return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+    }
+
+    /// <summary>An OpenGL 1.1 function of the system's GL library (the one the window's context uses), or zero.</summary>
+    public static IntPtr Export(string function)
+    {
         foreach (var name in Libraries)
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var fn)) continue;
-            var text = ((delegate* unmanaged<uint, byte*>)fn)(GL_RENDERER);
-            return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
-        }
-        return "";
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var fn)) return fn;
+        return IntPtr.Zero;
     }
 
     /// <summary>

@@ -6,6 +6,8 @@ public sealed class LaunchOptions
     public bool Headless;
     /// <summary>--help: print the usage and exit.</summary>
     public bool Help;
+    /// <summary>--version: print the game's version and exit.</summary>
+    public bool Version;
     public int Frames = -1;
     public string Scene;
     public string DataDir;
@@ -29,7 +31,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19]\n" +
         "                 [--autopilot all|0,7,19] [--check-script STEPS] [--quality low|medium|high]\n" +
-        "                 [--replay PATH [--gif OUT.gif]] [--help]\n" +
+        "                 [--replay PATH [--gif OUT.gif]] [--help] [--version]\n" +
         "  --headless            run without a window (600 frames unless --frames says otherwise)\n" +
         "  --frames N            stop after N frames\n" +
         "  --scene NAME|INDEX    start in this scene instead of the consent screen\n" +
@@ -40,7 +42,8 @@ public sealed class LaunchOptions
         "  --check-script STEPS  press the level's buttons on cue, e.g. start@0.5,play,pause@20\n" +
         "  --quality LEVEL       low, medium or high picture quality for this run\n" +
         "  --replay PATH         play a recorded run; with --headless print whether it matches the recording (exit 0, else 1)\n" +
-        "  --gif OUT.gif         with --replay: save the replay as an animated GIF and exit";
+        "  --gif OUT.gif         with --replay: save the replay as an animated GIF and exit\n" +
+        "  --version             print the game's version and exit";
 
     public static LaunchOptions Parse(string[] args)
     {
@@ -57,6 +60,7 @@ public sealed class LaunchOptions
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":
                     var f = Next();

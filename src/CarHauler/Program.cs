@@ -32,6 +32,11 @@ public static class Program
             Console.Out.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
+        if (options.Version && options.Errors.Count == 0)
+        {
+            Console.Out.WriteLine(GameVersion.Text);
+            return ExitOk;
+        }
         if (options.Errors.Count > 0)
         {
             foreach (var e in options.Errors) Console.Error.WriteLine(e);

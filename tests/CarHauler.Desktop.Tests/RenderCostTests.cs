@@ -148,10 +148,12 @@ public class RenderCostTests
     }
 
     [Theory]
-    [InlineData(QualityLevel.High, true)]
-    [InlineData(QualityLevel.Medium, true)]
-    [InlineData(QualityLevel.Low, false)]
-    public void Blob_shadows_follow_the_quality(QualityLevel level, bool shadows)
+    // quality, the box casts a shadow, a shadow is drawn
+    [InlineData(QualityLevel.High, true, true)]
+    [InlineData(QualityLevel.Medium, true, true)]
+    [InlineData(QualityLevel.Low, true, false)]
+    [InlineData(QualityLevel.High, false, false)]   // only casters darken the ground
+    public void Blob_shadows_fall_under_casters_only_and_follow_the_quality(QualityLevel level, bool casts, bool shadows)
     {
         RequireDisplay();
         using var engine = EngineWith(s =>
@@ -161,7 +163,7 @@ public class RenderCostTests
             ground.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(50, 50));
             ground.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White) { lit = false });
             var box = Box(s, new Vector3(0, 1.5f, 0), Color.Red, 1f);
-            box.GetComponent<MeshRenderer>().castsShadow = true;
+            box.GetComponent<MeshRenderer>().castsShadow = casts;
             s.CreateObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(90, 0, 0);
         });
         GraphicsQuality.Of(engine).Pin(level);

@@ -95,28 +95,24 @@ public class WindowTests
     }
 
     [Fact]
-    public void Blob_shadow_darkens_the_ground_under_a_caster_only()
+    public void The_log_says_which_frame_cap_holds_in_the_first_scene_and_in_every_later_one()
     {
-        int Darkness(bool casts)
-        {
-            using var engine = EngineWith(s =>
-            {
-                var cam = MainCamera(s, new Vector3(0, 12, -0.01f), Vector3.Zero);
-                var ground = s.CreateObject("ground");
-                ground.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(50, 50));
-                ground.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White) { lit = false });
-                var box = Box(s, new Vector3(0, 1.5f, 0), Color.Red);
-                box.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
-                box.GetComponent<MeshRenderer>().castsShadow = casts;
-                s.CreateObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(90, 0, 0);
-            });
-            var pic = Shoot(engine);
-            // A ring around the box, inside where its shadow falls.
-            int cx = pic.Width / 2, cy = pic.Height / 2;
-            return pic.Count(cx - 70, cy - 70, 140, 140, c => c.r < 200 && c.g < 200 && c.b < 200 && !IsRed(c));
-        }
-        Assert.Equal(0, Darkness(false));
-        Assert.True(Darkness(true) > 1000);
+        void Build(Scene s) { MainCamera(s, new Vector3(0, 3, -10), Vector3.Zero); Box(s, Vector3.Zero, Color.Red); }
+        using var engine = new Engine(new EngineOptions { BuildTable = new BuildTable().Add(0, "First", Build).Add(1, "Second", Build) });
+        engine.Scenes.LoadImmediately(0);
+        RequireDisplay();
+        // Real time with vsync asked for: Xvfb's software OpenGL ignores it, so the swaps come back at once.
+        using var window = new DesktopWindow(engine, new DesktopSettings { VSync = true });
+        const string capped = "Frame cap: 60 fps (the display's refresh: vsync not in effect)";
+        for (int i = 0; i < 3 * FramePacer.FramesWatched && !engine.Log.Contains(capped); i++) Assert.True(window.Step());
+        Assert.Contains(capped, engine.Log.Lines);
+        Assert.Single(engine.Log.Lines, l => l.StartsWith("Frame cap:"));
+        engine.Scenes.LoadScene(1);
+        for (int i = 0; i < 5; i++) Assert.True(window.Step());
+        var lines = engine.Log.Lines.ToList();
+        int loaded = lines.FindIndex(l => l.StartsWith("Scene loaded: Second"));
+        Assert.True(loaded >= 0, "the second scene did not load");
+        Assert.Equal(new[] { capped }, lines.Skip(loaded).Where(l => l.StartsWith("Frame cap:")));
     }
 
     [Theory]

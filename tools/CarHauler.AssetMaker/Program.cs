@@ -7,6 +7,7 @@ namespace CarHauler.AssetMaker;
 /// <summary>
 /// Writes the consent, privacy, withdraw, splash and disclaimer pictures, the house ads' artwork and the enciphered texts into the game's
 /// streaming-assets folder. Run from anywhere in the repository: dotnet run --project tools/CarHauler.AssetMaker [folder]
+/// (with "--icons [folder]" it writes the game's own icons instead, into packaging/icons).
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,15 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--icons")
+        {
+            // The desktop entry's and the Windows executable's icon, into packaging/icons unless a folder is named.
+            string icons = args.Length > 1 ? args[1] : RepositoryRoot() is string root ? Path.Combine(root, "packaging", "icons") : null;
+            if (icons == null) { Console.Error.WriteLine("run inside the repository or name the output folder"); return 2; }
+            AppIcons.WriteAll(icons);
+            Console.WriteLine("wrote the game's icons to " + Path.GetFullPath(icons));
+            return 0;
+        }
         string folder = args.Length > 0 ? args[0] : DefaultFolder();
         // An optional second folder gets PNG copies of the pictures, to look at them.
         string preview = args.Length > 1 ? args[1] : null;
@@ -57,11 +67,13 @@ public static class Program
     private static string FontPath(string streamingAssets) =>
         Path.Combine(streamingAssets, "..", "fonts", "wqy-microhei-subset.ttf");
 
-    private static string DefaultFolder()
+    private static string DefaultFolder() =>
+        RepositoryRoot() is string root ? Path.Combine(root, "src", "CarHauler", "assets", "StreamingAssets") : null;
+
+    private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "CarHauler.slnx")))
-                return Path.Combine(dir.FullName, "src", "CarHauler", "assets", "StreamingAssets");
+            if (File.Exists(Path.Combine(dir.FullName, "CarHauler.slnx"))) return dir.FullName;
         return null;
     }
 

@@ -52,13 +52,14 @@ public sealed partial class Engine
         // Any path can arrive here from the command line or the environment: the start must survive all of them.
         string usable = DataFolders.Choose(data, out _folderProblem);
         Folders = new Folders(options.StreamingAssetsPath ?? Folders.DefaultStreamingAssetsPath, usable ?? Path.GetTempPath());
+        Log.OpenFiles(Folders.PersistentDataPath);
+        if (options.FirstLogLine != null) Log.Log(options.FirstLogLine);
         if (_folderProblem != null)
         {
             Log.LogError("Progress can't be saved: " + _folderProblem);
             if (usable != null && DataFolders.CarryOverStore(data, usable, KeyValueStore.DefaultFileName))
                 Log.Log("Progress so far copied from " + data + " to " + usable);
         }
-        Log.OpenFiles(Folders.PersistentDataPath);
         // Only in a data folder of ours: the bare temporary folder stands in when none is, and others' files live there.
         int leftovers = usable != null ? AtomicFile.RemoveLeftovers(usable) : 0;
         if (leftovers > 0) Log.Log($"Removed {leftovers} temporary files of writes a previous run left unfinished");

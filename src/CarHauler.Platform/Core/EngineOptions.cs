@@ -11,4 +11,6 @@ public sealed partial class EngineOptions
     public bool IsAndroid;
     public bool EchoLogToConsole;
     public DebugLog Log;
+    /// <summary>The line each session's log starts with (the game's name and version); null writes none.</summary>
+    public string FirstLogLine;
 }

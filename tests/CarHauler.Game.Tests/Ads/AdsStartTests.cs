@@ -94,7 +94,7 @@ public class AdsStartTests
     [InlineData("/data/app/Sample", "/data/app/Sample", null)]
     [InlineData("a.b/Sample", "Sample", "lastpart-0getstringlenth6")]
     [InlineData("x/y/archive.tar.gz", "archive.tar", "lastpart-12getstringlenth14")]
-    public void GetProductName(string text, string expected, string line)
+    public void The_product_name_is_the_file_name_after_the_last_slash_without_its_extension(string text, string expected, string line)
     {
         var (engine, start) = Screen();
         using (engine)

@@ -146,13 +146,18 @@ public class AudienceNetworkAdapterTests
     }
 
     [Fact]
-    public void ShowBanner_without_a_view_only_sets_the_flag()
+    public void A_banner_shown_before_its_view_exists_reaches_the_network_only_once_a_view_is_there()
     {
         using var rig = new AdsRig();
+        var banner = AdsFB_BannerController.instance;
+        AdsUtils.instance.GameBannerPositionObj = AdsUtils.BannerPosition.TOP;
         rig.Mark();
-        AdsFB_BannerController.instance.showBanner();
-        Assert.True(AdsFB_BannerController.instance.is_fb_bannershow);
+        banner.showBanner();
         Assert.Empty(rig.NewSdkCalls());
+        banner.adView = rig.Sdks.AudienceNetwork.CreateAdView("b");
+        banner.showBanner();
+        Assert.Equal(new[] { "fb:show banner b at 0,0" }, rig.NewSdkCalls());
+        Assert.True(banner.is_fb_bannershow);
     }
 
     [Theory]

@@ -145,19 +145,29 @@ public class ManagerDispatchTests
         Assert.DoesNotContain("show splash", rig.Sdks.StartApp.Calls);
     }
 
-    [Theory]
-    [InlineData(true, true, "ADShow Banner kestrel", true, null)]
-    [InlineData(false, false, null, false, "built")]
-    public void Kestrel_banner_outside_the_dispatch(bool flag, bool answer, string analytics, bool bannerShown, string options)
+    [Fact]
+    public void The_kestrel_banner_shows_once_its_network_has_one_and_a_load_error_takes_it_away()
     {
         using var rig = new AdsRig();
-        rig.Manager.is_kestrelbanner = flag;
+        var banner = KestrelBanner.BannerAds_ins;
         rig.Mark();
-        Assert.Equal(answer, rig.Manager.show_netowrk_banner_Kestrel());
-        Assert.Equal(new[] { "kestrel banner" }, rig.NewLines());
-        Assert.Equal(analytics == null ? Array.Empty<string>() : new[] { analytics }, rig.NewEvents());
-        Assert.Equal(bannerShown, KestrelBanner.BannerAds_ins.kestrelbannershow);
-        Assert.Equal(options != null, KestrelBanner.BannerAds_ins.bannerLoadOptions != null);
+        // Nothing from the network yet: no banner on screen, no show counted, a load on its way.
+        Assert.False(rig.Manager.show_netowrk_banner_Kestrel());
+        Assert.False(banner.kestrelbannershow);
+        Assert.Empty(rig.NewEvents());
+        var load = banner.bannerLoadOptions;
+        Assert.NotNull(load);
+        // The network puts a banner up: the manager's next call shows it and counts the show.
+        banner.OnBannerShow();
+        Assert.True(rig.Manager.show_netowrk_banner_Kestrel());
+        Assert.True(banner.kestrelbannershow);
+        Assert.Equal(new[] { "ADShow Banner kestrel" }, rig.NewEvents());
+        // The load's error answer, through the options the manager's load built, takes it back off.
+        banner.HideBanner();
+        load.errorCallback("no fill");
+        Assert.False(rig.Manager.show_netowrk_banner_Kestrel());
+        Assert.False(banner.kestrelbannershow);
+        Assert.Equal(new[] { "ADShow Banner kestrel" }, rig.NewEvents());
     }
 
     [Fact]

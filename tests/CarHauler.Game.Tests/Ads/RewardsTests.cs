@@ -55,7 +55,7 @@ public class RewardsTests
     }
 
     [Fact]
-    public void Showvideo_without_a_manager_logs_and_subscribes_nothing()
+    public void A_press_without_an_ad_manager_earns_nothing_and_the_next_press_with_one_does()
     {
         using var rig = new AdsRig();
         var manager = AdsMainManagerController.instance;
@@ -63,9 +63,13 @@ public class RewardsTests
         AdsMainManagerController.instance = null;
         try { button.showvideo(); }
         finally { AdsMainManagerController.instance = manager; }
+        // A video finishing now was not asked for by this press.
         manager.give_Reward();
+        Assert.Equal(0, rig.Engine.Store.GetInt("TotalEarning"));
         Assert.Equal(0, button.rewardamount);
-        Assert.Contains("AdsMainManagerController not found", rig.Engine.Log.Lines);
+        button.showvideo();
+        manager.give_Reward();
+        Assert.Equal(100, rig.Engine.Store.GetInt("TotalEarning"));
     }
 
     [Fact]

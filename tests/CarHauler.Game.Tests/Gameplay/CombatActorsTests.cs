@@ -66,7 +66,7 @@ public class CombatActorsTests
     }
 
     [Fact]
-    public void A_scene_at_an_index_without_an_objective_types_nothing()
+    public void A_scene_at_an_index_without_an_objective_types_nothing_though_its_typist_works()
     {
         var (engine, missions, text, _) = Typist(2);
         using var _e = engine;
@@ -74,6 +74,12 @@ public class CombatActorsTests
         Assert.Equal("", text.text);
         Assert.False(text.gameObject.activeSelf);
         Assert.False(missions.isMissionTyping);
+        // The same typist handed a text types it: the silence was the missing objective, not a broken typist.
+        missions.mission1 = "go";
+        missions.StartMissionMessage(0f, "go");
+        Run(engine, 1f);
+        Assert.Equal("go", text.text);
+        Assert.True(missions.isMissionTyping);
     }
 
     [Fact]

@@ -56,14 +56,17 @@ public class HouseAdPanelTests
     {
         using var game = AtSplash(address: "file:///nowhere");
         AdsManagerMainMenu.IsBigBannerShowing = true;
-        Assert.False(FuLLInster_ImageSaver.instance.is_firstAvailable);
-        var panel = OpenHouseAd(game);
-        game.Frames(10);
-        Assert.Contains("hide big banner", game.Lines);
-        Assert.False(panel.GetComponent<Image>().enabled);
-        Assert.False(FullInster_ImageController.HomeadIsShowing);
-        Assert.True(panel.activeSelf);
-        AdsManagerMainMenu.IsBigBannerShowing = false;
+        try
+        {
+            Assert.False(FuLLInster_ImageSaver.instance.is_firstAvailable);
+            var panel = OpenHouseAd(game);
+            game.Frames(10);
+            Assert.Contains("hide big banner", game.Lines);
+            Assert.False(panel.GetComponent<Image>().enabled);
+            Assert.False(FullInster_ImageController.HomeadIsShowing);
+            Assert.True(panel.activeSelf);
+        }
+        finally { AdsManagerMainMenu.IsBigBannerShowing = false; }
     }
 
     [Fact]

@@ -63,18 +63,24 @@ public class IconStripTests
             strip = go.AddComponent<MiniADdIcon_script>(m => m.tempurl = "http://127.0.0.1:9/icons/com.example.cached.png");
         });
         rig.Frames(3);
-        Assert.NotNull(strip.GetComponent<Image>().sprite);
-        Assert.DoesNotContain("this run", rig.Engine.Log.Lines);
+        var sprite = strip.GetComponent<Image>().sprite;
+        Assert.NotNull(sprite);
+        var cached = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(data, "com.example.cached.png")));
+        Assert.Equal((cached.width, cached.height), (sprite.texture.width, sprite.texture.height));
+        // Nothing answers at that address: a download would have failed and switched the strip off by now.
+        Assert.False(rig.Until(() => !strip.gameObject.activeSelf, 120));
+        Assert.True(strip.GetComponent<Image>().enabled);
     }
 
     [Fact]
-    public void Without_a_display_the_strip_logs_and_switches_off_once_a_url_comes()
+    public void Without_a_display_the_strip_switches_off_once_a_url_comes_and_fetches_nothing()
     {
         var (rig, strip) = Strip(Icon("com.carhauler.busrush"), display: false);
         using var _ = rig;
         rig.Frames(2);
-        Assert.Contains("this run", rig.Engine.Log.Lines);
         Assert.False(strip.gameObject.activeSelf);
+        rig.Frames(30);
+        Assert.False(File.Exists(rig.File("com.carhauler.busrush.png")));
     }
 
     [Theory]

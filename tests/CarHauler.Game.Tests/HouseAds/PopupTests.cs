@@ -35,19 +35,27 @@ public class PopupTests
     }
 
     [Theory]
-    [InlineData(DialogResultState.YES)]
-    [InlineData(DialogResultState.RATED)]
-    [InlineData(DialogResultState.REMIND)]
-    [InlineData(DialogResultState.DECLINED)]
-    [InlineData(DialogResultState.CLOSED)]
-    public void Other_dialog_results_are_ignored_without_a_log_line(DialogResultState state)
+    [InlineData(DialogResultState.OK, true)]
+    [InlineData(DialogResultState.Cancel, true)]
+    [InlineData(DialogResultState.YES, false)]
+    [InlineData(DialogResultState.RATED, false)]
+    [InlineData(DialogResultState.REMIND, false)]
+    [InlineData(DialogResultState.DECLINED, false)]
+    [InlineData(DialogResultState.CLOSED, false)]
+    public void Only_ok_and_cancel_close_the_popups_and_bring_the_house_ad(DialogResultState state, bool closes)
     {
         using var game = HouseAdPanelTests.AtSplash();
-        int lines = game.Lines.Count;
+        var loader = game.Component<Zendrixlocal>();
+        Assert.True(game.Until(() => FuLLInster_ImageSaver.instance.is_firstAvailable, 300));
+        loader.NativePopup.SetActive(true);
+        loader.panelhomead.SetActive(true);
         game.Component<PopupView>().OnDialogPopupComplete(state);
         game.Seconds(1.5f);
-        Assert.DoesNotContain(game.Lines.Skip(lines), l => l.Contains("button pressed") || l.StartsWith("loading Native"));
-        Assert.False(HouseAdOpen(game));
+        game.Frames(1);
+        // What the player sees: the popups gone and the house ad up, or the popups still there and nothing else.
+        Assert.Equal(!closes, loader.NativePopup.activeSelf);
+        Assert.Equal(!closes, loader.panelhomead.activeSelf);
+        Assert.Equal(closes, HouseAdOpen(game));
     }
 
     [Fact]

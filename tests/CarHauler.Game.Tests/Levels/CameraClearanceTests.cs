@@ -47,7 +47,7 @@ public class CameraClearanceTests
             if (i == 0) return;
             frames++;
             var at = cam.transform.position;
-            var vehicle = chase != null && chase.isActiveAndEnabled ? chase.target : null;
+            var vehicle = chase != null && chase.isActiveAndEnabled ? LevelCameraViews.VehicleOf(chase.target) : null;
             if (vehicle != null)
             {
                 driven++;

@@ -13,7 +13,7 @@ public class CombatLevelTests
 {
     public static IEnumerable<object[]> Levels() => Enumerable.Range(1, 4).Select(i => new object[] { i });
 
-    private static Engine Load(int level, int frames = 3)
+    internal static Engine Load(int level, int frames = 3)
     {
         startmission.again = true;
         var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
@@ -212,7 +212,8 @@ public class CombatLevelTests
         // Only this rifleman is left standing next to the truck.
         foreach (var t in mission.targets.Where(t => t != man)) t.Hit();
         mission.turret.GetComponent<Rigidbody>().MovePosition(new Vector3(0, 0.1f, man.transform.position.Z));
-        HeadlessRunner.Run(e, 250);
+        // Long enough for a rifleman's second shot.
+        HeadlessRunner.Run(e, 400);
         float hurt = mission.player.currentHealth;
         Assert.InRange(hurt, 1f, CombatScene.MaxHealth - 1f);
         man.Hit();

@@ -16,7 +16,7 @@ public class AnalyticsTests : IDisposable
         }).ToList();
 
     [Fact]
-    public void EventsGoToMemoryAndToJsonLines()
+    public void Events_go_to_memory_and_to_json_lines()
     {
         var names = new[] { "ADShow Admob", "Video Reward", "Main Menu Consent Check", "quote \" and \\ back\nslash" };
         using (var analytics = new Analytics(_dir.Path))
@@ -35,7 +35,7 @@ public class AnalyticsTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    public void NamelessEventsAreIgnored(string name)
+    public void Nameless_events_are_ignored(string name)
     {
         var log = new DebugLog();
         using var analytics = new Analytics(_dir.Path, log);
@@ -45,7 +45,7 @@ public class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void RecordingFromManyThreadsKeepsEveryLineWhole()
+    public void Recording_from_many_threads_keeps_every_line_whole()
     {
         using (var analytics = new Analytics(_dir.Path))
         {
@@ -58,7 +58,7 @@ public class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void TheEngineKeepsAnalyticsInItsDataFolder()
+    public void The_engine_keeps_analytics_in_its_data_folder()
     {
         using (var engine = new Engine(new EngineOptions { PersistentDataPath = _dir.Path }))
             engine.Analytics.Record("ADShow fullscreen");

@@ -18,7 +18,7 @@ public class DebugLogTests : IDisposable
     };
 
     [Theory, MemberData(nameof(Runs))]
-    public void TheFileFoldsARunOfOneLineWhileMemoryKeepsEveryLine(string[] logged, string[] inFile)
+    public void The_file_folds_a_run_of_one_line_while_memory_keeps_every_line(string[] logged, string[] inFile)
     {
         var log = new DebugLog();
         log.OpenFiles(_dir.Path);
@@ -29,7 +29,7 @@ public class DebugLogTests : IDisposable
     }
 
     [Fact]
-    public void RepeatedErrorsAreFoldedInTheErrorFileToo()
+    public void Repeated_errors_are_folded_in_the_error_file_too()
     {
         var log = new DebugLog();
         log.OpenFiles(_dir.Path);
@@ -44,7 +44,7 @@ public class DebugLogTests : IDisposable
 
     /// <summary>/dev/full answers every write with "no space left on device", as a full disk does.</summary>
     [Fact]
-    public void AFullDiskTurnsTheFileLogOffAndNothingThrows()
+    public void A_full_disk_turns_the_file_log_off_and_nothing_throws()
     {
         if (!File.Exists("/dev/full")) return; // not Linux: no full device to write to
         File.CreateSymbolicLink(_dir.File("log.txt"), "/dev/full");

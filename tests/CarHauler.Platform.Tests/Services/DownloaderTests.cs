@@ -63,7 +63,7 @@ public class DownloaderTests : IDisposable
     }
 
     [Fact]
-    public void TextArrivesDecodedWithoutItsByteOrderMark()
+    public void Text_arrives_decoded_without_its_byte_order_mark()
     {
         var d = Finish(_engine.Downloads.Text(_server.Url("/text")));
         Assert.Null(d.error);
@@ -74,7 +74,7 @@ public class DownloaderTests : IDisposable
     [Theory]
     [InlineData("/bytes")]
     [InlineData("/chunked")]
-    public void BytesArriveWhole(string path)
+    public void Bytes_arrive_whole(string path)
     {
         var d = Finish(_engine.Downloads.Bytes(_server.Url(path)));
         Assert.Null(d.error);
@@ -82,7 +82,7 @@ public class DownloaderTests : IDisposable
     }
 
     [Fact]
-    public void APngArrivesAsTheSameTexture()
+    public void A_png_arrives_as_the_same_texture()
     {
         var d = Finish(_engine.Downloads.Image(_server.Url("/pic.png")));
         Assert.Null(d.error);
@@ -92,7 +92,7 @@ public class DownloaderTests : IDisposable
     }
 
     [Fact]
-    public void AJpegArrivesAsATexture()
+    public void A_jpeg_arrives_as_a_texture()
     {
         var d = Finish(_engine.Downloads.Image(_server.Url("/pic.jpg")));
         Assert.Null(d.error);
@@ -113,7 +113,7 @@ public class DownloaderTests : IDisposable
     };
 
     [Theory, MemberData(nameof(Failures))]
-    public void FailuresArriveAsErrorTexts(string kind, string path, string error)
+    public void Failures_arrive_as_error_texts(string kind, string path, string error)
     {
         var d = Finish(Start(kind, _server.Url(path)));
         Assert.Equal(error, d.error);
@@ -122,7 +122,7 @@ public class DownloaderTests : IDisposable
     }
 
     [Fact]
-    public void AClosedPortIsConnectionRefused()
+    public void A_closed_port_is_connection_refused()
     {
         var d = Finish(_engine.Downloads.Text($"http://127.0.0.1:{LoopbackHttpServer.ClosedPort()}/x"));
         Assert.Equal("connection refused", d.error);
@@ -139,7 +139,7 @@ public class DownloaderTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void LocalFilesAreReadByFileAddressOrPlainPath(bool asFileUrl)
+    public void Local_files_are_read_by_file_address_or_plain_path(bool asFileUrl)
     {
         string path = _dir.File("1UserSplash.png");
         File.WriteAllBytes(path, PngBody);
@@ -157,7 +157,7 @@ public class DownloaderTests : IDisposable
     public static TheoryData<string> NotRegularFiles() => new() { "file:///dev/zero", "fifo", "/dev/zero", "folder" };
 
     [Theory, MemberData(nameof(NotRegularFiles))]
-    public void LocalReadsOfDevicesFifosAndFoldersEndWithAnError(string what)
+    public void Local_reads_of_devices_fifos_and_folders_end_with_an_error(string what)
     {
         string address = what;
         if (what == "fifo")
@@ -178,7 +178,7 @@ public class DownloaderTests : IDisposable
     }
 
     [Fact]
-    public void ALocalFileOverTheCapIsTooLarge()
+    public void A_local_file_over_the_cap_is_too_large()
     {
         // The engine here caps downloads at 2048 bytes, the same cap for disk as for the web.
         string path = _dir.File("big.bin");
@@ -189,7 +189,7 @@ public class DownloaderTests : IDisposable
     }
 
     [Fact]
-    public async Task ADownloadWaitsUntilItsWholeShareFitsAndSharesAreGrantedInOrder()
+    public async Task A_download_waits_until_its_whole_share_fits_and_shares_are_granted_in_order()
     {
         var budget = new ByteBudget(100);
         var first = new BudgetShare(budget);
@@ -213,7 +213,7 @@ public class DownloaderTests : IDisposable
     }
 
     [Fact]
-    public async Task AShareLargerThanTheWholeBudgetRunsAloneAndACancelledWaiterHoldsNothing()
+    public async Task A_share_larger_than_the_whole_budget_runs_alone_and_a_cancelled_waiter_holds_nothing()
     {
         var budget = new ByteBudget(100);
         var huge = new BudgetShare(budget);
@@ -231,7 +231,7 @@ public class DownloaderTests : IDisposable
     }
 
     [Fact]
-    public void BodiesWithoutALengthHoldTheBudgetWhileTheyAreRead()
+    public void Bodies_without_a_length_hold_the_budget_while_they_are_read()
     {
         // Bodies over the cap without a length: each reserves the whole cap (2048 here) before reading, so a
         // budget of two caps lets two read at once and the rest wait instead of filling memory.
@@ -252,7 +252,7 @@ public class DownloaderTests : IDisposable
     [InlineData("")]
     [InlineData("ftp://127.0.0.1/file")]
     [InlineData("market://details?id=com.example")]
-    public void AddressesThatCannotBeFetchedFail(string address)
+    public void Addresses_that_cannot_be_fetched_fail(string address)
     {
         var d = Finish(_engine.Downloads.Bytes(address));
         Assert.NotNull(d.error);
@@ -260,7 +260,7 @@ public class DownloaderTests : IDisposable
     }
 
     [Fact]
-    public void ARoutineYieldingADownloadResumesWhenItIsDone()
+    public void A_routine_yielding_a_download_resumes_when_it_is_done()
     {
         var table = new BuildTable().Add(0, "test", s => s.CreateObject("loader").AddComponent<LoaderProbe>());
         using var engine = new Engine(new EngineOptions { BuildTable = table });
@@ -291,7 +291,7 @@ public class DownloaderTests : IDisposable
     }
 
     [Fact]
-    public void AHandlerAddedAfterCompletionRunsAtOnce()
+    public void A_handler_added_after_completion_runs_at_once()
     {
         var d = Finish(_engine.Downloads.Bytes(_server.Url("/bytes")));
         Download seen = null;

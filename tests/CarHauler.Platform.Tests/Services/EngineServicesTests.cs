@@ -3,7 +3,7 @@ namespace CarHauler.Platform.Tests.Services;
 public class EngineServicesTests
 {
     [Fact]
-    public void WithoutADataFolderAFreshOneIsMadeAndRemoved()
+    public void Without_a_data_folder_a_fresh_one_is_made_and_removed()
     {
         string data;
         using (var engine = new Engine())
@@ -23,7 +23,7 @@ public class EngineServicesTests
     }
 
     [Fact]
-    public void TemporaryFilesOfInterruptedWritesGoAtStartAndNoOtherFile()
+    public void Temporary_files_of_interrupted_writes_go_at_start_and_no_other_file()
     {
         using var dir = new TempFolder();
         string guid = Guid.NewGuid().ToString("N");
@@ -40,7 +40,7 @@ public class EngineServicesTests
     }
 
     [Fact]
-    public void AGivenDataFolderKeepsStoreAndLogsAcrossEngines()
+    public void A_given_data_folder_keeps_store_and_logs_across_engines()
     {
         using var dir = new TempFolder();
         using var assets = new TempFolder();

@@ -13,7 +13,7 @@ public class FoldersTests : IDisposable
     public void Dispose() { _data.Dispose(); _assets.Dispose(); }
 
     [Fact]
-    public void BytesAndTextRoundTripAndReplace()
+    public void Bytes_and_text_round_trip_and_replace()
     {
         string png = Path.Combine(_folders.PersistentDataPath, "com.example.truck.png");
         Assert.False(_folders.Exists(png));
@@ -34,7 +34,7 @@ public class FoldersTests : IDisposable
     }
 
     [Fact]
-    public async Task AReaderNeverSeesAHalfWrittenFile()
+    public async Task A_reader_never_sees_a_half_written_file()
     {
         string path = Path.Combine(_data.Path, "image.png");
         var a = Enumerable.Repeat((byte)'a', 256 * 1024).ToArray();
@@ -65,7 +65,7 @@ public class FoldersTests : IDisposable
     }
 
     [Fact]
-    public void StreamingAssetsAreReadOnly()
+    public void Streaming_assets_are_read_only()
     {
         string shipped = Path.Combine(_assets.Path, "1ConsentS1.jpg");
         File.WriteAllBytes(shipped, new byte[] { 7 });
@@ -79,5 +79,5 @@ public class FoldersTests : IDisposable
     [InlineData(null)]
     [InlineData("")]
     [InlineData("/no/such/folder/file.txt")]
-    public void MissingFilesDoNotExist(string path) => Assert.False(_folders.Exists(path));
+    public void Missing_files_do_not_exist(string path) => Assert.False(_folders.Exists(path));
 }

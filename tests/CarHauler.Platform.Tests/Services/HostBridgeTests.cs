@@ -10,7 +10,7 @@ public class HostBridgeTests
     };
 
     [Theory, MemberData(nameof(Calls))]
-    public void TheDesktopBridgeRefusesEveryCall(string what, Action<IHostBridge> call)
+    public void The_desktop_bridge_refuses_every_call(string what, Action<IHostBridge> call)
     {
         using var engine = new Engine();
         Assert.IsType<DesktopHostBridge>(engine.HostBridge);
@@ -19,7 +19,7 @@ public class HostBridgeTests
     }
 
     [Fact]
-    public void TheRecordingBridgeKeepsCallsInOrder()
+    public void The_recording_bridge_keeps_calls_in_order()
     {
         using var engine = new Engine();
         var recorder = new RecordingHostBridge();
@@ -40,7 +40,7 @@ public class HostBridgeTests
     }
 
     [Fact]
-    public void TheRecordingBridgeAnswersKnownStaticFieldsOnly()
+    public void The_recording_bridge_answers_known_static_fields_only()
     {
         var recorder = new RecordingHostBridge();
         recorder.StaticFields["com.unity3d.player.UnityPlayer.currentActivity"] = "activity#1";
@@ -49,7 +49,7 @@ public class HostBridgeTests
     }
 
     [Fact]
-    public void OptionsCanSupplyTheBridge()
+    public void Options_can_supply_the_bridge()
     {
         var recorder = new RecordingHostBridge();
         using var engine = new Engine(new EngineOptions { HostBridge = recorder });

@@ -23,7 +23,7 @@ public class ImageCodecTests
     [InlineData(1, 1)]
     [InlineData(3, 5)]
     [InlineData(64, 17)]
-    public void PngRoundTripsEveryPixelTopRowFirst(int w, int h)
+    public void Png_round_trips_every_pixel_top_row_first(int w, int h)
     {
         var original = Gradient(w, h);
         var png = ImageCodec.EncodePng(original);
@@ -35,7 +35,7 @@ public class ImageCodecTests
     }
 
     [Fact]
-    public void JpegDecodesCloseToTheOriginal()
+    public void Jpeg_decodes_close_to_the_original()
     {
         var original = new Texture2D(16, 16);
         for (int y = 0; y < 16; y++)
@@ -81,7 +81,7 @@ public class ImageCodecTests
     }
 
     [Theory, MemberData(nameof(Bad))]
-    public void BadDataIsAnErrorNotAnException(string what, byte[] data, string errorPart)
+    public void Bad_data_is_an_error_not_an_exception(string what, byte[] data, string errorPart)
     {
         var t = ImageCodec.Decode(data, out var error);
         Assert.Null(t);
@@ -91,7 +91,7 @@ public class ImageCodecTests
     }
 
     [Fact]
-    public void HostilePicturesTakeNoMoreMemoryThanTheirRefusal()
+    public void Hostile_pictures_take_no_more_memory_than_their_refusal()
     {
         // Both fixtures once made the decoder allocate hundreds of MiB or never return; refused, they cost almost nothing.
         foreach (var data in new[] { TruncatedJpeg, PngFixtures.ForgedChunkLength() })
@@ -103,7 +103,7 @@ public class ImageCodecTests
     }
 
     [Fact]
-    public void SizeIsCheckedBeforePixelsAreTaken()
+    public void Size_is_checked_before_pixels_are_taken()
     {
         // 8192 x 1025 passes each side's limit but not the pixel count.
         Assert.Null(ImageCodec.SizeError(1024, 576));
@@ -114,7 +114,7 @@ public class ImageCodecTests
     }
 
     [Fact]
-    public void LoadIntoReplacesTheTextureOnlyOnSuccess()
+    public void Load_into_replaces_the_texture_only_on_success()
     {
         var target = new Texture2D(512, 512);
         int version = target.Version;

@@ -8,7 +8,7 @@ public class KeyValueStoreTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void AbsentKeysGiveTheDefaults()
+    public void Absent_keys_give_the_defaults()
     {
         using var store = new KeyValueStore(_dir.Path);
         Assert.Equal(0, store.GetInt("Level1"));
@@ -21,7 +21,7 @@ public class KeyValueStoreTests : IDisposable
     public static TheoryData<int> Ints => new() { 0, 1, -1, 42, int.MaxValue, int.MinValue };
 
     [Theory, MemberData(nameof(Ints))]
-    public void IntegersRoundTripAndSurviveReopening(int value)
+    public void Integers_round_trip_and_survive_reopening(int value)
     {
         using (var store = new KeyValueStore(_dir.Path))
         {
@@ -38,7 +38,7 @@ public class KeyValueStoreTests : IDisposable
     [InlineData("com.example.truck")]
     [InlineData("ünïcødé ✓ 车")]
     [InlineData("it's; DROP TABLE prefs; --")]
-    public void StringsRoundTripAndSurviveReopening(string value)
+    public void Strings_round_trip_and_survive_reopening(string value)
     {
         using (var store = new KeyValueStore(_dir.Path))
         {
@@ -51,7 +51,7 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void KeysAreCaseSensitive()
+    public void Keys_are_case_sensitive()
     {
         using var store = new KeyValueStore(_dir.Path);
         store.SetInt("ConsentAd", 1);
@@ -62,7 +62,7 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AKeyHoldsTheKindLastSet()
+    public void A_key_holds_the_kind_last_set()
     {
         using var store = new KeyValueStore(_dir.Path);
         store.SetInt("k", 5);
@@ -75,7 +75,7 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void WritesFromManyThreadsAllLand()
+    public void Writes_from_many_threads_all_land()
     {
         using var store = new KeyValueStore(_dir.Path);
         const int threads = 8, each = 50;
@@ -99,7 +99,7 @@ public class KeyValueStoreTests : IDisposable
     [Theory]
     [InlineData("int", "12345")]
     [InlineData("string", "unlocked")]
-    public void ASetSurvivesTheProcessBeingKilledRightAfter(string kind, string value)
+    public void A_set_survives_the_process_being_killed_right_after(string kind, string value)
     {
         using (var probe = StartProbe(_dir.Path, "Level12", kind, value))
         {
@@ -143,7 +143,7 @@ public class KeyValueStoreTests : IDisposable
     [InlineData(Damage.TruncatedHalf, 0.3)]
     [InlineData(Damage.ZeroedMiddle, 0)] // every page but the first and last: the table's root is gone
     [InlineData(Damage.ZeroedPage, 0.8)]
-    public void ADamagedFileIsMovedAsideAndWhatStillReadsGoesIntoAFreshStore(Damage damage, double leastSaved)
+    public void A_damaged_file_is_moved_aside_and_what_still_reads_goes_into_a_fresh_store(Damage damage, double leastSaved)
     {
         const int keys = 400;
         string file;
@@ -209,7 +209,7 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFolderInTheStoresPlaceIsMovedAside()
+    public void A_folder_in_the_stores_place_is_moved_aside()
     {
         string file = _dir.File(KeyValueStore.DefaultFileName);
         Directory.CreateDirectory(file);
@@ -225,7 +225,7 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptyFileIsAFreshStore()
+    public void An_empty_file_is_a_fresh_store()
     {
         File.WriteAllBytes(_dir.File(KeyValueStore.DefaultFileName), Array.Empty<byte>());
         var log = new DebugLog();

@@ -31,7 +31,7 @@ public class StoreFaultTests : IDisposable
     // One of its faults takes the file's Unix mode away, which Windows has not.
     [Theory, MemberData(nameof(Faults))]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void AStoreThatCannotBeOpenedKeepsItsContentsAndTheSessionRuns(string fault)
+    public void A_store_that_cannot_be_opened_keeps_its_contents_and_the_session_runs(string fault)
     {
         string file = SeedStore();
         var before = File.ReadAllBytes(file);
@@ -94,7 +94,7 @@ public class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void AWriteLockHeldByAnotherProgramNeverStallsAFrameAndTheWritesLandLater()
+    public void A_write_lock_held_by_another_program_never_stalls_a_frame_and_the_writes_land_later()
     {
         EveryFrameWriter writer = null;
         var table = new BuildTable().Add(0, "Level", s => writer = s.CreateObject("writer").AddComponent<EveryFrameWriter>());
@@ -123,7 +123,7 @@ public class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void CallersThatWaitForALockAreCounted()
+    public void Callers_that_wait_for_a_lock_are_counted()
     {
         // The bound above is only worth something if waiting shows in it: a caller allowed to wait is counted.
         using var store = new KeyValueStore(_dir.Path);

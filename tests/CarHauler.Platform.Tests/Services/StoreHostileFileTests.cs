@@ -21,7 +21,7 @@ public class StoreHostileFileTests : IDisposable
     }
 
     [Theory, MemberData(nameof(SpecialFiles))]
-    public async Task AFifoOrDeviceInTheStoresPlaceIsNeverOpenedAndTheSessionIsKeptAside(string fault)
+    public async Task A_fifo_or_device_in_the_stores_place_is_never_opened_and_the_session_is_kept_aside(string fault)
     {
         string file = _dir.File(KeyValueStore.DefaultFileName);
         switch (fault)
@@ -64,7 +64,7 @@ public class StoreHostileFileTests : IDisposable
     }
 
     [Theory, MemberData(nameof(UnwritableGround))]
-    public void AStoreThatCannotBeWrittenShowsItsProgressAndTheSessionLandsOnceItCan(string ground)
+    public void A_store_that_cannot_be_written_shows_its_progress_and_the_session_lands_once_it_can(string ground)
     {
         string folder = _dir.File("data");
         Directory.CreateDirectory(folder);

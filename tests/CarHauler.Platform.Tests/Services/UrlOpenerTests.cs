@@ -83,7 +83,7 @@ public class UrlOpenerTests
     }
 
     [Fact]
-    public void AFailingOpenerIsLoggedNotThrown()
+    public void A_failing_opener_is_logged_not_thrown()
     {
         var log = new DebugLog();
         var opener = new UrlOpener(log, _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"));
@@ -92,7 +92,7 @@ public class UrlOpenerTests
     }
 
     [Fact]
-    public void TheEngineUsesTheLauncherFromItsOptions()
+    public void The_engine_uses_the_launcher_from_its_options()
     {
         var launched = new List<ProcessStartInfo>();
         using var engine = new Engine(new EngineOptions { UrlLauncher = launched.Add });

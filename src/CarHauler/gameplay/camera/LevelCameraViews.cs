@@ -51,11 +51,17 @@ public class LevelCameraViews : Component
     protected override void OnAfterFrame()
     {
         if (!Driving || view == View.Chase) { _placed = false; return; }
-        // The chase view may follow a point on the vehicle (the rocket truck's look-out to its side); the others take the vehicle.
-        var vehicle = chase.target.gameObject.GetComponentInParent<Rigidbody>()?.transform ?? chase.target;
+        var vehicle = VehicleOf(chase.target);
         if (view == View.Bumper) Bumper(vehicle);
         else High(vehicle, TargetOf(vehicle));
     }
+
+    /// <summary>
+    /// The vehicle the chase view follows: the chase target may be a point on it (the rocket truck's look-out
+    /// to its side), the high and bumper views take the vehicle itself.
+    /// </summary>
+    public static Transform VehicleOf(Transform chaseTarget) =>
+        chaseTarget?.gameObject.GetComponentInParent<Rigidbody>()?.transform ?? chaseTarget;
 
     /// <summary>What the vehicle's guidance arrow points at: its slot, bay or destination.</summary>
     public static Transform TargetOf(Transform vehicle)

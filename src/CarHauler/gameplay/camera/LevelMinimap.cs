@@ -82,7 +82,7 @@ public class LevelMinimap : Component
     }
 
     /// <summary>Puts a mark at a world point's place on the map, held at the edge when off it; hidden for no point.</summary>
-    private Vector2? Mark(RectTransform mark, Vector3? world)
+    public Vector2? Mark(RectTransform mark, Vector3? world)
     {
         if (mark == null) return null;
         var uv = world is Vector3 w ? Project(w) : null;

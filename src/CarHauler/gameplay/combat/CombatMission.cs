@@ -76,11 +76,29 @@ public class CombatMission : Component
     private void ShowCount()
     {
         if (countText == null) return;
-        var text = string.Join("   ", Tally().Select(t => Lang.T(Plural(t.kind)) + " " + t.down + "/" + t.total));
+        var text = CountLine(Tally());
         if (text == _shown) return;
         _shown = text;
         countText.text = text;
     }
+
+    /// <summary>The count as the HUD shows it: each kind's down of total, and how many of it are left while any are.</summary>
+    public static string CountLine(IEnumerable<(string kind, int down, int total)> tally) =>
+        string.Join("   ", tally.Select(t => Lang.T(Plural(t.kind)) + " " + t.down + "/" + t.total
+            + (t.down < t.total ? " " + Lang.Format("({0} left)", t.total - t.down) : "")));
+
+    /// <summary>The name of one target of a kind, as the guide's line says it.</summary>
+    public static string Singular(string kind) => kind switch
+    {
+        "rifleman" => "Rifleman",
+        "tower" => "Tower",
+        "tank" => "Tank",
+        "truck" => "Truck",
+        "helicopter" => "Helicopter",
+        "jet" => "Jet",
+        "warship" => "Warship",
+        _ => kind,
+    };
 
     /// <summary>The HUD's name of a target kind.</summary>
     public static string Plural(string kind) => kind switch

@@ -5,7 +5,8 @@ namespace CarHauler.gameplay;
 
 /// <summary>
 /// A target that shoots back: while the mission runs and the player's truck is in range it fires every
-/// <see cref="interval"/> seconds, each shot a tracer bullet and <see cref="damage"/> off the player's health.
+/// <see cref="interval"/> seconds, each shot a muzzle flash, a tracer round flying to the truck and
+/// <see cref="damage"/> off the player's health.
 /// </summary>
 public class EnemyFire : Component
 {
@@ -14,7 +15,8 @@ public class EnemyFire : Component
     public float interval = 2f;
     public float damage = 2f;
     public Transform muzzle;
-    public ObjectTemplate tracer;
+    /// <summary>The round that flies from the muzzle to the truck (a <see cref="TracerRound"/>), and the muzzle flash.</summary>
+    public ObjectTemplate tracer, flash;
     public AudioClip shotSound;
     private float _wait;
 
@@ -30,8 +32,13 @@ public class EnemyFire : Component
         _wait -= Time.deltaTime;
         if (_wait > 0) return;
         _wait = interval;
-        player.currentHealth -= damage;
+        player.TakeHit(damage, from, gameObject);
         GetComponent<AudioSource>()?.PlayOneShot(shotSound);
-        tracer?.Spawn(Engine, from, MathUtil.LookRotation(Vector3.Normalize(to - from), Vector3.UnitY));
+        // Seen from the truck: a flash at the muzzle and a round streaking across to it.
+        var turn = MathUtil.LookRotation(Vector3.Normalize(to - from), Vector3.UnitY);
+        flash?.Spawn(Engine, from, turn);
+        var round = tracer?.Spawn(Engine, from, turn);
+        var flight = round?.GetComponent<TracerRound>();
+        if (flight != null) flight.to = to;
     }
 }

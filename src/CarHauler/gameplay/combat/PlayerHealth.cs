@@ -1,3 +1,4 @@
+using System.Numerics;
 using CarHauler.Platform;
 
 namespace CarHauler.gameplay;
@@ -13,6 +14,16 @@ public class PlayerHealth : Component
     public ObjectTemplate particles;
     public bool explode;
     public bool playerDead;
+
+    /// <summary>Raised for every shot that lowers the health: where it was fired from and by what.</summary>
+    public event Action<Vector3, GameObject> Hurt;
+
+    /// <summary>A shot that hit: <paramref name="damage"/> off the health, and the screen told where it came from.</summary>
+    public void TakeHit(float damage, Vector3 from, GameObject shooter)
+    {
+        currentHealth -= damage;
+        Hurt?.Invoke(from, shooter);
+    }
 
     protected override void OnBeforeFirstFrame()
     {

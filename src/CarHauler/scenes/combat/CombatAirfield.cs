@@ -11,6 +11,8 @@ public static class CombatAirfield
     {
         RoadLength = 400,
         GroundColour = 0xA3A07A,
+        // Only its three towers shoot.
+        ShotDamage = 1.5f,
         SkyHorizon = Color.FromHex(0xE6E2D2),
         Targets =
         {

@@ -11,6 +11,8 @@ public static class CombatBorderPost
     {
         RoadLength = 400,
         GroundColour = 0x7E9A55,
+        // Nine shooters close together: the softest shots.
+        ShotDamage = 0.7f,
         SkyTop = Color.FromHex(0x6A8FC0),
         Targets =
         {

@@ -11,6 +11,7 @@ public static class CombatCoast
     {
         RoadLength = 420,
         GroundColour = 0xCDBB85,
+        ShotDamage = 1.0f,
         SkyTop = Color.FromHex(0x3E7BD0),
         SkyHorizon = Color.FromHex(0xCFE4F2),
         SeaFromX = -30,

@@ -25,6 +25,8 @@ public sealed class CombatSetting
     /// <summary>Sea west of this x (none when null); warships float on it.</summary>
     public float? SeaFromX;
     public List<CombatTargetPlan> Targets = new();
+    /// <summary>Health one enemy shot takes off (of 100): set per level so a first try that stops at each target survives.</summary>
+    public float ShotDamage = 1.2f;
     public Action<LevelKit, CombatSetting> Dress = (_, _) => { };
 }
 
@@ -36,6 +38,8 @@ public sealed class CombatSetting
 public static class CombatScene
 {
     public const float RoadWidth = 12f, MaxHealth = 100f;
+    /// <summary>How far west the strip showing the rockets' path reaches.</summary>
+    private const float AimLength = 70f;
     /// <summary>Push of a shot: about 60 m/s at 60 frames a second on the rocket's 1 kg.</summary>
     public const float RocketSpeed = 180000f;
     public static readonly RectangleF FireRect = new(790, 560, 140, 140);
@@ -91,7 +95,7 @@ public static class CombatScene
         var road = new[] { new Vector3(0, 0, -30), new Vector3(0, 0, setting.RoadLength + 20) };
         hud.BuildDrivingAids(views, manager, truck.transform, road, Color.FromHex(setting.GroundColour), FireKeys);
         hud.SkipButton.SetActive(false);
-        hud.Statement.text = Lang.T("Drive along the road. Hold F, the mouse button or FIRE to launch rockets to your left.");
+        hud.Statement.text = Lang.T("Drive along the road. When a target stands on the yellow strip to your left, hold F, the mouse button or FIRE to launch rockets.");
         var failText = hud.Failed.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
         if (failText != null) failText.text = Lang.T("Your rocket truck was destroyed. Try again!");
         var extra = CombatHud(scene, hud, built);
@@ -103,7 +107,7 @@ public static class CombatScene
         Ground(kit, setting);
         var targets = new List<CombatTarget>();
         int n = 0;
-        foreach (var plan in setting.Targets) targets.Add(BuildTarget(scene, plan, n++, built.Health, blast));
+        foreach (var plan in setting.Targets) targets.Add(BuildTarget(scene, plan, n++, built.Health, blast, setting.ShotDamage));
         setting.Dress(kit, setting);
         kit.Flush();
 
@@ -114,6 +118,7 @@ public static class CombatScene
             m.levelText = hud.LevelText; m.missionDialog = hud.Mission;
             m.cameraTarget = built.Truck.FindChild("CameraAnchor").transform; m.levelNumber = scene.buildIndex - GameNames.FirstEnemiesIndex + 1;
         });
+        Guides(scene, hud, built, cam.GetComponent<Camera>());
         return built;
     }
 
@@ -142,7 +147,15 @@ public static class CombatScene
         // The camera looks past the truck's left side, where the targets are.
         var anchor = scene.CreateObject("CameraAnchor", truck);
         anchor.transform.localPosition = new Vector3(-4f, 0, 0);
-        anchor.transform.localRotation = MathUtil.Euler(0, -30f, 0);
+        // Turned far enough that a target level with the launcher is still in the picture.
+        anchor.transform.localRotation = MathUtil.Euler(0, -42f, 0);
+
+        // The guidance pod, turned to the nearest standing target by the guide: the minimap and the high view
+        // follow it. Nothing to see: seen from behind, a flat arrow over the cab read as a floating bar.
+        var arrow = scene.CreateObject("Arrow", truck);
+        arrow.transform.localPosition = new Vector3(0, 3.5f, 0);
+        arrow.AddComponent<TargetPod>();
+        arrow.SetActive(false);
 
         var launcher = scene.CreateObject("Launcher", truck);
         var points = new Transform[16];
@@ -217,6 +230,78 @@ public static class CombatScene
         return count;
     }
 
+    /// <summary>
+    /// The way to the targets and the hits taken: the marker over the nearest target or the arrow at the
+    /// screen's edge towards it, the guide's line under the count, the red edge flashes and the ring over a shooter.
+    /// </summary>
+    private static void Guides(Scene scene, LevelHud hud, Built built, Camera view)
+    {
+        var ui = new UiKit(scene);
+        // Part of the driving overlay, so the dialogs cover it: a layer over the whole picture.
+        var layer = scene.CreateObject("CombatGuides", hud.GameControls);
+        UiKit.Stretch(layer);
+        var edges = new[] { "Top", "Right", "Bottom", "Left" }.Select((side, i) =>
+        {
+            var go = scene.CreateObject("HitFlash" + side, layer);
+            var rt = RectTransform.Of(go);
+            const float thick = 70;
+            // Top, right, bottom, left: a band along that edge.
+            rt.anchorMin = new Vector2(i == 1 ? 1 : 0, i == 2 ? 1 : 0);
+            rt.anchorMax = new Vector2(i == 3 ? 0 : 1, i == 0 ? 0 : 1);
+            rt.pivot = new Vector2(i == 1 ? 1 : 0, i == 2 ? 1 : 0);
+            rt.anchoredPosition = Vector2.Zero;
+            rt.sizeDelta = new Vector2(i % 2 == 1 ? thick : 0, i % 2 == 0 ? thick : 0);
+            return go.AddComponent<Image>(im => { im.color = new Color(0.9f, 0.08f, 0.05f, 0f); im.raycastTarget = false; });
+        }).ToArray();
+
+        RectTransform Marker(string name, string icon, float size, Color colour, out Text label)
+        {
+            var go = scene.CreateObject(name, layer);
+            var rt = RectTransform.Of(go).Place(Vector2.Zero, Vector2.Zero, new Vector2(size, size));
+            go.AddComponent<Image>(i => { i.sprite = ui.Art.Icon(icon, 64); i.color = colour; i.raycastTarget = false; });
+            label = ui.Label(go, "Distance", -40, size, size + 80, 26, "", 20, colour, TextAnchor.MiddleCenter, outline: true);
+            label.raycastTarget = false;
+            go.SetActive(false);
+            return rt;
+        }
+        var gold = UiKit.Hex("FFD23F");
+        var marker = Marker("TargetMarker", "ring", 46, gold, out var markerLabel);
+        var edge = Marker("TargetEdgeArrow", "up", 54, gold, out var edgeLabel);
+        var shooter = Marker("ShooterMark", "ring", 40, new Color(1f, 0.25f, 0.2f), out _);
+
+        var hint = ui.Label(hud.Canvas, "TargetHint", 290, 156, 860, 30, "", 21, Color.White, TextAnchor.MiddleCenter, outline: true);
+        var hitLine = ui.Label(hud.GameControls, "HitCaption", 240, 470, 800, 30, "", 21, UiKit.Hex("FF6B5A"), TextAnchor.MiddleCenter, outline: true);
+        hint.raycastTarget = hitLine.raycastTarget = false;
+
+        // The rockets' path on the ground: a target the strip reaches is level with the launcher.
+        var aim = scene.CreateObject("AimLine");
+        var strip = scene.CreateObject("Strip", aim);
+        strip.transform.localPosition = new Vector3(-AimLength / 2 - 2f, 0, 0);
+        strip.AddComponent<MeshFilter>(f => f.mesh = Mesh.Box(new Vector3(AimLength, 0.02f, CombatModels.LaunchZ(3) - CombatModels.LaunchZ(0) + 0.6f)));
+        strip.AddComponent<MeshRenderer>(r => { r.material = new Material(new Color(1f, 0.9f, 0.3f, 0.4f)) { lit = false }; r.castsShadow = false; });
+        aim.SetActive(false);
+
+        var rules = built.Mission.gameObject;
+        rules.AddComponent<CombatGuide>(g =>
+        {
+            g.mission = built.Mission; g.pod = built.Truck.FindChild("Arrow").GetComponent<TargetPod>(); g.view = view;
+            g.aimLine = aim.transform; g.markerColour = gold;
+            g.marker = marker; g.markerLabel = markerLabel; g.edgeArrow = edge; g.edgeLabel = edgeLabel; g.hint = hint;
+            g.left = ui.Art.Icon("left", 64); g.right = ui.Art.Icon("right", 64); g.up = ui.Art.Icon("up", 64); g.down = ui.Art.Icon("down", 64);
+        });
+        rules.AddComponent<HitIndicator>(h => { h.player = built.Health; h.mission = built.Mission; h.view = view; h.edges = edges; h.shooterMark = shooter; h.caption = hitLine; });
+
+        // Every standing target as a red dot on the minimap (the nearest also has the minimap's green ring).
+        var picture = hud.Minimap.FindChild("MapPicture");
+        var dots = built.Mission.targets.Select((t, i) =>
+        {
+            var go = scene.CreateObject("TargetDot " + i, picture);
+            go.AddComponent<Image>(im => { im.sprite = ui.Art.Icon("dot", 64); im.color = new Color(0.95f, 0.2f, 0.15f); im.raycastTarget = false; });
+            return RectTransform.Of(go).Place(Vector2.Zero, Vector2.Zero, new Vector2(13, 13));
+        }).ToArray();
+        hud.Minimap.AddComponent<CombatMapMarks>(m => { m.mission = built.Mission; m.map = hud.Map; m.marks = dots; });
+    }
+
     // ------------------------------------------------------------------ ground and targets
 
     private static void Ground(LevelKit kit, CombatSetting setting)
@@ -252,7 +337,7 @@ public static class CombatScene
         ["rifleman"] = (() => CombatModels.Rifleman(), new Vector3(1.4f, 2.6f, 1.4f), true),
     };
 
-    private static CombatTarget BuildTarget(Scene scene, CombatTargetPlan plan, int n, PlayerHealth player, ObjectTemplate blast)
+    private static CombatTarget BuildTarget(Scene scene, CombatTargetPlan plan, int n, PlayerHealth player, ObjectTemplate blast, float damage)
     {
         var (meshOf, hitBox, shoots) = Kinds[plan.Kind];
         var go = scene.CreateObject(plan.Kind + " " + n);
@@ -284,8 +369,10 @@ public static class CombatScene
         {
             go.AddComponent<EnemyFire>(f =>
             {
-                f.player = player; f.muzzle = muzzle.transform; f.tracer = Tracer(); f.shotSound = Shot;
-                f.range = plan.Kind == "warship" ? 70f : 50f; f.interval = plan.Kind == "rifleman" ? 1.5f : 2.5f; f.damage = 1.5f;
+                f.player = player; f.muzzle = muzzle.transform; f.tracer = TracerTemplate; f.flash = FlashTemplate; f.shotSound = Shot;
+                // Riflemen stand close to the road, warships far out: their reach and rate keep a level's fire even.
+                f.range = plan.Kind switch { "warship" => 55f, "rifleman" => 40f, _ => 50f };
+                f.interval = plan.Kind == "rifleman" ? 3f : 2.5f; f.damage = damage;
             });
         }
         if (plan.Kind == "rifleman") Rifle(scene, go, muzzle);
@@ -322,15 +409,31 @@ public static class CombatScene
         zone.AddComponent<Enemyreach>(r => { r.enemy = go; r.enemyp2 = path2; });
     }
 
-    /// <summary>An enemy shot: a glowing round that hangs at the muzzle for its two seconds.</summary>
+    /// <summary>An enemy shot: a long glowing streak, seen from far off, that flies to the truck.</summary>
+    private static readonly ObjectTemplate TracerTemplate = Tracer();
+    /// <summary>The flash at an enemy's muzzle as it fires.</summary>
+    private static readonly ObjectTemplate FlashTemplate = MuzzleFlash();
+
     private static ObjectTemplate Tracer()
     {
-        var mesh = Mesh.Box(new Vector3(0.12f, 0.12f, 0.6f));
-        return new ObjectTemplate("Bullet", go =>
+        var mesh = Mesh.Box(new Vector3(0.3f, 0.3f, 4f));
+        var glow = new Material(new Color(1f, 0.85f, 0.3f)) { lit = false };
+        return new ObjectTemplate("Tracer", go =>
         {
             go.AddComponent<MeshFilter>(f => f.mesh = mesh);
-            go.AddComponent<MeshRenderer>(r => { r.material = new Material(new Color(1f, 0.9f, 0.4f)) { lit = false }; r.castsShadow = false; });
-            go.AddComponent<Bullet>();
+            go.AddComponent<MeshRenderer>(r => { r.material = glow; r.castsShadow = false; });
+            go.AddComponent<TracerRound>();
+        });
+    }
+
+    private static ObjectTemplate MuzzleFlash()
+    {
+        var mesh = Mesh.Cylinder(0.5f, 1f, 10);
+        return new ObjectTemplate("MuzzleFlash", go =>
+        {
+            go.AddComponent<MeshFilter>(f => f.mesh = mesh);
+            go.AddComponent<MeshRenderer>(r => { r.material = new Material(new Color(1f, 0.95f, 0.55f, 0.95f)) { lit = false }; r.castsShadow = false; });
+            go.AddComponent<Blast>(b => { b.life = 0.25f; b.size = 2.2f; });
         });
     }
 }

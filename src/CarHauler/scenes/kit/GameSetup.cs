@@ -15,6 +15,7 @@ public static class GameSetup
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets"),
             // The autopilot prints its own report; the game's log would bury it.
             EchoLogToConsole = options.Autopilot == null && options.Replay == null,
+            FirstLogLine = GameVersion.LogLine,
         };
         var engine = new Engine(engineOptions);
         gameplay.Replays.Install(engine);

@@ -111,6 +111,9 @@ public sealed class UiArt
             case "up":
                 p.Polygon(new[] { (32 * s, 6 * s), (56 * s, 56 * s), (32 * s, 44 * s), (8 * s, 56 * s) }, color);
                 break;
+            case "down":
+                p.Polygon(new[] { (32 * s, 58 * s), (8 * s, 8 * s), (32 * s, 20 * s), (56 * s, 8 * s) }, color);
+                break;
             case "dot":
                 p.Circle(32 * s, 32 * s, 26 * s, color);
                 break;

@@ -1,0 +1,205 @@
+using System.Numerics;
+using CarHauler.Game.Tests.Shell;
+using CarHauler.gameplay;
+using CarHauler.Platform;
+using CarHauler.scenes;
+using CarHauler.shell;
+
+namespace CarHauler.Game.Tests.Levels;
+
+/// <summary>The combat levels' guidance: the way to the nearest target, the count of what is left, and where hits come from.</summary>
+[Collection(GameStatics.Name)]
+public class CombatGuideTests
+{
+    private static Engine Started(int level)
+    {
+        var engine = CombatLevelTests.Load(level);
+        LevelSceneTests.PressStart(engine);
+        HeadlessRunner.Run(engine, 2);
+        return engine;
+    }
+
+    private static CombatMission Mission(Engine e) => e.FindObjectOfType<CombatMission>();
+    private static CombatGuide Guide(Engine e) => e.FindObjectOfType<CombatGuide>();
+
+    /// <summary>Puts the truck on the road's middle with its launcher level with <paramref name="z"/> plus <paramref name="past"/> metres.</summary>
+    private static void TruckAt(Engine e, float z, float past = 0)
+    {
+        var turret = Mission(e).turret;
+        float centre = turret.rocketSpawn.Average(s => s.localPosition.Z);
+        turret.GetComponent<Rigidbody>().MovePosition(new Vector3(0, 0.1f, z - centre + past));
+        HeadlessRunner.Run(e, 30);
+    }
+
+    [Fact]
+    public void The_guide_points_at_the_nearest_standing_target_and_moves_on_when_it_falls()
+    {
+        using var e = Started(1);
+        var mission = Mission(e);
+        var guide = Guide(e);
+        var first = mission.targets.OrderBy(t => t.transform.position.Z).First();
+        Assert.Same(first, guide.Nearest);
+        Assert.Same(first.gameObject, guide.pod.arrowTarget);
+        // The minimap's target ring and the high view follow the truck's guidance pod.
+        Assert.NotNull(e.FindObjectOfType<LevelMinimap>().TargetOnMap);
+        Assert.Same(first.transform, LevelCameraViews.TargetOf(mission.turret.transform));
+        Assert.Matches(@"^Next: Tower, \d+ m ahead$", guide.hint.text);
+        Assert.True(guide.OnScreen, "the tower ahead has its marker over it");
+
+        first.Hit();
+        HeadlessRunner.Run(e, 2);
+        var second = mission.targets.Where(t => !t.destroyed).OrderBy(t => t.transform.position.Z).First();
+        Assert.Same(second, guide.Nearest);
+        Assert.StartsWith("Next: Truck", guide.hint.text);
+    }
+
+    [Theory]
+    [InlineData(0f, "Tower on your left: FIRE!", true)]
+    [InlineData(-25f, "Next: Tower, 25 m ahead", false)]
+    [InlineData(18f, "Next: Tower, 18 m behind: reverse", false)]
+    public void The_guide_line_says_when_the_target_is_level_with_the_launcher(float past, string line, bool inLine)
+    {
+        using var e = Started(1);
+        var tower = Mission(e).targets.OrderBy(t => t.transform.position.Z).First();
+        TruckAt(e, tower.transform.position.Z, past);
+        var guide = Guide(e);
+        Assert.Same(tower, guide.Nearest);
+        Assert.Equal(line, guide.hint.text);
+        Assert.Equal(inLine, guide.InLine);
+        Assert.Equal(inLine ? guide.inLineColour : guide.markerColour, guide.marker.GetComponent<Image>().color);
+        // What the line promises holds: a rocket fired now hits, or misses.
+        var turret = Mission(e).turret;
+        turret.nextFire = turret.delay + 1;
+        turret.rocketIndex = 1;
+        turret.Shoot();
+        HeadlessRunner.Run(e, 60);
+        Assert.Equal(inLine, tower.destroyed);
+    }
+
+    [Fact]
+    public void A_target_out_of_the_picture_gets_an_arrow_at_the_screen_edge_on_its_side()
+    {
+        using var e = Started(1);
+        var mission = Mission(e);
+        // Only the first tower stands; the truck is driven far past it, so it is behind the camera.
+        var tower = mission.targets.OrderBy(t => t.transform.position.Z).First();
+        foreach (var t in mission.targets.Where(t => t != tower)) t.Hit();
+        TruckAt(e, tower.transform.position.Z, 120);
+        var guide = Guide(e);
+        Assert.False(guide.OnScreen);
+        Assert.False(guide.marker.gameObject.activeSelf);
+        Assert.True(guide.edgeArrow.gameObject.activeSelf);
+        var at = guide.edgeArrow.anchorMin;
+        float fromEdge = new[] { at.X, at.Y, 1 - at.X, 1 - at.Y }.Min();
+        Assert.InRange(fromEdge, guide.edgeMargin - 0.01f, guide.edgeMargin + 0.01f);
+        // Behind and to the left: the arrow shows down or left, never up or right.
+        var sprite = guide.edgeArrow.GetComponent<Image>().sprite;
+        Assert.True(sprite == guide.down || sprite == guide.left, "edge arrow points away from the tower");
+        Assert.Equal("Next: Tower, 120 m behind: reverse", guide.hint.text);
+    }
+
+    [Fact]
+    public void Every_standing_target_has_a_dot_on_the_minimap_until_it_falls()
+    {
+        using var e = Started(2);
+        var mission = Mission(e);
+        var marks = e.FindObjectOfType<CombatMapMarks>();
+        Assert.Equal(mission.targets.Count, marks.marks.Length);
+        Assert.All(marks.marks, m => Assert.True(m.gameObject.activeSelf));
+        mission.targets[1].Hit();
+        HeadlessRunner.Run(e, 2);
+        Assert.False(marks.marks[1].gameObject.activeSelf);
+        Assert.Equal(mission.targets.Count - 1, marks.marks.Count(m => m.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void The_count_says_how_many_of_each_kind_are_left()
+    {
+        var line = CombatMission.CountLine(new[] { ("tower", 3, 3), ("truck", 0, 2), ("tank", 1, 2) });
+        Assert.Equal("Towers 3/3   Trucks 0/2 (2 left)   Tanks 1/2 (1 left)", line);
+        using (new InLanguage(Lang.Chinese))
+            Assert.Equal("卡车 0/2 （还剩2个）", CombatMission.CountLine(new[] { ("truck", 0, 2) }));
+    }
+
+    [Theory]
+    [InlineData(0, 10, HitIndicator.Side.Ahead)]
+    [InlineData(10, 1, HitIndicator.Side.Right)]
+    [InlineData(-10, 1, HitIndicator.Side.Left)]
+    [InlineData(3, -10, HitIndicator.Side.Behind)]
+    public void A_shot_is_placed_on_the_side_of_the_picture_it_came_from(float x, float z, HitIndicator.Side side)
+    {
+        using var e = new Engine(new EngineOptions());
+        var cam = e.Scenes.ActiveScene.CreateObject("Cam");
+        cam.transform.position = new Vector3(5, 2, 5);
+        // Turned to face east: "ahead" is +X in the world.
+        cam.transform.rotation = MathUtil.Euler(0, 90, 0);
+        var world = cam.transform.TransformPoint(new Vector3(x, 0, z));
+        Assert.Equal(side, HitIndicator.SideOf(cam.transform, world));
+    }
+
+    [Fact]
+    public void A_hit_flashes_the_edge_towards_the_shooter_names_it_and_shows_its_flash_and_tracer()
+    {
+        using var e = Started(2);
+        var mission = Mission(e);
+        var man = mission.targets.First(t => t.kind == "rifleman");
+        foreach (var t in mission.targets.Where(t => t != man)) t.Hit();
+        TruckAt(e, man.transform.position.Z);
+        var hits = e.FindObjectOfType<HitIndicator>();
+        TracerRound tracer = null;
+        for (int i = 0; i < 300 && hits.Hits == 0; i++) HeadlessRunner.Run(e, 1);
+        tracer = e.FindObjectOfType<TracerRound>();
+        Assert.True(hits.Hits > 0, "the rifleman never hit the truck");
+        Assert.Same(man.gameObject, hits.LastShooter);
+        Assert.Equal("Hit by a rifleman! Destroy it or drive out of its range.", hits.caption.text);
+        // The rifleman stands west of the road and the chase view looks north-west: he is ahead or on the left.
+        Assert.Contains(hits.LastSide, new HitIndicator.Side?[] { HitIndicator.Side.Ahead, HitIndicator.Side.Left });
+        var flash = hits.edges[(int)hits.LastSide.Value];
+        Assert.True(flash.color.A > 0.3f, "no red flash on the shooter's side");
+        Assert.All(hits.edges.Where(x => x != flash), other => Assert.Equal(0f, other.color.A));
+        Assert.True(hits.shooterMark.gameObject.activeSelf, "no ring over the shooter");
+        // The round leaves the muzzle and flies to the truck.
+        Assert.NotNull(tracer);
+        var truck = mission.turret.transform.position;
+        float start = Vector3.Distance(tracer.transform.position, truck);
+        HeadlessRunner.Run(e, 3);
+        Assert.True(tracer.gameObject.IsDestroyed || Vector3.Distance(tracer.transform.position, truck) < start - 3f);
+        Assert.Contains(e.FindObjectsOfType<Blast>(), b => b.name.StartsWith("MuzzleFlash"));
+        // The flash fades, the line goes.
+        man.Hit();
+        HeadlessRunner.Run(e, 200);
+        Assert.Equal(0f, flash.color.A);
+        Assert.Equal("", hits.caption.text);
+    }
+
+    /// <summary>
+    /// A first try as a new player makes it: up the road at 8 m/s, stopping level with each target in turn for
+    /// 12 s (finding the strip, firing, missing, firing again) before it falls. The truck must come through
+    /// with health to spare and inside the time limit.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CombatLevelTests.Levels), MemberType = typeof(CombatLevelTests))]
+    public void A_slow_first_try_that_stops_at_every_target_survives(int level)
+    {
+        using var e = Started(level);
+        var mission = Mission(e);
+        var truck = mission.turret.GetComponent<Rigidbody>();
+        truck.isKinematic = true;
+        var timer = e.FindObjectOfType<TimeController>();
+        const float dt = 1f / 30f, speed = 8f, dwell = 12f;
+        float z = truck.transform.position.Z;
+        foreach (var target in mission.targets.OrderBy(t => t.transform.position.Z))
+        {
+            for (; z < target.transform.position.Z; z += speed * dt)
+            {
+                truck.transform.position = new Vector3(0, 0.1f, z);
+                e.Frame(dt);
+            }
+            for (float t = 0; t < dwell; t += dt) e.Frame(dt);
+            target.Hit();
+        }
+        e.Frame(dt);
+        Assert.True(mission.player.currentHealth >= 25f, $"Enemies{level}: {mission.player.currentHealth:0} health left");
+        Assert.True(timer.timeToCompleteLevel > 30f, $"Enemies{level}: {timer.timeToCompleteLevel:0} s left");
+    }
+}
