@@ -8,6 +8,10 @@ public static class Replays
     public static void Install(Engine engine)
     {
         RunRecorder.Install(engine);
-        engine.Scenes.SceneLoaded += scene => ResultButtons.AddTo(engine, scene);
+        engine.Scenes.SceneLoaded += scene =>
+        {
+            ResultButtons.AddTo(engine, scene);
+            GhostRun.AddTo(engine, scene);
+        };
     }
 }
