@@ -15,8 +15,9 @@ namespace CarHauler.gameplay;
 [HookOrder(40)]
 public sealed class GhostRun : Component
 {
-    public const float Opacity = 0.35f, LineSeconds = 4f;
-    public static readonly Color Tint = new(0.6f, 0.85f, 1f, Opacity);
+    public const float Opacity = 0.4f, LineSeconds = 4f;
+    /// <summary>The ghost's own colour, which its parts' colours lean towards so it reads as a ghost in any livery.</summary>
+    public static readonly Color Tint = new(0.7f, 0.9f, 1f, Opacity);
 
     public GhostTrack track;
     public GameObject[] ghosts;
@@ -84,7 +85,7 @@ public sealed class GhostRun : Component
         return ghost;
     }
 
-    private static Color Tinted(Color c) => new(c.R * Tint.R, c.G * Tint.G, c.B * Tint.B, c.A * Tint.A);
+    private static Color Tinted(Color c) => new(c.R + (Tint.R - c.R) * 0.6f, c.G + (Tint.G - c.G) * 0.6f, c.B + (Tint.B - c.B) * 0.6f, c.A * Tint.A);
 
     protected override void OnAfterFrame()
     {

@@ -28,8 +28,9 @@ public sealed class ReplayViewer
         var ui = new UiKit(engine.Scenes.PersistentScene);
         _canvas = ui.Canvas("ReplayViewerCanvas", sortingOrder: 900);
         engine.KeepAcrossLoads(_canvas);
-        var panel = ui.Panel(_canvas, "ReplayViewerPanel", 200, 10, UiKit.ScreenWidth - 400, 52, "14233C", 14, 0.85f);
-        _line = ui.Label(panel, "ReplayViewerText", 14, 0, UiKit.ScreenWidth - 428, 52, "", 22, Color.White);
+        // Between the level's timer (top left) and its pause button (top right).
+        var panel = ui.Panel(_canvas, "ReplayViewerPanel", 290, 12, 860, 48, "14233C", 14, 0.85f);
+        _line = ui.Label(panel, "ReplayViewerText", 10, 0, 840, 48, "", 20, Color.White);
         // Held from before the replay (the click or key that opened it) counts as not yet pressed.
         for (int i = 0; i < Watched.Length; i++) _was[i] = engine.Input.PeekNext(Watched[i]);
         session.Player.BeforeFrames = OnFrame;
@@ -71,8 +72,10 @@ public sealed class ReplayViewer
     private void Show()
     {
         string state = _paused ? Lang.T("paused") : $"{_speed:0}x";
+        var r = _session.Replay;
+        string level = r.LevelIndex >= 0 ? Lang.Format("Level {0}", r.LevelIndex + 1) : r.Scene;
         string text = Lang.Format("REPLAY {0}  {1} / {2} s  {3}   C view · Space pause · 1 2 4 speed · Esc back",
-            _session.Replay.LevelName, _session.Player.Seconds.ToString("0.0"), _session.Replay.Tape.Seconds.ToString("0.0"), state);
+            level, _session.Player.Seconds.ToString("0.0"), _session.Replay.Tape.Seconds.ToString("0.0"), state);
         if (text == _shown) return;
         _line.text = text;
         _shown = text;
