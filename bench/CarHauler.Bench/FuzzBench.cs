@@ -27,6 +27,7 @@ public static class FuzzBench
                  {
                      () => targets.Pictures(seed, inputs, budget),
                      () => targets.GifFrames(seed, inputs, budget),
+                     () => targets.GifStream(seed, inputs, budget),
                      () => targets.Cipher(seed, inputs, budget),
                      () => targets.GifIndexes(seed, inputs, budget),
                      () => targets.AppLovinEvents(seed, inputs, budget),

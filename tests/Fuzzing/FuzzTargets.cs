@@ -75,6 +75,22 @@ public sealed class FuzzTargets : IDisposable
             data => GifCodec.Decode(data, out _, out _, out _), ParserFuzz.Show, seed, inputs, budget);
     }
 
+    /// <summary>
+    /// The streaming reader the house-ad cache writes with, over every frame and without the in-memory cap:
+    /// whatever the frame count, it may hold no more than its canvases.
+    /// </summary>
+    public FuzzReport GifStream(ulong seed, int inputs, TimeSpan budget)
+    {
+        var seeds = GifSeeds().Append(GifWithForgedScreen()).Append(GifFixtures.Animation(40, 64, 48, 16, 12)).ToArray();
+        return ParserFuzz.Run("GIF stream reader", ParserFuzz.MutatedBytes(seeds), ReadEveryFrame, ParserFuzz.Show, seed, inputs, budget);
+    }
+
+    private static void ReadEveryFrame(byte[] data)
+    {
+        using var reader = GifReader.Open(data, out _);
+        while (reader != null && reader.Next(out _)) { }
+    }
+
     public FuzzReport Cipher(ulong seed, int inputs, TimeSpan budget)
     {
         string[] seeds =

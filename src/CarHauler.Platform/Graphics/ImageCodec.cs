@@ -110,6 +110,24 @@ public static class ImageCodec
         finally { pin.Free(); }
     }
 
+    /// <summary>
+    /// Decodes a PNG or JPEG into <paramref name="reuse"/> when it has the picture's size (a player showing frame
+    /// after frame of one size allocates nothing), else into a new buffer; null with <paramref name="error"/> set.
+    /// </summary>
+    public static byte[] DecodePixels(byte[] data, byte[] reuse, out int width, out int height, out string error)
+    {
+        width = height = 0;
+        if (data == null || (!IsPng(data) && !IsJpeg(data))) { error = "not a PNG or JPEG picture"; return null; }
+        using var codec = OpenCodec(data, out error);
+        if (codec == null) return null;
+        int w = codec.Info.Width, h = codec.Info.Height;
+        var rgba = reuse != null && reuse.Length == w * h * 4 ? reuse : new byte[w * h * 4];
+        var result = DecodeInto(codec, -1, rgba);
+        if (result != SKCodecResult.Success) { error = $"picture not decoded ({result})"; return null; }
+        width = w; height = h;
+        return rgba;
+    }
+
     /// <summary>Decodes into an existing texture (its size follows the picture); false and unchanged on failure.</summary>
     public static bool LoadInto(Texture2D target, byte[] data, out string error)
     {
@@ -121,6 +139,9 @@ public static class ImageCodec
     }
 
     public static byte[] EncodePng(Texture2D texture) => Encode(texture, SKEncodedImageFormat.Png, 100);
+
+    /// <summary>PNG of tightly packed RGBA rows (top first), such as a <see cref="GifReader"/> canvas.</summary>
+    public static byte[] EncodePng(byte[] rgba, int width, int height) => Encode(rgba, width, height, SKEncodedImageFormat.Png, 100);
 
     /// <summary>JPEG of the colour channels (alpha is dropped); quality 1..100.</summary>
     public static byte[] EncodeJpeg(Texture2D texture, int quality = 90) =>

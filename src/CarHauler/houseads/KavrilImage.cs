@@ -24,6 +24,7 @@ public sealed class KavrilImage : Component
     public int height { get; private set; }
 
     private Routine _playback;
+    private GifFrameFeed _feed;
 
     protected override void OnBeforeFirstFrame()
     {
@@ -63,7 +64,7 @@ public sealed class KavrilImage : Component
             Engine.Log.LogError("Raw Image or GIF Texture is nothing.");
             return;
         }
-        m_rawImage.texture = m_gifTextureList[0].texture;
+        m_rawImage.texture = Picture(m_gifTextureList, 0) ?? m_rawImage.texture;
         _playback = StartRoutine(Playback());
     }
 
@@ -72,10 +73,14 @@ public sealed class KavrilImage : Component
         while (true)
         {
             var frames = m_gifTextureList;
-            m_rawImage.texture = frames[FrameAt(Time.unscaledTime, frames.Count)].texture;
+            m_rawImage.texture = Picture(frames, FrameAt(Time.unscaledTime, frames.Count)) ?? m_rawImage.texture;
             yield return WaitEndOfFrame.Instance;
         }
     }
+
+    /// <summary>A frame in memory as it is; a frame kept in a file through the feed, which decodes ahead on a worker.</summary>
+    private Texture2D Picture(List<GifFrame> frames, int index) =>
+        frames[index].texture ?? (_feed ??= new GifFrameFeed()).Show(frames, index);
 
     public void OnClick()
     {
@@ -91,5 +96,6 @@ public sealed class KavrilImage : Component
     {
         StopAllRoutines();
         _playback = null;
+        _feed?.Release();
     }
 }

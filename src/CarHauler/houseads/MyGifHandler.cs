@@ -113,14 +113,21 @@ public sealed class MyGifHandler : Component
                 Log("GIF ad " + promo.Package + " not downloaded: " + download.error);
                 continue;
             }
-            var frames = GifCodec.Decode(download.bytes, out string error, out int w, out int h);
-            if (frames == null)
+            // Decoding, encoding and writing hundreds of frames happen off the main thread; it takes the list.
+            string b = HouseAdFiles.GifBase(Engine, promo.Package);
+            var folders = Engine.Folders;
+            byte[] gif = download.bytes;
+            int id = i;
+            var job = Task.Run(() => GifCacheWriter.Write(folders, b, promo.Package, id, gif));
+            yield return new WaitUntil(() => job.IsCompleted);
+            var cached = job.Result;
+            if (cached.Error != null)
             {
-                Log("GIF ad " + promo.Package + " refused: " + error);
+                Log("GIF ad " + promo.Package + " refused: " + cached.Error);
                 continue;
             }
             // The loaders read LoopCount frame files, so it holds the frame count.
-            var entry = Gifs.AddGif(promo.Package, i, frames, frames.Count, w, h);
+            var entry = Gifs.AddGif(promo.Package, i, cached.Frames, cached.Frames.Count, cached.Width, cached.Height);
             ShowOnWaitingImage(entry);
         }
     }

@@ -3,8 +3,10 @@ using CarHauler.Platform;
 namespace CarHauler.houseads;
 
 /// <summary>
-/// One GIF house ad: its frames in memory and, in the persistent data folder, one PNG per frame plus an index
-/// text. Creating an entry writes the files that are missing; an existing file is never overwritten.
+/// One GIF house ad: its frames and, in the persistent data folder, one PNG per frame plus an index text.
+/// Creating an entry writes the files that are missing; an existing file is never overwritten. Frames read
+/// from the cache stay in their files until shown (<see cref="GifFrame.InFile"/>), so a long GIF costs the
+/// memory of the frames on screen.
 /// </summary>
 [Serializable]
 public sealed class MyGifManager
@@ -40,7 +42,8 @@ public sealed class MyGifManager
         for (int k = 0; k < MyGif.Count; k++)
         {
             string file = b + k + TextureExtention;
-            if (!folders.Exists(file)) folders.WriteAllBytes(file, ImageCodec.EncodePng(MyGif[k].texture));
+            // A frame kept in a file is that file already; only frames in memory need encoding.
+            if (MyGif[k].texture != null && !folders.Exists(file)) folders.WriteAllBytes(file, ImageCodec.EncodePng(MyGif[k].texture));
         }
         string index = b + ".txt";
         if (!folders.Exists(index)) folders.WriteAllText(index, GifIndex.Build(Name, ID, LoopCount, Width, Height, MyGif.Select(f => f.delay)));
@@ -75,17 +78,26 @@ public sealed class MyGifManager
         return index;
     }
 
-    /// <summary>Frame file i, with the next unread delay line; null when the file is missing or not a picture.</summary>
+    /// <summary>
+    /// Frame file i, with the next unread delay line; null when the file is missing or not a picture. Only its
+    /// header is read now (a picture of sane size); the pixels are decoded when the frame is shown.
+    /// </summary>
     public static GifFrame ReadFrame(Engine engine, string name, int i, GifIndex index, ref int delaysRead)
     {
         string file = HouseAdFiles.GifBase(engine, name) + i + ".png";
         if (!engine.Folders.Exists(file)) return null;
-        var texture = ImageCodec.Decode(engine.Folders.ReadAllBytes(file), out string error);
-        if (texture == null)
+        string error;
+        try
+        {
+            using var codec = ImageCodec.OpenCodec(engine.Folders.ReadAllBytes(file), out error);
+            if (codec != null && codec.EncodedFormat != SkiaSharp.SKEncodedImageFormat.Png) error = "not a PNG picture";
+        }
+        catch (Exception e) when (DataFolders.IsPathTrouble(e)) { error = e.Message; }
+        if (error != null)
         {
             engine.Log.Log("cached GIF frame " + file + " not used: " + error);
             return null;
         }
-        return new GifFrame(texture, index.Delay(delaysRead++));
+        return GifFrame.InFile(file, index.Delay(delaysRead++));
     }
 }

@@ -80,7 +80,9 @@ public class GifCacheTests
         Assert.False(handler.IsLoadingAnyFromPersistance);
         Assert.Equal((3, 4, 4, 3), (entry.ID, entry.LoopCount, entry.Width, entry.Height));
         Assert.Equal(new[] { 0.05f, 0.1f, 0.15f }, entry.MyGif.Select(f => f.delay));
-        Assert.Equal(40 * 2, entry.MyGif[1].texture.Pixels[0]);
+        // Frames read from the cache stay in their files until shown.
+        Assert.All(entry.MyGif, f => Assert.Null(f.texture));
+        Assert.Equal(40 * 2, entry.MyGif[1].Load().Pixels[0]);
     }
 
     [Theory]
@@ -150,7 +152,7 @@ public class GifCacheTests
             Assert.Equal((320, 180), (tow.Width, tow.Height));
             Assert.Equal(tow.MyGif.Count, tow.LoopCount);
             Assert.True(tow.MyGif.Count >= 2);
-            Assert.NotEqual(tow.MyGif[0].texture.Pixels, tow.MyGif[1].texture.Pixels);
+            Assert.NotEqual(tow.MyGif[0].Load().Pixels, tow.MyGif[1].Load().Pixels);
             Assert.True(File.Exists(Path.Combine(data, "com.carhauler.busrush_gif_.txt")));
         }
         using (var rig = new HouseAdsRig(data))

@@ -17,7 +17,7 @@ public class ParserFuzzTests : IDisposable
     private readonly FuzzTargets _targets = new();
     public void Dispose() => _targets.Dispose();
 
-    public static TheoryData<string> Parsers() => new() { "picture decoder", "GIF frame decoder", "cipher", "GIF index reader", "AppLovin events", "replay reader" };
+    public static TheoryData<string> Parsers() => new() { "picture decoder", "GIF frame decoder", "GIF stream reader", "cipher", "GIF index reader", "AppLovin events", "replay reader" };
 
     [Theory, MemberData(nameof(Parsers))]
     public void No_input_throws_hangs_or_allocates_past_the_limits(string parser)
@@ -26,6 +26,7 @@ public class ParserFuzzTests : IDisposable
         {
             "picture decoder" => _targets.Pictures(Seed, Inputs, Budget),
             "GIF frame decoder" => _targets.GifFrames(Seed, Inputs, Budget),
+            "GIF stream reader" => _targets.GifStream(Seed, Inputs, Budget),
             "cipher" => _targets.Cipher(Seed, Inputs, Budget),
             "GIF index reader" => _targets.GifIndexes(Seed, Inputs, Budget),
             "replay reader" => _targets.Replays(Seed, Inputs, Budget),

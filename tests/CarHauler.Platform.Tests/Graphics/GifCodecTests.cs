@@ -2,7 +2,7 @@ namespace CarHauler.Platform.Tests.Graphics;
 
 public class GifCodecTests
 {
-    private static byte[] Fill(int w, int h, byte r, byte g, byte b)
+    internal static byte[] Fill(int w, int h, byte r, byte g, byte b)
     {
         var rgb = new byte[w * h * 3];
         for (int i = 0; i < w * h; i++) { rgb[i * 3] = r; rgb[i * 3 + 1] = g; rgb[i * 3 + 2] = b; }
