@@ -15,6 +15,8 @@ public class RecordedRunsTests
     private readonly ITestOutputHelper _out;
     public RecordedRunsTests(ITestOutputHelper output) => _out = output;
 
+    private static readonly int Processes = Math.Clamp(Environment.ProcessorCount / 4, 2, 4);
+
     private static readonly Regex Verdict = new(@"^replay: (level \d+|\w+), won in [0-9.]+ s, matches the recording$", RegexOptions.Compiled);
 
     [Fact]
@@ -24,29 +26,38 @@ public class RecordedRunsTests
         var dirs = new List<string>();
         try
         {
-            // The four mission sets and the three extra lists, each played in its own process, all at once.
+            // The four mission sets and the three extra lists, each played in its own process; a few processes
+            // at a time, so the suite's other tests (some with a time budget) keep their share of the machine.
+            using var gate = new SemaphoreSlim(Processes);
+            async Task<T> Gated<T>(Func<Task<T>> run)
+            {
+                await gate.WaitAsync();
+                try { return await run(); }
+                finally { gate.Release(); }
+            }
             var lists = Enumerable.Range(0, 4).Select(set => string.Join(",", Enumerable.Range(set * 5, 5))).Concat(new[] { "combat", "cars", "animals" }).ToList();
-            var plays = lists.Select(l => { var d = Directory.CreateTempSubdirectory("carhauler-replay-ci-").FullName; dirs.Add(d); return Run(dll, "--headless", "--autopilot", l, "--data-dir", d); }).ToList();
+            var plays = lists.Select(l =>
+            {
+                var d = Directory.CreateTempSubdirectory("carhauler-replay-ci-").FullName;
+                dirs.Add(d);
+                return Gated(() => Run(dll, "--headless", "--autopilot", l, "--data-dir", d));
+            }).ToList();
             foreach (var (exit, text) in await Task.WhenAll(plays)) { _out.WriteLine(text); Assert.Equal(0, exit); }
 
             var files = dirs.SelectMany(d => Directory.GetFiles(Path.Combine(d, ReplayStore.Folder), "best-*" + ReplayFile.Extension)).Order().ToList();
             Assert.Equal(32, files.Count);
-            using var gate = new SemaphoreSlim(Math.Max(2, Environment.ProcessorCount / 2));
-            var replays = files.Select(async f =>
-            {
-                await gate.WaitAsync();
-                try { return (file: f, result: await Run(dll, "--headless", "--replay", f)); }
-                finally { gate.Release(); }
-            });
-            // Beside them, level 0's run saved as a GIF through a window of its own.
-            string gif = Path.Combine(dirs[0], "level-0.gif");
-            var saving = Run(dll, "--replay", files.Single(f => f.EndsWith("best-level-0" + ReplayFile.Extension)), "--gif", gif);
+            var replays = files.Select(f => Gated(async () => (file: f, result: await Run(dll, "--headless", "--replay", f))));
             foreach (var (file, (exit, text)) in await Task.WhenAll(replays))
             {
                 _out.WriteLine($"{Path.GetFileName(file)}: {text.Trim()}");
                 Assert.True(exit == 0 && Verdict.IsMatch(text.Trim()), $"{Path.GetFileName(file)}: exit {exit}: {text}");
             }
-            var (gifExit, gifText) = await saving;
+            // Then level 0's run saved as a GIF through a window of its own, holding the test display meanwhile:
+            // a window that opens takes the keyboard focus from the window tests of the other test projects.
+            string gif = Path.Combine(dirs[0], "level-0.gif");
+            (int gifExit, string gifText) = (0, "");
+            using (new CarHauler.TestSupport.DisplayLock())
+                (gifExit, gifText) = await Run(dll, "--replay", files.Single(f => f.EndsWith("best-level-0" + ReplayFile.Extension)), "--gif", gif);
             _out.WriteLine(gifText);
             Assert.True(gifExit == 0, gifText);
             var frames = GifCodec.Decode(File.ReadAllBytes(gif), out string error, out int width, out int height);
