@@ -99,17 +99,21 @@ public class CombatGuideTests
     }
 
     [Fact]
-    public void Every_standing_target_has_a_dot_on_the_minimap_until_it_falls()
+    public void Every_standing_target_on_the_map_has_a_dot_until_it_falls()
     {
         using var e = Started(2);
         var mission = Mission(e);
         var marks = e.FindObjectOfType<CombatMapMarks>();
         Assert.Equal(mission.targets.Count, marks.marks.Length);
-        Assert.All(marks.marks, m => Assert.True(m.gameObject.activeSelf));
+        // The map shows about 40 m round the truck: between the first two targets both have dots, the far ones none.
+        TruckAt(e, 65);
+        var shown = marks.marks.Select(m => m.gameObject.activeSelf).ToArray();
+        Assert.True(shown[0] && shown[1], "the first targets have no dots");
+        Assert.False(shown[^1], "the last target, 350 m off, has a dot piled at the map's edge");
         mission.targets[1].Hit();
         HeadlessRunner.Run(e, 2);
         Assert.False(marks.marks[1].gameObject.activeSelf);
-        Assert.Equal(mission.targets.Count - 1, marks.marks.Count(m => m.gameObject.activeSelf));
+        Assert.True(marks.marks[0].gameObject.activeSelf);
     }
 
     [Fact]

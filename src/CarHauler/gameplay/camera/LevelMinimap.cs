@@ -24,6 +24,8 @@ public class LevelMinimap : Component
     /// <summary>Height of the map camera over the vehicle (with its field of view: how much ground shows).</summary>
     public float height = 90f;
     public float headingDamping = 2f;
+    /// <summary>How far from the map's middle (0..0.5) a mark of a place off the map waits at the edge.</summary>
+    public const float EdgeReach = 0.44f;
 
     private Vector3[] _dots;
     private float _yaw;
@@ -91,8 +93,7 @@ public class LevelMinimap : Component
         // Off the map: along the line from the centre to the point, onto the edge.
         var c = at - new Vector2(0.5f, 0.5f);
         float reach = MathF.Max(MathF.Abs(c.X), MathF.Abs(c.Y));
-        const float edge = 0.44f;
-        if (reach > edge) at = new Vector2(0.5f, 0.5f) + c * (edge / reach);
+        if (reach > EdgeReach) at = new Vector2(0.5f, 0.5f) + c * (EdgeReach / reach);
         Place(mark, at);
         return at;
     }

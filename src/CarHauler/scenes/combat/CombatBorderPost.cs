@@ -12,7 +12,7 @@ public static class CombatBorderPost
         RoadLength = 400,
         GroundColour = 0x7E9A55,
         // Nine shooters close together: the softest shots.
-        ShotDamage = 0.7f,
+        ShotDamage = 0.6f,
         SkyTop = Color.FromHex(0x6A8FC0),
         Targets =
         {

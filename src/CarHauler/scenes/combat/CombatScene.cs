@@ -95,6 +95,8 @@ public static class CombatScene
         var road = new[] { new Vector3(0, 0, -30), new Vector3(0, 0, setting.RoadLength + 20) };
         hud.BuildDrivingAids(views, manager, truck.transform, road, Color.FromHex(setting.GroundColour), FireKeys);
         hud.SkipButton.SetActive(false);
+        // The objective banner has the top of the screen: the key hints go under the counters.
+        RectTransform.Of(hud.KeyHints).anchoredPosition = new Vector2(40, 176);
         hud.Statement.text = Lang.T("Drive along the road. When a target stands on the yellow strip to your left, hold F, the mouse button or FIRE to launch rockets.");
         var failText = hud.Failed.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
         if (failText != null) failText.text = Lang.T("Your rocket truck was destroyed. Try again!");

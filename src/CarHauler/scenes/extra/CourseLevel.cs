@@ -83,6 +83,7 @@ public static class CourseLevel
         var manager = LevelScene.VehicleManagerFor(scene, new[] { vehicle }, vehicleCamera);
 
         var hud = LevelHud.Build(scene, dialogs, timer, manager);
+        hud.BuildKeyHelp();
         built.Hud = hud;
         hud.Canvas.AddComponent<GameplayPrefab>();
         // The level number is the place in its list, not a parking level's index.

@@ -55,6 +55,9 @@ public sealed partial class LevelHud
         hud.BuildDialogs(dialogs);
         hud.NativePanels();
         hud.Wire(dialogs, timer);
+        // The pause dialog's settings, over the whole level screen.
+        var settingsUi = new UiKit(scene);
+        hud.OpenSettings = SettingsPanel.Build(settingsUi, settingsUi.Canvas("SettingsCanvas", 30)).Open;
         return hud;
     }
 

@@ -93,9 +93,6 @@ public static class LevelScene
         hud.BuildDrivingAids(views, manager, truck.Truck.transform, layout.Route, Color.FromHex(layout.GroundColour));
         // The level scenes' hook for the ad layer.
         hud.Canvas.AddComponent<CarHauler.shell.GameplayPrefab>();
-        var settingsUi = new UiKit(scene);
-        var settings = SettingsPanel.Build(settingsUi, settingsUi.Canvas("SettingsCanvas", 30));
-        hud.OpenSettings = settings.Open;
 
         // Markers: truck slots ride on the truck; ground places sit under their pose anchors.
         gameplay.audio = cam.GetComponent<AudioSource>();

@@ -60,6 +60,7 @@ public static class MissionListScene
             var button = go.AddComponent<Button>();
             button.onClick.AddListener(choose[i]);
             button.interactable = false;
+            button.startsFocus = i == 0;
             // First child: the lock marker, hidden once the level is open.
             var lockMarker = ui.Panel(go, "Lock", 0, 0, 190, 214, "0B1424", 26, 0.7f);
             ui.Picture(lockMarker, "LockIcon", 73, 162, 44, 44, ui.Art.Icon("lock", 64));
