@@ -52,6 +52,7 @@ public sealed partial class LevelHud
     {
         var hud = new LevelHud(scene);
         hud.BuildOverlay(timer, manager);
+        hud.BuildNotice(manager);
         hud.BuildDialogs(dialogs);
         hud.NativePanels();
         hud.Wire(dialogs, timer);

@@ -19,6 +19,7 @@ public sealed partial class LevelHud
         ("Left, Right / A, D", "Steer"),
         ("Space", "Handbrake"),
         ("Return", "Put the car back on its wheels"),
+        ("Tab, Page Down / Page Up", "Next / previous vehicle you can drive now"),
         ("C", "Change the camera view"),
         ("Escape", "Pause"),
         ("F1", "Show or hide this help"),
