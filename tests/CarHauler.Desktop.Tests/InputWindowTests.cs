@@ -341,19 +341,22 @@ public class GamepadFocusWindowTests
         using var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f });
         // No gamepad on the test display: its D-pad presses are put into the input as the window would.
         int frame = 0;
-        var presses = new Dictionary<int, KeyCode> { [3] = KeyCode.GamepadDPadDown, [5] = KeyCode.GamepadDPadDown };
+        var presses = new Dictionary<int, KeyCode> { [3] = KeyCode.GamepadDPadDown };
         window.AfterInput = input =>
         {
             frame++;
             input.SetKey(KeyCode.GamepadDPadDown, presses.ContainsKey(frame));
         };
-        for (int i = 0; i < 8; i++) Assert.True(window.Step());
+        Assert.True(window.Step());
+        // The menu starts with the focus on PLAY, its way forward.
+        Assert.Equal("PlayButton", EventSystem.For(engine).gamepadFocus?.name);
+        for (int i = 0; i < 7; i++) Assert.True(window.Step());
         string path = TempPng("focus");
         Assert.True(window.Step(path));
         var pic = Picture.Load(path);
         File.Delete(path);
 
-        // The first press finds PLAY, the second moves down to "More games": the frame is round that one only.
+        // The press moves down to "More games": the frame is round that one only.
         Assert.Equal("MoreAppsButton", EventSystem.For(engine).gamepadFocus?.name);
         static bool Frame((int r, int g, int b) c) => c.r > 230 && c.g > 190 && c.g < 235 && c.b < 110;
         int Ring(string name)

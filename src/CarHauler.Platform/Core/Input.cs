@@ -98,6 +98,8 @@ public sealed partial class InputState
     // ---- read by game code ----
     public bool GetKey(KeyCode key) { int k = (int)key; return k > 0 && k < KeyCount && _held[k]; }
     public bool GetKeyDown(KeyCode key) { int k = (int)key; return k > 0 && k < KeyCount && _held[k] && !_prev[k]; }
+    /// <summary>A press the UI used: for the rest of the frame it does not read as just pressed (still as held).</summary>
+    internal void TakeKeyDown(KeyCode key) { int k = (int)key; if (k > 0 && k < KeyCount && _held[k]) _prev[k] = true; }
     public bool GetKeyUp(KeyCode key) { int k = (int)key; return k > 0 && k < KeyCount && !_held[k] && _prev[k]; }
 
     public bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);

@@ -192,43 +192,117 @@ public sealed class EventSystem : IEngineSystem
         Navigate(input);
     }
 
-    // ---------------------------------------------------------------- gamepad focus
+    // ---------------------------------------------------------------- keyboard and gamepad focus
 
     private Selectable _focused;
     private readonly List<Selectable> _reachable = new();
+    private readonly List<Selectable> _starts = new();
+    // Widgets that lost the focus to a dialog over them: it comes back to the newest once the dialog goes.
+    private readonly List<Selectable> _covered = new();
 
-    /// <summary>The widget the gamepad's D-pad moved to, if any; the gamepad's A button clicks it.</summary>
+    /// <summary>The widget the focus is on (moved by the D-pad, the arrow keys and Tab), if any.</summary>
     public Selectable gamepadFocus => _focused;
 
+    internal void AddStart(Selectable sel) { if (!_starts.Contains(sel)) _starts.Add(sel); }
+    internal void RemoveStart(Selectable sel) => _starts.Remove(sel);
+
+    private static readonly (KeyCode key, Vector2 dir)[] Arrows =
+    {
+        (KeyCode.GamepadDPadUp, new(0, -1)), (KeyCode.GamepadDPadDown, new(0, 1)),
+        (KeyCode.GamepadDPadLeft, new(-1, 0)), (KeyCode.GamepadDPadRight, new(1, 0)),
+        (KeyCode.UpArrow, new(0, -1)), (KeyCode.DownArrow, new(0, 1)),
+        (KeyCode.LeftArrow, new(-1, 0)), (KeyCode.RightArrow, new(1, 0)),
+    };
+
     /// <summary>
-    /// The D-pad moves a focus between the widgets the pointer could reach now (not those under a dialog's
-    /// backdrop); its first press picks the largest one (the screen's main button). A clicks the focused one.
+    /// The focus moves between the widgets the pointer could reach now (not those under a dialog's backdrop):
+    /// the D-pad and the arrow keys to the nearest in their direction, Tab and Shift+Tab through them in
+    /// reading order. Whenever nothing holds it, the focus goes back to a widget a dialog had covered, or to a
+    /// reachable widget marked <see cref="Selectable.startsFocus"/>; a first move without either picks the
+    /// largest (the screen's main button). A, Return and Space click the focused widget. Keys the focus used
+    /// are not seen as pressed by the game this frame, so with a dialog up Tab is not also the game's own key;
+    /// where nothing can take the focus (a level being driven) every key is left to the game.
     /// </summary>
     private void Navigate(InputState input)
     {
-        if (_focused != null && !Reachable(_focused)) SetFocus(null);
-        var dir = input.GetKeyDown(KeyCode.GamepadDPadUp) ? new Vector2(0, -1)
-            : input.GetKeyDown(KeyCode.GamepadDPadDown) ? new Vector2(0, 1)
-            : input.GetKeyDown(KeyCode.GamepadDPadLeft) ? new Vector2(-1, 0)
-            : input.GetKeyDown(KeyCode.GamepadDPadRight) ? new Vector2(1, 0)
-            : Vector2.Zero;
-        if (dir != Vector2.Zero)
+        if (_focused != null && !Reachable(_focused)) LoseFocus();
+        if (_focused == null) RestoreFocus();
+        foreach (var (key, dir) in Arrows)
+        {
+            if (!input.GetKeyDown(key)) continue;
+            CollectReachable();
+            if (_reachable.Count == 0) break;
+            var to = _focused == null ? Largest(_reachable) : Nearest(_reachable, _focused, dir);
+            // An arrow with nowhere to go is left to the screen (a carousel turns with it).
+            if (to == null) break;
+            SetFocus(to);
+            input.TakeKeyDown(key);
+            break;
+        }
+        if (input.GetKeyDown(KeyCode.Tab))
         {
             CollectReachable();
-            SetFocus(_focused == null ? Largest(_reachable) : Nearest(_reachable, _focused, dir) ?? _focused);
+            if (_reachable.Count > 0)
+            {
+                bool back = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+                SetFocus(_focused == null ? Largest(_reachable) : Step(_reachable, _focused, back ? -1 : 1));
+                input.TakeKeyDown(KeyCode.Tab);
+            }
         }
-        if (_focused != null && input.GetKeyDown(KeyCode.GamepadA))
+        if (_focused == null) return;
+        foreach (var key in Presses)
         {
+            if (!input.GetKeyDown(key)) continue;
+            input.TakeKeyDown(key);
             var sel = _focused;
             Raise(sel, "click", sel.PointerClick);
+            break;
         }
     }
+
+    private static readonly KeyCode[] Presses = { KeyCode.GamepadA, KeyCode.Return, KeyCode.Space };
 
     private void SetFocus(Selectable sel)
     {
         if (_focused != null) _focused._gamepadFocus = false;
         _focused = sel;
-        if (sel != null) sel._gamepadFocus = true;
+        if (sel != null) { sel._gamepadFocus = true; _covered.Remove(sel); }
+    }
+
+    /// <summary>The focused widget can no longer be reached: one still live (covered, or dimmed for a while) is kept to come back to.</summary>
+    private void LoseFocus()
+    {
+        var lost = _focused;
+        SetFocus(null);
+        if (!lost.isActiveAndEnabled) return;
+        _covered.Add(lost);
+        if (_covered.Count > 8) _covered.RemoveAt(0);
+    }
+
+    private void RestoreFocus()
+    {
+        _covered.RemoveAll(static s => s.IsDestroyed || !s.isActiveAndEnabled);
+        for (int i = _covered.Count - 1; i >= 0; i--)
+            if (Reachable(_covered[i])) { SetFocus(_covered[i]); return; }
+        _starts.RemoveAll(static s => s.IsDestroyed);
+        Selectable best = null;
+        int bestDepth = -1;
+        foreach (var s in _starts)
+        {
+            if (!Reachable(s)) continue;
+            // Of two main buttons on screen, the one drawn over the other (a dialog's) wins.
+            int depth = Depth(s);
+            if (depth > bestDepth) { best = s; bestDepth = depth; }
+        }
+        if (best != null) SetFocus(best);
+    }
+
+    private int Depth(Selectable s)
+    {
+        if (!_targetsValid) RebuildTargets();
+        for (int i = _targets.Count - 1; i >= 0; i--)
+            if (NearestLive<Selectable>(_targets[i].target) == s) return i;
+        return -1;
     }
 
     private static Vector2 Centre(Selectable s)
@@ -237,8 +311,15 @@ public sealed class EventSystem : IEngineSystem
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
-    /// <summary>Usable, open to the D-pad, and the topmost widget at its own centre.</summary>
+    /// <summary>Usable, open to the focus, and the topmost widget at its own centre.</summary>
     private bool Reachable(Selectable s) => s.IsInteractable() && s.navigable && RaycastSelectable(Centre(s)) == s;
+
+    /// <summary>The widgets the focus can move to now, in reading order (rows top to bottom, each left to right).</summary>
+    public IReadOnlyList<Selectable> Focusable()
+    {
+        CollectReachable();
+        return _reachable.ToArray();
+    }
 
     private void CollectReachable()
     {
@@ -249,6 +330,22 @@ public sealed class EventSystem : IEngineSystem
             var sel = NearestLive<Selectable>(target);
             if (sel != null && !_reachable.Contains(sel) && Reachable(sel)) _reachable.Add(sel);
         }
+        _reachable.Sort(static (a, b) => ReadingKey(a).CompareTo(ReadingKey(b)));
+    }
+
+    /// <summary>Centres within a few pixels up or down share a row.</summary>
+    private static (int row, float x) ReadingKey(Selectable s)
+    {
+        var c = Centre(s);
+        return ((int)MathF.Floor(c.Y / 12f), c.X);
+    }
+
+    /// <summary>The next (or previous) widget in reading order, wrapping round.</summary>
+    private static Selectable Step(List<Selectable> ordered, Selectable from, int by)
+    {
+        int i = ordered.IndexOf(from);
+        if (i < 0) return ordered[by > 0 ? 0 : ordered.Count - 1];
+        return ordered[((i + by) % ordered.Count + ordered.Count) % ordered.Count];
     }
 
     private static Selectable Largest(List<Selectable> candidates)
@@ -359,6 +456,7 @@ public sealed class EventSystem : IEngineSystem
         sel._hovered = false;
         if (_hovered == sel) _hovered = null;
         if (_focused == sel) SetFocus(null);
+        _covered.Remove(sel);
         _targetsValid = false;
     }
 

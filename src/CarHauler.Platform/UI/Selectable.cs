@@ -6,7 +6,7 @@ namespace CarHauler.Platform;
 /// A widget the pointer can use. The event system presses it on pointer-down over it (when interactable),
 /// releases it on pointer-up and clicks it when the pointer comes up over it again. The state the renderer
 /// reads: Disabled when not interactable, Pressed while a pointer holds it, Highlighted while the mouse is
-/// over it or the gamepad's focus is on it, else Normal.
+/// over it or the focus (keyboard or gamepad) is on it, else Normal.
 /// </summary>
 public abstract class Selectable : Component
 {
@@ -15,8 +15,25 @@ public abstract class Selectable : Component
     internal int _holders;
     internal bool _hovered, _gamepadFocus;
 
-    /// <summary>False keeps the gamepad's D-pad from stopping on this widget (buttons used while driving).</summary>
+    /// <summary>False keeps the focus (D-pad, arrows, Tab) from stopping on this widget (buttons used while driving).</summary>
     public bool navigable = true;
+
+    private bool _startsFocus;
+
+    /// <summary>
+    /// The main way forward of its screen or dialog: whenever it can be reached and nothing holds the focus,
+    /// the focus goes to it, so Return (or the gamepad's A) presses it at once.
+    /// </summary>
+    public bool startsFocus
+    {
+        get => _startsFocus;
+        set
+        {
+            _startsFocus = value;
+            var events = EventSystem.For(Engine);
+            if (value) events.AddStart(this); else events.RemoveStart(this);
+        }
+    }
 
     public ColorBlock colors = ColorBlock.defaultColorBlock;
 
@@ -41,7 +58,7 @@ public abstract class Selectable : Component
 
     public bool isPressed => _holders > 0;
     public bool isHovered => _hovered;
-    /// <summary>True while the gamepad's focus is on this widget.</summary>
+    /// <summary>True while the focus (keyboard or gamepad) is on this widget.</summary>
     public bool hasGamepadFocus => _gamepadFocus;
 
     public SelectionState currentState =>

@@ -88,7 +88,8 @@ public class UnlockAndInputTests
                 var go = canvas.gameObject.CreateChild(name);
                 var rt = go.AddComponent<RectTransform>().Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(r.X, r.Y), new System.Numerics.Vector2(r.Width, r.Height), System.Numerics.Vector2.Zero);
                 go.AddComponent<Image>();
-                go.AddComponent<Button>();
+                // As on the level screen: the pads are kept off the keyboard's focus, the keys drive.
+                go.AddComponent<Button>(b => b.navigable = false);
                 return rt;
             }
             var (left, right) = (Pad("SteerLeft", new RectangleF(0, 600, 100, 100)), Pad("SteerRight", new RectangleF(120, 600, 100, 100)));

@@ -5,7 +5,7 @@ namespace CarHauler.gameplay;
 
 /// <summary>
 /// The level screen's keyboard help: F1 shows and hides the controls overlay; the key hints strip shows while
-/// the "cfg_key_hints" setting is on. Left unset, the hints are for a first-time player: the first won level
+/// the "cfg_key_hints" setting is on, following it at once when it changes (the pause dialog's settings). Left unset, the hints are for a first-time player: the first won level
 /// turns the setting off (the settings screen can turn it back on).
 /// </summary>
 public class LevelKeyHelp : Component
@@ -15,10 +15,19 @@ public class LevelKeyHelp : Component
     public GameObject success;
     public KeyCode helpKey = KeyCode.F1;
 
+    private GameSettings _settings;
+
     protected override void OnBeforeFirstFrame()
     {
         help?.SetActive(false);
-        hints?.SetActive(GameSettings.Of(Engine).KeyHints);
+        _settings = GameSettings.Of(Engine);
+        FollowSetting();
+    }
+
+    private void FollowSetting()
+    {
+        bool on = _settings.KeyHints;
+        if (hints != null && hints.activeSelf != on) hints.SetActive(on);
     }
 
     public void ToggleHelp() => help?.SetActive(!help.activeSelf);
@@ -26,10 +35,7 @@ public class LevelKeyHelp : Component
     protected override void OnEveryFrame()
     {
         if (Input.GetKeyDown(helpKey)) ToggleHelp();
-        if (success != null && success.activeInHierarchy && !Engine.Store.HasKey(GameSettings.KeyHintsKey))
-        {
-            GameSettings.Of(Engine).KeyHints = false;
-            hints?.SetActive(false);
-        }
+        if (success != null && success.activeInHierarchy && !Engine.Store.HasKey(GameSettings.KeyHintsKey)) _settings.KeyHints = false;
+        FollowSetting();
     }
 }

@@ -27,6 +27,23 @@ public class GameDialogs_QT7 : Component
         Time.timeScale = 1;
         diaCalled = false;
         levelStart = false;
+        MarkWaysForward();
+    }
+
+    /// <summary>Each dialog's way forward (and the intro's skip) takes the focus when it shows, so Return answers it.</summary>
+    private void MarkWaysForward()
+    {
+        foreach (var (dialog, name) in new[]
+        {
+            (DialogMission, "btn_Start"), (success, "btn_Next"), (failed, "btn_Restart"), (timesup, "btn_Restart"),
+            (gameover, "btn_Restart"), (paused, "btn_Resume"),
+        })
+        {
+            var button = dialog?.FindChild("Panel")?.FindChild(name)?.GetComponent<Button>();
+            if (button != null) button.startsFocus = true;
+        }
+        foreach (var button in Engine.FindObjectsOfType<Button>(includeInactive: true))
+            if (button.name is "btn_Skip" or "btn_CloseHelp") button.startsFocus = true;
     }
 
     protected override void OnEveryFrame()

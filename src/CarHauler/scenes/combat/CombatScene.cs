@@ -97,6 +97,8 @@ public static class CombatScene
         // On the right, under the view button: on the left it covered the ground where targets stand level with the launcher.
         RectTransform.Of(hud.Minimap).Place(new Vector2(1, 0), new Vector2(-20, 262), new Vector2(210, 210), new Vector2(1, 0));
         hud.SkipButton.SetActive(false);
+        // The objective banner has the top of the screen: the key hints go under the counters.
+        RectTransform.Of(hud.KeyHints).anchoredPosition = new Vector2(40, 176);
         hud.Statement.text = Lang.T("Drive along the road. When a target stands on the yellow strip to your left, hold F, the mouse button or FIRE to launch rockets.");
         var failText = hud.Failed.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
         if (failText != null) failText.text = Lang.T("Your rocket truck was destroyed. Try again!");
@@ -188,9 +190,12 @@ public static class CombatScene
     }
 
     /// <summary>The fireball left by a rocket or a destroyed target.</summary>
+    // One lumpy puff for every wreck's smoke; the fireball is a rounder one.
+    private static readonly Mesh SmokePuff = MeshShapes.Rock(11, Vector3.One, flatBase: false);
+
     private static ObjectTemplate Explosion()
     {
-        var mesh = Mesh.Cylinder(0.5f, 1f, 12);
+        var mesh = MeshShapes.Rock(5, Vector3.One, flatBase: false);
         return new ObjectTemplate("Explosion", go =>
         {
             go.AddComponent<MeshFilter>(f => f.mesh = mesh);
@@ -352,8 +357,16 @@ public static class CombatScene
         model.AddComponent<MeshFilter>(f => f.mesh = mesh);
         model.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
         var wreck = scene.CreateObject("Wreck", go);
-        wreck.AddComponent<MeshFilter>(f => f.mesh = CombatModels.Wreck(hitBox));
+        wreck.AddComponent<MeshFilter>(f => f.mesh = CombatModels.Wreck(mesh, hitBox));
         wreck.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White));
+        var smoke = scene.CreateObject("Smoke", wreck);
+        smoke.transform.localPosition = new Vector3(0, MathF.Min(hitBox.Y, 3f) * 0.6f, 0);
+        smoke.AddComponent<ParticleEmitter>(e =>
+        {
+            e.mesh = SmokePuff; e.seed = n + 1; e.rate = 6f; e.life = 3f; e.maxParticles = 24;
+            e.area = new Vector3(hitBox.X * 0.25f, 0.2f, hitBox.Z * 0.25f);
+            e.startSize = MathF.Max(0.6f, hitBox.X * 0.25f); e.endSize = MathF.Max(2.2f, hitBox.X * 0.8f);
+        });
         wreck.SetActive(false);
         var hit = scene.CreateObject("HitBox", go);
         hit.transform.localPosition = new Vector3(0, hitBox.Y / 2 + (plan.Kind == "warship" ? -1.5f : 0), 0);

@@ -52,9 +52,13 @@ public sealed partial class LevelHud
     {
         var hud = new LevelHud(scene);
         hud.BuildOverlay(timer, manager);
+        hud.BuildNotice(manager);
         hud.BuildDialogs(dialogs);
         hud.NativePanels();
         hud.Wire(dialogs, timer);
+        // The pause dialog's settings, over the whole level screen.
+        var settingsUi = new UiKit(scene);
+        hud.OpenSettings = SettingsPanel.Build(settingsUi, settingsUi.Canvas("SettingsCanvas", 30)).Open;
         return hud;
     }
 

@@ -5,7 +5,7 @@ using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
-/// <summary>The level screen's driving aids: the view button, the minimap, the key hints strip and the controls help.</summary>
+/// <summary>The level screen's driving aids: the view button and the minimap; on every level the key hints strip and the controls help.</summary>
 public sealed partial class LevelHud
 {
     public GameObject ViewButton, Minimap, KeyHints, ControlsHelp;
@@ -19,6 +19,7 @@ public sealed partial class LevelHud
         ("Left, Right / A, D", "Steer"),
         ("Space", "Handbrake"),
         ("Return", "Put the car back on its wheels"),
+        ("Tab, Page Down / Page Up", "Next / previous vehicle you can drive now"),
         ("C", "Change the camera view"),
         ("Escape", "Pause"),
         ("F1", "Show or hide this help"),
@@ -45,6 +46,16 @@ public sealed partial class LevelHud
         ViewButton.GetComponent<Button>().navigable = false;
 
         BuildMinimap(manager, truck, route, ground);
+        BuildKeyHelp();
+    }
+
+    /// <summary>
+    /// The key hints strip and the F1 help, with the level's own keys when the driving aids named them; a level
+    /// without the aids (the car and animal courses) builds them on their own.
+    /// </summary>
+    public void BuildKeyHelp()
+    {
+        if (KeyHints != null) return;
         BuildHints();
         BuildHelp();
         Canvas.AddComponent<LevelKeyHelp>(k => { k.hints = KeyHints; k.help = ControlsHelp; k.success = Success; });

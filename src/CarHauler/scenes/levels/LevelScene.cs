@@ -86,6 +86,7 @@ public static class LevelScene
         var views = cam.AddComponent<LevelCameraViews>(v => v.chase = vehicleCamera);
 
         var manager = VehicleManagerFor(scene, vehicles, vehicleCamera);
+        manager.vehicleNames = Enumerable.Range(1, 4).Select(i => (layout.Kind == LevelCarKind.Car ? "Car " : "Jeep ") + i).Append("Truck").ToArray();
         built.Manager = manager.gameObject;
 
         var hud = LevelHud.Build(scene, dialogs, timer, manager);
@@ -93,9 +94,6 @@ public static class LevelScene
         hud.BuildDrivingAids(views, manager, truck.Truck.transform, layout.Route, Color.FromHex(layout.GroundColour));
         // The level scenes' hook for the ad layer.
         hud.Canvas.AddComponent<CarHauler.shell.GameplayPrefab>();
-        var settingsUi = new UiKit(scene);
-        var settings = SettingsPanel.Build(settingsUi, settingsUi.Canvas("SettingsCanvas", 30));
-        hud.OpenSettings = settings.Open;
 
         // Markers: truck slots ride on the truck; ground places sit under their pose anchors.
         gameplay.audio = cam.GetComponent<AudioSource>();

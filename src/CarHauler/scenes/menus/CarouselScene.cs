@@ -56,10 +56,11 @@ public static class CarouselScene
         var plate = ui.Panel(canvas, "NamePlate", 490, 500, 300, 70, UiArt.Navy, 24, 0.85f);
         var name = ui.Label(plate, "Name", 0, 0, 300, 64, "", 40, Color.White, TextAnchor.MiddleCenter, outline: true);
         canvas.AddComponent<ItemCaption>(c => { c.carousel = carousel; c.names = AnimalModels.Names; c.label = name; });
-        ui.Button(canvas, "PreviousButton", 330, 495, 120, 80, "", carousel.ShowPrevious, UiArt.Orange, UiArt.OrangeDark, "left");
-        ui.Button(canvas, "NextItemButton", 830, 495, 120, 80, "", carousel.ShowNext, UiArt.Orange, UiArt.OrangeDark, "right");
-        ui.Button(canvas, "BackButton", 40, 610, 220, 76, "Back", carousel.ButtonBack, UiArt.Navy, "0B1424", "back");
-        ui.Button(canvas, "PlayButton", 1000, 610, 240, 76, "Drive", carousel.ButtonNexLevel, UiArt.Green, UiArt.GreenDark, "play");
+        // By keyboard Left and Right turn the stand, Return drives and Escape goes back: the focus stays on Drive.
+        ui.Button(canvas, "PreviousButton", 330, 495, 120, 80, "", carousel.ShowPrevious, UiArt.Orange, UiArt.OrangeDark, "left").navigable = false;
+        ui.Button(canvas, "NextItemButton", 830, 495, 120, 80, "", carousel.ShowNext, UiArt.Orange, UiArt.OrangeDark, "right").navigable = false;
+        ui.Button(canvas, "BackButton", 40, 610, 220, 76, "Back", carousel.ButtonBack, UiArt.Navy, "0B1424", "back").navigable = false;
+        ui.Button(canvas, "PlayButton", 1000, 610, 240, 76, "Drive", carousel.ButtonNexLevel, UiArt.Green, UiArt.GreenDark, "play").startsFocus = true;
         canvas.AddComponent<LevelPlayerPrefab>();
     }
 }

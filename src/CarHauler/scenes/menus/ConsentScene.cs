@@ -35,7 +35,8 @@ public static class ConsentScene
         });
 
         // The tick box and its sentence toggle the two pictures.
-        TickArea(ui, untick, "TickButton", controller.On_tickbutton);
+        // Return ticks the box first; the tick brings up Accept, where the focus goes next.
+        TickArea(ui, untick, "TickButton", controller.On_tickbutton).startsFocus = true;
         TickArea(ui, tick, "UntickButton", controller.On_Untickbutton);
 
         var privacyView = PrivacyView(ui, canvas, out var crossbt);
@@ -51,24 +52,27 @@ public static class ConsentScene
 
         var waiting = ui.Button(untick, "AcceptDisabled", 764, 482, 200, 56, "Accept", null, UiArt.Grey, UiArt.GreyDark, "check", 28);
         waiting.interactable = false;
-        ui.Button(tick, "AcceptButton", 764, 482, 200, 56, "Accept", controller.On_consentokbutton, UiArt.Green, UiArt.GreenDark, "check", 28);
+        ui.Button(tick, "AcceptButton", 764, 482, 200, 56, "Accept", controller.On_consentokbutton, UiArt.Green, UiArt.GreenDark, "check", 28).startsFocus = true;
     }
 
-    private static void TickArea(UiKit ui, GameObject panel, string name, Action onClick)
+    private static Button TickArea(UiKit ui, GameObject panel, string name, Action onClick)
     {
         var area = ui.Node(panel, name, 66, 394, 860, 68);
         area.AddComponent<Image>(i => i.color = new Color(1, 1, 1, 0));
-        area.AddComponent<Button>().onClick.AddListener(onClick);
+        var button = area.AddComponent<Button>();
+        button.onClick.AddListener(onClick);
+        return button;
     }
 
     /// <summary>The privacy text on a card over the screen, closed by its cross.</summary>
     public static GameObject PrivacyView(UiKit ui, GameObject canvas, out GameObject crossbt)
     {
         var view = ui.Dialog(canvas, "PrivacyScrollView", "PrivacyCard", 140, 24, 1000, 672, UiArt.Orange, "shield", "Privacy policy", out var card);
-        var text = ui.Label(card, "PrivacyText", 36, 92, 928, 568, "", 14, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
+        var text = ui.Label(card, "PrivacyText", 36, 92, 928, 568, "", 16, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
         card.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
         crossbt = ui.Button(canvas, "CloseButton", 1064, 28, 64, 64, "", null, UiArt.Red, UiArt.RedDark, "close").gameObject;
         var cross = crossbt.GetComponent<Button>();
+        cross.startsFocus = true;
         view.AddComponent<BackKeyCloses>(b => b.closeButton = cross);
         view.SetActive(false);
         crossbt.SetActive(false);

@@ -41,6 +41,7 @@ public static class ExtraListScene
             var button = go.AddComponent<Button>();
             button.onClick.AddListener(choose[i]);
             if (list.Style == UnlockStyle.Interactable) button.interactable = false; else button.enabled = false;
+            button.startsFocus = i == 0;
             // First child: the lock marker, hidden once the level is open.
             var lockMarker = ui.Panel(go, "Lock", 0, 0, 245, 264, "0B1424", 26, 0.7f);
             ui.Picture(lockMarker, "LockIcon", 92, 40, 60, 60, ui.Art.Icon("lock", 64));

@@ -22,7 +22,9 @@ public static class MainMenuScene
         var menu = canvas.AddComponent<mainmenus_QT7>(m => { m.audio = audio; m.btnPressed = ui.ClickClip; m.packages = AGameUtils.PACKAGE_NAME; });
         canvas.AddComponent<MainMenuPrefab>();
 
-        menu.play = ui.Button(canvas, "PlayButton", 440, 226, 400, 100, "PLAY", menu.OnBtnPlay, UiArt.Green, UiArt.GreenDark, "play", 46).gameObject;
+        var playButton = ui.Button(canvas, "PlayButton", 440, 226, 400, 100, "PLAY", menu.OnBtnPlay, UiArt.Green, UiArt.GreenDark, "play", 46);
+        playButton.startsFocus = true;
+        menu.play = playButton.gameObject;
         menu.moreapps = ui.Button(canvas, "MoreAppsButton", 440, 346, 400, 76, "More games", menu.OnBtnMoreApps, UiArt.Orange, UiArt.OrangeDark, "apps").gameObject;
         menu.fb = ui.Button(canvas, "FeedbackButton", 440, 438, 400, 76, "Feedback", menu.OnBtnFeedBack, UiArt.Blue, UiArt.BlueDark, "chat").gameObject;
         menu.exit = ui.Button(canvas, "ExitButton", 440, 530, 400, 76, "Exit", menu.OnBtnExit, UiArt.Red, UiArt.RedDark, "power").gameObject;
@@ -71,7 +73,7 @@ public static class MainMenuScene
     {
         var panel = ui.Dialog(canvas, "ExitPanel", "ExitCard", 340, 190, 600, 340, UiArt.Red, "power", "Leave Car Hauler?", out var card);
         ui.Label(card, "Message", 40, 100, 520, 90, "Your unlocked levels are saved.\nCome back soon, the cars are waiting.", 24, UiKit.Hex(UiArt.Ink));
-        ui.Button(card, "YesButton", 50, 220, 230, 76, "Yes", menu.OnBtnYes, UiArt.Red, UiArt.RedDark, "check");
+        ui.Button(card, "YesButton", 50, 220, 230, 76, "Yes", menu.OnBtnYes, UiArt.Red, UiArt.RedDark, "check").startsFocus = true;
         ui.Button(card, "NoButton", 320, 220, 230, 76, "No", menu.OnBtnNo, UiArt.Green, UiArt.GreenDark, "back");
         NativePanelKit.Build(ui, panel, "NativeExit", 956, 190, 300, 340, NativeAdtype.Exit, Adplacementtype.Exit, hidden: false);
         panel.AddComponent<BackKeyCloses>(b => b.close = menu.OnBtnNo);
@@ -89,7 +91,7 @@ public static class MainMenuScene
         // The picture's white text area is at (74, 138) to (950, 506) of its 1024 x 576; shown at 1.25 times.
         var privacyPanel = ui.Picture(root, "PrivacyPanel", 0, 0, 1280, 720, null);
         privacyPanel.SetActive(false);
-        var text = ui.Label(privacyPanel, "PrivacyText", 104, 182, 1080, 448, "", 15, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
+        var text = ui.Label(privacyPanel, "PrivacyText", 104, 176, 1080, 456, "", 16, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
         privacyPanel.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
 
         var withdrawPanel = ui.Picture(root, "WithdrawPanel", 0, 0, 1280, 720, null);
@@ -105,7 +107,7 @@ public static class MainMenuScene
         {
             consent.On_consentokMainbutton();
             note.text = Lang.T("Consent kept.");
-        }, UiArt.Green, UiArt.GreenDark, "check");
+        }, UiArt.Green, UiArt.GreenDark, "check").startsFocus = true;
 
         ui.Button(privacyPanel, "OpenWithdrawButton", 900, 636, 280, 42, "Withdraw consent", () =>
         {
@@ -120,7 +122,7 @@ public static class MainMenuScene
             privacyPanel.SetActive(true);
             root.SetActive(false);
         };
-        ui.Button(root, "ClosePrivacyButton", 1196, 20, 64, 64, "", close, UiArt.Red, UiArt.RedDark, "close");
+        ui.Button(root, "ClosePrivacyButton", 1196, 20, 64, 64, "", close, UiArt.Red, UiArt.RedDark, "close").startsFocus = true;
         root.AddComponent<BackKeyCloses>(b => b.close = close);
         return root;
     }
@@ -130,7 +132,7 @@ public static class MainMenuScene
         var panel = ui.Dialog(canvas, "RateMePanel", "RateCard", 340, 190, 600, 340, UiArt.Orange, "star", "Enjoying Car Hauler?", out var card);
         ui.Label(card, "Message", 40, 100, 520, 90, "A rating on the store helps us\nbuild more levels.", 24, UiKit.Hex(UiArt.Ink));
         var rate = panel.AddComponent<RateMe>(r => r.RatePanel = panel);
-        ui.Button(card, "RateNowButton", 50, 220, 230, 76, "Rate now", () => { rate.RateNow(); panel.SetActive(false); }, UiArt.Green, UiArt.GreenDark, "star", 28);
+        ui.Button(card, "RateNowButton", 50, 220, 230, 76, "Rate now", () => { rate.RateNow(); panel.SetActive(false); }, UiArt.Green, UiArt.GreenDark, "star", 28).startsFocus = true;
         ui.Button(card, "RateLaterButton", 320, 220, 230, 76, "Later", () => { rate.RateLater(); panel.SetActive(false); }, UiArt.Grey, UiArt.GreyDark, "back", 28);
         panel.SetActive(false);
         return panel;
@@ -140,7 +142,7 @@ public static class MainMenuScene
     {
         var panel = ui.Dialog(canvas, "DailyRewardPanel", "DailyRewardCard", 340, 190, 600, 340, UiArt.Green, "star", "Daily reward", out var card);
         ui.Label(card, "Message", 40, 100, 520, 90, "Come back every day:\na reward waits for you.", 24, UiKit.Hex(UiArt.Ink));
-        ui.Button(card, "DailyRewardOkButton", 185, 220, 230, 76, "OK", () => panel.SetActive(false), UiArt.Green, UiArt.GreenDark, "check", 28);
+        ui.Button(card, "DailyRewardOkButton", 185, 220, 230, 76, "OK", () => panel.SetActive(false), UiArt.Green, UiArt.GreenDark, "check", 28).startsFocus = true;
         panel.SetActive(false);
         return panel;
     }
@@ -155,16 +157,21 @@ public static class MainMenuScene
         {
             ui.Picture(rating, "StarOutline" + (i + 1), 79 + i * 110, 114, 102, 102, ui.Art.Icon("star", 96, UiArt.GreyDark));
             var star = ui.Picture(rating, "Star" + (i + 1), 85 + i * 110, 120, 90, 90, ui.Art.Icon("star", 96, "FFFFFF"), Color.White);
-            star.AddComponent<Button>().onClick.AddListener(handlers[i]);
+            var starButton = star.AddComponent<Button>();
+            starButton.onClick.AddListener(handlers[i]);
+            // The top mark is the way forward; a keyboard player moves left to give fewer.
+            starButton.startsFocus = i == 4;
             stars[i] = star;
         }
         r.btn1 = stars[0]; r.btn2 = stars[1]; r.btn3 = stars[2]; r.btn4 = stars[3]; r.btn5 = stars[4];
-        r.submit = ui.Button(rating, "SubmitButton", 235, 260, 230, 76, "Submit", r.onSubmit, UiArt.Green, UiArt.GreenDark, "check").gameObject;
+        var submit = ui.Button(rating, "SubmitButton", 235, 260, 230, 76, "Submit", r.onSubmit, UiArt.Green, UiArt.GreenDark, "check");
+        submit.startsFocus = true;
+        r.submit = submit.gameObject;
         r.submit.SetActive(false);
 
         var thanks = ui.Panel(panel, "Thankyou", 340, 220, 600, 260, UiArt.Card, 28);
         ui.Label(thanks, "Message", 0, 30, 600, 100, "Thank you!", 48, UiKit.Hex(UiArt.Ink));
-        ui.Button(thanks, "OkButton", 185, 150, 230, 76, "OK", () => panel.SetActive(false), UiArt.Blue, UiArt.BlueDark, "check");
+        ui.Button(thanks, "OkButton", 185, 150, 230, 76, "OK", () => panel.SetActive(false), UiArt.Blue, UiArt.BlueDark, "check").startsFocus = true;
         thanks.SetActive(false);
         r.Thankyou = thanks;
         // The red X rides on whichever box is showing, on its top-right corner.

@@ -34,7 +34,7 @@ public static class ModeSelectionScene
         {
             s.bg = bg; s.btns = btns; s.scroll = scroll; s.alert = alert; s.buttonSound = ui.ClickClip;
         });
-        ui.Button(alert, "AlertOk", 150, 120, 200, 64, "OK", selection.alertdeactive, UiArt.Blue, UiArt.BlueDark, "check", 26);
+        ui.Button(alert, "AlertOk", 150, 120, 200, 64, "OK", selection.alertdeactive, UiArt.Blue, UiArt.BlueDark, "check", 26).startsFocus = true;
 
         Action[] open = { selection.Msn1, selection.Msn2, selection.Msn3, selection.Msn4 };
         var content = new GameObject[4];
@@ -47,6 +47,8 @@ public static class ModeSelectionScene
             var button = go.AddComponent<Button>();
             button.onClick.AddListener(open[i]);
             button.enabled = false;
+            // The first set is always open: the screen starts on it.
+            button.startsFocus = i == 0;
             // The lock marker is the entry's first child: it dims the card, the texts stay readable over it.
             var lockMarker = ui.Panel(go, "Lock", 0, 0, 250, 294, "0B1424", 26, 0.7f);
             ui.Picture(lockMarker, "LockIcon", 85, 40, 80, 80, ui.Art.Icon("lock", 96));

@@ -34,6 +34,7 @@ public static class SettingsPanel
             ui.Button(card, row + "Up", 696, y, 64, 56, "", () => menu.Step(row, +1), UiArt.Navy, "0B1424", "right");
         }
         var close = ui.Button(card, "CloseSettingsButton", 285, 566, 230, 66, "Close", menu.Close, UiArt.Green, UiArt.GreenDark, "check", 28);
+        close.startsFocus = true;
         dialog.AddComponent<BackKeyCloses>(b => b.closeButton = close);
         dialog.SetActive(false);
         menu.panel = dialog;

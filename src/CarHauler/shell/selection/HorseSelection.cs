@@ -24,6 +24,7 @@ public sealed class HorseSelection : Component
         Log(Engine.Store.GetInt(Key) + " Selected");
         if (Input.GetKeyDown(KeyCode.RightArrow)) { ShowNext(); Click(); }
         if (Input.GetKeyDown(KeyCode.LeftArrow)) { Click(); ShowPrevious(); }
+        if (Input.BackPressed && !BackKeyCloses.Handles(Engine)) ButtonBack();
     }
 
     public void ShowNext() { Click(); ShowID(_currentID + 1); }
