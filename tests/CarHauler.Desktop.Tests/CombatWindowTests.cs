@@ -1,10 +1,9 @@
 using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
-using CarHauler.scenes;
 using CarHauler.shell;
 using static CarHauler.Desktop.Tests.InputWindowTests;
-using static CarHauler.Desktop.Tests.WindowHarness;
+using static CarHauler.Desktop.Tests.DrivingAidsWindowTests;
 
 namespace CarHauler.Desktop.Tests;
 
@@ -12,33 +11,11 @@ namespace CarHauler.Desktop.Tests;
 [Collection("window"), CarHauler.TestSupport.HoldsDisplay]
 public class CombatWindowTests
 {
-    private static Engine Combat(out DesktopWindow window)
-    {
-        startmission.again = true;
-        var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
-        engine.Scenes.LoadImmediately(GameNames.Enemies(1));
-        RequireDisplay();
-        window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f });
-        Frames(window, 2);
-        engine.Find("btn_Start").GetComponent<Button>().Click();
-        Frames(window, 2);
-        XDo("windowfocus", "--sync", WindowId());
-        return engine;
-    }
-
-    private static Picture Shot(DesktopWindow window)
-    {
-        string path = TempPng("combat");
-        Assert.True(window.Step(path));
-        var pic = Picture.Load(path);
-        File.Delete(path);
-        return pic;
-    }
-
     [Fact]
     public void The_F_key_held_launches_rockets_and_a_hit_flashes_the_edge_towards_the_shooter()
     {
-        using var engine = Combat(out var window);
+        startmission.again = true;
+        using var engine = DrivingAidsWindowTests.Started(GameNames.Enemies(1), out var window);
         using var _ = window;
         var mission = engine.FindObjectOfType<CombatMission>();
         var turret = mission.turret;
