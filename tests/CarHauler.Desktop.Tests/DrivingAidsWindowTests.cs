@@ -16,8 +16,14 @@ public class DrivingAidsWindowTests
     private static Engine Level(out DesktopWindow window)
     {
         GlobalScripts.CurrLevelIndex = 0;
+        return Started(GameNames.LevelScene(1), out window);
+    }
+
+    /// <summary>A level scene from the real build table, its start button pressed, its window focused.</summary>
+    internal static Engine Started(string scene, out DesktopWindow window)
+    {
         var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
-        engine.Scenes.LoadImmediately(GameNames.LevelScene(1));
+        engine.Scenes.LoadImmediately(scene);
         RequireDisplay();
         window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f });
         Frames(window, 2);
@@ -27,7 +33,7 @@ public class DrivingAidsWindowTests
         return engine;
     }
 
-    private static Picture Shot(DesktopWindow window)
+    internal static Picture Shot(DesktopWindow window)
     {
         string path = TempPng("aids");
         Assert.True(window.Step(path));

@@ -116,7 +116,7 @@ public class CombatLevelTests
         e.Input.SetKey(KeyCode.F1, false);
         HeadlessRunner.Run(e, 1);
         var help = e.Find("ControlsHelp");
-        Assert.Contains(help.GetComponentsInChildren<Text>(), t => t.text == "Fire rockets (or hold the mouse button)");
+        Assert.Contains(help.GetComponentsInChildren<Text>(), t => t.text == "Fire rockets");
         e.FindObjectOfType<LevelKeyHelp>().ToggleHelp();
         Assert.NotNull(e.Find("Minimap"));
         var views = e.FindObjectOfType<LevelCameraViews>();

@@ -44,7 +44,7 @@ public static class CombatScene
     public const float RocketSpeed = 180000f;
     public static readonly RectangleF FireRect = new(790, 560, 140, 140);
     /// <summary>The launcher's keys as the key hints strip and the controls help list them.</summary>
-    public static readonly (string Keys, string Does, string Hint)[] FireKeys = { ("F / Left Ctrl", "Fire rockets (or hold the mouse button)", "fire") };
+    public static readonly (string Keys, string Does, string Hint)[] FireKeys = { ("F / Left Ctrl", "Fire rockets", "fire") };
     // Made once: every explosion and every shot of every level plays the same two clips.
     private static readonly AudioClip Boom = GameSounds.Boom, Shot = GameSounds.Shot;
 
@@ -94,6 +94,8 @@ public static class CombatScene
         hud.Canvas.AddComponent<GameplayPrefab>();
         var road = new[] { new Vector3(0, 0, -30), new Vector3(0, 0, setting.RoadLength + 20) };
         hud.BuildDrivingAids(views, manager, truck.transform, road, Color.FromHex(setting.GroundColour), FireKeys);
+        // On the right, under the view button: on the left it covered the ground where targets stand level with the launcher.
+        RectTransform.Of(hud.Minimap).Place(new Vector2(1, 0), new Vector2(-20, 262), new Vector2(210, 210), new Vector2(1, 0));
         hud.SkipButton.SetActive(false);
         // The objective banner has the top of the screen: the key hints go under the counters.
         RectTransform.Of(hud.KeyHints).anchoredPosition = new Vector2(40, 176);
@@ -210,23 +212,24 @@ public static class CombatScene
     {
         var ui = new UiKit(scene);
         // Under the key hints strip, which runs along the top.
-        var banner = ui.Panel(hud.Canvas, "ObjectiveBanner", 290, 62, 860, 60, "17202C", 18, 0.88f);
+        // Part of the driving overlay, so the controls help and the dialogs cover them.
+        var banner = ui.Panel(hud.GameControls, "ObjectiveBanner", 290, 62, 860, 60, "17202C", 18, 0.88f);
         var objective = ui.Label(banner, "missionTextMesh", 18, 2, 824, 56, "", 22, Color.White, TextAnchor.MiddleLeft);
         built.Objective = objective;
-        var count = ui.Label(hud.Canvas, "TargetCount", 290, 124, 860, 32, "", 22, UiKit.Hex("FFD23F"), TextAnchor.MiddleCenter, outline: true);
+        var count = ui.Label(hud.GameControls, "TargetCount", 290, 124, 860, 32, "", 22, UiKit.Hex("FFD23F"), TextAnchor.MiddleCenter, outline: true);
         var typist = scene.CreateObject("Missions");
         var source = typist.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.volume = 0.4f; });
         typist.AddComponent<Missions>(m => { m.missionTextMesh = objective; m.audioSource = source; m.clip = GameSounds.Click; });
 
-        // Under the minimap.
-        var barBack = ui.Panel(hud.GameControls, "HealthBack", 20, 342, 210, 30, "17202C", 12, 0.85f);
-        var fill = ui.Panel(barBack, "healthProgress", 4, 4, 202, 22, "3FBF5A", 9);
+        // Under the timer.
+        var barBack = ui.Panel(hud.GameControls, "HealthBack", 20, 122, 250, 30, "17202C", 12, 0.85f);
+        var fill = ui.Panel(barBack, "healthProgress", 4, 4, 242, 22, "3FBF5A", 9);
         var image = fill.GetComponent<Image>();
         image.type = Image.Type.Filled;
         image.fillMethod = Image.FillMethod.Horizontal;
         image.fillOrigin = 0;
         built.Health.healthProgress = image;
-        var caption = ui.Label(barBack, "HealthCaption", 0, 0, 210, 30, Lang.T("HEALTH"), 18, Color.White, TextAnchor.MiddleCenter, outline: true);
+        var caption = ui.Label(barBack, "HealthCaption", 0, 0, 250, 30, Lang.T("HEALTH"), 18, Color.White, TextAnchor.MiddleCenter, outline: true);
         caption.raycastTarget = false;
 
         var fire = ui.Picture(hud.GameControls, "Fire", FireRect.X, FireRect.Y, FireRect.Width, FireRect.Height, ui.Art.Button((int)FireRect.Width, (int)FireRect.Height, "D1443B", "8E2A24"));
@@ -274,7 +277,7 @@ public static class CombatScene
         var edge = Marker("TargetEdgeArrow", "up", 54, gold, out var edgeLabel);
         var shooter = Marker("ShooterMark", "ring", 40, new Color(1f, 0.25f, 0.2f), out _);
 
-        var hint = ui.Label(hud.Canvas, "TargetHint", 290, 156, 860, 30, "", 21, Color.White, TextAnchor.MiddleCenter, outline: true);
+        var hint = ui.Label(hud.GameControls, "TargetHint", 290, 156, 860, 30, "", 21, Color.White, TextAnchor.MiddleCenter, outline: true);
         var hitLine = ui.Label(hud.GameControls, "HitCaption", 240, 470, 800, 30, "", 21, UiKit.Hex("FF6B5A"), TextAnchor.MiddleCenter, outline: true);
         hint.raycastTarget = hitLine.raycastTarget = false;
 
@@ -339,7 +342,8 @@ public static class CombatScene
         ["helicopter"] = (() => CombatModels.Helicopter(), new Vector3(3f, 3.2f, 9f), true),
         ["jet"] = (() => CombatModels.Jet(), new Vector3(4f, 3.2f, 10f), false),
         ["warship"] = (() => CombatModels.Warship(), new Vector3(6f, 8f, 26f), true),
-        ["rifleman"] = (() => CombatModels.Rifleman(), new Vector3(1.4f, 2.6f, 1.4f), true),
+        // Wider than the man himself, so a rocket that passes level with him counts.
+        ["rifleman"] = (() => CombatModels.Rifleman(), new Vector3(2.4f, 2.6f, 2.4f), true),
     };
 
     private static CombatTarget BuildTarget(Scene scene, CombatTargetPlan plan, int n, PlayerHealth player, ObjectTemplate blast, float damage)

@@ -6,7 +6,7 @@ internal sealed class CombatTexts : LangTable
     public override (string English, string Chinese)[] Rows => new[]
     {
         ("Drive along the road. When a target stands on the yellow strip to your left, hold F, the mouse button or FIRE to launch rockets.", "沿着道路行驶。当目标位于你左侧的黄色条带上时，按住F键、鼠标键或“开火”按钮发射火箭。"),
-        ("Fire rockets (or hold the mouse button)", "发射火箭（或按住鼠标键）"),
+        ("Fire rockets", "发射火箭"),
         ("fire", "开火"),
         ("Ctrl", "控制键"),
         ("Your rocket truck was destroyed. Try again!", "你的火箭车被摧毁了。再试一次！"),
