@@ -1,4 +1,3 @@
-using System.Numerics;
 using CarHauler.Platform;
 using Raylib_cs;
 using Camera = CarHauler.Platform.Camera;
@@ -144,6 +143,7 @@ public sealed unsafe partial class DesktopWindow : IDisposable
             return !_engine.QuitRequested;
         }
         Draw();
+        if (_engine.FrameDrawn != null) HandOverFrame();
         _undrawn = 0;
         DrawnFrames++;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();

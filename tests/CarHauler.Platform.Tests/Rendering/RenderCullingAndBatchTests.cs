@@ -1,5 +1,4 @@
 using System.Numerics;
-using CarHauler.Platform;
 using CarHauler.Platform.Tests.Core;
 
 namespace CarHauler.Platform.Tests.Rendering;

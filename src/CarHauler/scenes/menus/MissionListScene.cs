@@ -70,10 +70,17 @@ public static class MissionListScene
             int shown = i + 1;
             var caption = ui.Label(go, "Caption", 0, 104, 190, 36, "", 26, Color.White);
             caption.raycastTarget = false;
-            LangText.Bind(caption, () => Lang.Format("Level {0}", shown));
+            // One numbering: the big number is the game's own level number, the one the level's timer shows.
+            LangText.Bind(caption, () => Lang.T("LEVEL"));
             var best = ui.Label(go, "BestTime", 0, 144, 190, 34, "", 22, UiKit.Hex("FFF3D6"));
             best.raycastTarget = false;
-            go.AddComponent<BestTimeLabel>(b => { b.levelIndex = (set - 1) * 5 + shown - 1; b.label = best; });
+            var stars = Enumerable.Range(0, 3).Select(k => ui.Picture(go, "Star" + (k + 1), 50 + k * 32, 176, 28, 28, null).GetComponent<Image>()).ToArray();
+            foreach (var star in stars) star.raycastTarget = false;
+            go.AddComponent<BestTimeLabel>(b =>
+            {
+                b.levelIndex = (set - 1) * 5 + shown - 1; b.label = best;
+                b.stars = stars; b.starOn = ui.Art.Icon("star", 64, "FFC83D"); b.starOff = ui.Art.Icon("star", 64, "0B1424");
+            });
             content[i] = go;
         }
         list.levelsContent = content;
