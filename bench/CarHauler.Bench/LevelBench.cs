@@ -57,8 +57,8 @@ public static class LevelBench
         Render(Scenes[0], 1280, 720, null, quiet: true);
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
             foreach (var scene in Scenes.Concat(extra)) Render(scene, w, h, null, quiet: false);
-        // Today's full-quality picture, for comparison.
-        foreach (var scene in Scenes) Render(scene, 1280, 720, QualityLevel.High, quiet: false);
+        // The full-quality picture (antialiased, with the sun's shadow map) of every level.
+        foreach (var scene in Scenes.Concat(extra)) Render(scene, 1280, 720, QualityLevel.High, quiet: false);
         return 0;
     }
 

@@ -15,7 +15,8 @@ namespace CarHauler.Desktop;
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    // A quarter of the pixels of a 2048 map: the processor-run rasteriser fills every one of them.
+    public const int Size = 1024;
     /// <summary>How far from the camera shadows are drawn; beyond it the fog and the blob shadows carry the picture.</summary>
     public const float Reach = 45f;
 
