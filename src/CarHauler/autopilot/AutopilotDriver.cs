@@ -109,6 +109,8 @@ public sealed class AutopilotDriver : IEngineSystem
     private void PressStart()
     {
         Status = "mission dialog";
+        // Driving by keys, the intro's skip and START are pressed with Return too (the session's menu keys).
+        if (Keys != null) return;
         foreach (var intro in _engine.FindObjectsOfType<Start_game>())
             if (intro.isActiveAndEnabled && Active(intro.animationstopbt)) { RunControls.Note(_engine, intro, RunControls.SkipIntro); intro.stopstartanim(); return; }
         foreach (var start in _engine.FindObjectsOfType<startmission>())

@@ -25,7 +25,7 @@ public class HouseAdPanelTests
     }
 
     /// <summary>The folder of a player whose start-up promotion last showed on an earlier day: it is due again.</summary>
-    public static void SeenPromotionBefore(ShellGame game) => game.Engine.Store.SetString(SplashHouseAds.PromotionDayKey, "2000-01-01");
+    internal static void SeenPromotionBefore(ShellGame game) => game.Engine.Store.SetString(SplashHouseAds.PromotionDayKey, "2000-01-01");
 
     private static GameObject Panel(ShellGame game) =>
         game.Engine.Scenes.GetSceneByBuildIndex(GameNames.HouseAdOverlayIndex)?.RootObjects
