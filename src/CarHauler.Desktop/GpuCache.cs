@@ -79,9 +79,12 @@ internal sealed unsafe class GpuCache : IDisposable
             if (entry.version == tex.Version) return entry.gpu;
             if (entry.gpu.Width == tex.width && entry.gpu.Height == tex.height)
             {
-                Raylib.UpdateTexture(entry.gpu, tex.Pixels);
-                _textures[tex] = (entry.gpu, tex.Version);
-                return entry.gpu;
+                var same = entry.gpu;
+                Raylib.UpdateTexture(same, tex.Pixels);
+                // The smaller levels were made from the old picture.
+                if (same.Mipmaps > 1) Raylib.GenTextureMipmaps(ref same);
+                _textures[tex] = (same, tex.Version);
+                return same;
             }
             Raylib.UnloadTexture(entry.gpu);
         }
@@ -91,10 +94,25 @@ internal sealed unsafe class GpuCache : IDisposable
             var img = new Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        Filter(ref gpu);
         _textures[tex] = (gpu, tex.Version);
         return gpu;
     }
+
+    /// <summary>
+    /// Gives a texture its smaller levels and blends between them (trilinear), and up to four samples along
+    /// a grazing view where the driver has them: ground and water seen far off average out instead of shimmering.
+    /// </summary>
+    private void Filter(ref Texture2D gpu)
+    {
+        if (gpu.Width > 1 || gpu.Height > 1) Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        _anisotropic ??= !GlInfo.IsSoftware(GlInfo.Renderer());
+        if (gpu.Mipmaps > 1 && _anisotropic == true) Raylib.SetTextureFilter(gpu, TextureFilter.Anisotropic4X);
+    }
+
+    // Anisotropic sampling on a graphics card only: a processor-run rasteriser pays for every extra tap.
+    private bool? _anisotropic;
 
     /// <summary>True when the texture is a camera's target (drawn upside down, as render targets are).</summary>
     public bool IsRenderTarget(EngineTexture tex) => _targets.ContainsKey(tex);

@@ -55,12 +55,15 @@ internal sealed class QualityView : IDisposable
             _saidNoAntialias = true;
             _log.Log("Antialiasing takes effect the next time the game starts");
         }
-        if (scale >= 0.999f && (aaWanted || !_windowAntialiased))
+        bool direct = scale >= 0.999f && (aaWanted || !_windowAntialiased);
+        int vw = direct ? width : Math.Max(1, (int)MathF.Round(width * scale)), vh = direct ? height : Math.Max(1, (int)MathF.Round(height * scale));
+        // Before the view's target is bound: the map pass uses a framebuffer of its own.
+        if (_quality.ShadowMap) scene.PrepareShadowMap(engine, camera, vw, vh, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (direct)
         {
             scene.Render(engine, camera, width, height, _quality.Shadows);
             return;
         }
-        int vw = Math.Max(1, (int)MathF.Round(width * scale)), vh = Math.Max(1, (int)MathF.Round(height * scale));
         if (!_hasView || _view.Texture.Width != vw || _view.Texture.Height != vh)
         {
             if (_hasView) Raylib.UnloadRenderTexture(_view);

@@ -21,6 +21,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _shader;
     private Raylib_cs.Material _material;
     private readonly int _locSunDir, _locSunColor, _locAmbient, _locLit, _locViewPos, _locFogColor, _locFogRange, _locTexOffset, _locTexScale;
+    private readonly int _locShadowOn, _locLightVP, _locShadowMap, _locShadowTexel;
+    // Made on first use: only high quality draws it.
+    private ShadowMap _shadowMap;
+    // The texture unit the map sits on, clear of the units the material's own maps take.
+    private const int ShadowSlot = 10;
     // Every blob shadow of a frame goes into this one mesh and is drawn in one call.
     private const int MaxShadows = 1024;
     private readonly Raylib_cs.Mesh _shadowBatch;
@@ -56,6 +61,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
         _locTexOffset = Raylib.GetShaderLocation(_shader, "texOffset");
         _locTexScale = Raylib.GetShaderLocation(_shader, "texScale");
+        _locShadowOn = Raylib.GetShaderLocation(_shader, "shadowOn");
+        _locLightVP = Raylib.GetShaderLocation(_shader, "lightVP");
+        _locShadowMap = Raylib.GetShaderLocation(_shader, "shadowMap");
+        _locShadowTexel = Raylib.GetShaderLocation(_shader, "shadowTexel");
         _shadowBatch = MakeShadowBatch();
         _shadowTexture = MakeShadowTexture();
     }
@@ -110,11 +119,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return tex;
     }
 
+    /// <summary>
+    /// Draws the sun's shadow map for the next <see cref="Render"/> of <paramref name="camera"/> (its view
+    /// <paramref name="viewWidth"/> x <paramref name="viewHeight"/>); call it before binding the target that view
+    /// goes into, since it leaves the window's framebuffer bound with a <paramref name="windowWidth"/> x
+    /// <paramref name="windowHeight"/> viewport.
+    /// </summary>
+    public void PrepareShadowMap(Engine engine, Camera camera, int viewWidth, int viewHeight, int windowWidth, int windowHeight)
+    {
+        var sun = RenderRegistry.Of(engine).Sun;
+        if (sun == null || sun.intensity <= 0f) return;
+        _shadowMap ??= new ShadowMap();
+        _shadowMap.Draw(engine, _cache, camera, viewWidth / (float)Math.Max(1, viewHeight), Vector3.Normalize(sun.Direction), windowWidth, windowHeight);
+        ShadowDrawCalls = _shadowMap.DrawCalls;
+    }
+
+    /// <summary>Casters drawn into the last shadow map.</summary>
+    public int ShadowDrawCalls { get; private set; }
+
     /// <summary>Draws the scene as <paramref name="camera"/> sees it into the current target of <paramref name="width"/> x <paramref name="height"/>.</summary>
     public void Render(Engine engine, Camera camera, int width, int height, bool shadows = true)
     {
         DrawCalls = 0;
         Culled = 0;
+        bool mapped = _shadowMap?.Ready == true;
+        Raylib.SetShaderValue(_shader, _locShadowOn, mapped ? 1 : 0, ShaderUniformDataType.Int);
+        if (mapped)
+        {
+            Raylib.SetShaderValueMatrix(_shader, _locLightVP, _shadowMap.LightViewProjection);
+            Raylib.SetShaderValue(_shader, _locShadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _locShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.EnableTexture(_shadowMap.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+            _shadowMap.Spend();
+        }
         var registry = RenderRegistry.Of(engine);
         var fogColor = camera.FogColor;
         Raylib.ClearBackground(ToRl(fogColor));
@@ -158,7 +197,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in _opaque) Draw(item);
         // The sky after the opaque scene, on the far plane, so it costs only the pixels nothing else covers.
         if (camera.clearFlags == CameraClearFlags.Sky) DrawSky(camera, width, height);
-        if (shadows) DrawShadows(sun, sunDir);
+        // With the sun's map the blobs are only the soft contact under each vehicle.
+        if (shadows) DrawShadows(sun, sunDir, mapped ? 0.8f : 1f);
         if (_transparent.Count > 0)
         {
             // Far to near, so nearer glass covers farther.
@@ -169,6 +209,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (mapped)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -284,7 +330,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------ blob shadows
 
-    private void DrawShadows(Light sun, Vector3 sunDir)
+    private void DrawShadows(Light sun, Vector3 sunDir, float share)
     {
         if (_casters.Count == 0) return;
         _receivers.Clear();
@@ -294,7 +340,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = r.WorldBounds;
             if (b != null) _receivers.Add((b.Value.min, b.Value.max, r));
         }
-        float strength = sun?.shadowStrength ?? 0.55f;
+        float strength = (sun?.shadowStrength ?? 0.55f) * share;
         var map = _material.Maps;
         map[0].Texture = _shadowTexture;
         map[0].Color = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(strength, 0f, 1f) * 255));
@@ -370,6 +416,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadShader(_shader);
+        _shadowMap?.Dispose();
         Raylib.UnloadTexture(_shadowTexture);
         Raylib.UnloadMesh(_shadowBatch);
     }

@@ -1,6 +1,9 @@
 namespace CarHauler.Desktop;
 
-/// <summary>The lit shader: sun with soft specular, sky-tinted ambient, vertex colours, scrolling texture and distance fog.</summary>
+/// <summary>
+/// The lit shader: sun with soft specular, sky-tinted ambient, vertex colours, scrolling texture, the sun's
+/// shadow map where one is drawn, and distance fog; and the depth-only shader that draws the map.
+/// </summary>
 internal static class Shaders
 {
     public const string LitVertex = """
@@ -45,7 +48,35 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform int shadowOn;
+        uniform mat4 lightVP;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
         out vec4 finalColor;
+
+        // Share of the sun reaching this point: four taps round it in the map, a bias that grows on slopes
+        // turned from the sun (against acne), fading out toward the map's rim so its edge never shows.
+        float sunShare(vec3 n)
+        {
+            vec4 lp = lightVP * vec4(fragPos, 1.0);
+            vec3 q = lp.xyz / lp.w * 0.5 + 0.5;
+            vec2 rim = abs(q.xy - 0.5) * 2.0;
+            float edge = max(rim.x, rim.y);
+            if (edge >= 1.0 || q.z >= 1.0) return 1.0;
+            float bias = mix(0.0002, 0.001, 1.0 - clamp(dot(n, -sunDir), 0.0, 1.0));
+            float d = q.z - bias;
+            // Four taps on a square turned by a per-pixel angle: a slanting edge shows as a fine grain
+            // instead of stair steps a texel wide.
+            float a = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) * 6.2832;
+            vec2 u = vec2(cos(a), sin(a)) * shadowTexel * 1.2;
+            vec2 v = vec2(-u.y, u.x);
+            float s = step(d, texture(shadowMap, q.xy + u).r)
+                    + step(d, texture(shadowMap, q.xy - u).r)
+                    + step(d, texture(shadowMap, q.xy + v).r)
+                    + step(d, texture(shadowMap, q.xy - v).r);
+            return mix(s * 0.25, 1.0, smoothstep(0.85, 1.0, edge));
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
@@ -54,11 +85,13 @@ internal static class Shaders
             {
                 vec3 n = normalize(fragNormal);
                 float diff = max(dot(n, -sunDir), 0.0);
+                float sun = (shadowOn == 1 && diff > 0.0) ? sunShare(n) : 1.0;
+                diff *= sun;
                 // Faces turned up get more sky light than those facing down.
                 vec3 amb = ambient * (0.8 + 0.2 * n.y);
                 vec3 v = normalize(viewPos - fragPos);
                 vec3 h = normalize(v - sunDir);
-                float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.12 * step(0.0, diff);
+                float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.12 * step(0.0, diff) * sun;
                 c = c * (amb + sunColor * diff) + sunColor * shine;
             }
             float d = length(viewPos - fragPos);
@@ -66,5 +99,18 @@ internal static class Shaders
             c = mix(c, fogColor, f);
             finalColor = vec4(c, base.a);
         }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    // Depth only: the framebuffer has no colour to write.
+    public const string DepthFragment = """
+        #version 330
+        void main() { }
         """;
 }

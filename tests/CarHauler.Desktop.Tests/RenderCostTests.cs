@@ -147,13 +147,15 @@ public class RenderCostTests
         Assert.Equal(12, window.LastDrawCalls);
     }
 
+    // The soft contact shadow under a caster shows at every quality (at high the sun's map adds to it,
+    // though not on this unlit ground).
     [Theory]
     // quality, the box casts a shadow, a shadow is drawn
     [InlineData(QualityLevel.High, true, true)]
     [InlineData(QualityLevel.Medium, true, true)]
-    [InlineData(QualityLevel.Low, true, false)]
+    [InlineData(QualityLevel.Low, true, true)]
     [InlineData(QualityLevel.High, false, false)]   // only casters darken the ground
-    public void Blob_shadows_fall_under_casters_only_and_follow_the_quality(QualityLevel level, bool casts, bool shadows)
+    public void Blob_shadows_fall_under_casters_only_at_every_quality(QualityLevel level, bool casts, bool shadows)
     {
         RequireDisplay();
         using var engine = EngineWith(s =>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CarHauler.Platform;
 using Raylib_cs;
 using static CarHauler.Desktop.Tests.WindowHarness;

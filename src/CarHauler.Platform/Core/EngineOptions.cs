@@ -11,6 +11,8 @@ public sealed partial class EngineOptions
     public bool IsAndroid;
     public bool EchoLogToConsole;
     public DebugLog Log;
+    /// <summary>How system dialogs look; null means the plain light card.</summary>
+    public DialogLook DialogLook;
     /// <summary>The line each session's log starts with (the game's name and version); null writes none.</summary>
     public string FirstLogLine;
 }

@@ -43,16 +43,26 @@ public sealed class SystemDialog : Component
             RectTransform.Of(veil).Stretch();
             veil.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0.55f));
 
-            var card = Box(engine, root, "Card", 340, 220, 600, 280, new Color(0.98f, 0.98f, 0.98f));
-            Label(engine, card, "Title", 32, 24, 536, 48, title, 32, true);
-            Label(engine, card, "Message", 32, 80, 536, 110, message, 24, false);
+            var look = engine.Options.DialogLook ?? Plain;
+            var card = Box(engine, root, "Card", 340, 200, 600, 320, look.cardColor, look.card);
             var dialog = root.AddComponent<SystemDialog>(d =>
             {
                 d.title = title ?? ""; d.message = message ?? ""; d.confirmText = confirm ?? ""; d.cancelText = cancel ?? "";
             });
+            if (look.header != null)
+            {
+                var band = Box(engine, card, "Header", 0, 0, 600, 72, Color.White, look.header);
+                Label(engine, band, "Title", 24, 0, 552, 72, title, 32, true, look.titleColor, TextAnchor.MiddleCenter, look.outlineLabels);
+                Label(engine, card, "Message", 36, 96, 528, 120, message, 26, false, look.messageColor, TextAnchor.UpperCenter, false);
+            }
+            else
+            {
+                Label(engine, card, "Title", 32, 24, 536, 48, title, 32, true, look.titleColor, TextAnchor.UpperLeft, look.outlineLabels);
+                Label(engine, card, "Message", 32, 84, 536, 130, message, 26, false, look.messageColor, TextAnchor.UpperLeft, false);
+            }
             // Android's order: the cancelling button on the left, the confirming one on the right.
-            dialog.cancelButton = Action(engine, card, "CancelButton", 300, 206, 130, 52, cancel, () => dialog.Finish(DialogResultState.Cancel));
-            dialog.confirmButton = Action(engine, card, "OkButton", 444, 206, 130, 52, confirm, () => dialog.Finish(DialogResultState.OK));
+            dialog.cancelButton = Action(engine, card, "CancelButton", 84, 236, 200, 60, cancel, look, look.cancel, () => dialog.Finish(DialogResultState.Cancel));
+            dialog.confirmButton = Action(engine, card, "OkButton", 316, 236, 200, 60, confirm, look, look.confirm, () => dialog.Finish(DialogResultState.OK));
             return dialog;
         });
     }
@@ -73,33 +83,40 @@ public sealed class SystemDialog : Component
         }
     }
 
-    private static GameObject Box(Engine engine, GameObject parent, string name, float x, float y, float w, float h, Color color)
+    private static readonly DialogLook Plain = new();
+
+    private static GameObject Box(Engine engine, GameObject parent, string name, float x, float y, float w, float h, Color color, Sprite sprite = null)
     {
         var go = engine.CreateObject(name, parent);
         RectTransform.Of(go).Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h), Vector2.Zero);
-        go.AddComponent<Image>(i => i.color = color);
+        go.AddComponent<Image>(i => { i.color = color; i.sprite = sprite; });
         return go;
     }
 
-    private static void Label(Engine engine, GameObject parent, string name, float x, float y, float w, float h, string text, int size, bool bold)
+    private static void Label(Engine engine, GameObject parent, string name, float x, float y, float w, float h, string text, int size, bool bold,
+        Color color, TextAnchor alignment, bool outline)
     {
         var go = engine.CreateObject(name, parent);
         RectTransform.Of(go).Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h), Vector2.Zero);
         go.AddComponent<Text>(t =>
         {
-            t.text = text ?? ""; t.fontSize = size; t.color = new Color(0.1f, 0.12f, 0.16f);
-            t.alignment = TextAnchor.UpperLeft; t.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+            t.text = text ?? ""; t.fontSize = size; t.color = color; t.outline = outline;
+            t.alignment = alignment; t.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
         });
     }
 
-    private static Button Action(Engine engine, GameObject parent, string name, float x, float y, float w, float h, string text, Action onClick)
+    private static Button Action(Engine engine, GameObject parent, string name, float x, float y, float w, float h, string text, DialogLook look, Sprite face, Action onClick)
     {
-        var go = Box(engine, parent, name, x, y, w, h, new Color(0.0f, 0.47f, 0.42f));
+        var go = Box(engine, parent, name, x, y, w, h, face != null ? Color.White : look.buttonColor, face);
         var button = go.AddComponent<Button>();
         button.onClick.AddListener(onClick);
         var label = engine.CreateObject(name + " label", go);
         RectTransform.Of(label).Stretch();
-        label.AddComponent<Text>(t => { t.text = text ?? ""; t.fontSize = 24; t.color = Color.White; t.alignment = TextAnchor.MiddleCenter; t.fontStyle = FontStyle.Bold; });
+        label.AddComponent<Text>(t =>
+        {
+            t.text = text ?? ""; t.fontSize = 26; t.color = look.buttonTextColor; t.alignment = TextAnchor.MiddleCenter;
+            t.fontStyle = FontStyle.Bold; t.outline = look.outlineLabels;
+        });
         return button;
     }
 

@@ -4,7 +4,7 @@ public enum QualityLevel { Low, Medium, High }
 
 /// <summary>
 /// How much the window spends on each frame: antialiasing, the resolution the 3D view is drawn at, and
-/// blob shadows. The player's choice is kept in the store and a command-line choice holds for the run only;
+/// the sun's shadow map. The player's choice is kept in the store and a command-line choice holds for the run only;
 /// neither is ever lowered. Without either, the window may step the machine's default down while frames keep
 /// running late.
 /// </summary>
@@ -26,7 +26,10 @@ public sealed class GraphicsQuality : IEngineSystem
     public bool Antialias => _level == QualityLevel.High;
     /// <summary>Share of the window's resolution the 3D view is drawn at (the UI is always drawn sharp).</summary>
     public float RenderScale => _level == QualityLevel.Low ? 0.5f : 1f;
-    public bool Shadows => _level != QualityLevel.Low;
+    /// <summary>Soft contact shadows under vehicles and crates: at every level, they cost one draw.</summary>
+    public bool Shadows => true;
+    /// <summary>The sun's shadow map: an extra pass of the scene from the sun, at high quality only.</summary>
+    public bool ShadowMap => _level == QualityLevel.High;
 
     private GraphicsQuality(Engine engine)
     {

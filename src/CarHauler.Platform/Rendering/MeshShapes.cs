@@ -57,9 +57,10 @@ public static class MeshShapes
 
     /// <summary>
     /// A low-poly rock inside <paramref name="size"/>: a twice-split octahedron whose corners are pushed in and
-    /// out by a seeded random amount, flat shaded. The same seed gives the same rock.
+    /// out by a seeded random amount, flat shaded. The same seed gives the same rock. A rock has a flatter
+    /// underside to sit on the ground; <paramref name="flatBase"/> false keeps it round (a puff of fire or smoke).
     /// </summary>
-    public static Mesh Rock(int seed, Vector3 size, Color? color = null)
+    public static Mesh Rock(int seed, Vector3 size, Color? color = null, bool flatBase = true)
     {
         var c = color ?? Color.White;
         var rng = new Random(seed);
@@ -86,7 +87,7 @@ public static class MeshShapes
             {
                 float r = 0.78f + 0.34f * (float)rng.NextDouble();
                 // A flatter underside, so a rock sits on the ground instead of balancing on a point.
-                var flat = new Vector3(p.X, p.Y < 0 ? p.Y * 0.45f : p.Y, p.Z);
+                var flat = new Vector3(p.X, p.Y < 0 && flatBase ? p.Y * 0.45f : p.Y, p.Z);
                 push[key] = q = flat * r * (size / 2);
             }
             return q;

@@ -30,8 +30,11 @@ public class VehicleCamera : Component
     /// <summary>Other vehicles near by whose render-only parts (cars carried as pictures) the camera keeps out of.</summary>
     public Transform[] avoid;
 
+    /// <summary>Near plane while following: close enough that the arm's sphere keeps everything beyond it.</summary>
+    public float nearClipPlane = 0.15f;
+
     /// <summary>The arm the camera hangs on; its sphere and easing can be tuned.</summary>
-    public readonly CameraArm arm = new();
+    public readonly CameraArm arm = new() { radius = 0.25f };
     private readonly Transform[] _own = new Transform[1];
     private Transform _following;
     private float _yaw;
@@ -45,7 +48,11 @@ public class VehicleCamera : Component
         float targetYaw = Yaw(target.forward);
         bool snap = _following == null;
         _following = target;
-        if (fieldOfView > 0f && GetComponent<Camera>() is { } lens) lens.fieldOfView = fieldOfView;
+        if (GetComponent<Camera>() is { } lens)
+        {
+            if (fieldOfView > 0f) lens.fieldOfView = fieldOfView;
+            if (nearClipPlane > 0f) lens.nearClipPlane = nearClipPlane;
+        }
 
         if (snap) _yaw = targetYaw;
         else

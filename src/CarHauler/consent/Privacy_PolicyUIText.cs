@@ -1,7 +1,5 @@
-using System.Collections;
 using CarHauler.Platform;
 using CarHauler.shell;
-using EncryptStringSample;
 
 namespace CarHauler.consent;
 

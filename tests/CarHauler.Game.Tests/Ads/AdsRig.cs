@@ -1,6 +1,5 @@
 using CarHauler.scenes;
 using CarHauler.ads;
-using CarHauler.gameplay;
 using CarHauler.Platform;
 using CarHauler.Platform.AdSdks;
 

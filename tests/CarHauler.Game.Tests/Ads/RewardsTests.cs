@@ -1,6 +1,5 @@
 using CarHauler.ads;
 using CarHauler.gameplay;
-using CarHauler.Platform;
 using CarHauler.Platform.AdSdks;
 
 namespace CarHauler.Game.Tests.Ads;

@@ -1,5 +1,4 @@
 using CarHauler.Game.Tests.Shell;
-using CarHauler.Platform;
 using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.HouseAds;

@@ -1,5 +1,4 @@
 using CarHauler.Desktop;
-using CarHauler.Game.Tests.Shell;
 using CarHauler.gameplay;
 using CarHauler.houseads;
 using CarHauler.Platform;
@@ -77,8 +76,8 @@ public class HouseAdScreenshotTests
         Assert.True(StepUntil(() => FuLLInster_ImageSaver.instance.is_firstAvailable, 300));
         var dialog = Take();
         Assert.True(Near(dialog.At(640, 380), 250, 250, 250, 12), $"card {dialog.At(640, 380)}");
-        Assert.True(dialog.Count(650, 430, 110, 40, c => Near(c, 0, 120, 107, 25)) > 3000, "Cancel button");
-        Assert.True(dialog.Count(790, 430, 110, 40, c => Near(c, 0, 120, 107, 25)) > 3000, "Ok button");
+        Assert.True(dialog.Count(444, 446, 160, 40, c => Near(c, 0, 120, 107, 25)) > 4500, "Cancel button");
+        Assert.True(dialog.Count(676, 446, 160, 40, c => Near(c, 0, 120, 107, 25)) > 4500, "Ok button");
 
         // Cancel: a second later the house ad, with its picture, close and install buttons.
         game.Engine.FindObjectOfType<SystemDialog>().Finish(DialogResultState.Cancel);

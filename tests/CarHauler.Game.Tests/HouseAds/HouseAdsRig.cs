@@ -1,4 +1,3 @@
-using CarHauler.houseads;
 using CarHauler.Platform;
 
 namespace CarHauler.Game.Tests.HouseAds;

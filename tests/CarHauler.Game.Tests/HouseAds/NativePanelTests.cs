@@ -1,4 +1,3 @@
-using CarHauler.Game.Tests.Shell;
 using CarHauler.houseads;
 using CarHauler.Platform;
 using CarHauler.Platform.AdSdks;

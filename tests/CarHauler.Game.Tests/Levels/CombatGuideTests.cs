@@ -2,7 +2,6 @@ using System.Numerics;
 using CarHauler.Game.Tests.Shell;
 using CarHauler.gameplay;
 using CarHauler.Platform;
-using CarHauler.scenes;
 using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Levels;

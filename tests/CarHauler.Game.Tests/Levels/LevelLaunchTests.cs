@@ -1,7 +1,6 @@
 using CarHauler.autopilot;
 using CarHauler.gameplay;
 using CarHauler.Platform;
-using CarHauler.scenes;
 using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Levels;

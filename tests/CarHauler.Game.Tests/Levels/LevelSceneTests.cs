@@ -1,4 +1,3 @@
-using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
 using CarHauler.scenes;

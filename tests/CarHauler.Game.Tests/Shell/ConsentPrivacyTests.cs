@@ -1,6 +1,5 @@
 using CarHauler.consent;
 using CarHauler.Platform;
-using CarHauler.scenes;
 using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Shell;

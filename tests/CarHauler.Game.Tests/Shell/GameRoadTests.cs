@@ -1,5 +1,4 @@
 using CarHauler.Platform;
-using CarHauler.scenes;
 using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Shell;

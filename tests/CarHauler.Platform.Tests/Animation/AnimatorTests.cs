@@ -1,5 +1,3 @@
-using CarHauler.Platform;
-
 namespace CarHauler.Platform.Tests.Animation;
 
 /// <summary>Receives animation events the way scene components do.</summary>

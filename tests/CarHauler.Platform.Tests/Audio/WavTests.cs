@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using CarHauler.Platform;
 
 namespace CarHauler.Platform.Tests.Audio;
 

@@ -1,5 +1,3 @@
-using CarHauler.Platform;
-
 namespace CarHauler.Platform.Tests.Core;
 
 /// <summary>A reference the scene left empty is skipped with one log line per field, not silently and not every frame.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using CarHauler.Platform;
 
 namespace CarHauler.Platform.Tests.Core;
 

@@ -1,5 +1,3 @@
-using CarHauler.Platform;
-
 namespace CarHauler.Platform.Tests.Core;
 
 public class SceneTests

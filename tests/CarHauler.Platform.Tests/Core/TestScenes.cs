@@ -1,5 +1,3 @@
-using CarHauler.Platform;
-
 namespace CarHauler.Platform.Tests.Core;
 
 /// <summary>Small build tables and a component that records its hooks, shared by the core tests.</summary>

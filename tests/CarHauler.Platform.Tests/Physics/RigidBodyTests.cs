@@ -1,5 +1,4 @@
 using System.Numerics;
-using CarHauler.Platform;
 using static CarHauler.Platform.Tests.Physics.PhysicsTestKit;
 
 namespace CarHauler.Platform.Tests.Physics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CarHauler.Platform;
 using static CarHauler.Platform.Tests.Physics.PhysicsTestKit;
 using static CarHauler.Platform.Tests.Physics.VehicleTestKit;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CarHauler.Platform;
 
 namespace CarHauler.Platform.Tests.Physics;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CarHauler.Platform;
 using CarHauler.Platform.Tests.Core;
 
 namespace CarHauler.Platform.Tests.Rendering;
@@ -174,15 +173,16 @@ public class GraphicsQualityTests
     }
 
     [Theory]
+    // Contact shadows under vehicles at every level; the sun's shadow map only at high.
     [InlineData(QualityLevel.High, true, 1f, true)]
-    [InlineData(QualityLevel.Medium, false, 1f, true)]
+    [InlineData(QualityLevel.Medium, false, 1f, false)]
     [InlineData(QualityLevel.Low, false, 0.5f, false)]
-    public void Each_level_sets_antialiasing_scale_and_shadows(QualityLevel level, bool aa, float scale, bool shadows)
+    public void Each_level_sets_antialiasing_scale_and_shadows(QualityLevel level, bool aa, float scale, bool shadowMap)
     {
         using var engine = TestScenes.EngineWith(("s", _ => { }));
         var q = GraphicsQuality.Of(engine);
         q.Pin(level);
-        Assert.Equal((aa, scale, shadows), (q.Antialias, q.RenderScale, q.Shadows));
+        Assert.Equal((aa, scale, true, shadowMap), (q.Antialias, q.RenderScale, q.Shadows, q.ShadowMap));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using CarHauler.Platform;
-
 namespace CarHauler.Platform.Tests.UI;
 
 public class GamepadFocusTests

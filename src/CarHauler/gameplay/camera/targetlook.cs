@@ -1,4 +1,3 @@
-using System.Numerics;
 using CarHauler.Platform;
 
 namespace CarHauler.gameplay;

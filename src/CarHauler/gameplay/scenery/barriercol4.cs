@@ -1,5 +1,4 @@
 using CarHauler.Platform;
-using CarHauler.shell;
 
 namespace CarHauler.gameplay;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using CarHauler.Platform;
-
 namespace CarHauler.gameplay;
 
 /// <summary>Spins about its own y axis (second copy).</summary>

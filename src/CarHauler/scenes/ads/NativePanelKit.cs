@@ -1,7 +1,6 @@
 using CarHauler.houseads;
 using CarHauler.Platform;
 using CarHauler.Platform.AdSdks;
-using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
@@ -22,9 +21,9 @@ public static class NativePanelKit
         var panel = ui.Node(parent, name, x, y, w, h);
         panel.AddComponent<Image>(i => { i.sprite = ui.Art.Panel((int)w, (int)h, "FFFFFF", 18); i.color = Color.Clear; });
 
-        var choices = ui.Node(panel, "adChoices", w - 44, 8, 36, 20);
-        choices.AddComponent<Image>(i => i.sprite = ui.Art.Panel(36, 20, "D8ECFF", 6));
-        ui.Label(choices, "mark", 0, 0, 36, 20, "i", 14, UiKit.Hex("14233C"));
+        var choices = ui.Node(panel, "adChoices", w - 44, 8, 36, 24);
+        choices.AddComponent<Image>(i => i.sprite = ui.Art.Panel(36, 24, "D8ECFF", 6));
+        ui.Label(choices, "mark", 0, 0, 36, 24, "i", 18, UiKit.Hex("14233C"));
         var adChoices = choices.AddComponent<AdChoices>();
 
         float pad = 16;

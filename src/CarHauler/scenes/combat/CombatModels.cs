@@ -157,11 +157,17 @@ public static class CombatModels
         }, "Rifleman");
     }
 
-    /// <summary>What a target leaves: a scorched, flattened heap of its size.</summary>
-    public static Mesh Wreck(Vector3 size) => Mesh.Merge(new List<MeshPart>
+    /// <summary>
+    /// What a target leaves: its own hull, burnt black, sagging and tipped a little, on a scorch mark of its
+    /// size; the smoke above it is the scene's.
+    /// </summary>
+    public static Mesh Wreck(Mesh hull, Vector3 size)
     {
-        MeshPart.At(Mesh.Box(new Vector3(size.X, 0.4f, size.Z)), new Vector3(0, 0.2f, 0), C(0x2B2723)),
-        MeshPart.At(Mesh.Box(new Vector3(size.X * 0.6f, MathF.Min(size.Y * 0.25f, 1.2f), size.Z * 0.5f)), new Vector3(size.X * 0.1f, 0.6f, -size.Z * 0.1f), MathUtil.Euler(0, 20, 8), C(0x3A3430)),
-        MeshPart.At(Mesh.Box(new Vector3(size.X * 1.3f, 0.05f, size.Z * 1.2f)), new Vector3(0, 0.03f, 0), C(0x1E1B18)),
-    }, "Wreck");
+        var sag = Matrix4x4.CreateScale(1.02f, 0.78f, 1.02f) * Matrix4x4.CreateFromQuaternion(MathUtil.Euler(4, 0, -6)) * Matrix4x4.CreateTranslation(0, -0.08f, 0);
+        return Mesh.Merge(new List<MeshPart>
+        {
+            new(hull, sag, C(0x57504A)),
+            MeshPart.At(Mesh.Cylinder(1f, 0.04f, 16), new Vector3(0, 0.02f, 0), C(0x1E1B18)) with { Transform = Matrix4x4.CreateScale(size.X * 0.8f, 1, size.Z * 0.7f) * Matrix4x4.CreateTranslation(0, 0.02f, 0) },
+        }, "Wreck");
+    }
 }

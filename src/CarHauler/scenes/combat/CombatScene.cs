@@ -188,9 +188,12 @@ public static class CombatScene
     }
 
     /// <summary>The fireball left by a rocket or a destroyed target.</summary>
+    // One lumpy puff for every wreck's smoke; the fireball is a rounder one.
+    private static readonly Mesh SmokePuff = MeshShapes.Rock(11, Vector3.One, flatBase: false);
+
     private static ObjectTemplate Explosion()
     {
-        var mesh = Mesh.Cylinder(0.5f, 1f, 12);
+        var mesh = MeshShapes.Rock(5, Vector3.One, flatBase: false);
         return new ObjectTemplate("Explosion", go =>
         {
             go.AddComponent<MeshFilter>(f => f.mesh = mesh);
@@ -350,8 +353,16 @@ public static class CombatScene
         model.AddComponent<MeshFilter>(f => f.mesh = mesh);
         model.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
         var wreck = scene.CreateObject("Wreck", go);
-        wreck.AddComponent<MeshFilter>(f => f.mesh = CombatModels.Wreck(hitBox));
+        wreck.AddComponent<MeshFilter>(f => f.mesh = CombatModels.Wreck(mesh, hitBox));
         wreck.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White));
+        var smoke = scene.CreateObject("Smoke", wreck);
+        smoke.transform.localPosition = new Vector3(0, MathF.Min(hitBox.Y, 3f) * 0.6f, 0);
+        smoke.AddComponent<ParticleEmitter>(e =>
+        {
+            e.mesh = SmokePuff; e.seed = n + 1; e.rate = 6f; e.life = 3f; e.maxParticles = 24;
+            e.area = new Vector3(hitBox.X * 0.25f, 0.2f, hitBox.Z * 0.25f);
+            e.startSize = MathF.Max(0.6f, hitBox.X * 0.25f); e.endSize = MathF.Max(2.2f, hitBox.X * 0.8f);
+        });
         wreck.SetActive(false);
         var hit = scene.CreateObject("HitBox", go);
         hit.transform.localPosition = new Vector3(0, hitBox.Y / 2 + (plan.Kind == "warship" ? -1.5f : 0), 0);

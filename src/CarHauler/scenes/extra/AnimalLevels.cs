@@ -57,13 +57,16 @@ public static class AnimalLevels
             kit.AlongRoute(route, 8f, RoadWidth / 2 + 4f, 6f, (p, yaw, n) =>
             {
                 float s = 0.8f + (float)rng.NextDouble() * 1.4f;
-                kit.Box(p + new Vector3(0, s / 2, 0), new Vector3(s * 1.4f, s, s * 1.1f), n % 3 == 0 ? 0xB3A58Cu : 0xC4B69Eu, yaw + n * 17, solid: true, name: "Rock");
+                // A boulder of its own shape, sitting a little into the ground; it holds a vehicle like the box it replaced.
+                kit.Part(MeshShapes.Rock(n + 1, new Vector3(s * 1.5f, s * 1.3f, s * 1.2f)), p + new Vector3(0, s * 0.3f, 0), yaw + n * 17, n % 3 == 0 ? 0x978A74u : 0xA89A82u);
+                kit.Collider(p + new Vector3(0, s / 2, 0), new Vector3(s * 1.4f, s, s * 1.1f), yaw + n * 17, "Rock");
             });
             for (int i = 0; i < 12; i++)
             {
                 float h = 14 + rng.Next(0, 20);
                 var at = new Vector3((i % 2 == 0 ? -1 : 1) * (70 + rng.Next(0, 40)), 0, -20 + i * 24);
-                kit.Part(MeshPart.At(Mesh.Cylinder(18 + rng.Next(0, 10), h, 7), at + new Vector3(0, h / 2, 0), LevelKit.Hex(0x8C7B5C)));
+                float r = 18 + rng.Next(0, 10);
+                kit.Part(MeshShapes.Rock(100 + i, new Vector3(r * 2, h * 1.6f, r * 2)), at + new Vector3(0, h * 0.25f, 0), i * 37, 0x8C7B5C);
                 kit.Part(MeshPart.At(Mesh.Cylinder(9, h * 0.5f, 7), at + new Vector3(0, h + h * 0.25f, 0), LevelKit.Hex(0xA3916E)));
             }
             kit.AlongRoute(route, 26f, RoadWidth / 2 + 10f, 10f, (p, yaw, n) => { if (n % 3 == 0) kit.Tree(p, 0.9f); });
@@ -121,14 +124,23 @@ public static class AnimalLevels
         }
     }
 
+    /// <summary>Clumps of flowers in the verges: a low leafy tuft with a few blossoms in it, on the ground.</summary>
     private static void Flowers(LevelKit kit, Vector3[] route, int seed)
     {
         var rng = new Random(seed);
         uint[] colours = { 0xF5E663, 0xF28DB2, 0xFFFFFF, 0xB48CF2 };
+        var tuft = MeshShapes.Rock(seed, new Vector3(0.9f, 0.32f, 0.8f));
+        var blossom = Mesh.Box(new Vector3(0.14f, 0.08f, 0.14f));
         kit.AlongRoute(route, 2.5f, RoadWidth / 2 + 6f, 4f, (p, yaw, n) =>
         {
-            var off = new Vector3((float)rng.NextDouble() * 6 - 3, 0, (float)rng.NextDouble() * 6 - 3);
-            kit.Box(p + off + new Vector3(0, 0.15f, 0), new Vector3(0.3f, 0.3f, 0.3f), colours[n % colours.Length]);
+            var at = p + new Vector3((float)rng.NextDouble() * 6 - 3, 0, (float)rng.NextDouble() * 6 - 3);
+            kit.Part(tuft, at + new Vector3(0, 0.06f, 0), n * 41, n % 2 == 0 ? 0x3F8A3Au : 0x4C9A40u);
+            uint colour = colours[n % colours.Length];
+            for (int k = 0; k < 5; k++)
+            {
+                float a = (n * 7 + k * 72) * MathUtil.Deg2Rad, r = 0.12f + 0.22f * (float)rng.NextDouble();
+                kit.Part(blossom, at + new Vector3(MathF.Cos(a) * r, 0.2f + 0.06f * (float)rng.NextDouble(), MathF.Sin(a) * r), k * 30, colour);
+            }
         });
     }
 }

@@ -15,6 +15,7 @@ public static class GameSetup
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets"),
             // The autopilot prints its own report; the game's log would bury it.
             EchoLogToConsole = options.Autopilot == null && options.Replay == null,
+            DialogLook = DialogLook(),
             FirstLogLine = GameVersion.LogLine,
         };
         var engine = new Engine(engineOptions);
@@ -24,6 +25,20 @@ public static class GameSetup
         PaceMenus(engine);
         AddSaveProblemNote(engine);
         return engine;
+    }
+
+    /// <summary>The start-up promotion's system dialog dressed as the menus' own dialogs: light card, orange band, pill buttons.</summary>
+    public static DialogLook DialogLook()
+    {
+        var art = new UiArt();
+        return new DialogLook
+        {
+            card = art.Panel(600, 320, UiArt.Card, 28), cardColor = Color.White,
+            header = art.Panel(600, 72, UiArt.Orange, 28), titleColor = Color.White,
+            messageColor = UiKit.Hex(UiArt.Ink),
+            confirm = art.Button(200, 60, UiArt.Green, UiArt.GreenDark), cancel = art.Button(200, 60, UiArt.Blue, UiArt.BlueDark),
+            buttonTextColor = Color.White, outlineLabels = true,
+        };
     }
 
     /// <summary>Menus and waits draw at most 60 frames a second; driving scenes run at the display's pace.</summary>

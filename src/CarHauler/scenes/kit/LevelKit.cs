@@ -100,43 +100,34 @@ public sealed class LevelKit
     // ------------------------------------------------------------------ props
 
     /// <summary>
-    /// A road along a polyline: asphalt, dashed centre line, edge lines and kerbs, with round patches at the
-    /// bends so the corners close.
+    /// A road along a polyline: one swept surface whose corners are rounded into bends, with edge lines, a
+    /// dashed centre line and kerbs that follow it (<see cref="RoadSweep"/>).
     /// </summary>
     public void Road(IReadOnlyList<Vector3> points, float width, bool kerbs = true, uint asphalt = 0x44474D)
     {
-        for (int i = 0; i + 1 < points.Count; i++)
-        {
-            var a = points[i]; var b = points[i + 1];
-            var d = b - a; d.Y = 0;
-            float len = d.Length();
-            if (len < 0.01f) continue;
-            float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-            var mid = (a + b) / 2;
-            var dir = d / len;
-            var side = new Vector3(dir.Z, 0, -dir.X);
-            Box(new Vector3(mid.X, 0.015f, mid.Z), new Vector3(width, 0.03f, len), asphalt, yaw);
-            for (float s = 3f; s + 3f < len; s += 8f)
-                Box(a + dir * (s + 1.5f) + new Vector3(0, 0.035f, 0), new Vector3(0.22f, 0.02f, 3f), 0xF2F2E8, yaw);
-            foreach (float k in new[] { -1f, 1f })
-            {
-                Box(mid + side * (k * (width / 2 - 0.45f)) + new Vector3(0, 0.035f, 0), new Vector3(0.18f, 0.02f, len), 0xF2F2E8, yaw);
-                if (kerbs) Box(mid + side * (k * (width / 2 + 0.2f)) + new Vector3(0, 0.08f, 0), new Vector3(0.4f, 0.16f, len), 0xBFC3C8, yaw);
-            }
-        }
-        for (int i = 1; i + 1 < points.Count; i++)
-            Part(MeshPart.At(Mesh.Cylinder(width / 2 + 0.02f, 0.03f, 24), points[i] + new Vector3(0, 0.016f, 0), Hex(asphalt)));
+        foreach (var (mesh, at) in RoadSweep.Pieces(points, width, kerbs, Hex(asphalt)))
+            Add(new MeshPart(mesh, Matrix4x4.CreateTranslation(at), Color.White), flat: true);
     }
 
-    /// <summary>Painted bay lines: a U closed at the parked car's nose (+Z of its yaw), open behind it.</summary>
+    /// <summary>
+    /// Painted bay lines: a U closed at the parked car's nose (+Z of its yaw), open behind it. A line that a
+    /// neighbouring bay already painted is not painted again, so a row of bays shares its dividers.
+    /// </summary>
     public void BayLines(Vector3 centre, float yaw, float width = 3.2f, float length = 5.6f, uint colour = 0xF5D142)
     {
         var rot = MathUtil.Euler(0, yaw, 0);
         Vector3 W(Vector3 local) => centre + Vector3.Transform(local, rot) + new Vector3(0, 0.04f, 0);
-        Box(W(new Vector3(-width / 2, 0, 0)), new Vector3(0.16f, 0.02f, length), colour, yaw);
-        Box(W(new Vector3(width / 2, 0, 0)), new Vector3(0.16f, 0.02f, length), colour, yaw);
-        Box(W(new Vector3(0, 0, length / 2)), new Vector3(width, 0.02f, 0.16f), colour, yaw);
+        void Line(Vector3 at, Vector3 size)
+        {
+            var key = ((int)MathF.Round(at.X * 10), (int)MathF.Round(at.Z * 10), (int)MathF.Round(((yaw % 180) + 180) % 180), size.X > size.Z);
+            if (_paintedLines.Add(key)) Box(at, size, colour, yaw);
+        }
+        Line(W(new Vector3(-width / 2, 0, 0)), new Vector3(0.16f, 0.02f, length));
+        Line(W(new Vector3(width / 2, 0, 0)), new Vector3(0.16f, 0.02f, length));
+        Line(W(new Vector3(0, 0, length / 2)), new Vector3(width, 0.02f, 0.16f));
     }
+
+    private readonly HashSet<(int, int, int, bool)> _paintedLines = new();
 
     /// <summary>
     /// Calls <paramref name="place"/> at points beside a polyline, every <paramref name="spacing"/> metres on

@@ -25,8 +25,9 @@ public static class LevelCityCarPark
         // The car park: painted bays, lamps and a kerb round the lot.
         for (int i = 0; i < 8; i++)
         {
-            kit.BayLines(new Vector3(-17.5f, 0, -44 + i * 3.6f), -90);
-            kit.BayLines(new Vector3(17.5f, 0, -44 + i * 3.6f), 90);
+            // As wide as their spacing, so neighbours share one divider instead of two lines side by side.
+            kit.BayLines(new Vector3(-17.5f, 0, -44 + i * 3.6f), -90, width: 3.6f);
+            kit.BayLines(new Vector3(17.5f, 0, -44 + i * 3.6f), 90, width: 3.6f);
         }
         foreach (var (x, z) in new[] { (-17f, -8f), (17f, -8f), (-17f, 12f), (17f, 12f), (-17f, -50f), (17f, -50f) })
             kit.Lamp(new Vector3(x, 0, z), x < 0 ? 90 : -90);

@@ -68,7 +68,7 @@ public static class ConsentScene
     public static GameObject PrivacyView(UiKit ui, GameObject canvas, out GameObject crossbt)
     {
         var view = ui.Dialog(canvas, "PrivacyScrollView", "PrivacyCard", 140, 24, 1000, 672, UiArt.Orange, "shield", "Privacy policy", out var card);
-        var text = ui.Label(card, "PrivacyText", 36, 92, 928, 568, "", 14, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
+        var text = ui.Label(card, "PrivacyText", 36, 92, 928, 568, "", 16, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
         card.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
         crossbt = ui.Button(canvas, "CloseButton", 1064, 28, 64, 64, "", null, UiArt.Red, UiArt.RedDark, "close").gameObject;
         var cross = crossbt.GetComponent<Button>();

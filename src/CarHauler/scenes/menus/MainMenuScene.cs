@@ -91,7 +91,7 @@ public static class MainMenuScene
         // The picture's white text area is at (74, 138) to (950, 506) of its 1024 x 576; shown at 1.25 times.
         var privacyPanel = ui.Picture(root, "PrivacyPanel", 0, 0, 1280, 720, null);
         privacyPanel.SetActive(false);
-        var text = ui.Label(privacyPanel, "PrivacyText", 104, 182, 1080, 448, "", 15, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
+        var text = ui.Label(privacyPanel, "PrivacyText", 104, 176, 1080, 456, "", 16, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
         privacyPanel.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
 
         var withdrawPanel = ui.Picture(root, "WithdrawPanel", 0, 0, 1280, 720, null);

@@ -70,7 +70,8 @@ public static class MissionListScene
             int shown = i + 1;
             var caption = ui.Label(go, "Caption", 0, 104, 190, 36, "", 26, Color.White);
             caption.raycastTarget = false;
-            LangText.Bind(caption, () => Lang.Format("Level {0}", shown));
+            // One numbering: the big number is the game's own level number, the one the level's timer shows.
+            LangText.Bind(caption, () => Lang.T("LEVEL"));
             var best = ui.Label(go, "BestTime", 0, 144, 190, 34, "", 22, UiKit.Hex("FFF3D6"));
             best.raycastTarget = false;
             go.AddComponent<BestTimeLabel>(b => { b.levelIndex = (set - 1) * 5 + shown - 1; b.label = best; });

@@ -1,6 +1,3 @@
-using CarHauler.ads;
-using CarHauler.Platform;
-
 namespace CarHauler.shell;
 
 /// <summary>A list of four levels that load at once, without an ad.</summary>

@@ -1,4 +1,3 @@
-using CarHauler.ads;
 using CarHauler.Platform;
 
 namespace CarHauler.shell;

@@ -1,6 +1,3 @@
-using CarHauler.ads;
-using CarHauler.Platform;
-
 namespace CarHauler.shell;
 
 public sealed class MissionFifthSelection : InstantLevelList

@@ -1,5 +1,4 @@
 using CarHauler.ads;
-using CarHauler.Platform;
 
 namespace CarHauler.shell;
 

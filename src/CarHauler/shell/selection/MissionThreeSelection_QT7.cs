@@ -1,6 +1,3 @@
-using CarHauler.ads;
-using CarHauler.Platform;
-
 namespace CarHauler.shell;
 
 public sealed class MissionThreeSelection_QT7 : MissionSetSelection

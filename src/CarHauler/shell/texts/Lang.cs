@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using CarHauler.Platform;
 
 namespace CarHauler.shell;
