@@ -73,7 +73,7 @@ public sealed class AutopilotSession
         _levels = levels;
         _report = report;
         _driver = AutopilotDriver.Attach(engine);
-        if (_driver.Keys != null) _menus = new MenuKeys(engine);
+        if (_driver.Keys != null) { _menus = new MenuKeys(engine); _driver.StartByKeys = true; }
         OpenNext();
     }
 
