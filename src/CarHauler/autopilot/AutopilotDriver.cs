@@ -49,6 +49,9 @@ public sealed class AutopilotDriver : IEngineSystem
 
     public void UseKeys() => Keys ??= new KeyboardHands(_engine.Input);
 
+    /// <summary>True while something else (the session's <see cref="MenuKeys"/>) presses the level's start by keys.</summary>
+    public bool StartByKeys { get; set; }
+
     void IEngineSystem.OnFrameStart()
     {
         // The reset key is held for one frame, like a tap.
@@ -109,6 +112,8 @@ public sealed class AutopilotDriver : IEngineSystem
     private void PressStart()
     {
         Status = "mission dialog";
+        // The session's menu keys press the intro's skip and START with Return.
+        if (StartByKeys) return;
         foreach (var intro in _engine.FindObjectsOfType<Start_game>())
             if (intro.isActiveAndEnabled && Active(intro.animationstopbt)) { RunControls.Note(_engine, intro, RunControls.SkipIntro); intro.stopstartanim(); return; }
         foreach (var start in _engine.FindObjectsOfType<startmission>())

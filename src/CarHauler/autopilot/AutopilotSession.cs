@@ -42,11 +42,18 @@ public sealed class AutopilotSession
     private readonly IReadOnlyList<AutopilotPlay> _levels;
     private readonly Action<LevelResult> _report;
     private readonly AutopilotDriver _driver;
+    // With the keyboard: the menus are worked by keys too, from the main menu to the level's start.
+    private readonly MenuKeys _menus;
+    private float _menuSeconds;
+    private bool _leftStranded;
+    private Selectable _levelButton;
+    /// <summary>Seconds of the menus by keys before a level counts as not reached.</summary>
+    private const float MenuPatience = 180f;
     private int _at = -1;
     private float _sceneSeconds, _resultSeconds, _limit;
     private readonly Stopwatch _wall = new();
     private LevelResult? _pending;
-    private enum Stage { List, Loading, Level }
+    private enum Stage { List, Menus, Loading, Level }
     private Stage _stage;
     private bool _viaList;
 
@@ -66,6 +73,7 @@ public sealed class AutopilotSession
         _levels = levels;
         _report = report;
         _driver = AutopilotDriver.Attach(engine);
+        if (_driver.Keys != null) { _menus = new MenuKeys(engine); _driver.StartByKeys = true; }
         OpenNext();
     }
 
@@ -110,6 +118,17 @@ public sealed class AutopilotSession
         _sceneSeconds = 0; _resultSeconds = 0; _limit = 0; _traceAt = 0; _viaList = false;
         _wall.Restart();
         startmission.again = true;
+        if (_menus != null)
+        {
+            // By keys, from where the last level left the player (its result dialog) or from the main menu.
+            _menus.Reset();
+            _menuSeconds = 0;
+            _levelButton = null;
+            if (_at == 0 || _leftStranded) _engine.Scenes.LoadImmediately(GameNames.MainMenuIndex);
+            _leftStranded = false;
+            _stage = Stage.Menus;
+            return;
+        }
         // As a player: the level's list, then the level's button.
         var list = _engine.Scenes.BuildTable.Get(play.ListScene);
         if (list != null)
@@ -149,6 +168,30 @@ public sealed class AutopilotSession
         OpenDirectly(play);
     }
 
+    /// <summary>
+    /// One frame of the menus by keys: the pilot presses its way to the level's button; a level (or mission set)
+    /// still locked is opened directly, as the line then says.
+    /// </summary>
+    private void ThroughMenus(AutopilotPlay play)
+    {
+        float dt = _engine.Time.unscaledDeltaTime;
+        var want = MenuKeys.Wanted(_engine, play);
+        bool onList = _engine.Scenes.ActiveName == play.ListScene;
+        if (onList) _levelButton = want;
+        // Pressed on the list's button: the list loads the level (some at once, before the next look).
+        if (_levelButton != null && _menus.PressedOn == _levelButton) { _viaList = true; _stage = Stage.Loading; _sceneSeconds = 0; return; }
+        // A list opens its entries in its first frames: one still shut a moment later is locked.
+        bool locked = want != null && !want.IsInteractable() && _engine.Find(EmptyRoomScene.MarkerName) == null
+            && (onList || _engine.Scenes.ActiveName == GameNames.ModeSelection) && (_sceneSeconds += dt) > 1f;
+        if (locked) { _menus.Reset(); OpenDirectly(play); return; }
+        if (want == null || want.IsInteractable()) _sceneSeconds = 0;
+        _menus.Frame(dt, want);
+        if ((_menuSeconds += dt) <= MenuPatience) return;
+        Record(Result(play, false, 0, 0, $"the keys did not get from {_engine.Scenes.ActiveName} to the level"));
+        _leftStranded = true;
+        OpenNext();
+    }
+
     private void Record(LevelResult r)
     {
         Results.Add(r);
@@ -160,6 +203,7 @@ public sealed class AutopilotSession
         if (Finished) return;
         var play = _levels[_at];
         if (_stage == Stage.List) { ChooseInList(play); return; }
+        if (_stage == Stage.Menus) { ThroughMenus(play); return; }
         if (_stage == Stage.Loading)
         {
             // The list loads the level scene after its loading screen.
@@ -179,6 +223,9 @@ public sealed class AutopilotSession
             OpenNext();
             return;
         }
+        // The intro's skip and the mission's START, by keys.
+        // Once driving there is nothing to press: a key still down goes up at the next turn.
+        if (_menus != null && _pending == null) _menus.Frame(_engine.Time.unscaledDeltaTime, startmission.isMissionStarted ? null : MenuKeys.Wanted(_engine, play));
         var timer = _engine.FindWithTag(GameNames.MainCameraTag)?.GetComponent<TimeController>();
         _sceneSeconds += _engine.Time.deltaTime;
         if (_limit == 0 && timer != null && timer.enabled) _limit = timer.timeToCompleteLevel;
@@ -200,6 +247,8 @@ public sealed class AutopilotSession
             if (_driver.Outcome != LevelOutcome.Playing || timedOut)
             {
                 bool won = _driver.Outcome == LevelOutcome.Won;
+                // Without a result dialog there is no way on by keys: the next level starts from the main menu.
+                _leftStranded = _driver.Outcome == LevelOutcome.Playing;
                 _pending = Result(play, won, used, _limit,
                     won ? null : noLevel ? $"{_engine.Scenes.ActiveName} is not a level" : $"{(timedOut ? "no result" : "time up")}; vehicle {CarGamePlay.carReachCount}: {_driver.Status}");
                 Record(_pending.Value);
@@ -233,6 +282,7 @@ public sealed class AutopilotSession
     {
         var keys = _driver.Keys;
         if (keys != null) output.WriteLine($"keyboard: {keys.Changes} key changes, each held at least {keys.ShortestHold:0.000} s");
+        if (_menus != null) output.WriteLine($"menus by keys: {_menus.Presses} key presses, each key held at least {_menus.ShortestHold:0.000} s");
     }
 
     public static int Summarise(IReadOnlyList<LevelResult> results, TextWriter output, double wallSeconds)

@@ -105,6 +105,8 @@ public sealed class NativeAdTest : Component
         foreach (var b in btn_Array) b.interactable = false;
         _releasePending = true;
         StartRoutine(ReleaseButtons(GuardSeconds));
+        // A dialog's buttons come back by themselves: they say how long that takes.
+        if (is_curr_panel) (GetComponent<GuardCountdown>() ?? AddComponent<GuardCountdown>()).Show(btn_Array, GuardSeconds);
     }
 
     private bool IsMine(Component c)
@@ -123,6 +125,7 @@ public sealed class NativeAdTest : Component
 
     private void GiveButtonsBack()
     {
+        GetComponent<GuardCountdown>()?.Hide();
         foreach (var b in btn_Array)
             if (b != null && !b.IsDestroyed) b.interactable = true;
     }

@@ -5,12 +5,16 @@ namespace CarHauler.houseads;
 
 /// <summary>
 /// The splash's house-ad bindings. On the run's first splash: the saver's picture fill, the boot loader's icon
-/// fill and the GIF fill start, and a few seconds in one system dialog offers a promotion (once per run);
-/// its answer reaches the splash's <see cref="PopupView"/>. Unanswered, it goes when the splash does.
+/// fill and the GIF fill start, and a few seconds in one system dialog offers a promotion (once per run, at most
+/// once a calendar day, never on the very first launch); its answer reaches the splash's <see cref="PopupView"/>.
+/// Unanswered, it goes when the splash does.
 /// </summary>
 public sealed class SplashHouseAds : Component
 {
     public static bool dialogShown;
+
+    /// <summary>Our own key: the local calendar day (yyyy-MM-dd) the start-up promotion last showed; empty once the first launch is past.</summary>
+    public const string PromotionDayKey = "carhauler_startup_promo_day";
 
     public float dialogDelay = 3f;
     public GameObject nativePopup;
@@ -42,8 +46,22 @@ public sealed class SplashHouseAds : Component
         var gifs = Live(MyGifHandler.instance);
         gifs?.EnsureFilled();
 
-        if (!dialogShown) CallLater(nameof(ShowDialog), dialogDelay);
+        if (dialogShown) return;
+        if (PromotionDue(Engine.Store, DateTime.Now)) CallLater(nameof(ShowDialog), dialogDelay);
+        else dialogShown = true; // settled for this run
     }
+
+    /// <summary>
+    /// Whether the start-up promotion may show on <paramref name="now"/>'s day: not on the very first launch
+    /// (which only leaves the key behind) and not again on a day it already showed.
+    /// </summary>
+    public static bool PromotionDue(KeyValueStore store, DateTime now)
+    {
+        if (!store.HasKey(PromotionDayKey)) { store.SetString(PromotionDayKey, ""); return false; }
+        return store.GetString(PromotionDayKey) != Day(now);
+    }
+
+    private static string Day(DateTime now) => now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
     private T Live<T>(T c) where T : Component => c != null && !c.IsDestroyed && c.Engine == Engine ? c : null;
 
@@ -57,7 +75,10 @@ public sealed class SplashHouseAds : Component
             Lang.T(NativeDialog.DefaultYes), Lang.T(NativeDialog.DefaultNo));
         dialog.SetUrlString(promo.WebPage);
         if (nativePopup != null) nativePopup.SetActive(true);
+        Engine.Store.SetString(PromotionDayKey, Day(DateTime.Now));
         _dialog = dialog.init();
+        // Return goes on to the game rather than out to the store page.
+        if (_dialog?.cancelButton != null) _dialog.cancelButton.startsFocus = true;
     }
 
     /// <summary>A dialog still unanswered when the splash ends is dismissed with it, as the system does with its screen.</summary>

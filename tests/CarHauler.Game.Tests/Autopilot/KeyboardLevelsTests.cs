@@ -7,9 +7,9 @@ using Xunit.Abstractions;
 namespace CarHauler.Game.Tests.Autopilot;
 
 /// <summary>
-/// Every level won by the autopilot driving with the arrow keys only, as a player at a keyboard: keys fully
-/// down or up, none changed sooner than a reaction time after the last change. A class of its own, so it
-/// runs beside the on-screen-button run.
+/// Every level reached and won by the autopilot with the keyboard only, as a player at a keyboard: the menus by
+/// focus and Return, the driving by the arrow keys (and F to fire), keys fully down or up, none changed sooner
+/// than a reaction time after the last change. A class of its own, so it runs beside the on-screen-button run.
 /// </summary>
 public class KeyboardLevelsTests
 {
@@ -17,18 +17,36 @@ public class KeyboardLevelsTests
     public KeyboardLevelsTests(ITestOutputHelper output) => _out = output;
 
     private static readonly Regex Keys = new(@"keyboard: (\d+) key changes, each held at least ([0-9.]+) s", RegexOptions.Compiled);
+    private static readonly Regex MenuKeys = new(@"menus by keys: (\d+) key presses, each key held at least ([0-9.]+) s", RegexOptions.Compiled);
 
+    /// <summary>
+    /// The two runs a player's keyboard makes of the whole game, each in one process from a fresh data folder:
+    /// from the main menu through the mode screen, the lists and the level's dialogs by focus and Return,
+    /// every level opened from its list as the previous win unlocked it.
+    /// </summary>
     [Fact]
-    public async Task Every_level_is_won_by_keyboard_alone()
+    public async Task Every_level_is_opened_through_the_menus_and_won_by_keyboard_alone()
     {
-        var outputs = await AllLevelsTests.PlayAllSets("--autopilot-input", "keys");
-        AllLevelsTests.AssertAllWon(outputs, _out);
-        foreach (var (_, text) in outputs)
+        var dll = Path.Combine(AppContext.BaseDirectory, "CarHauler.dll");
+        var runs = await Task.WhenAll(new[] { ("all", 20), ("extra", 12) }
+            .Select(async r => (r.Item2, await AllLevelsTests.Play(dll, r.Item1, "--autopilot-input", "keys"))));
+        foreach (var (count, (exit, text)) in runs)
         {
-            var m = Keys.Match(text);
-            Assert.True(m.Success, "no keyboard line in the report");
-            Assert.True(int.Parse(m.Groups[1].Value) > 50, "hardly a key pressed");
-            Assert.True(float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) >= KeyboardHands.ReactionSeconds - 1e-3f);
+            _out.WriteLine(text);
+            var lines = text.Replace("\r", "").Split('\n');
+            Assert.Contains($"{count} passed, 0 failed", lines);
+            Assert.Equal(0, exit);
+            Assert.Equal(count, lines.Count(l => l.Contains(": won ")));
+            Assert.DoesNotContain(lines, l => l.Contains("opened directly"));
+            var drive = Keys.Match(text);
+            Assert.True(drive.Success, "no keyboard line in the report");
+            Assert.True(int.Parse(drive.Groups[1].Value) > 50 * count, "hardly a key pressed");
+            Assert.True(float.Parse(drive.Groups[2].Value, CultureInfo.InvariantCulture) >= KeyboardHands.ReactionSeconds - 1e-3f);
+            var menus = MenuKeys.Match(text);
+            Assert.True(menus.Success, "no menu keys line in the report");
+            // At least PLAY, a mode card, a level and START for each level, and its result dialog's MENU after it.
+            Assert.True(int.Parse(menus.Groups[1].Value) >= 5 * count, $"only {menus.Groups[1].Value} menu keys for {count} levels");
+            Assert.True(float.Parse(menus.Groups[2].Value, CultureInfo.InvariantCulture) >= KeyboardHands.ReactionSeconds - 1e-3f);
         }
     }
 

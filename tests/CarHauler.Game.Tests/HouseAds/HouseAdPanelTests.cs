@@ -10,17 +10,22 @@ namespace CarHauler.Game.Tests.HouseAds;
 public class HouseAdPanelTests
 {
     /// <summary>A launch with consent stored, on the splash, the artwork read from the shipped folder.</summary>
-    public static ShellGame AtSplash(string data = null, string address = null)
+    /// <summary>The splash of a player who consented; unless <paramref name="firstLaunch"/>, one who last saw the start-up promotion on an earlier day.</summary>
+    public static ShellGame AtSplash(string data = null, string address = null, bool firstLaunch = false)
     {
         HouseAdCatalogue.AddressOverride = address ?? "file://" + HouseAdsRig.ShippedHouseAds;
         var game = new ShellGame(data ?? ShellGame.NewDataDir());
         game.Engine.Url.Launcher = _ => { };
         game.Engine.Store.SetInt("ConsentAd", 1);
+        if (!firstLaunch) SeenPromotionBefore(game);
         game.Load(GameNames.ConsentIndex);
         game.Frames(2);
         Assert.Equal(GameNames.SplashIndex, game.Engine.Scenes.ActiveBuildIndex);
         return game;
     }
+
+    /// <summary>The folder of a player whose start-up promotion last showed on an earlier day: it is due again.</summary>
+    internal static void SeenPromotionBefore(ShellGame game) => game.Engine.Store.SetString(SplashHouseAds.PromotionDayKey, "2000-01-01");
 
     private static GameObject Panel(ShellGame game) =>
         game.Engine.Scenes.GetSceneByBuildIndex(GameNames.HouseAdOverlayIndex)?.RootObjects

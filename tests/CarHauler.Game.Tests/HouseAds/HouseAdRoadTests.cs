@@ -55,6 +55,8 @@ public class HouseAdRoadTests
         {
             using (var game = new ShellGame(data))
             {
+                // A player past the first launch, on a day the promotion has not shown yet.
+                HouseAdPanelTests.SeenPromotionBefore(game);
                 game.Load(GameNames.ConsentIndex);
                 Assert.True(game.Until(() => game.Object("consentad_untickpanel").activeSelf, 600));
                 game.Click("TickButton");
@@ -115,6 +117,8 @@ public class HouseAdRoadTests
             HouseAdCatalogue.AddressOverride = server.Url("/ha");
             using (var game = new ShellGame(data, laterLaunch: true))
             {
+                // The next day.
+                HouseAdPanelTests.SeenPromotionBefore(game);
                 game.Load(GameNames.ConsentIndex);
                 game.Frames(2);
                 Assert.Equal(GameNames.SplashIndex, game.Engine.Scenes.ActiveBuildIndex);

@@ -136,6 +136,32 @@ public class NativePanelTests
         Assert.True(rig.Panel.callToActionButton.interactable);
     }
 
+    [Theory]
+    [InlineData(Adplacementtype.Pause, true)]
+    [InlineData(Adplacementtype.Success, true)]
+    [InlineData(Adplacementtype.LoadingLeft, false)]
+    public void Held_back_dialog_buttons_count_down_the_seconds_until_they_take_presses(Adplacementtype place, bool counted)
+    {
+        using var rig = new Rig(NativeAdtype.Simple, place, LoadScript.Fills());
+        rig.Engine.Time.timeScale = 0f;
+        rig.ShowAndWait();
+        Text Badge(Button b) => b.gameObject.FindChild(GuardCountdown.BadgeName)?.GetComponentInChildren<Text>();
+        if (!counted)
+        {
+            // Buttons that wait for the panel to close have no time to show.
+            Assert.Null(Badge(rig.Play));
+            return;
+        }
+        Assert.Equal(new[] { "7", "7" }, new[] { Badge(rig.Play)?.text, Badge(rig.Menu)?.text });
+        Assert.Null(Badge(rig.Locked)); // not held back by the panel: nothing to count
+        rig.Real(3.5f);
+        Assert.Equal("4", Badge(rig.Play)?.text);
+        rig.Real(3.6f);
+        Assert.True(rig.Play.interactable);
+        Assert.Null(Badge(rig.Play));
+        Assert.Null(Badge(rig.Menu));
+    }
+
     [Fact]
     public void A_panel_closed_while_its_release_is_pending_gives_the_buttons_back()
     {

@@ -95,6 +95,44 @@ public class PopupTests
     }
 
     [Fact]
+    public void The_start_up_promotion_waits_for_a_second_launch_and_then_shows_once_a_day()
+    {
+        string data = ShellGame.NewDataDir();
+        bool Offered(ShellGame game) => game.Until(() => game.Engine.FindObjectOfType<SystemDialog>() != null, 400);
+        using (var first = HouseAdPanelTests.AtSplash(data, firstLaunch: true))
+        {
+            Assert.False(Offered(first));
+            Assert.True(first.Engine.Store.HasKey(SplashHouseAds.PromotionDayKey));
+        }
+        using (var second = new ShellGame(data, laterLaunch: true))
+        {
+            second.Load(GameNames.ConsentIndex);
+            Assert.True(Offered(second));
+            second.Engine.FindObjectOfType<SystemDialog>().Finish(DialogResultState.Cancel);
+        }
+        using (var third = new ShellGame(data, laterLaunch: true))
+        {
+            third.Load(GameNames.ConsentIndex);
+            Assert.False(Offered(third)); // the same day
+        }
+    }
+
+    [Theory]
+    [InlineData(null, false)]          // the very first launch
+    [InlineData("", true)]             // launched before, never shown
+    [InlineData("2026-03-09", true)]   // the day before
+    [InlineData("2026-03-10", false)]  // already today
+    [InlineData("2026-03-11", true)]   // the clock was put back: a day it did not show on
+    public void The_promotion_is_due_on_a_day_it_has_not_shown(string stored, bool due)
+    {
+        using var game = new ShellGame(ShellGame.NewDataDir());
+        var store = game.Engine.Store;
+        if (stored != null) store.SetString(SplashHouseAds.PromotionDayKey, stored);
+        Assert.Equal(due, SplashHouseAds.PromotionDue(store, new DateTime(2026, 3, 10, 23, 59, 0)));
+        Assert.True(store.HasKey(SplashHouseAds.PromotionDayKey));
+    }
+
+    [Fact]
     public void The_splash_shows_one_dialog_per_run()
     {
         string data = ShellGame.NewDataDir();

@@ -102,6 +102,24 @@ public class KeyboardMenusTests
     }
 
     [Fact]
+    public void On_the_animal_carousel_left_and_right_turn_the_stand_return_drives_and_escape_goes_back()
+    {
+        using var game = new ShellGame(ShellGame.NewDataDir());
+        game.Engine.Scenes.LoadImmediately(GameNames.Carousel);
+        game.Frames(2);
+        var carousel = game.Engine.FindObjectOfType<HorseSelection>();
+        Assert.Equal("PlayButton", Focused(game.Engine));
+        Tap(game, KeyCode.RightArrow);
+        Tap(game, KeyCode.RightArrow);
+        Tap(game, KeyCode.LeftArrow);
+        Assert.Equal(1, carousel._currentID);
+        Assert.Equal("PlayButton", Focused(game.Engine)); // the arrows are the stand's
+        Tap(game, KeyCode.Escape);
+        game.Frames(2);
+        Assert.Equal(GameNames.AnimalList, game.Engine.Scenes.ActiveName);
+    }
+
+    [Fact]
     public void The_consent_screen_is_answered_by_return_twice()
     {
         using var game = new ShellGame(ShellGame.NewDataDir());

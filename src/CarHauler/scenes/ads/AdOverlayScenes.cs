@@ -37,7 +37,7 @@ public static class GifAdOverlayScene
         var muni = panel.AddComponent<MUni_Gif>(m => { m.switchAdicon = strip; m.gifImage = image; });
         var tap = gif.AddComponent<Button>();
         tap.onClick.AddListener(muni.OnGifaddicon);
-        ui.Button(canvas, "MenuButton", 490, 560, 300, 80, "Main menu", muni.OnSceneExitbtn, UiArt.Green, UiArt.GreenDark, "back");
+        ui.Button(canvas, "MenuButton", 490, 560, 300, 80, "Main menu", muni.OnSceneExitbtn, UiArt.Green, UiArt.GreenDark, "back").startsFocus = true;
     }
 }
 
@@ -71,6 +71,8 @@ public static class HouseAdOverlayScene
         Hang(install.gameObject, new Vector2(0.5f, 1f), new Vector2(0, 12), new Vector2(0.5f, 0f));
         var close = ui.Button(panel, "CloseButton", 0, 0, 64, 64, "", controller.on_CloseButton, UiArt.Red, UiArt.RedDark, "close");
         Hang(close.gameObject, new Vector2(1f, 0f), new Vector2(-14, 14), new Vector2(1f, 0f));
+        // The way on is back to the game: Return closes the page.
+        close.startsFocus = true;
         canvas.AddComponent<BackKeyCloses>(b => b.closeButton = close);
     }
 
