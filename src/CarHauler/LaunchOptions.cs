@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public string Autopilot;
     /// <summary>How the autopilot drives: "buttons" (the on-screen controls, the default) or "keys" (the arrow keys).</summary>
     public string AutopilotInput = "buttons";
+    /// <summary>Levels to drive with the throttle held at several offsets from their line, reporting every stop (same words as --autopilot).</summary>
+    public string Probe;
     /// <summary>Timed button presses for play checks in the opened scene, e.g. "start@0.5,play".</summary>
     public string CheckScript;
     /// <summary>Level index to play (0..19) when a level scene is opened directly; null keeps the stored one.</summary>
@@ -30,7 +32,7 @@ public sealed class LaunchOptions
 
     public const string Usage =
         "usage: CarHauler [--headless] [--frames N] [--scene NAME|INDEX] [--data-dir DIR] [--screenshot PATH] [--level 0-19]\n" +
-        "                 [--autopilot all|0,7,19] [--check-script STEPS] [--quality low|medium|high]\n" +
+        "                 [--autopilot all|0,7,19] [--probe all|extra] [--check-script STEPS] [--quality low|medium|high]\n" +
         "                 [--replay PATH [--gif OUT.gif]] [--help] [--version]\n" +
         "  --headless            run without a window (600 frames unless --frames says otherwise)\n" +
         "  --frames N            stop after N frames\n" +
@@ -39,6 +41,7 @@ public sealed class LaunchOptions
         "  --data-dir DIR        where progress, logs and F12 pictures are kept (also CARHAULER_DATA_DIR)\n" +
         "  --screenshot PATH     save the last frame as a PNG (with --frames)\n" +
         "  --autopilot LEVELS    play 'all' levels or a list such as 0,7,19, print one line each; exit 0 when all are won\n" +
+        "  --probe LEVELS        drive the levels' ways with the throttle held, print every stop; exit 1 on one at a low prop\n" +
         "  --check-script STEPS  press the level's buttons on cue, e.g. start@0.5,play,pause@20\n" +
         "  --quality LEVEL       low, medium or high picture quality for this run\n" +
         "  --replay PATH         play a recorded run; with --headless print whether it matches the recording (exit 0, else 1)\n" +
@@ -70,6 +73,7 @@ public sealed class LaunchOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;
                 case "--autopilot": o.Autopilot = Next(); break;
+                case "--probe": o.Probe = Next(); break;
                 case "--autopilot-input":
                     var how = Next();
                     if (how is "keys" or "buttons") o.AutopilotInput = how;

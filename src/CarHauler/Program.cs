@@ -44,6 +44,7 @@ public static class Program
             return ExitUsage;
         }
         if (options.Autopilot != null) return AutopilotCommand.Run(options, Console.Out);
+        if (options.Probe != null) return AutopilotCommand.Probe(options, Console.Out);
         if (options.Replay != null && (options.Headless || options.Gif != null)) return CarHauler.gameplay.ReplayCommand.Run(options, Console.Out, Console.Error);
         if (options.Level is int level) CarHauler.shell.GlobalScripts.CurrLevelIndex = level;
         using var engine = GameSetup.CreateEngine(options);

@@ -3,7 +3,9 @@ namespace CarHauler.Platform;
 /// <summary>
 /// Switches control between an ordered list of vehicles: the selected one is enabled and gets the common
 /// input, telemetry and camera; the others are disabled (released, brake 1). Page Up selects the previous
-/// vehicle, Page Down or Tab the next, both wrapping around.
+/// vehicle, Page Down or Tab the next, both wrapping around and passing over every vehicle that
+/// <see cref="CanDrive"/> refuses, so a key never hands the player a vehicle that will not move; with no
+/// other vehicle to drive a key changes nothing.
 /// </summary>
 public class VehicleSwitcher : Component
 {
@@ -28,10 +30,36 @@ public class VehicleSwitcher : Component
         if (startVehicle >= 0) SelectVehicle(startVehicle);
     }
 
+    /// <summary>Raised when a switch key was pressed: true when it changed the vehicle, false when there was none other to drive.</summary>
+    public event Action<bool> KeySwitched;
+
     protected internal override void OnEveryFrame()
     {
-        if (Input.GetKeyDown(previousVehicleKey)) SelectPreviousVehicle();
-        if (Input.GetKeyDown(nextVehicleKey) || Input.GetKeyDown(alternateNextVehicleKey)) SelectNextVehicle();
+        if (Input.GetKeyDown(previousVehicleKey)) SwitchByKey(-1);
+        if (Input.GetKeyDown(nextVehicleKey) || Input.GetKeyDown(alternateNextVehicleKey)) SwitchByKey(1);
+    }
+
+    /// <summary>Whether the vehicle at <paramref name="vehicleIdx"/> can be driven now; every listed vehicle can, unless a game says otherwise.</summary>
+    public virtual bool CanDrive(int vehicleIdx) => vehicleIdx >= 0 && vehicleIdx < vehicles.Count && vehicles[vehicleIdx] != null;
+
+    /// <summary>
+    /// The key's step: the next vehicle in <paramref name="step"/>'s direction, wrapping around, that can be
+    /// driven now; none but the current one: nothing changes. True when another vehicle was selected.
+    /// </summary>
+    public bool SwitchByKey(int step)
+    {
+        int n = vehicles.Count;
+        bool switched = false;
+        for (int k = 1; k <= n; k++)
+        {
+            int idx = (((currentVehicleIndex + step * k) % n) + n) % n;
+            if (idx == currentVehicleIndex || !CanDrive(idx)) continue;
+            SelectVehicle(idx);
+            switched = true;
+            break;
+        }
+        KeySwitched?.Invoke(switched);
+        return switched;
     }
 
     /// <summary>Selects a vehicle by index: an index at or past the end is ignored; a negative one only releases the current vehicle.</summary>

@@ -25,6 +25,30 @@ public static class AutopilotCommand
         }
     }
 
+    /// <summary>The --probe switch: the listed levels' ways driven with the throttle held, headless, on a fresh data folder.</summary>
+    public static int Probe(LaunchOptions options, TextWriter output)
+    {
+        var levels = AutopilotSession.ParsePlays(options.Probe, out var error);
+        if (levels == null) { Console.Error.WriteLine(error); return 2; }
+        string scratch = options.DataDir == null ? Platform.DataFolders.FreshTempFolder("carhauler-probe-") : null;
+        options.DataDir ??= scratch ?? "";
+        options.Headless = true;
+        try
+        {
+            using var engine = GameSetup.CreateEngine(options);
+            return RouteProbe.Run(engine, levels, output);
+        }
+        finally
+        {
+            if (scratch != null)
+            {
+                try { Directory.Delete(scratch, recursive: true); }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+
     private static int Play(LaunchOptions options, List<AutopilotPlay> levels, TextWriter output)
     {
         using var engine = GameSetup.CreateEngine(options);

@@ -49,7 +49,11 @@ public class AllLevelsTests
         Assert.All(outputs, o => Assert.Contains("\n5 passed, 0 failed", o.Text.Replace("\r", "")));
     }
 
-    internal static async Task<(int Exit, string Text)> Play(string dll, string levels, params string[] extra)
+    internal static Task<(int Exit, string Text)> Play(string dll, string levels, params string[] extra) =>
+        Game(dll, new[] { "--headless", "--autopilot", levels }.Concat(extra).ToArray());
+
+    /// <summary>Runs the game with the switches and a fresh data folder of its own; its exit code and everything it printed.</summary>
+    internal static async Task<(int Exit, string Text)> Game(string dll, params string[] switches)
     {
         var dir = Directory.CreateTempSubdirectory("carhauler-autopilot-test").FullName;
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -58,7 +62,7 @@ public class AllLevelsTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { dll, "--headless", "--autopilot", levels, "--data-dir", dir }.Concat(extra)) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { dll }.Concat(switches).Concat(new[] { "--data-dir", dir })) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

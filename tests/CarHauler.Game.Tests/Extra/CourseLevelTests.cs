@@ -52,22 +52,86 @@ public class CourseLevelTests
         Assert.Equal(mesh, animal.GetComponent<MeshFilter>().mesh.name);
     }
 
-    [Theory]
-    [InlineData("tip")]
-    [InlineData("off")]
-    public void An_animal_level_fails_when_the_truck_tips_or_leaves_the_course(string how)
+    [Fact]
+    public void An_animal_level_fails_a_second_after_the_truck_tips()
     {
         using var g = Start("Horse1");
         var truck = Play(g).vehicle.transform;
-        // Rolled over onto its roof.
-        if (how == "tip") { truck.position += new Vector3(0, 3.5f, 0); truck.rotation = MathUtil.Euler(0, 0, 180); }
-        else truck.position += new Vector3(40, 0, 0);
-        // A moment of it is not a fall: the level gives it a second.
+        // Rolled over onto its roof. A moment of it is not a fall: the level gives it a second.
+        truck.position += new Vector3(0, 3.5f, 0); truck.rotation = MathUtil.Euler(0, 0, 180);
         g.Seconds(0.5f);
         Assert.False(Shown(g, "failed"));
         g.Seconds(1.5f);
         Assert.True(Shown(g, "failed"));
-        Assert.Contains(how == "tip" ? "tipped" : "left the course", Play(g).failure);
+        Assert.Contains("tipped", Play(g).failure);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Off_the_course_a_countdown_shows_and_only_staying_off_fails(bool comesBack)
+    {
+        using var g = Start("Horse1");
+        var play = Play(g);
+        var truck = play.vehicle.transform;
+        var onRoad = truck.position;
+        truck.position += new Vector3(40, 0, 0);
+        g.Seconds(0.6f);
+        // The warning counts down the seconds left to come back.
+        var notice = LevelNotice.In(g.Engine);
+        Assert.Equal("Back to the road! 3", notice.Shown);
+        g.Seconds(1.6f);
+        Assert.Equal("Back to the road! 1", notice.Shown);
+        Assert.False(Shown(g, "failed"));
+        if (comesBack)
+        {
+            truck.position = onRoad;
+            g.Seconds(3f);
+            Assert.False(Shown(g, "failed"));
+            Assert.Null(notice.Shown);
+            Assert.False(play.OffCourse);
+        }
+        else
+        {
+            g.Seconds(1.2f);
+            Assert.True(Shown(g, "failed"));
+            Assert.Contains("left the course", play.failure);
+        }
+    }
+
+    [Fact]
+    public void The_arrow_points_along_the_course_ahead_not_across_the_fields_at_the_pen()
+    {
+        using var g = Start("Horse1");
+        var play = Play(g);
+        var truck = play.vehicle.transform;
+        // At the first bend of the lane (it turns right towards x 30), the pen lies straight ahead to the north.
+        truck.position = new Vector3(0, truck.position.Y, 45);
+        g.Frames(2);
+        var arrow = play.vehicle.FindChild("Arrow").transform.forward;
+        var ahead = play.AlongCourse(truck.position, play.arrowLead).Value - truck.position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(arrow.X, 0, arrow.Z)), Vector3.Normalize(new Vector3(ahead.X, 0, ahead.Z))) > 0.98f);
+        Assert.True(arrow.X > 0.3f, "turned with the road, not at the pen");
+        // The minimap still marks the pen, and dots the course.
+        Assert.True(g.Object("TargetMark").activeSelf);
+        Assert.Contains(g.Engine.FindObjectOfType<LevelMinimap>().routeDots, d => d.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("Horse1")]
+    [InlineData("Horse3")]
+    public void The_fences_hold_the_truck(string scene)
+    {
+        using var g = Start(scene);
+        var truck = Play(g).vehicle;
+        var gate = g.Engine.Find("GoalPlace").transform;
+        // Driven at the pen's side fence from the field, the truck stays outside it.
+        truck.transform.SetPositionAndRotation(gate.position + gate.right * -14f + gate.forward * 8f, gate.rotation * MathUtil.Euler(0, 90, 0));
+        g.Engine.Input.SetKey(KeyCode.UpArrow, true);
+        g.Seconds(4f);
+        g.Engine.Input.SetKey(KeyCode.UpArrow, false);
+        float side = Vector3.Dot(truck.transform.position - gate.position, gate.right);
+        Assert.True(side < -8f - 1f, $"the truck is {side:0.0} m beside the pen's middle");
     }
 
     [Fact]

@@ -93,6 +93,41 @@ public class SwitcherTests
         Assert.Equal(4, rig.Switcher.currentVehicleIndex);
     }
 
+    /// <summary>A switcher whose game lets only some vehicles be driven now.</summary>
+    private sealed class PickySwitcher : VehicleSwitcher
+    {
+        public HashSet<int> Drivable = new();
+        public override bool CanDrive(int vehicleIdx) => Drivable.Contains(vehicleIdx);
+    }
+
+    [Theory]
+    [InlineData(0, KeyCode.Tab, "0,3", 3)]
+    [InlineData(3, KeyCode.PageDown, "0,3", 0)]   // wraps past the end
+    [InlineData(0, KeyCode.PageUp, "0,3", 3)]     // wraps below the start
+    [InlineData(2, KeyCode.Tab, "2", 2)]          // no other to drive: nothing changes
+    [InlineData(2, KeyCode.PageUp, "", 2)]        // not even the current one: still nothing
+    public void The_keys_pass_over_vehicles_that_cannot_be_driven_now(int start, KeyCode key, string drivable, int expected)
+    {
+        var cars = new List<VehicleController>();
+        PickySwitcher switcher = null;
+        using var engine = Load(s =>
+        {
+            Ground(s);
+            for (int i = 0; i < 5; i++) cars.Add(Car(s, new Vector3(i * 5f, 0.1f, 0), name: "Car" + i));
+            switcher = s.CreateObject("VManager").AddComponent<PickySwitcher>(sw => sw.vehicles = cars.ToList());
+        });
+        foreach (var d in drivable.Split(',', StringSplitOptions.RemoveEmptyEntries)) switcher.Drivable.Add(int.Parse(d));
+        switcher.SelectVehicle(start);
+        var reports = new List<bool>();
+        switcher.KeySwitched += reports.Add;
+        engine.Input.SetKey(key, true); engine.Frame(0.02f); engine.Input.SetKey(key, false); engine.Frame(0.02f);
+        Assert.Equal(expected, switcher.currentVehicleIndex);
+        Assert.Equal(new[] { expected != start }, reports);
+        // The game's own steps (a parked car handing over) still go to the plain next one.
+        switcher.SelectNextVehicle();
+        Assert.Equal((expected + 1) % 5, switcher.currentVehicleIndex);
+    }
+
     [Fact]
     public void An_empty_list_selects_nothing()
     {

@@ -15,6 +15,28 @@ public class VehicleManager : VehicleSwitcher
     public GameObject[] ourvehicles;
     public int defaultVehicle;
     public Vylplaymode playmode = Vylplaymode.touch;
+    /// <summary>What the screen calls each vehicle ("Car 2", "Truck"), in the order of <see cref="ourvehicles"/>; empty: the objects' names.</summary>
+    public string[] vehicleNames = Array.Empty<string>();
+
+    /// <summary>The name the screen gives the vehicle at <paramref name="index"/>: its listed name, else its object's name in words ("RocketTruck": "Rocket truck").</summary>
+    public string NameOf(int index)
+    {
+        if (index >= 0 && index < vehicleNames.Length && !string.IsNullOrEmpty(vehicleNames[index])) return vehicleNames[index];
+        string name = ourvehicles != null && index >= 0 && index < ourvehicles.Length ? ourvehicles[index]?.name ?? "" : "";
+        return System.Text.RegularExpressions.Regex.Replace(name, "(?<=[a-z])([A-Z])", m => " " + char.ToLowerInvariant(m.Value[0]));
+    }
+
+    /// <summary>
+    /// Only a vehicle the level has released can be driven: the one being handed out, standing in the scene and
+    /// not frozen. Waiting, parked and carried vehicles are frozen, so the switch keys pass over them.
+    /// </summary>
+    public override bool CanDrive(int vehicleIdx)
+    {
+        if (!base.CanDrive(vehicleIdx) || ourvehicles == null || vehicleIdx >= ourvehicles.Length) return false;
+        var go = ourvehicles[vehicleIdx];
+        var body = go?.GetComponent<Rigidbody>();
+        return go != null && go.activeInHierarchy && body != null && !body.isKinematic;
+    }
 
     /// <summary>The common input of the current mode and the telemetry, from this object.</summary>
     protected override void OnEnabled()

@@ -69,6 +69,8 @@ public class CarDetection : Component
         }
         int index = GlobalScripts.CurrLevelIndex;
         if (index < 0 || index > 19) return;
+        var manager = FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>();
+        LevelNotice.In(Engine)?.Show(manager != null && manager.currentVehicleIndex == 4 ? "Truck parked!" : "Car parked!");
         if (index % 5 >= 3)
         {
             FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>()?.onupdatecontrols();
@@ -86,13 +88,34 @@ public class CarDetection : Component
         if (vehicleCam != null) vehicleCam.enabled = !parkedShot;
     }
 
+    public const float ParkedShotSeconds = 7f, SkipAfterSeconds = 2f;
+
+    /// <summary>A key or button that went down this frame, but not pause, the window's own keys or a click on a button.</summary>
+    private bool SkipPressed()
+    {
+        if (!Input.anyKeyDown || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.F11) || Input.GetKeyDown(KeyCode.F12)) return false;
+        if (TimeController.isGamePaused) return false;
+        return !(Input.GetMouseButtonDown(0) && EventSystem.For(Engine).RaycastSelectable(Input.mousePosition) != null);
+    }
+
     public IEnumerator IncrementDelay()
     {
         if (carParkedAudio != null) audioSource?.PlayOneShot(carParkedAudio, 0.5f);
         SetParkedCamera(true);
         FindWithTag(GameNames.MainCameraTag)?.GetComponent<SmoothFollow>()?.Truck_Cam_rotation();
         FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>()?.selectoffvehicle();
-        yield return new WaitSeconds(7f);
+        // Seven seconds of game time, as everywhere; on the desktop a key ends the shot after two.
+        float waited = 0;
+        bool hinted = false;
+        while (waited < ParkedShotSeconds)
+        {
+            yield return null;
+            waited += Time.deltaTime;
+            if (waited < SkipAfterSeconds || Engine.HostBridge?.IsAvailable != false) continue;
+            if (!hinted) { LevelNotice.In(Engine)?.Hold("Press any key to go on"); hinted = true; }
+            else if (SkipPressed()) break;
+        }
+        if (hinted) LevelNotice.In(Engine)?.Clear();
         SetParkedCamera(false);
         FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>()?.onupdatecontrols();
         gameObject.SetActive(false);

@@ -31,6 +31,16 @@ public static class AnimalLevels
             {
                 LevelScene.DeathZone(kit, new Vector3(-25 + k * 105, 0.5f, 130), new Vector3(200 - 10, 3, 20));
                 kit.Box(new Vector3(-25 + k * 4.1f, 0.55f, 130), new Vector3(0.35f, 1.1f, 24), 0x8D8A83, 0, solid: true, name: "BridgeRail");
+                // The rails open out at both ends like a road's crash barrier, so a truck a little off line is
+                // led onto the bridge instead of meeting a rail end head on.
+                foreach (float end in new[] { -1f, 1f })
+                {
+                    var from = new Vector3(-25 + k * 4.1f, 0, 130 + end * 12f);
+                    var to = new Vector3(-25 + k * 7.2f, 0, 130 + end * 22f);
+                    var mid = (from + to) / 2 + new Vector3(0, 0.55f, 0);
+                    float yaw = MathF.Atan2(to.X - from.X, to.Z - from.Z) * MathUtil.Rad2Deg;
+                    kit.Box(mid, new Vector3(0.35f, 1.1f, Vector3.Distance(from, to) + 0.2f), 0x8D8A83, yaw, solid: true, name: "BridgeRail");
+                }
                 for (float z = 119; z <= 141; z += 4)
                     kit.Box(new Vector3(-25 + k * 4.1f, 0.7f, z), new Vector3(0.5f, 1.4f, 0.5f), 0x6F6C66, 0);
             }

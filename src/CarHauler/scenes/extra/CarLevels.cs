@@ -14,7 +14,7 @@ public static class CarLevels
     {
         var layout = new CourseLayout
         {
-            Instruction = "Weave through the cones and park in the bay at the end.",
+            Instruction = "Weave through the cones and park in the bay at the end. Each cone you knock costs 5 seconds.",
             TimeLimit = 150,
             Start = new LevelPose(0, 0, 0),
             Goal = new LevelPose(0, 118, 0),

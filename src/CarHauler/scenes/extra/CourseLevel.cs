@@ -81,10 +81,15 @@ public static class CourseLevel
         });
 
         var manager = LevelScene.VehicleManagerFor(scene, new[] { vehicle }, vehicleCamera);
+        manager.vehicleNames = new[] { layout.Truck ? "Livestock truck" : "Car" };
 
+        var views = cam.AddComponent<LevelCameraViews>(v => v.chase = vehicleCamera);
         var hud = LevelHud.Build(scene, dialogs, timer, manager);
         hud.BuildKeyHelp();
         built.Hud = hud;
+        // The minimap shows the goal and the way: the course the truck must keep to, or the car's drive.
+        var way = layout.Course.Length >= 2 ? layout.Course : layout.Drive.Select(d => d.Point).Prepend(layout.Start.Position).ToArray();
+        hud.BuildDrivingAids(views, manager, null, way, Color.FromHex(layout.GroundColour));
         hud.Canvas.AddComponent<GameplayPrefab>();
         // The level number is the place in its list, not a parking level's index.
         timer.levelnum = null;
@@ -130,16 +135,22 @@ public static class CourseLevel
 
     // ------------------------------------------------------------------ shared props
 
-    /// <summary>A traffic cone with a small solid base.</summary>
-    public static void Cone(LevelKit kit, Vector3 at)
+    /// <summary>Seconds a knocked cone costs in the cone slalom; the instruction says so.</summary>
+    public const float ConePenalty = 5f;
+
+    /// <summary>
+    /// A traffic cone: a light body of its own that a car pushes aside or knocks over, never a wall; the
+    /// first knock costs <paramref name="penalty"/> seconds.
+    /// </summary>
+    public static GameObject Cone(LevelKit kit, Vector3 at, float penalty = ConePenalty)
     {
-        kit.Part(MeshPart.At(Mesh.Box(new Vector3(0.55f, 0.06f, 0.55f)), at + new Vector3(0, 0.03f, 0), LevelKit.Hex(0xE85A1B)));
+        var parts = new List<MeshPart> { MeshPart.At(Mesh.Box(new Vector3(0.55f, 0.06f, 0.55f)), new Vector3(0, 0.03f, 0), LevelKit.Hex(0xE85A1B)) };
         for (int i = 0; i < 4; i++)
         {
             float r = 0.24f - i * 0.05f;
-            kit.Part(MeshPart.At(Mesh.Cylinder(r, 0.2f, 10), at + new Vector3(0, 0.16f + i * 0.2f, 0), LevelKit.Hex(i == 2 ? 0xF5F5F0u : 0xF26A1Fu)));
+            parts.Add(MeshPart.At(Mesh.Cylinder(r, 0.2f, 10), new Vector3(0, 0.16f + i * 0.2f, 0), LevelKit.Hex(i == 2 ? 0xF5F5F0u : 0xF26A1Fu)));
         }
-        kit.Collider(at + new Vector3(0, 0.4f, 0), new Vector3(0.4f, 0.8f, 0.4f), 0, "Cone");
+        return kit.Prop("Cone", at, Mesh.Merge(parts, "Cone"), new Vector3(0.45f, 0.8f, 0.45f), 4f, penalty);
     }
 
     /// <summary>A parked car standing still: a solid box with a car's look.</summary>
@@ -158,11 +169,13 @@ public static class CourseLevel
         kit.Fence(A(-hw, -2), A(-hw, depth));
         kit.Fence(A(hw, -2), A(hw, depth));
         kit.Fence(A(-hw, depth), A(hw, depth));
-        kit.Fence(A(-hw, -2), A(-4.5f, -2));
-        kit.Fence(A(4.5f, -2), A(hw, -2));
-        foreach (var (x, z) in new[] { (-4.5f, -2f), (4.5f, -2f) })
-            kit.Part(MeshPart.At(Mesh.Box(new Vector3(0.3f, 2.2f, 0.3f)), A(x, z) + new Vector3(0, 1.1f, 0), LevelKit.Hex(0x6B4A2A)));
-        kit.Part(MeshPart.At(Mesh.Box(new Vector3(9.3f, 0.3f, 0.3f)), A(0, -2) + new Vector3(0, 2.3f, 0), gate.Rotation, LevelKit.Hex(0x6B4A2A)));
+        // A gate more than four trucks wide: coming in a little off line must not catch a fence end.
+        const float g = 5.5f;
+        kit.Fence(A(-hw, -2), A(-g, -2));
+        kit.Fence(A(g, -2), A(hw, -2));
+        foreach (var (x, z) in new[] { (-g, -2f), (g, -2f) })
+            kit.Box(A(x, z) + new Vector3(0, 1.1f, 0), new Vector3(0.3f, 2.2f, 0.3f), 0x6B4A2A, gate.Yaw, solid: true, name: "GatePost");
+        kit.Part(MeshPart.At(Mesh.Box(new Vector3(2 * g + 0.3f, 0.3f, 0.3f)), A(0, -2) + new Vector3(0, 2.3f, 0), gate.Rotation, LevelKit.Hex(0x6B4A2A)));
         kit.Box(new Vector3(A(0, depth / 2).X, 0.012f, A(0, depth / 2).Z), new Vector3(width, 0.02f, depth + 2), 0xB8A070, gate.Yaw);
         // Straw bales and a trough inside the pen, clear of the truck's place.
         kit.Box(A(-hw + 1.6f, depth - 2) + new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.9f, 1.2f), 0xE2C260, gate.Yaw, solid: true, name: "Bale");

@@ -65,6 +65,22 @@ public sealed class LevelKit
         return go;
     }
 
+    /// <summary>
+    /// A small loose prop standing on the ground: its own look and a light body that vehicles push or knock
+    /// over; with a penalty, the first knock by the player costs that many seconds.
+    /// </summary>
+    public GameObject Prop(string name, Vector3 at, Mesh look, Vector3 size, float mass, float penalty = 0)
+    {
+        var go = Scene.CreateObject(name, Root);
+        go.transform.position = at;
+        go.AddComponent<MeshFilter>(f => f.mesh = look);
+        go.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
+        go.AddComponent<Rigidbody>(rb => { rb.mass = mass; rb.friction = 0.6f; });
+        go.AddComponent<BoxCollider>(c => { c.size = size; c.center = new Vector3(0, size.Y / 2, 0); });
+        go.AddComponent<CarHauler.gameplay.KnockProp>(k => { k.penaltySeconds = penalty; k.what = name; });
+        return go;
+    }
+
     /// <summary>The solid ground: a thick static box whose top is at y = 0.</summary>
     public void GroundCollider(Vector3 centre, float width, float depth) =>
         Collider(new Vector3(centre.X, -1f, centre.Z), new Vector3(width, 2f, depth), 0, "Ground");
@@ -195,8 +211,8 @@ public sealed class LevelKit
         }
     }
 
-    /// <summary>A row of concrete barrier blocks (solid) from a to b.</summary>
-    public void Barrier(Vector3 a, Vector3 b, uint colour = 0xD9D4C7, float height = 0.9f)
+    /// <summary>A row of concrete barrier blocks (solid) from a to b, taller than a car's bonnet so it shows in every view.</summary>
+    public void Barrier(Vector3 a, Vector3 b, uint colour = 0xD9D4C7, float height = 1.1f)
     {
         var d = b - a; d.Y = 0;
         float len = d.Length();
@@ -213,8 +229,8 @@ public sealed class LevelKit
         Collider((a + b) / 2 + new Vector3(0, height / 2, 0), new Vector3(0.6f, height, len), yaw, "Barrier");
     }
 
-    /// <summary>A wooden or wire fence (visual only, low posts).</summary>
-    public void Fence(Vector3 a, Vector3 b, uint colour = 0x8A6A45)
+    /// <summary>A wooden or wire fence with posts and two rails; solid, so a vehicle cannot drive through it.</summary>
+    public void Fence(Vector3 a, Vector3 b, uint colour = 0x8A6A45, bool solid = true)
     {
         var d = b - a; d.Y = 0;
         float len = d.Length();
@@ -225,6 +241,7 @@ public sealed class LevelKit
             Part(MeshPart.At(Mesh.Box(new Vector3(0.15f, 1.2f, 0.15f)), a + dir * s + new Vector3(0, 0.6f, 0), Hex(colour)));
         foreach (float y in new[] { 0.5f, 1.0f })
             Part(MeshPart.At(Mesh.Box(new Vector3(0.06f, 0.1f, len)), (a + b) / 2 + new Vector3(0, y, 0), MathUtil.Euler(0, yaw, 0), Hex(colour)));
+        if (solid) Collider((a + b) / 2 + new Vector3(0, 0.6f, 0), new Vector3(0.2f, 1.2f, len), yaw, "Fence");
     }
 
     // ------------------------------------------------------------------ textures

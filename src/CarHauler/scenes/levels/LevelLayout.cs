@@ -41,10 +41,11 @@ public sealed class LevelLayout
         var layout = new LevelLayout { Kind = kind, Route = route, TruckStart = start, TruckDestination = end, TruckPark = end };
         // Car 0 waits straight behind the lower ramp and car 1, which goes up the upper ramp next, straight
         // behind it (from 7 m aside and 10 m from the ramp's foot, lining up took players minutes of
-        // shunting); the others stand aside and further back.
+        // shunting). Car 2, the first one driven when cars 0 and 1 already ride on the truck, waits straight
+        // behind those two, facing the upper ramp down a clear line; car 3 stands aside.
         layout.CarStarts[0] = new LevelPose(start.At(0, -26), start.Yaw);
         layout.CarStarts[1] = new LevelPose(start.At(0, -36), start.Yaw);
-        layout.CarStarts[2] = new LevelPose(start.At(7, -42), start.Yaw);
+        layout.CarStarts[2] = new LevelPose(start.At(0, -45), start.Yaw);
         layout.CarStarts[3] = new LevelPose(start.At(-7, -42), start.Yaw);
         for (int i = 0; i < 4; i++)
             layout.Bays[i] = new LevelPose(end.At(14, -6 - 3.8f * i), end.Yaw + 90);

@@ -86,6 +86,7 @@ public static class LevelScene
         var views = cam.AddComponent<LevelCameraViews>(v => v.chase = vehicleCamera);
 
         var manager = VehicleManagerFor(scene, vehicles, vehicleCamera);
+        manager.vehicleNames = Enumerable.Range(1, 4).Select(i => (layout.Kind == LevelCarKind.Car ? "Car " : "Jeep ") + i).Append("Truck").ToArray();
         built.Manager = manager.gameObject;
 
         var hud = LevelHud.Build(scene, dialogs, timer, manager);

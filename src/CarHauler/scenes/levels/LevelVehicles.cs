@@ -143,8 +143,8 @@ public static class LevelVehicles
             foreach (float k in new[] { -1f, 1f })
                 Solid(scene, truck, "Post", new Vector3(k * (DeckWidth / 2 + 0.12f), (LowerDeckY + UpperDeckY) / 2, z), new Vector3(0.16f, UpperDeckY - LowerDeckY, 0.16f));
 
-        parts.LowerRamp = Ramp(scene, truck, "lowerramp", LowerDeckY, rails: false);
-        parts.UpperRamp = Ramp(scene, truck, "upperramp", UpperDeckY, rails: true);
+        parts.LowerRamp = Ramp(scene, truck, "lowerramp", LowerDeckY);
+        parts.UpperRamp = Ramp(scene, truck, "upperramp", UpperDeckY);
         parts.UpperRamp.SetActive(false);
 
         var dummyMesh = new Mesh[4];
@@ -177,13 +177,28 @@ public static class LevelVehicles
         return go;
     }
 
-    /// <summary>The ramp from the deck's rear edge down to the ground at the fixed slope: a triangle-mesh surface.</summary>
-    private static GameObject Ramp(Scene scene, GameObject truck, string name, float deckY, bool rails)
+    /// <summary>Half the extra width of a ramp's foot over its top on each side: a car a little off line still meets the ramp.</summary>
+    public const float RampFlare = 0.6f;
+    /// <summary>Ramp rails stand higher than a car's bonnet, so they are seen from every view and no wheel rides over one.</summary>
+    public const float RampRailHeight = 1.2f;
+    /// <summary>
+    /// How far down the ramp the rails reach, as a share of its length: the last bit on the ground stays open,
+    /// and the rail ends there stand far higher than a wheel can climb.
+    /// </summary>
+    public const float RailReach = 0.65f;
+
+    /// <summary>
+    /// The ramp from the deck's rear edge down to the ground at the fixed slope: a triangle-mesh surface wider
+    /// at its foot than at the deck, with a rail along each side. A car that comes in off line meets a rail
+    /// with its body side and is steered in along the narrowing ramp. The rails stand on the ramp from the deck
+    /// down over most of its length; their lower ends rise higher than any wheel can climb onto and straddle.
+    /// </summary>
+    private static GameObject Ramp(Scene scene, GameObject truck, string name, float deckY)
     {
         float run = deckY / MathF.Tan(RampSlope * MathUtil.Deg2Rad);
-        float w = DeckWidth / 2, footY = 0.02f, topZ = DeckRearZ + 0.05f, footZ = DeckRearZ - run;
+        float w = DeckWidth / 2, wf = w + RampFlare, footY = 0.02f, topZ = DeckRearZ + 0.05f, footZ = DeckRearZ - run;
         var ramp = scene.CreateObject(name, truck);
-        Vector3 a = new(-w, deckY, topZ), b = new(w, deckY, topZ), c = new(w, footY, footZ), d = new(-w, footY, footZ);
+        Vector3 a = new(-w, deckY, topZ), b = new(w, deckY, topZ), c = new(wf, footY, footZ), d = new(-wf, footY, footZ);
         ramp.AddComponent<MeshCollider>(m => { m.vertices = new[] { a, b, c, d }; m.triangles = new[] { 0, 1, 2, 0, 2, 3 }; });
 
         var mb = new MeshBuilder(name);
@@ -192,31 +207,31 @@ public static class LevelVehicles
         var drop = new Vector3(0, -0.08f, 0);
         mb.AddQuad(a, b, c, d, up, steel);
         mb.AddQuad(a + drop, d + drop, c + drop, b + drop, -up, steel);
-        mb.AddQuad(a, d, d + drop, a + drop, -Vector3.UnitX, steel);
-        mb.AddQuad(b, b + drop, c + drop, c, Vector3.UnitX, steel);
         // Cross ribs read as a ramp from far away.
-        var ribs = new List<MeshPart>();
         int n = (int)(run / 0.6f);
-        var slope = Quaternion.Normalize(MathUtil.LookRotation(Vector3.Normalize(a - d), up));
+        var slope = Quaternion.Normalize(MathUtil.LookRotation(Vector3.Normalize(new Vector3(0, a.Y - d.Y, a.Z - d.Z)), up));
         for (int i = 1; i < n; i++)
         {
-            var p = Vector3.Lerp(d, a, i / (float)n) + new Vector3(w, 0, 0) + up * 0.02f;
-            mb.Append(Mesh.Box(new Vector3(2 * w, 0.04f, 0.08f)), Matrix4x4.CreateFromQuaternion(slope) * Matrix4x4.CreateTranslation(p), LevelKit.Hex(0x6F7782));
+            float u = i / (float)n;
+            var p = Vector3.Lerp(new Vector3(0, d.Y, d.Z), new Vector3(0, a.Y, a.Z), u) + up * 0.02f;
+            float half = wf + (w - wf) * u;
+            mb.Append(Mesh.Box(new Vector3(2 * half, 0.04f, 0.08f)), Matrix4x4.CreateFromQuaternion(slope) * Matrix4x4.CreateTranslation(p), LevelKit.Hex(0x6F7782));
         }
-        if (rails)
+        foreach (var (top, foot, k) in new[] { (a, d, -1f), (b, c, 1f) })
         {
-            // Rails guard the high part only, so a car that comes in a little off line still gets onto the ramp.
-            float len = Vector3.Distance(a, d) * 0.65f;
-            var railFrom = Vector3.Lerp(a, d, 0.65f);
-            foreach (float k in new[] { -1f, 1f })
-            {
-                var mid = (a + railFrom) / 2 + new Vector3(w + k * (w + 0.06f), 0, 0) + up * 0.2f;
-                var rail = scene.CreateObject(name + " Rail", ramp);
-                rail.transform.localPosition = mid;
-                rail.transform.localRotation = slope;
-                rail.AddComponent<BoxCollider>(col => col.size = new Vector3(0.12f, 0.4f, len));
-                mb.Append(Mesh.Box(new Vector3(0.12f, 0.4f, len)), Matrix4x4.CreateFromQuaternion(slope) * Matrix4x4.CreateTranslation(mid), LevelKit.Hex(0xF0C419));
-            }
+            var from = Vector3.Lerp(top, foot, RailReach);
+            var along = Vector3.Normalize(top - from);
+            float len = Vector3.Distance(top, from);
+            var side = Vector3.Normalize(Vector3.Cross(up, along)) * (k * MathF.Sign(Vector3.Dot(Vector3.Cross(up, along), Vector3.UnitX)));
+            var mid = (top + from) / 2 + side * 0.06f + up * (RampRailHeight / 2);
+            var rot = Quaternion.Normalize(MathUtil.LookRotation(along, up));
+            var rail = scene.CreateObject(name + " Rail", ramp);
+            rail.transform.localPosition = mid;
+            rail.transform.localRotation = rot;
+            rail.AddComponent<BoxCollider>(col => col.size = new Vector3(0.12f, RampRailHeight, len));
+            mb.Append(Mesh.Box(new Vector3(0.12f, RampRailHeight, len)), Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(mid), LevelKit.Hex(0xF0C419));
+            // A red and white cap along the top so the rail stands out against the steel.
+            mb.Append(Mesh.Box(new Vector3(0.14f, 0.12f, len)), Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(mid + up * (RampRailHeight / 2 - 0.06f)), LevelKit.Hex(0xD1443B));
         }
         var mesh = mb.Build();
         ramp.AddComponent<MeshFilter>(f => f.mesh = mesh);

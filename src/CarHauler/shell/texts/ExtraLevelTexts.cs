@@ -36,7 +36,7 @@ internal sealed class ExtraLevelTexts : LangTable
         ("Drive", "出发"),
 
         // Car and animal levels
-        ("Weave through the cones and park in the bay at the end.", "绕过锥桶，把车停进尽头的车位。"),
+        ("Weave through the cones and park in the bay at the end. Each cone you knock costs 5 seconds.", "绕过锥桶，把车停进尽头的车位。每撞倒一个锥桶扣 5 秒。"),
         ("Drive past the free bay, then reverse into it.", "开过空车位，然后倒车停进去。"),
         ("Pull up past the gap and reverse into it along the kerb.", "开过空位停下，再沿路边倒车停进去。"),
         ("Climb the ramp to the top deck and park in the free bay.", "沿坡道开上顶层，停进空车位。"),

@@ -1,0 +1,140 @@
+using System.Numerics;
+using CarHauler.autopilot;
+using CarHauler.gameplay;
+using CarHauler.Platform;
+using CarHauler.scenes;
+using CarHauler.shell;
+using CarHauler.Game.Tests.Shell;
+
+namespace CarHauler.Game.Tests.Levels;
+
+/// <summary>
+/// What a player at the keyboard meets in the levels: switch keys that never strand them, cones that give way,
+/// ramps that take a car a little off line, the parked notice and a parked shot a key can end.
+/// </summary>
+[Collection(GameStatics.Name)]
+public class FairLevelTests
+{
+    private static void Tap(Engine e, KeyCode key)
+    {
+        e.Input.SetKey(key, true);
+        HeadlessRunner.Run(e, 1);
+        e.Input.SetKey(key, false);
+        HeadlessRunner.Run(e, 1);
+    }
+
+    [Theory]
+    [InlineData("sceen1_QT7", 0, KeyCode.Tab)]
+    [InlineData("sceen1_QT7", 1, KeyCode.PageDown)]
+    [InlineData("sceen2_QT7", 2, KeyCode.PageUp)]
+    [InlineData("sceen4_QT7", 3, KeyCode.Tab)]
+    [InlineData("sceen3_QT7", 4, KeyCode.PageUp)]
+    public void A_switch_key_never_leaves_the_player_without_a_vehicle_that_moves(string scene, int type, KeyCode key)
+    {
+        using var e = LevelSceneTests.Load(scene, type);
+        var (_, m) = LevelSceneTests.Level(e);
+        int handed = m.currentVehicleIndex;
+        // On the mission dialog nothing is released yet: the key changes nothing.
+        Tap(e, key);
+        Assert.Equal(handed, m.currentVehicleIndex);
+        LevelSceneTests.PressStart(e);
+        // Every other vehicle waits, is parked or is carried, frozen: the key keeps the one handed out.
+        Assert.Equal(new[] { handed }, Enumerable.Range(0, 5).Where(m.CanDrive));
+        Tap(e, key);
+        Tap(e, KeyCode.Tab);
+        Assert.Equal(handed, m.currentVehicleIndex);
+        Assert.False(m.ourvehicles[handed].GetComponent<Rigidbody>().isKinematic);
+        // The screen says which vehicle is driven, and that there is no other.
+        var notice = LevelNotice.In(e);
+        Assert.Contains(m.NameOf(handed), notice.Shown);
+        Assert.Contains("no other vehicle", notice.Shown);
+        // Held the way out (backwards off the truck when unloading), the vehicle moves.
+        var way = type >= 3 ? KeyCode.DownArrow : KeyCode.UpArrow;
+        e.Input.SetKey(way, true);
+        HeadlessRunner.RunSeconds(e, 2f);
+        e.Input.SetKey(way, false);
+        Assert.True(m.currentVehicle.Speed > 0.5f, $"speed {m.currentVehicle.Speed:0.00}");
+    }
+
+    [Fact]
+    public void The_hand_over_to_the_next_car_names_it_on_the_screen()
+    {
+        using var e = LevelSceneTests.Load("sceen1_QT7", 0);
+        e.HostBridge = new DesktopHostBridge();
+        LevelSceneTests.PressStart(e);
+        var (play, m) = LevelSceneTests.Level(e);
+        Assert.Equal("Driving: Car 1", LevelNotice.In(e).Shown);
+        m.ourvehicles[0].transform.position = play.dest_ontruck[0].transform.position - new Vector3(0, 0.7f, 0);
+        HeadlessRunner.Run(e, 215, 0.02f);
+        Assert.Equal("Car parked!", LevelNotice.In(e).Shown);
+        // Two seconds into the parked shot the screen offers the key; any key then ends the shot at once.
+        HeadlessRunner.RunSeconds(e, CarDetection.SkipAfterSeconds + 0.2f);
+        Assert.Equal(0, CarGamePlay.carReachCount);
+        Assert.Equal("Press any key to go on", LevelNotice.In(e).Shown);
+        Tap(e, KeyCode.Space);
+        Assert.Equal(1, CarGamePlay.carReachCount);
+        Assert.Equal(1, m.currentVehicleIndex);
+        HeadlessRunner.Run(e, 2);
+        Assert.Equal("Driving: Car 2", LevelNotice.In(e).Shown);
+    }
+
+    [Theory]
+    [InlineData(true, 4.5f)]   // a host app (the phone): keys change nothing, the shot runs its seven seconds
+    [InlineData(false, 4.5f)]  // the desktop left untouched: the same seven seconds
+    public void Untouched_the_parked_shot_runs_seven_seconds(bool host, float probeAt)
+    {
+        using var e = LevelSceneTests.Load("sceen1_QT7", 0);
+        e.HostBridge = host ? new RecordingHostBridge() : new DesktopHostBridge();
+        LevelSceneTests.PressStart(e);
+        var (play, m) = LevelSceneTests.Level(e);
+        m.ourvehicles[0].transform.position = play.dest_ontruck[0].transform.position - new Vector3(0, 0.7f, 0);
+        HeadlessRunner.Run(e, 215, 0.02f);
+        HeadlessRunner.RunSeconds(e, probeAt);
+        if (host) Tap(e, KeyCode.Space);
+        Assert.Equal(0, CarGamePlay.carReachCount);
+        HeadlessRunner.RunSeconds(e, CarDetection.ParkedShotSeconds - probeAt);
+        Assert.Equal(1, CarGamePlay.carReachCount);
+    }
+
+    [Fact]
+    public void A_cone_gives_way_to_the_car_and_costs_the_seconds_the_instruction_names()
+    {
+        using var g = new ShellGame(ShellGame.NewDataDir());
+        g.Engine.Scenes.LoadImmediately("Car1");
+        g.Frames(2);
+        g.Click("btn_Start");
+        g.Frames(5);
+        var car = g.Engine.FindWithTag(GameNames.MainCameraTag).GetComponent<CourseGamePlay>().vehicle;
+        var timer = g.Engine.FindWithTag(GameNames.MainCameraTag).GetComponent<TimeController>();
+        var cone = g.Engine.FindObjectsOfType<KnockProp>().Single(k => MathF.Abs(k.transform.position.X) < 0.1f && MathF.Abs(k.transform.position.Z - 25f) < 0.1f);
+        Assert.Contains("5 seconds", g.Object("statementtxt").GetComponent<Text>().text);
+        // Straight down the centre lane with the gas held: the first centre cone is in the way.
+        g.Engine.Input.SetKey(KeyCode.UpArrow, true);
+        g.Until(() => car.transform.position.Z > 32f, 900);
+        g.Engine.Input.SetKey(KeyCode.UpArrow, false);
+        Assert.True(car.transform.position.Z > 32f, $"the car stopped at z {car.transform.position.Z:0.0}");
+        Assert.True(cone.knocked);
+        Assert.True(Vector3.Distance(cone.transform.position, new Vector3(0, 0, 25)) > 0.5f, "the cone was pushed");
+        Assert.InRange(timer.timeToCompleteLevel, 0, 150 - CourseLevel.ConePenalty);
+        Assert.Contains("-5 s", LevelNotice.In(g.Engine).Shown);
+    }
+
+    [Fact]
+    public void The_probe_finds_a_cone_that_holds_the_car_like_a_wall()
+    {
+        // Car1 as it was: the first centre cone a static block under the bonnet.
+        var table = new BuildTable().Add(GameScenes.CreateBuildTable().Get("Car1").BuildIndex, "Car1", s =>
+        {
+            CarLevels.ConeSlalom(s);
+            var kit = new LevelKit(s);
+            kit.Collider(new Vector3(0, 0.4f, 25), new Vector3(0.4f, 0.8f, 0.4f), 0, "Cone");
+        });
+        using var g = new ShellGame(ShellGame.NewDataDir(), table);
+        var runs = new List<string>();
+        var stops = new RouteProbe(g.Engine).Probe(AutopilotPlay.Extra(ExtraLevels.Find("Car1")), runs);
+        var low = Assert.Single(stops, s => s.Low);
+        Assert.Equal("Cone", low.What);
+        Assert.InRange(low.Where.Z, 20f, 25f);
+        Assert.True(low.Height < low.Bonnet);
+    }
+}
