@@ -10,6 +10,8 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["level"] = LevelBench.Run,
         ["fuzz"] = FuzzBench.Run,
+        ["houseads"] = HouseAdsBench.Run,
+        ["downloads"] = DownloadsBench.Run,
     };
 
     public static int Main(string[] args)

@@ -143,6 +143,7 @@ public sealed unsafe partial class DesktopWindow : IDisposable
             return !_engine.QuitRequested;
         }
         Draw();
+        if (_engine.FrameDrawn != null) HandOverFrame();
         _undrawn = 0;
         DrawnFrames++;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();

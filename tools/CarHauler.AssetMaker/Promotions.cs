@@ -1,3 +1,4 @@
+using CarHauler.Platform;
 using CarHauler.shell;
 
 namespace CarHauler.AssetMaker;

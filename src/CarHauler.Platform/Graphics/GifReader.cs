@@ -22,8 +22,11 @@ public sealed class GifReader : IDisposable
     public int FrameCount { get; }
     /// <summary>Index of the frame in <see cref="Canvas"/>; -1 before the first.</summary>
     public int Index { get; private set; } = -1;
-    /// <summary>The current frame, RGBA (unpremultiplied), top row first. Overwritten by the next <see cref="Next"/>.</summary>
-    public byte[] Canvas { get; }
+    /// <summary>
+    /// The current frame, RGBA (unpremultiplied), top row first; overwritten by the next <see cref="Next"/>. Taken
+    /// at the first frame, so a caller that refuses the header's numbers pays nothing for them.
+    /// </summary>
+    public byte[] Canvas { get; private set; }
     /// <summary>Seconds the current frame stays up.</summary>
     public float Delay { get; private set; }
 
@@ -32,7 +35,6 @@ public sealed class GifReader : IDisposable
         _codec = codec;
         _infos = codec.FrameInfo;
         Width = width; Height = height; FrameCount = frames;
-        Canvas = new byte[width * height * 4];
     }
 
     /// <summary>
@@ -85,6 +87,7 @@ public sealed class GifReader : IDisposable
         error = null;
         int i = Index + 1;
         if (i >= FrameCount || _ended) return false;
+        Canvas ??= new byte[Width * Height * 4];
         int required = _infos.Length == 0 ? -1 : _infos[i].RequiredFrame;
         // The frame whose finished picture the canvas must hold for this one to be drawn over it.
         int prior = -1;

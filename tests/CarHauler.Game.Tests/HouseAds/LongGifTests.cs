@@ -78,7 +78,7 @@ public class LongGifTests
             psi.ArgumentList.Add(a);
         psi.Environment[HouseAdCatalogue.AddressVariable] = "file://" + folder;
         bool caught = false;
-        for (int attempt = 0; attempt < 5 && !caught; attempt++)
+        for (int attempt = 0; attempt < 10 && !caught; attempt++)
         {
             using var game = Process.Start(psi)!;
             game.OutputDataReceived += (_, _) => { };
@@ -89,13 +89,14 @@ public class LongGifTests
             var watch = Stopwatch.StartNew();
             while (!game.HasExited && watch.Elapsed < TimeSpan.FromSeconds(60))
             {
-                if (Directory.EnumerateFiles(data.Path, ".*.tmp").Any()) { game.Kill(); caught = true; break; }
+                if (Directory.EnumerateFiles(data.Path, ".*.tmp").Any()) { game.Kill(); break; }
             }
             if (!game.HasExited) game.Kill();
             game.WaitForExit();
+            // The write may have finished between the sighting and the kill: then try again.
+            caught = Directory.EnumerateFiles(data.Path, ".*.tmp").Any();
         }
         Assert.True(caught, "no cache write was caught half way");
-        Assert.NotEmpty(Directory.GetFiles(data.Path, ".*.tmp"));
 
         var (exit, _) = Robustness.GameProcess.Run(Robustness.GameProcess.Dll, "--headless", "--frames", "3", "--data-dir", data.Path);
         Assert.Equal(0, exit);

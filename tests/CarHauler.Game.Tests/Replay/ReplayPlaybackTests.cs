@@ -13,7 +13,7 @@ public class ReplayPlaybackTests
     private const int PauseAt = 900, ResumeAt = 960;
 
     /// <summary>Level 0 won by the autopilot at 60 frames a second, paused with Escape for a second on the way.</summary>
-    private static ReplayFile RecordAt60(string dataDir)
+    internal static ReplayFile RecordAt60(string dataDir)
     {
         using var engine = GameSetup.CreateEngine(new LaunchOptions { DataDir = dataDir, Autopilot = "0" });
         GameSetup.MarkGameId(engine);

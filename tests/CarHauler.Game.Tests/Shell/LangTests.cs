@@ -147,8 +147,8 @@ public class LangTests
 [Collection(GameStatics.Name)]
 public class ScreensInChineseTests
 {
-    // Names kept as they are in either language.
-    private static readonly string[] Kept = { "English", "km/h" };
+    // Names kept as they are in either language: the language's own, units, ad networks and SDKs, the test user's id.
+    private static readonly string[] Kept = { "English", "km/h", "AppLovin", "ironSource", "SDK", "GIF", CarHauler.ads.IronSourceStart.uniqueUserId };
 
     [Theory]
     [InlineData(0)]   // consent
@@ -165,6 +165,21 @@ public class ScreensInChineseTests
     [InlineData(24)]
     [InlineData(25)]  // the animal carousel
     [InlineData(26)]  // an animal level
+    [InlineData(2)]   // the GIF house-ad screen
+    [InlineData(3)]   // the full-screen house ad
+    [InlineData(8)]   // the other combat levels
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(21)]  // the other car levels
+    [InlineData(22)]
+    [InlineData(23)]
+    [InlineData(27)]  // the other animal levels
+    [InlineData(28)]
+    [InlineData(29)]
+    [InlineData(30)]  // the ad test screens
+    [InlineData(31)]
+    [InlineData(32)]
+    [InlineData(33)]
     public void A_screen_built_in_Chinese_has_no_English_left(int buildIndex)
     {
         using var _ = new InLanguage(Lang.Chinese);

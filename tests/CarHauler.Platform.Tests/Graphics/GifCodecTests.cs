@@ -1,5 +1,3 @@
-using CarHauler.AssetMaker;
-
 namespace CarHauler.Platform.Tests.Graphics;
 
 public class GifCodecTests

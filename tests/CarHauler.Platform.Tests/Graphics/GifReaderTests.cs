@@ -1,4 +1,3 @@
-using CarHauler.AssetMaker;
 using CarHauler.Fuzzing;
 using static CarHauler.Platform.Tests.Graphics.GifCodecTests;
 

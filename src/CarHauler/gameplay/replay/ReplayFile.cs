@@ -12,7 +12,7 @@ public enum RunOutcome : byte { Won = 1, Lost = 2, Quit = 3 }
 /// </summary>
 public sealed class ReplayFile
 {
-    public const ushort FormatVersion = 1;
+    public const ushort FormatVersion = 2;
     public const string Extension = ".chreplay";
     /// <summary>Larger than any real recording, packed or unpacked; beyond it a file is refused unread.</summary>
     public const int MaxFileBytes = 2 << 20, MaxUnpackedBytes = 8 << 20;
@@ -30,6 +30,8 @@ public sealed class ReplayFile
     public Dictionary<string, string> Values = new();
     public long RecordedAtUtcTicks;
     public InputTape Tape = new();
+    /// <summary>Where the vehicles went, for a ghost; empty when the level had none to follow.</summary>
+    public GhostTrack Ghost = new(0);
 
     public static string CurrentGameVersion => typeof(ReplayFile).Assembly.GetName().Version?.ToString() ?? "0";
 
@@ -56,6 +58,7 @@ public sealed class ReplayFile
             w.Write7BitEncodedInt(Values.Count);
             foreach (var (k, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal)) { w.Write(k); w.Write(v ?? ""); }
             Tape.Write(w);
+            (Ghost ?? new GhostTrack(0)).Write(w);
         }
         return payload.ToArray();
     }
@@ -119,6 +122,7 @@ public sealed class ReplayFile
             int values = Count(r, 64);
             for (int i = 0; i < values; i++) f.Values[ReadText(r)] = ReadText(r);
             f.Tape = InputTape.Read(r);
+            f.Ghost = GhostTrack.Read(r);
             if (r.BaseStream.Position != r.BaseStream.Length) throw new InvalidDataException("bytes after the end");
             return f;
         }

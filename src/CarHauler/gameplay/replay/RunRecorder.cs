@@ -1,3 +1,4 @@
+using System.Numerics;
 using CarHauler.Platform;
 
 namespace CarHauler.gameplay;
@@ -93,7 +94,31 @@ public sealed class RunRecorder : IFrameTap
             _nextCheck = (int)_seconds + 1;
             _run.Tape.Checkpoints.Add(new TapeCheckpoint(_run.Tape.Frames.Count - 1, RunLevels.Fingerprint(_manager)));
         }
-        if (RunLevels.Outcome(_dialogs) is RunOutcome outcome) End(engine, outcome);
+        var outcome = RunLevels.Outcome(_dialogs);
+        FollowVehicles(engine);
+        if (outcome is RunOutcome ended) End(engine, ended);
+    }
+
+    // The ghost's clock: game seconds since the mission started, so a pause or a slow start costs nothing.
+    private float _clock, _nextSample;
+    // A checkpoint is passed when the level moves on to its next vehicle or stage (a car parked, the truck arrived).
+    private (int, VehicleController) _stage;
+
+    private void FollowVehicles(Engine engine)
+    {
+        var vehicles = _manager?.ourvehicles;
+        if (vehicles == null || !startmission.isMissionStarted) return;
+        var stage = (CarGamePlay.carReachCount, _manager.currentVehicle);
+        if (_run.Ghost.VehicleCount != vehicles.Length) { _run.Ghost = new GhostTrack(vehicles.Length); _stage = stage; }
+        _clock += engine.Time.deltaTime;
+        if (stage != _stage) _run.Ghost.Checkpoints.Add(_clock);
+        _stage = stage;
+        if (_clock < _nextSample) return;
+        _nextSample = _clock + GhostTrack.Interval;
+        var poses = new GhostTrack.Pose[vehicles.Length];
+        for (int i = 0; i < vehicles.Length; i++)
+            poses[i] = vehicles[i] != null ? new(vehicles[i].transform.position, vehicles[i].transform.rotation, vehicles[i].activeInHierarchy) : new(Vector3.Zero, Quaternion.Identity, false);
+        _run.Ghost.Add(_clock, poses);
     }
 
     private void Begin(Engine engine, string scene, int index)
@@ -110,6 +135,8 @@ public sealed class RunRecorder : IFrameTap
         _manager = null;
         _timeUsed = 0;
         _leftByLastFrame = null;
+        _clock = 0;
+        _nextSample = 0;
     }
 
     private void End(Engine engine, RunOutcome outcome)
@@ -125,6 +152,8 @@ public sealed class RunRecorder : IFrameTap
         int last = run.Tape.Frames.Count - 1;
         if (outcome != RunOutcome.Quit && (run.Tape.Checkpoints.Count == 0 || run.Tape.Checkpoints[^1].Frame != last))
             run.Tape.Checkpoints.Add(new TapeCheckpoint(last, RunLevels.Fingerprint(_manager)));
+        // The finish is the last checkpoint.
+        if (outcome == RunOutcome.Won && run.Ghost.VehicleCount > 0) run.Ghost.Checkpoints.Add(_clock);
         LastRun = run;
         ReplayStore.Keep(engine, run);
         Kept?.Invoke(run);

@@ -19,7 +19,7 @@ public static class GifAdOverlayScene
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas", 10);
         ui.Backdrop(canvas, "Background", ui.Art.Gradient(64, 256, UiArt.NavyLight, UiArt.Navy));
-        ui.Label(canvas, "Title", 0, 40, UiKit.ScreenWidth, 80, Lang.T("More games"), 56, Color.White, TextAnchor.MiddleCenter, outline: true);
+        ui.Label(canvas, "Title", 0, 40, UiKit.ScreenWidth, 80, "More games", 56, Color.White, TextAnchor.MiddleCenter, outline: true);
 
         var frame = ui.Panel(canvas, "GifFrame", 232, 142, 656, 376, "0B1424", 18);
         var gif = ui.Node(frame, "GifAd", 8, 8, 640, 360);
@@ -31,13 +31,13 @@ public static class GifAdOverlayScene
         canvas.AddComponent<GifRegistryFill>();
 
         var strip = IconStripKit.Build(ui, canvas, "MoreAppsStrip", 940, 250, 160, 1, active: false);
-        ui.Label(canvas, "StripTitle", 900, 420, 240, 40, Lang.T("More apps"), 26, Color.White, TextAnchor.MiddleCenter, outline: true);
+        ui.Label(canvas, "StripTitle", 900, 420, 240, 40, "More apps", 26, Color.White, TextAnchor.MiddleCenter, outline: true);
 
         var panel = scene.CreateObject("GifPanel", canvas);
         var muni = panel.AddComponent<MUni_Gif>(m => { m.switchAdicon = strip; m.gifImage = image; });
         var tap = gif.AddComponent<Button>();
         tap.onClick.AddListener(muni.OnGifaddicon);
-        ui.Button(canvas, "MenuButton", 490, 560, 300, 80, Lang.T("Main menu"), muni.OnSceneExitbtn, UiArt.Green, UiArt.GreenDark, "back");
+        ui.Button(canvas, "MenuButton", 490, 560, 300, 80, "Main menu", muni.OnSceneExitbtn, UiArt.Green, UiArt.GreenDark, "back");
     }
 }
 
@@ -59,13 +59,13 @@ public static class HouseAdOverlayScene
         panel.AddComponent<Image>(i => i.enabled = false);
         var controller = panel.AddComponent<FullInster_ImageController>();
         var placeholder = ui.Panel(panel, "Placeholder", 0, 0, PanelWidth, PanelHeight, UiArt.Navy, 28, 0.96f);
-        ui.Label(placeholder, "PlaceholderTitle", 40, 150, PanelWidth - 80, 90, Lang.T("More games are on their way"), 44, Color.White, TextAnchor.MiddleCenter, outline: true);
+        ui.Label(placeholder, "PlaceholderTitle", 40, 150, PanelWidth - 80, 90, "More games are on their way", 44, Color.White, TextAnchor.MiddleCenter, outline: true);
         ui.Label(placeholder, "PlaceholderText", 80, 250, PanelWidth - 160, 120,
-            Lang.T("Promotions of our other games show here once their pictures have been downloaded. Close this page to go on."), 26, UiKit.Hex("C9D6E8"), TextAnchor.UpperCenter);
+            "Promotions of our other games show here once their pictures have been downloaded. Close this page to go on.", 26, UiKit.Hex("C9D6E8"), TextAnchor.UpperCenter);
         placeholder.SetActive(false);
         controller.placeholder = placeholder;
 
-        var install = ui.Button(panel, "InstallButton", 0, 0, 300, 76, Lang.T("Install"), controller.on_ClickAdButton, UiArt.Green, UiArt.GreenDark, "play");
+        var install = ui.Button(panel, "InstallButton", 0, 0, 300, 76, "Install", controller.on_ClickAdButton, UiArt.Green, UiArt.GreenDark, "play");
         controller.installButton = install.gameObject;
         // Under the picture, so it covers none of it.
         Hang(install.gameObject, new Vector2(0.5f, 1f), new Vector2(0, 12), new Vector2(0.5f, 0f));

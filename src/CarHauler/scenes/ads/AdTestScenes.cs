@@ -89,7 +89,7 @@ public static class AdTestScenes
         var ui = new UiKit(scene);
         var canvas = Screen(ui, "ironSource", "The SDK is prepared when this screen opens");
         var start = canvas.AddComponent<IronSourceStart>();
-        ui.Label(canvas, "UserId", 0, 300, UiKit.ScreenWidth, 50, "User: " + IronSourceStart.uniqueUserId, 30, Color.White);
+        LangText.Bind(ui.Label(canvas, "UserId", 0, 300, UiKit.ScreenWidth, 50, "", 30, Color.White), () => Lang.Format("User: {0}", IronSourceStart.uniqueUserId));
         BackButton(ui, canvas, "Back", start.Back);
     }
 }

@@ -19,7 +19,7 @@ public static class GameSetup
             FirstLogLine = GameVersion.LogLine,
         };
         var engine = new Engine(engineOptions);
-        gameplay.RunRecorder.Install(engine);
+        gameplay.Replays.Install(engine);
         shell.Lang.Load(engine.Store);
         shell.GameSettings.Of(engine).Apply(engine);
         PaceMenus(engine);

@@ -102,6 +102,27 @@ public sealed class UiArt
                 p.Circle(14 * s, 46 * s, 7 * s, color);
                 p.Circle(50 * s, 46 * s, 7 * s, color);
                 break;
+            case "car":
+                // A saloon from the side: body, cabin with a sloping screen, two wheels.
+                p.RoundRect(4 * s, 28 * s, 56 * s, 16 * s, 5 * s, color);
+                p.Polygon(new[] { (16 * s, 29 * s), (22 * s, 16 * s), (40 * s, 16 * s), (48 * s, 29 * s) }, color);
+                p.Circle(17 * s, 46 * s, 7 * s, color);
+                p.Circle(47 * s, 46 * s, 7 * s, color);
+                break;
+            case "horse":
+                // A horse's head and neck, facing left, its mane a notch along the back.
+                p.Polygon(new[] { (40 * s, 58 * s), (20 * s, 58 * s), (24 * s, 36 * s), (10 * s, 34 * s), (6 * s, 28 * s), (20 * s, 14 * s),
+                    (28 * s, 8 * s), (32 * s, 2 * s), (36 * s, 8 * s), (46 * s, 18 * s), (52 * s, 36 * s) }, color);
+                p.Line(38 * s, 10 * s, 52 * s, 34 * s, 4 * s, color);
+                break;
+            case "target":
+                Ring(p, 32 * s, 32 * s, 20 * s, 26 * s, color);
+                p.Circle(32 * s, 32 * s, 7 * s, color);
+                p.Line(32 * s, 2 * s, 32 * s, 16 * s, 5 * s, color);
+                p.Line(32 * s, 48 * s, 32 * s, 62 * s, 5 * s, color);
+                p.Line(2 * s, 32 * s, 16 * s, 32 * s, 5 * s, color);
+                p.Line(48 * s, 32 * s, 62 * s, 32 * s, 5 * s, color);
+                break;
             case "left":
                 p.Polygon(new[] { (12 * s, 32 * s), (46 * s, 10 * s), (46 * s, 54 * s) }, color);
                 break;

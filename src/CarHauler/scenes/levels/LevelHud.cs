@@ -30,7 +30,7 @@ public sealed partial class LevelHud
     /// <summary>The pause dialog's settings button; the level scene points it at its settings screen.</summary>
     public Action OpenSettings;
     public GameObject Mission, Success, Failed, TimesUp, GameOver, Paused, SkipButton;
-    public Text TimeText, LevelText, Statement, FinalTime;
+    public Text TimeText, LevelText, Statement, FinalTime, WinLine;
     public startmission StartMission;
     private readonly Scene _scene;
     private readonly GameObject _bars;
@@ -223,8 +223,11 @@ public sealed partial class LevelHud
 
         Success = Dialog("success", "LEVEL COMPLETE", Good);
         FinalTime = Label(PanelOf(Success), "finalTime", "Time recorded: 0 Sec", 30);
-        FinalTime.rectTransform.Stretch(30, 100, 30, 120);
+        FinalTime.rectTransform.Stretch(30, 88, 30, 172);
         FinalTime.outline = false;
+        WinLine = Label(PanelOf(Success), "winSummary", "", 24, TextAnchor.MiddleCenter, Accent);
+        WinLine.rectTransform.Stretch(30, 150, 30, 116);
+        WinLine.outline = false;
         Buttons(Success, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart), ("btn_Next", "NEXT", Good, d.Btn_Next));
 
         Failed = Dialog("failed", "LEVEL FAILED", Bad);
@@ -265,6 +268,7 @@ public sealed partial class LevelHud
         d.DialogMission = Mission;
         d.timebg = TimeBg; d.GameControls = GameControls; d.btn_Paused = PauseButton;
         d.finalTime = FinalTime;
+        Canvas.AddComponent<WinSummary>(w => { w.dialogs = d; w.timer = timer; w.label = WinLine; });
         d.lvlComplete = GameSounds.Complete; d.lvlfail = GameSounds.Fail; d.buttonSound = GameSounds.Click;
         timer.timeTM = TimeText; timer.levelnum = LevelText; timer.buttonPaused = PauseButton; timer.GameControls = GameControls;
         StartMission.missionDialoge = Mission; StartMission.gamecontrols = GameControls;

@@ -113,7 +113,8 @@ public sealed partial class LevelHud
         {
             var (keys, does) = rows[i];
             var row = Child(panel, "Row " + i);
-            RectTransform.Of(row).Place(new Vector2(0.5f, 0), new Vector2(0, 100 + i * 34), new Vector2(560, 32));
+            // Nine rows fit above the close button.
+            RectTransform.Of(row).Place(new Vector2(0.5f, 0), new Vector2(0, 98 + i * 31), new Vector2(560, 30));
             var k = Label(row, "Keys", keys, 22, TextAnchor.MiddleLeft, Accent);
             LangText.Bind(k, () => KeyNames(keys));
             k.rectTransform.Stretch(0, 0, 330, 0);

@@ -9,11 +9,11 @@ public static class ExtraListScene
     public sealed record Look(string Title, string Subtitle, string[] Captions, string Face, string Lip, string Icon);
 
     public static readonly Look Combat = new("Combat missions", "Fire to the left and bring every target down",
-        new[] { "Watch towers", "Tank column", "Air raid", "Harbour assault" }, UiArt.Red, UiArt.RedDark, "star");
+        new[] { "Watch towers", "Tank column", "Air raid", "Harbour assault" }, UiArt.Red, UiArt.RedDark, "target");
     public static readonly Look Cars = new("Car challenges", "One car, one bay, against the clock",
-        new[] { "Cone slalom", "Reverse parking", "Parallel park", "Multi-storey" }, UiArt.Blue, UiArt.BlueDark, "truck");
+        new[] { "Cone slalom", "Reverse parking", "Parallel park", "Multi-storey" }, UiArt.Blue, UiArt.BlueDark, "car");
     public static readonly Look Animals = new("Animal transport", "Bring the animal safely to its pen",
-        new[] { "Meadow lane", "River bridge", "Forest road", "Hill pass" }, UiArt.Green, UiArt.GreenDark, "truck");
+        new[] { "Meadow lane", "River bridge", "Forest road", "Hill pass" }, UiArt.Green, UiArt.GreenDark, "horse");
 
     public static void Combats(Scene scene) => Build<MissionFifthSelection>(scene, Combat, null);
     public static void CarList(Scene scene) => Build<CarSceneSelection>(scene, Cars, null);
@@ -52,7 +52,7 @@ public static class ExtraListScene
         }
         list.levelsContent = content;
         ui.Button(canvas, "BackButton", 40, 600, 220, 76, "Back", list.OnBtnBack, UiArt.Navy, "0B1424", "back");
-        ui.Button(canvas, "MenuButton", 280, 600, 260, 76, "Main menu", () => { scene.Engine.Scenes.LoadScene(GameNames.MainMenu); }, UiArt.Grey, UiArt.GreyDark, "back");
+        ui.Button(canvas, "MenuButton", 280, 600, 260, 76, "Main menu", () => { scene.Engine.Scenes.LoadScene(GameNames.MainMenu); }, UiArt.Blue, UiArt.BlueDark, "back");
         if (chooser != null)
             ui.Button(canvas, "ChooseAnimalButton", 900, 600, 340, 76, "Choose animal", () => scene.Engine.Scenes.LoadScene(chooser), UiArt.Orange, UiArt.OrangeDark, "star");
         list.loading = LoadingOverlay.Build(ui, canvas, "Loading level...");

@@ -74,7 +74,13 @@ public static class MissionListScene
             LangText.Bind(caption, () => Lang.T("LEVEL"));
             var best = ui.Label(go, "BestTime", 0, 144, 190, 34, "", 22, UiKit.Hex("FFF3D6"));
             best.raycastTarget = false;
-            go.AddComponent<BestTimeLabel>(b => { b.levelIndex = (set - 1) * 5 + shown - 1; b.label = best; });
+            var stars = Enumerable.Range(0, 3).Select(k => ui.Picture(go, "Star" + (k + 1), 50 + k * 32, 176, 28, 28, null).GetComponent<Image>()).ToArray();
+            foreach (var star in stars) star.raycastTarget = false;
+            go.AddComponent<BestTimeLabel>(b =>
+            {
+                b.levelIndex = (set - 1) * 5 + shown - 1; b.label = best;
+                b.stars = stars; b.starOn = ui.Art.Icon("star", 64, "FFC83D"); b.starOff = ui.Art.Icon("star", 64, "0B1424");
+            });
             content[i] = go;
         }
         list.levelsContent = content;

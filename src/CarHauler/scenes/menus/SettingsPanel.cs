@@ -15,6 +15,7 @@ public static class SettingsPanel
         (SettingsMenu.Row.Language, "Language"),
         (SettingsMenu.Row.KeyHints, "Key hints"),
         (SettingsMenu.Row.Quality, "Graphics quality"),
+        (SettingsMenu.Row.Ghost, "Ghost of best run"),
     };
 
     /// <summary>Builds the dialog under <paramref name="parent"/> (a full-screen canvas) and gives its component.</summary>
@@ -27,7 +28,7 @@ public static class SettingsPanel
         for (int i = 0; i < Rows.Length; i++)
         {
             var (row, label) = Rows[i];
-            float y = 96 + i * 66;
+            float y = 96 + i * 58;
             ui.Label(card, row + "Label", 48, y, 380, 56, label, 28, UiKit.Hex(UiArt.Ink), TextAnchor.MiddleLeft);
             ui.Button(card, row + "Down", 440, y, 64, 56, "", () => menu.Step(row, -1), UiArt.Navy, "0B1424", "left");
             menu.values[(int)row] = ui.Label(card, row + "Value", 508, y, 184, 56, "", 28, UiKit.Hex(UiArt.Ink));

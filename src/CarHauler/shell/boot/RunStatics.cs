@@ -37,6 +37,7 @@ internal static class RunStatics
         DailyRewardScript.DailyReward_ins = null;
         RunRecorder.ResetStatics();
         ReplaySession.ResetStatics();
+        ReplayGif.ResetStatics();
 
         // Consent
         AdsConsentFirstController.firstcount = 0;

@@ -9,14 +9,14 @@ namespace CarHauler.shell;
 /// </summary>
 public sealed class SettingsMenu : Component
 {
-    public enum Row { Master, Music, Effects, Fullscreen, Language, KeyHints, Quality }
+    public enum Row { Master, Music, Effects, Fullscreen, Language, KeyHints, Quality, Ghost }
 
     /// <summary>Volume steps of a tenth.</summary>
     public const float VolumeStep = 0.1f;
 
     public GameObject panel;
     /// <summary>The shown value of each row, by <see cref="Row"/>.</summary>
-    public Text[] values = new Text[7];
+    public Text[] values = new Text[8];
     public AudioClip buttonSound;
 
     private GameSettings Settings => GameSettings.Of(Engine);
@@ -51,6 +51,7 @@ public sealed class SettingsMenu : Component
             case Row.Fullscreen: s.Fullscreen = !s.Fullscreen; break;
             case Row.Language: s.Language = s.Language == Lang.Chinese ? Lang.English : Lang.Chinese; break;
             case Row.KeyHints: s.KeyHints = !s.KeyHints; break;
+            case Row.Ghost: s.Ghost = !s.Ghost; break;
             case Row.Quality:
                 // The renderer's own setting: it stores the choice and the window follows at once.
                 var quality = GraphicsQuality.Of(Engine);
@@ -77,6 +78,7 @@ public sealed class SettingsMenu : Component
         // Each language is named in itself, so a player who picked the wrong one can still find theirs.
         Set(Row.Language, s.Language == Lang.Chinese ? "中文" : "English");
         Set(Row.KeyHints, OnOff(s.KeyHints));
+        Set(Row.Ghost, OnOff(s.Ghost));
         Set(Row.Quality, Lang.T(GraphicsQuality.Of(Engine).Level switch { QualityLevel.Low => "Low", QualityLevel.Medium => "Medium", _ => "High" }));
     }
 

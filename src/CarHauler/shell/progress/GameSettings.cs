@@ -15,6 +15,7 @@ public sealed class GameSettings
     public const string LanguageKey = "cfg_language";
     public const string KeyHintsKey = "cfg_key_hints";
     public const string QualityKey = "cfg_quality";
+    public const string GhostKey = "cfg_ghost";
 
     public const string QualityLow = "low", QualityMedium = "medium", QualityHigh = "high";
     public static readonly string[] Qualities = { QualityLow, QualityMedium, QualityHigh };
@@ -40,6 +41,9 @@ public sealed class GameSettings
     public bool Fullscreen { get => _store.GetInt(FullscreenKey, 0) != 0; set => _store.SetInt(FullscreenKey, value ? 1 : 0); }
 
     public bool KeyHints { get => _store.GetInt(KeyHintsKey, 1) != 0; set => _store.SetInt(KeyHintsKey, value ? 1 : 0); }
+
+    /// <summary>Whether a won level is raced against a ghost of its best run (on unless turned off).</summary>
+    public bool Ghost { get => _store.GetInt(GhostKey, 1) != 0; set => _store.SetInt(GhostKey, value ? 1 : 0); }
 
     /// <summary>"low", "medium" or "high".</summary>
     public string Quality

@@ -6,6 +6,10 @@ internal sealed class LevelTexts : LangTable
     public override (string English, string Chinese)[] Rows => new[]
     {
         ("LEVEL", "关卡"),
+        ("New best time!", "新的最佳时间！"),
+        ("Smooth driving!", "驾驶得很好！"),
+        ("Well parked.", "停得很好。"),
+        ("Just in time!", "时间正好！"),
         ("PARKING", "停车"),
         ("RESET", "复位"),
         ("BRAKE", "刹车"),

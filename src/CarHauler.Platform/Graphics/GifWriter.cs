@@ -1,4 +1,4 @@
-namespace CarHauler.AssetMaker;
+namespace CarHauler.Platform;
 
 /// <summary>
 /// Writes an animated GIF89a with one global palette (6 x 7 x 6 colour levels). Made from whole frames, the first
