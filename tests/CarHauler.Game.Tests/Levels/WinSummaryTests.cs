@@ -12,7 +12,7 @@ public class WinSummaryTests
 {
     [Theory]
     [InlineData(40, null, 200f, 240f, "New best time!   Smooth driving!")]      // the first win sets the best
-    [InlineData(40, 52, 100f, 240f, "New best time!   Well parked.")]          // a faster run beats the old best
+    [InlineData(40, 52, 100f, 240f, "New best time!   Good run.")]          // a faster run beats the old best
     [InlineData(60, 52, 20f, 240f, "Best: 52 Sec   Just in time!")]            // a slower one is told the best
     [InlineData(52, 52, 120f, 240f, "Best: 52 Sec   Smooth driving!")]         // equalling it is not a new best
     [InlineData(30, null, -1f, 0f, "New best time!   Just in time!")]          // no countdown: no praise for time left

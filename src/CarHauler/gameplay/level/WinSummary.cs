@@ -37,7 +37,7 @@ public sealed class WinSummary : Component
             ? Lang.T("New best time!")
             : Lang.Format("Best: {0} Sec", bestBefore.Value);
         float share = limit > 0 ? timeLeft / limit : 0;
-        string verdict = share >= 0.5f ? Lang.T("Smooth driving!") : share >= 0.25f ? Lang.T("Well parked.") : Lang.T("Just in time!");
+        string verdict = share >= 0.5f ? Lang.T("Smooth driving!") : share >= 0.25f ? Lang.T("Good run.") : Lang.T("Just in time!");
         return best + "   " + verdict;
     }
 }

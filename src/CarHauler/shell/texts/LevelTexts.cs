@@ -8,7 +8,7 @@ internal sealed class LevelTexts : LangTable
         ("LEVEL", "关卡"),
         ("New best time!", "新的最佳时间！"),
         ("Smooth driving!", "驾驶得很好！"),
-        ("Well parked.", "停得很好。"),
+        ("Good run.", "很好。"),
         ("Just in time!", "时间正好！"),
         ("PARKING", "停车"),
         ("RESET", "复位"),
