@@ -29,11 +29,12 @@ public class KeyboardMenusWindowTests
             bool started = false;
             for (int press = 0; press < 30 && !started; press++)
             {
-                if (EventSystem.For(engine).gamepadFocus?.name is { } f && !focused.Contains(f)) focused.Add(f);
                 XDo("key", "--window", id, "Return");
-                // About two seconds of the game between presses.
+                // About two seconds of the game between presses. The focus is noted every frame: on a loaded machine
+                // the display server can hand a press over late, so START may take the focus and its press between two presses.
                 for (int i = 0; i < 120 && !started; i++)
                 {
+                    if (EventSystem.For(engine).gamepadFocus?.name is { } f && !focused.Contains(f)) focused.Add(f);
                     Assert.True(window.Step());
                     started = engine.Scenes.ActiveName == GameNames.LevelScene(1) && startmission.isMissionStarted;
                     if (scenes[^1] != engine.Scenes.ActiveName) scenes.Add(engine.Scenes.ActiveName);
