@@ -14,6 +14,9 @@ public class KeyboardMenusWindowTests
     [Fact]
     public void Return_alone_every_few_seconds_takes_a_new_player_from_the_main_menu_into_level_one()
     {
+        // A new player's launch: no level marked started by an earlier window test in this process.
+        startmission.isMissionStarted = false;
+        startmission.again = false;
         var data = Directory.CreateTempSubdirectory("carhauler-keys-").FullName;
         try
         {
