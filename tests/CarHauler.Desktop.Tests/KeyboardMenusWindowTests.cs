@@ -29,11 +29,11 @@ public class KeyboardMenusWindowTests
             bool started = false;
             for (int press = 0; press < 30 && !started; press++)
             {
-                if (EventSystem.For(engine).gamepadFocus?.name is { } f && !focused.Contains(f)) focused.Add(f);
                 XDo("key", "--window", id, "Return");
                 // About two seconds of the game between presses.
                 for (int i = 0; i < 120 && !started; i++)
                 {
+                    if (EventSystem.For(engine).gamepadFocus?.name is { } f && !focused.Contains(f)) focused.Add(f);
                     Assert.True(window.Step());
                     started = engine.Scenes.ActiveName == GameNames.LevelScene(1) && startmission.isMissionStarted;
                     if (scenes[^1] != engine.Scenes.ActiveName) scenes.Add(engine.Scenes.ActiveName);
