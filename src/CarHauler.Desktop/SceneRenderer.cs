@@ -166,14 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var proj = Raymath.MatrixPerspective(camera.fieldOfView * MathUtil.Deg2Rad, aspect, Math.Max(0.01f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 0.01f, camera.farClipPlane));
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixProjection(proj);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.EnableDepthTest();
+        BeginMatrices(proj, view);
         Rlgl.EnableBackfaceCulling();
 
         var sun = registry.Sun;
@@ -294,6 +287,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal static Matrix4x4 ToGl(Matrix4x4 world) => Matrix4x4.Transpose(world * MirrorZ);
 
     internal static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>
+    /// Loads a camera's projection (pushed, so the caller's 2D one comes back with <c>PopMatrix</c>) and view, with
+    /// depth testing on: the start of every 3D pass, the sun's shadow pass included.
+    /// </summary>
+    internal static void BeginMatrices(Matrix4x4 proj, Matrix4x4 view)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+    }
 
     // ------------------------------------------------------------ sky
 

@@ -74,14 +74,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(_fbo);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixProjection(proj);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.EnableDepthTest();
+        SceneRenderer.BeginMatrices(proj, view);
         Rlgl.EnableDepthMask();
         // Only the faces turned from the sun go into the map: a lit face then lies in front of the depth it is
         // compared with and never shadows itself (no acne); the faces turned away are dark from the sun anyway.
