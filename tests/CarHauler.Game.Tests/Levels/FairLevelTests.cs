@@ -56,6 +56,47 @@ public class FairLevelTests
         Assert.True(m.currentVehicle.Speed > 0.5f, $"speed {m.currentVehicle.Speed:0.00}");
     }
 
+    public static IEnumerable<object[]> LoadingLevels() =>
+        from s in LevelSceneTests.Scenes from t in new[] { 0, 1 } select new object[] { s, t };
+
+    /// <summary>
+    /// Each car a loading level hands out waits on its ramp's line, facing it, with nothing between its nose and
+    /// the ramp's foot but the cars driven before it (they are on the truck by its turn).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LoadingLevels))]
+    public void Every_car_to_load_has_a_straight_clear_drive_to_its_ramp(string scene, int type)
+    {
+        using var e = LevelSceneTests.Load(scene, type);
+        var (play, m) = LevelSceneTests.Level(e);
+        var truck = m.ourvehicles[4].transform;
+        var ramp = (type == 0 ? play.lowerramp : play.upperramp).transform;
+        Assert.True(ramp.gameObject.activeInHierarchy);
+        float tan = MathF.Tan(LevelVehicles.RampSlope * MathF.PI / 180);
+        float footZ = LevelVehicles.DeckRearZ - (type == 0 ? LevelVehicles.LowerDeckY : LevelVehicles.UpperDeckY) / tan;
+        int[] order = type == 0 ? new[] { 0, 1 } : new[] { 2, 3 };
+        for (int k = 0; k < order.Length; k++)
+        {
+            var car = m.ourvehicles[order[k]].transform;
+            var local = Vector3.Transform(car.position - truck.position, Quaternion.Inverse(truck.rotation));
+            Assert.True(MathF.Abs(local.X) < 0.2f, $"car {order[k]} waits {local.X:0.0} m off the ramp's line");
+            Assert.True(Vector3.Dot(car.forward, truck.forward) > 0.999f, $"car {order[k]} does not face its ramp");
+            float gap = footZ - local.Z - 2.3f;
+            Assert.True(gap > 3f, $"car {order[k]} stands {gap:0.0} m from the ramp's foot");
+            foreach (float side in new[] { -0.9f, 0f, 0.9f })
+            foreach (float height in new[] { 0.35f, 0.9f })
+            {
+                var from = car.position + car.forward * 2.3f + car.right * side + new Vector3(0, height, 0);
+                // The ramp rises from its foot: a ray at this height meets it that much further on.
+                float reach = gap + height / tan + 0.5f;
+                if (!Physics.Raycast(e, from, car.forward, out var hit, reach)) Assert.Fail($"car {order[k]}: no ramp ahead within {reach:0.0} m");
+                var t = hit.transform;
+                while (t != null && t != ramp && !order.Take(k).Any(i => m.ourvehicles[i].transform == t)) t = t.parent;
+                Assert.True(t != null, $"car {order[k]} meets {hit.gameObject.name} {hit.distance:0.0} m ahead before its ramp");
+            }
+        }
+    }
+
     [Fact]
     public void The_hand_over_to_the_next_car_names_it_on_the_screen()
     {

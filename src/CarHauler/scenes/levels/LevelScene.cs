@@ -162,7 +162,7 @@ public static class LevelScene
         }
         if (layout.Water is Vector4 w) Sea(kit, new Vector3(w.X, 0, w.Y), new Vector3(w.Z, 0, w.W));
         kit.Road(layout.Route, layout.RoadWidth);
-        Lot(kit, layout.TruckStart, 34, -52, 16, layout.LotColour);
+        Lot(kit, layout.TruckStart, 34, LevelLayout.YardBack + 2, 16, layout.LotColour);
         Lot(kit, layout.TruckDestination, 40, -34, 16, layout.LotColour, right: 22);
     }
 
