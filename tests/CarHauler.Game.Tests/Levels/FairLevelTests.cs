@@ -15,7 +15,7 @@ namespace CarHauler.Game.Tests.Levels;
 [Collection(GameStatics.Name)]
 public class FairLevelTests
 {
-    private static void Tap(Engine e, KeyCode key)
+    internal static void Tap(Engine e, KeyCode key)
     {
         e.Input.SetKey(key, true);
         HeadlessRunner.Run(e, 1);
@@ -95,6 +95,34 @@ public class FairLevelTests
                 Assert.True(t != null, $"car {order[k]} meets {hit.gameObject.name} {hit.distance:0.0} m ahead before its ramp");
             }
         }
+    }
+
+    /// <summary>
+    /// The second car of a deck, driven up until it touches the car already standing in the front slot, stands in
+    /// its own slot and counts: players stopped there and waited for a bar that never came.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LoadingLevels))]
+    public void A_car_stopped_nose_to_tail_behind_the_one_in_front_is_parked(string scene, int type)
+    {
+        using var e = LevelSceneTests.Load(scene, type);
+        LevelSceneTests.PressStart(e);
+        var (play, m) = LevelSceneTests.Level(e);
+        var truck = m.ourvehicles[4].transform;
+        int first = type == 0 ? 0 : 2, second = first + 1;
+        var front = m.ourvehicles[first].transform;
+        front.SetPositionAndRotation(play.dest_ontruck[first].transform.position - new Vector3(0, 0.7f, 0), truck.rotation);
+        HeadlessRunner.Run(e, 215, 0.02f);
+        HeadlessRunner.RunSeconds(e, CarDetection.ParkedShotSeconds + 0.5f);
+        Assert.Equal(second, CarGamePlay.carReachCount);
+
+        float Length(int car) => m.ourvehicles[car].FindChild("Base").GetComponent<BoxCollider>().size.Z;
+        var local = Vector3.Transform(front.position - truck.position, Quaternion.Inverse(truck.rotation));
+        var behind = local with { Z = local.Z - (Length(first) + Length(second)) / 2 - 0.1f };
+        m.ourvehicles[second].transform.SetPositionAndRotation(truck.position + Vector3.Transform(behind, truck.rotation), truck.rotation);
+        HeadlessRunner.Run(e, 215, 0.02f);
+        HeadlessRunner.RunSeconds(e, CarDetection.ParkedShotSeconds + 0.5f);
+        Assert.True(e.Find("success").activeSelf, $"car {second} behind car {first} at {behind.Z:0.00} m along the deck did not count");
     }
 
     [Fact]

@@ -48,10 +48,12 @@ public class GameDialogs_QT7 : Component
 
     protected override void OnEveryFrame()
     {
-        // The scene runs on behind a result dialog; the time it shows as recorded must stop with it.
-        if (Time.timeScale != 0 && !diaCalled)
+        // The scene runs on behind a result dialog; the time it shows as recorded must stop with it. With a
+        // countdown the record is the time the countdown used, not the briefing before the start button.
+        var timer = GetComponent<TimeController>();
+        if ((timer != null || Time.timeScale != 0) && !diaCalled)
         {
-            mtime += Time.deltaTime;
+            mtime = timer != null ? timer.TimeUsed : mtime + Time.deltaTime;
             timeGame = (int)mtime;
             if (finalTime != null && timeGame != _shownTime) { finalTime.text = Lang.Format("Time recorded: {0} Sec", timeGame); _shownTime = timeGame; }
         }

@@ -104,7 +104,7 @@ public static class LevelScene
         gameplay.dest_ontruck = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var slot = LevelMarkers.Create(scene, hud, truck.Truck, "dest_ontruck " + i, new Vector3(0, LevelVehicles.SlotDeckY(i), LevelVehicles.SlotZ[i]), LevelMarkers.CarFootprint);
+            var slot = LevelMarkers.Create(scene, hud, truck.Truck, "dest_ontruck " + i, new Vector3(0, LevelVehicles.SlotDeckY(i), LevelVehicles.SlotZ[i]), LevelMarkers.CarFootprint, stopLine: true);
             gameplay.dest_ontruck[i] = slot;
             truck.Slots[i] = slot;
         }
@@ -118,7 +118,7 @@ public static class LevelScene
         }
         var destination = scene.CreateObject("TruckDestination");
         layout.TruckDestination.Apply(destination);
-        gameplay.dest_oftruck = LevelMarkers.Create(scene, hud, destination, "dest_oftruck", new Vector3(0, 0, -0.4f), LevelMarkers.TruckFootprint);
+        gameplay.dest_oftruck = LevelMarkers.Create(scene, hud, destination, "dest_oftruck", new Vector3(0, 0, -0.4f), LevelMarkers.TruckFootprint, stopLine: true);
         gameplay.truckparkpoints = scene.CreateObject("truckparkpoints");
         layout.TruckPark.Apply(gameplay.truckparkpoints);
 
