@@ -125,6 +125,35 @@ public class FairLevelTests
         Assert.True(e.Find("success").activeSelf, $"car {second} behind car {first} at {behind.Z:0.00} m along the deck did not count");
     }
 
+    /// <summary>
+    /// A key pressed as a result dialog opens (the parked shot's "any key" just as the shot ends by itself) does not
+    /// answer the dialog unseen; a moment later its way forward has the focus and Return presses it.
+    /// </summary>
+    [Theory]
+    [InlineData("success", "btn_Next")]
+    [InlineData("failed", "btn_Restart")]
+    [InlineData("timesup", "btn_Restart")]
+    public void A_key_pressed_as_a_result_dialog_opens_does_not_answer_it(string dialog, string forward)
+    {
+        using var e = LevelSceneTests.Load("sceen1_QT7", 0);
+        e.HostBridge = new DesktopHostBridge();
+        LevelSceneTests.PressStart(e);
+        HeadlessRunner.RunSeconds(e, 1f);
+        var dialogs = e.FindWithTag(GameNames.MainCameraTag).GetComponent<GameDialogs_QT7>();
+        Action open = dialog switch { "success" => dialogs.Dia_Success, "failed" => dialogs.Dia_Failed, _ => dialogs.Dia_TimesUp };
+        open();
+        var events = EventSystem.For(e);
+        HeadlessRunner.Run(e, 3);
+        Assert.Null(events.gamepadFocus);
+        Tap(e, KeyCode.Space);
+        Tap(e, KeyCode.Return);
+        Assert.Equal("sceen1_QT7", e.Scenes.ActiveName);
+        Assert.Equal(0, GlobalScripts.CurrLevelIndex);
+        Assert.True(e.Find(dialog).activeSelf);
+        HeadlessRunner.RunSeconds(e, GameDialogs_QT7.ResultFocusDelay + 0.2f);
+        Assert.Equal(forward, events.gamepadFocus?.name);
+    }
+
     [Fact]
     public void The_hand_over_to_the_next_car_names_it_on_the_screen()
     {
