@@ -127,6 +127,18 @@ public class SettingsMenuTests
         Assert.False(game.Object("ReviewPanel").activeSelf);
     }
 
+    [Theory]
+    [InlineData("ReviewButton", "CloseReviewButton", "Rating")]
+    [InlineData("SettingsButton", "CloseSettingsButton", "SettingsCard")]
+    public void A_menu_dialogs_close_cross_sits_in_its_header_band(string opener, string cross, string card)
+    {
+        using var game = Menu();
+        game.Click(opener);
+        AssertOnCorner(game, cross, card);
+        game.Click(cross);
+        Assert.False(game.Object(cross).activeInHierarchy);
+    }
+
     private static void AssertOnCorner(ShellGame game, string cross, string box)
     {
         var x = game.Object(cross);

@@ -114,11 +114,12 @@ public static class MainMenuScene
             note.text = Lang.T("Consent kept.");
         }, UiArt.Green, UiArt.GreenDark, "check").startsFocus = true;
 
-        ui.Button(privacyPanel, "OpenWithdrawButton", 900, 636, 280, 42, "Withdraw consent", () =>
+        // In the picture's header band, left of the cross, clear of the text and the card's edge.
+        ui.Button(privacyPanel, "OpenWithdrawButton", 820, 60, 300, 56, "Withdraw consent", () =>
         {
             privacyPanel.SetActive(false);
             withdrawPanel.SetActive(true);
-        }, UiArt.Navy, "0B1424", "back", 20);
+        }, UiArt.Navy, "0B1424", null, 24);
 
         root.AddComponent<InitializePanels>(p => { p.PrivacyPanel = privacyPanel; p.WithdrawPanel = withdrawPanel; });
         Action close = () =>
@@ -127,7 +128,8 @@ public static class MainMenuScene
             privacyPanel.SetActive(true);
             root.SetActive(false);
         };
-        ui.Button(root, "ClosePrivacyButton", 1196, 20, 64, 64, "", close, UiArt.Red, UiArt.RedDark, "close").startsFocus = true;
+        // The cross inside the pictures' header band (y 44 to 172 at 1.25 times), at its right end.
+        ui.Button(root, "ClosePrivacyButton", 1140, 56, 64, 64, "", close, UiArt.Red, UiArt.RedDark, "close").startsFocus = true;
         root.AddComponent<BackKeyCloses>(b => b.close = close);
         return root;
     }
