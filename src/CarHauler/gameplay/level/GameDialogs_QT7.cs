@@ -110,11 +110,11 @@ public class GameDialogs_QT7 : Component
         // from the last parking level and must not unlock anything there.
         var extra = ExtraLevels.Find(Scenes.ActiveName);
         if (ReplaySession.Playing) { } // a replay writes no progress
-        else if (extra != null) ExtraLevels.Unlock(Engine.Store, extra);
         else
         {
-            Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);
-            BestTimes.Record(Engine.Store, GlobalScripts.CurrLevelIndex, timeGame);
+            if (extra != null) ExtraLevels.Unlock(Engine.Store, extra);
+            else Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);
+            BestTimes.Record(Engine.Store, BestTimes.Key(Scenes.ActiveName, GlobalScripts.CurrLevelIndex), timeGame);
         }
         Manager?.selectoffvehicle();
         LoopOnMainCamera(lvlComplete);

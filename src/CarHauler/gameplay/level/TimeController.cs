@@ -34,7 +34,8 @@ public class TimeController : Component
         isTimeOver = false;
         isGamePaused = false;
         var number = Ref(levelnum, nameof(levelnum));
-        if (number != null) number.text = (GlobalScripts.CurrLevelIndex + 1).ToString();
+        // A combat, car or animal level shows its place in its own list, not the last parking level's number.
+        if (number != null) number.text = (ExtraLevels.Find(Scenes.ActiveName)?.Position ?? GlobalScripts.CurrLevelIndex + 1).ToString();
     }
 
     protected override void OnEveryFrame()

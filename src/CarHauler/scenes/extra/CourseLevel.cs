@@ -91,9 +91,6 @@ public static class CourseLevel
         var way = layout.Course.Length >= 2 ? layout.Course : layout.Drive.Select(d => d.Point).Prepend(layout.Start.Position).ToArray();
         hud.BuildDrivingAids(views, manager, null, way, Color.FromHex(layout.GroundColour));
         hud.Canvas.AddComponent<GameplayPrefab>();
-        // The level number is the place in its list, not a parking level's index.
-        timer.levelnum = null;
-        hud.LevelText.text = (ExtraLevels.Find(scene.name)?.Position ?? 1).ToString();
         LangText.Bind(hud.Statement, layout.Instruction);
         hud.SkipButton.SetActive(false);
 
