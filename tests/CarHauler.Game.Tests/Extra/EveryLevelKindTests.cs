@@ -62,17 +62,34 @@ public class EveryLevelKindTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void After_a_loss_the_focus_starts_on_restart_even_with_a_steering_key_held(string scene, int levelIndex)
+    public void After_a_loss_the_focus_starts_on_restart_and_a_steering_press_does_not_take_it_away(string scene, int levelIndex)
     {
         using var g = Start(scene, levelIndex);
         Open(g, scene);
         g.Engine.Input.SetKey(KeyCode.LeftArrow, true);
         g.Frames(5);
         Dialogs(g).Dia_Failed();
-        g.Seconds(1f);
-        Assert.Equal("btn_Restart", EventSystem.For(g.Engine).gamepadFocus?.name);
-        g.Engine.Input.SetKey(KeyCode.LeftArrow, false);
         g.Frames(3);
-        Assert.Equal("btn_Restart", EventSystem.For(g.Engine).gamepadFocus?.name);
+        Assert.Equal("btn_Restart", Focused(g));
+        // Still steering back to the road a moment after the loss: the press is not a choice of MENU.
+        Tap(g, KeyCode.RightArrow);
+        Tap(g, KeyCode.LeftArrow);
+        Assert.Equal("btn_Restart", Focused(g));
+        // A little later the arrows move the focus as on any dialog.
+        g.Seconds(GameDialogs_QT7.FocusSettleSeconds);
+        Tap(g, KeyCode.LeftArrow);
+        Assert.Equal("btn_Main", Focused(g));
+    }
+
+    private static string Focused(ShellGame g) => EventSystem.For(g.Engine).gamepadFocus?.name;
+
+    private static void Tap(ShellGame g, KeyCode key)
+    {
+        g.Engine.Input.SetKey(key, false);
+        g.Frames(1);
+        g.Engine.Input.SetKey(key, true);
+        g.Frames(2);
+        g.Engine.Input.SetKey(key, false);
+        g.Frames(1);
     }
 }

@@ -46,8 +46,41 @@ public class GameDialogs_QT7 : Component
             if (button.name is "btn_Skip" or "btn_CloseHelp") button.startsFocus = true;
     }
 
+    /// <summary>
+    /// Real seconds after a result dialog opens in which the arrows cannot move its focus off the way forward:
+    /// a loss often comes while the player is steering, and that press is not a choice of MENU.
+    /// </summary>
+    public const float FocusSettleSeconds = 0.8f;
+    private GameObject _settling;
+    private float _settleLeft;
+    private readonly List<Selectable> _heldBack = new();
+
+    private void SettleResultFocus()
+    {
+        GameObject open = null;
+        foreach (var d in new[] { failed, timesup, gameover, success })
+            if (d != null && d.activeInHierarchy) { open = d; break; }
+        if (open != _settling)
+        {
+            ReleaseHeldBack();
+            _settling = open;
+            _settleLeft = FocusSettleSeconds;
+            if (open == null) return;
+            foreach (var b in open.GetComponentsInChildren<Selectable>())
+                if (b.navigable && !b.startsFocus) { b.navigable = false; _heldBack.Add(b); }
+        }
+        else if (_heldBack.Count > 0 && (_settleLeft -= Time.unscaledDeltaTime) <= 0) ReleaseHeldBack();
+    }
+
+    private void ReleaseHeldBack()
+    {
+        foreach (var b in _heldBack) if (!b.IsDestroyed) b.navigable = true;
+        _heldBack.Clear();
+    }
+
     protected override void OnEveryFrame()
     {
+        SettleResultFocus();
         // The scene runs on behind a result dialog; the time it shows as recorded must stop with it.
         if (Time.timeScale != 0 && !diaCalled)
         {
