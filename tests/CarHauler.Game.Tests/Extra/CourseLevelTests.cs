@@ -144,6 +144,27 @@ public class CourseLevelTests
     }
 
     [Theory]
+    [InlineData("Car1")]
+    [InlineData("Car3")]
+    public void Only_the_goal_reads_as_the_goal_from_the_start(string scene)
+    {
+        using var g = Start(scene);
+        g.Seconds(1f);
+        var cam = g.Engine.FindWithTag(GameNames.MainCameraTag).transform;
+        var arrow = Play(g).vehicle.FindChild("Arrow").transform.position;
+        // The ground seen just behind the arrow in the chase view: near the car, not out where the bays are.
+        var ray = Vector3.Normalize(arrow - cam.position);
+        Assert.True(ray.Y < 0, "the arrow is seen against the sky");
+        var ground = cam.position + ray * (cam.position.Y / -ray.Y);
+        float behind = Vector3.Distance(ground, Play(g).vehicle.transform.position);
+        Assert.True(behind < 30f, $"the arrow is seen against the ground {behind:0} m away");
+        // The goal's beam stands well over the parked cars round it.
+        var beam = Play(g).goal.FindChild("Beam");
+        var top = beam.transform.position.Y + beam.transform.lossyScale.Y * 3f;
+        Assert.True(top > 12f, $"the beam's top is at {top:0.0} m");
+    }
+
+    [Theory]
     [InlineData("Car3")]
     [InlineData("Horse3")]
     public void The_reset_button_puts_the_vehicle_back_at_its_start_standing_still(string scene)

@@ -87,6 +87,7 @@ public static class CourseLevel
         var anchor = scene.CreateObject("GoalPlace");
         layout.Goal.Apply(anchor);
         built.Goal = LevelMarkers.Create(scene, hud, anchor, "dest_goal", Vector3.Zero, layout.GoalFootprint);
+        StandOut(built.Goal, vehicle, layout.Truck);
 
         built.Play = cam.AddComponent<CourseGamePlay>(p =>
         {
@@ -105,6 +106,23 @@ public static class CourseLevel
         setting(built.Kit, layout);
         built.Kit.Flush();
         return built;
+    }
+
+    /// <summary>
+    /// Only the goal reads as the goal from afar: its beam stands tall over the parked cars round it, and the car's
+    /// arrow rides just over the roof, where the chase view sees it on the car rather than out on the car park
+    /// as a green patch like the bay's.
+    /// </summary>
+    private static void StandOut(GameObject goal, GameObject vehicle, bool truck)
+    {
+        var beam = goal.FindChild("Beam")?.transform;
+        if (beam != null)
+        {
+            beam.localScale = new Vector3(1.6f, 2.5f, 1.6f);
+            beam.localPosition = new Vector3(0, 7.5f, 0);
+        }
+        var arrow = vehicle.FindChild("Arrow")?.transform;
+        if (arrow != null && !truck) { arrow.localPosition = new Vector3(0, 1.95f, 0.3f); arrow.localScale = new Vector3(0.8f, 1f, 0.8f); }
     }
 
     /// <summary>The drive as the autopilot's hint points: children of "AutopilotHints/V0", reverse ones named "R...".</summary>
