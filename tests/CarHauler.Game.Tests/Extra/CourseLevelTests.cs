@@ -134,6 +134,35 @@ public class CourseLevelTests
         Assert.True(side < -8f - 1f, $"the truck is {side:0.0} m beside the pen's middle");
     }
 
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(25f, true)]
+    [InlineData(90f, false)]
+    public void A_truck_grazing_a_fence_slides_along_it_and_one_driven_at_it_head_on_stops(float angle, bool slides)
+    {
+        using var g = Start("Horse1");
+        var truck = Play(g).vehicle;
+        var body = truck.GetComponent<Rigidbody>();
+        // The lane's left fence runs at x = -8 beside the first straight; the cab's nose starts 3 m from it.
+        const float fence = -8f, nose = 4.8f;
+        float sin = MathF.Sin(angle * MathUtil.Deg2Rad);
+        truck.transform.SetPositionAndRotation(new Vector3(fence + 3f + nose * sin, truck.transform.position.Y, 14), MathUtil.Euler(0, -angle, 0));
+        body.velocity = Vector3.Zero;
+        g.Engine.Input.SetKey(KeyCode.UpArrow, true);
+        g.Seconds(4f);
+        g.Engine.Input.SetKey(KeyCode.UpArrow, false);
+        var p = truck.transform.position;
+        float kmh = body.velocity.Length() * 3.6f;
+        // Never through it: the body's side (or nose, head on) stays on the road's side of the fence.
+        Assert.True(p.X - (slides ? 1.3f : nose) > fence - 0.3f, $"the truck is at x {p.X:0.00}");
+        if (slides)
+        {
+            Assert.True(kmh > 25f, $"held to {kmh:0} km/h along the fence");
+            Assert.True(p.Z > 28f, $"only got to z {p.Z:0.0}");
+        }
+        else Assert.True(kmh < 1f, $"{kmh:0.0} km/h into the fence");
+    }
+
     [Fact]
     public void A_car_level_has_no_course_to_leave()
     {

@@ -56,6 +56,9 @@ public static class CourseLevel
             ? LivestockTruck.Build(scene, layout.Start, scene.Engine.Store.GetInt(HorseSelection.Key))
             : LevelVehicles.BuildCar(scene, "Car", LevelCarKind.Car, layout.CarColour, layout.Start);
         built.Vehicle = vehicle;
+        // Contact friction is the larger of the two bodies': fences and barriers are slippery, so is the body
+        // against them, and a vehicle grazing one slides along it (ground, props and parked cars keep their grip).
+        vehicle.GetComponent<Rigidbody>().friction = LevelKit.BarrierFriction;
 
         var cam = built.Camera = LevelScene.MainCamera(scene, layout.Start.At(0, -10) + new Vector3(0, 5, 0), layout.Start.Position + new Vector3(0, 1, 0),
             60f, layout.FogStart, layout.FogEnd, layout.SkyTop, layout.SkyHorizon);
