@@ -99,6 +99,58 @@ public class CourseLevelTests
         }
     }
 
+    [Theory]
+    [InlineData("Horse1")]
+    [InlineData("Horse2")]
+    [InlineData("Horse3")]
+    [InlineData("level2")]
+    public void Wherever_the_truck_leaves_the_course_the_warning_comes_before_any_fail(string scene)
+    {
+        using var g = Start(scene);
+        var play = Play(g);
+        var course = play.course;
+        var stops = new List<string>();
+        for (int i = 0; i + 1 < course.Length; i++)
+        {
+            var dir = Vector3.Normalize(course[i + 1] - course[i]);
+            var side = new Vector3(dir.Z, 0, -dir.X);
+            for (float s = 0; s < Vector3.Distance(course[i], course[i + 1]); s += 10)
+                foreach (float off in new[] { -22f, -14f, 14f, 22f })
+                {
+                    var at = course[i] + dir * s + side * off;
+                    play.Car_Reset();
+                    g.Seconds(0.2f);
+                    var truck = play.vehicle.transform;
+                    truck.SetPositionAndRotation(new Vector3(at.X, truck.position.Y + 0.3f, at.Z), MathUtil.Euler(0, MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg, 0));
+                    play.vehicle.GetComponent<Rigidbody>().velocity = Vector3.Zero;
+                    g.Seconds(0.4f);
+                    bool outside = play.DistanceToCourse(truck.position) > play.courseHalfWidth;
+                    string shown = LevelNotice.In(g.Engine).Shown ?? "";
+                    if (Shown(g, "failed")) { stops.Add($"failed at ({at.X:0}, {at.Z:0}) {play.failure}"); break; }
+                    if (outside && !shown.StartsWith("Back to the road!")) stops.Add($"no warning at ({at.X:0}, {at.Z:0})");
+                }
+            if (Shown(g, "failed")) break;
+        }
+        Assert.True(stops.Count == 0, string.Join("; ", stops));
+    }
+
+    [Fact]
+    public void The_posts_stand_on_the_course_edge_round_the_bends_too()
+    {
+        var course = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 50), new Vector3(30, 0, 90) };
+        var posts = CarHauler.scenes.CourseLevel.EdgePoints(course, 10f, 6f);
+        var play = new CourseGamePlay { course = course };
+        Assert.All(posts, p => Assert.InRange(play.DistanceToCourse(p), 9.9f, 10.1f));
+        // Every point of the edge has a post within a spacing: sampled all round, the outside of the bend included.
+        for (float a = 0; a < MathF.Tau; a += 0.05f)
+            foreach (var c in course)
+            {
+                var edge = c + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 10f;
+                if (play.DistanceToCourse(edge) < 9.95f) continue;
+                Assert.Contains(posts, p => Vector3.Distance(p, edge) < 6f);
+            }
+    }
+
     [Fact]
     public void The_arrow_points_along_the_course_ahead_not_across_the_fields_at_the_pen()
     {

@@ -21,7 +21,10 @@ public static class AnimalLevels
             Flowers(kit, route, 5);
         });
 
-    /// <summary>Horse2: over the river bridge; off the bridge is into the water.</summary>
+    /// <summary>
+    /// Horse2: over the river bridge. The water off the bridge is off the course like any field: the warning and
+    /// its countdown come first, never a fail without warning.
+    /// </summary>
     public static void RiverBridge(Scene scene) => Build(scene, "Cross the river bridge and bring the animal to the pen. Keep off the water!", 240,
         new[] { P(0, 0), P(0, 60), P(-25, 95), P(-25, 170), P(0, 200), P(0, 220) }, 0x77AD52, (kit, route) =>
         {
@@ -29,7 +32,6 @@ public static class AnimalLevels
             kit.Sheet("River", new Vector3(0, 0.03f, 130), 400, 20, LevelKit.Water(), 40, Color.White).AddComponent<CarHauler.gameplay.Water_Move_eft>();
             foreach (float k in new[] { -1f, 1f })
             {
-                LevelScene.DeathZone(kit, new Vector3(-25 + k * 105, 0.5f, 130), new Vector3(200 - 10, 3, 20));
                 kit.Box(new Vector3(-25 + k * 4.1f, 0.55f, 130), new Vector3(0.35f, 1.1f, 24), 0x8D8A83, 0, solid: true, name: "BridgeRail");
                 // The rails open out at both ends like a road's crash barrier, so a truck a little off line is
                 // led onto the bridge instead of meeting a rail end head on.
