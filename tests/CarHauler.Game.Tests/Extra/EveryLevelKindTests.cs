@@ -69,10 +69,11 @@ public class EveryLevelKindTests
         g.Engine.Input.SetKey(KeyCode.LeftArrow, true);
         g.Frames(5);
         Dialogs(g).Dia_Failed();
-        g.Frames(3);
-        Assert.Equal("btn_Restart", Focused(g));
-        // Still steering back to the road a moment after the loss: the press is not a choice of MENU.
+        // Still steering back to the road a moment after the loss: the presses are not a choice of MENU.
         Tap(g, KeyCode.RightArrow);
+        Tap(g, KeyCode.LeftArrow);
+        g.Seconds(GameDialogs_QT7.ResultFocusDelay);
+        Assert.Equal("btn_Restart", Focused(g));
         Tap(g, KeyCode.LeftArrow);
         Assert.Equal("btn_Restart", Focused(g));
         // A little later the arrows move the focus as on any dialog.

@@ -30,6 +30,14 @@ public class GameDialogs_QT7 : Component
         MarkWaysForward();
     }
 
+    /// <summary>
+    /// A result dialog's way forward takes the focus this long after the dialog opens: a key pressed for the
+    /// level just before (the parked shot's "any key") must not answer the dialog unseen.
+    /// </summary>
+    public const float ResultFocusDelay = 0.5f;
+
+    private readonly List<(GameObject dialog, Button button, float opened)> _results = new();
+
     /// <summary>Each dialog's way forward (and the intro's skip) takes the focus when it shows, so Return answers it.</summary>
     private void MarkWaysForward()
     {
@@ -40,19 +48,23 @@ public class GameDialogs_QT7 : Component
         })
         {
             var button = dialog?.FindChild("Panel")?.FindChild(name)?.GetComponent<Button>();
-            if (button != null) button.startsFocus = true;
+            if (button == null) continue;
+            bool result = dialog != DialogMission && dialog != paused;
+            button.startsFocus = !result;
+            if (result) _results.Add((dialog, button, -1));
         }
         foreach (var button in Engine.FindObjectsOfType<Button>(includeInactive: true))
             if (button.name is "btn_Skip" or "btn_CloseHelp") button.startsFocus = true;
     }
 
     /// <summary>
-    /// Real seconds after a result dialog opens in which the arrows cannot move its focus off the way forward:
-    /// a loss often comes while the player is steering, and that press is not a choice of MENU.
+    /// Real seconds after a result dialog opens in which the arrows cannot move the focus anywhere but to its way
+    /// forward (there once <see cref="ResultFocusDelay"/> has passed): a loss often comes while the player is
+    /// steering, and that press is not a choice of MENU.
     /// </summary>
-    public const float FocusSettleSeconds = 0.8f;
+    public const float FocusSettleSeconds = 0.9f;
     private GameObject _settling;
-    private float _settleLeft;
+    private float _settledFor;
     private readonly List<Selectable> _heldBack = new();
 
     private void SettleResultFocus()
@@ -62,29 +74,56 @@ public class GameDialogs_QT7 : Component
             if (d != null && d.activeInHierarchy) { open = d; break; }
         if (open != _settling)
         {
-            ReleaseHeldBack();
+            GiveBack(_ => true);
             _settling = open;
-            _settleLeft = FocusSettleSeconds;
+            _settledFor = 0;
             if (open == null) return;
-            foreach (var b in open.GetComponentsInChildren<Selectable>())
-                if (b.navigable && !b.startsFocus) { b.navigable = false; _heldBack.Add(b); }
+            foreach (var b in Engine.FindObjectsOfType<Selectable>())
+                if (b.navigable) { b.navigable = false; _heldBack.Add(b); }
+            return;
         }
-        else if (_heldBack.Count > 0 && (_settleLeft -= Time.unscaledDeltaTime) <= 0) ReleaseHeldBack();
+        if (_heldBack.Count == 0) return;
+        _settledFor += Time.unscaledDeltaTime;
+        if (_settledFor >= FocusSettleSeconds) GiveBack(_ => true);
+        else if (_settledFor >= ResultFocusDelay) GiveBack(IsWayForward);
     }
 
-    private void ReleaseHeldBack()
+    private bool IsWayForward(Selectable b)
     {
-        foreach (var b in _heldBack) if (!b.IsDestroyed) b.navigable = true;
-        _heldBack.Clear();
+        foreach (var r in _results) if (r.button == b) return true;
+        return false;
+    }
+
+    private void GiveBack(Predicate<Selectable> which)
+    {
+        foreach (var b in _heldBack) if (which(b) && !b.IsDestroyed) b.navigable = true;
+        _heldBack.RemoveAll(which);
+    }
+
+    /// <summary>Gives each open result dialog's way forward the focus once the dialog has been up a moment.</summary>
+    private void FollowResults()
+    {
+        for (int i = 0; i < _results.Count; i++)
+        {
+            var (dialog, button, opened) = _results[i];
+            bool open = dialog.activeInHierarchy;
+            if (!open) opened = -1;
+            else if (opened < 0) opened = Time.unscaledTime;
+            button.startsFocus = open && Time.unscaledTime - opened >= ResultFocusDelay;
+            _results[i] = (dialog, button, opened);
+        }
     }
 
     protected override void OnEveryFrame()
     {
         SettleResultFocus();
-        // The scene runs on behind a result dialog; the time it shows as recorded must stop with it.
-        if (Time.timeScale != 0 && !diaCalled)
+        FollowResults();
+        // The scene runs on behind a result dialog; the time it shows as recorded must stop with it. With a
+        // countdown the record is the time the countdown used, not the briefing before the start button.
+        var timer = GetComponent<TimeController>();
+        if ((timer != null || Time.timeScale != 0) && !diaCalled)
         {
-            mtime += Time.deltaTime;
+            mtime = timer != null ? timer.TimeUsed : mtime + Time.deltaTime;
             timeGame = (int)mtime;
             if (finalTime != null && timeGame != _shownTime) { finalTime.text = Lang.Format("Time recorded: {0} Sec", timeGame); _shownTime = timeGame; }
         }

@@ -27,6 +27,8 @@ public sealed partial class LevelHud
     private static readonly Color Neutral = Color.FromHex(0x3C6FB8);
 
     public GameObject Canvas, TimeBg, PauseButton, GameControls;
+    /// <summary>Keeps the on-screen pads faint until the mouse or a touch is used; a level adds its own pads to it.</summary>
+    public TouchPadsFade PadsFade;
     /// <summary>The pause dialog's settings button; the level scene points it at its settings screen.</summary>
     public Action OpenSettings;
     public GameObject Mission, Success, Failed, TimesUp, GameOver, Paused, SkipButton;
@@ -158,6 +160,7 @@ public sealed partial class LevelHud
         var gas = RectTransform.Of(PadImage(GameControls, "Gas", GasRect, "GAS", new Color(0.18f, 0.68f, 0.36f, 0.7f)));
         GameControls.AddComponent<Controlshorizontal>(c => { c.LeftRect = SteerLeftRect; c.RightRect = SteerRightRect; c.LeftPad = steerLeft; c.RightPad = steerRight; c.vehicles = manager; });
         GameControls.AddComponent<Controlsvertical>(c => { c.LeftRect = BrakeRect; c.RightRect = GasRect; c.LeftPad = brake; c.RightPad = gas; });
+        PadsFade = GameControls.AddComponent<TouchPadsFade>(f => f.pads = new[] { steerLeft.gameObject, steerRight.gameObject, brake.gameObject, gas.gameObject });
     }
 
     /// <summary>A parking bar (backing and horizontally filled bar), hidden until a vehicle enters its zone.</summary>
