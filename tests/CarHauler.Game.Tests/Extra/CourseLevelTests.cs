@@ -215,6 +215,32 @@ public class CourseLevelTests
         else Assert.True(kmh < 1f, $"{kmh:0.0} km/h into the fence");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_truck_running_wide_at_a_bend_is_led_round_it_by_the_fence(int bend)
+    {
+        using var g = Start("Horse1");
+        var play = Play(g);
+        var c = play.course;
+        var before = Vector3.Normalize(c[bend] - c[bend - 1]);
+        var after = Vector3.Normalize(c[bend + 1] - c[bend]);
+        // On the outside verge of the bend, heading on straight as if the driver steered too late.
+        var outward = Vector3.Normalize(before - after);
+        var truck = play.vehicle;
+        var start = c[bend] - before * 12f + outward * 5f;
+        truck.transform.SetPositionAndRotation(new Vector3(start.X, truck.transform.position.Y, start.Z), MathUtil.Euler(0, MathF.Atan2(before.X, before.Z) * MathUtil.Rad2Deg, 0));
+        truck.GetComponent<Rigidbody>().velocity = before * 6f;
+        g.Engine.Input.SetKey(KeyCode.UpArrow, true);
+        g.Seconds(4f);
+        g.Engine.Input.SetKey(KeyCode.UpArrow, false);
+        float kmh = truck.GetComponent<Rigidbody>().velocity.Length() * 3.6f;
+        Assert.True(play.DistanceToCourse(truck.transform.position) < play.courseHalfWidth, "off the course through a gap in the fence");
+        Assert.True(kmh > 12f, $"held at the fence at {kmh:0} km/h");
+        Assert.True(Vector3.Dot(truck.transform.position - c[bend], after) > 5f, "not on along the next leg");
+    }
+
     [Fact]
     public void A_car_level_has_no_course_to_leave()
     {

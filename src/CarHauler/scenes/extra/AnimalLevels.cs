@@ -121,19 +121,44 @@ public static class AnimalLevels
     private static void Post(LevelKit kit, Vector3 at, uint colour = 0x8A6A45) =>
         kit.Part(MeshPart.At(Mesh.Box(new Vector3(0.18f, 1.3f, 0.18f)), at + new Vector3(0, 0.65f, 0), LevelKit.Hex(colour)));
 
-    /// <summary>Rails of a fence on both sides of the road, kept clear of the bends.</summary>
+    /// <summary>
+    /// Rails of a fence on both sides of the road, unbroken round the bends (mitred where two legs meet): a fence
+    /// that began again after a bend met a truck running wide end on and held it there. They stop short of the
+    /// pen, whose own fence takes over at its gate.
+    /// </summary>
     private static void FenceAlong(LevelKit kit, Vector3[] route, float offset)
     {
-        for (int i = 0; i + 1 < route.Length; i++)
+        foreach (float k in new[] { -1f, 1f })
         {
-            var a = route[i]; var b = route[i + 1];
-            var dir = Vector3.Normalize(b - a);
-            var side = new Vector3(dir.Z, 0, -dir.X);
-            float len = Vector3.Distance(a, b);
-            if (len < 16) continue;
-            foreach (float k in new[] { -1f, 1f })
-                kit.Fence(a + dir * 8 + side * (k * offset), b - dir * 8 + side * (k * offset));
+            var line = OffsetLine(route, k * offset);
+            var end = route[^1] - Vector3.Normalize(route[^1] - route[^2]) * 2f;
+            line[^1] = end + (line[^1] - route[^1]);
+            for (int i = 0; i + 1 < line.Length; i++)
+            {
+                // A little longer at each end, so two rails meeting at a bend leave no notch between them.
+                var dir = Vector3.Normalize(line[i + 1] - line[i]);
+                kit.Fence(line[i] - dir * 0.1f, line[i + 1] + dir * 0.1f);
+            }
         }
+    }
+
+    /// <summary>The polyline moved <paramref name="offset"/> metres to its right (left when negative), its corners mitred.</summary>
+    public static Vector3[] OffsetLine(Vector3[] route, float offset)
+    {
+        Vector3 Side(int leg)
+        {
+            var d = Vector3.Normalize(route[leg + 1] - route[leg]);
+            return new Vector3(d.Z, 0, -d.X);
+        }
+        var line = new Vector3[route.Length];
+        for (int i = 0; i < route.Length; i++)
+        {
+            var before = Side(Math.Max(0, i - 1));
+            var after = Side(Math.Min(route.Length - 2, i));
+            var mitre = Vector3.Normalize(before + after);
+            line[i] = route[i] + mitre * (offset / MathF.Max(0.3f, Vector3.Dot(mitre, after)));
+        }
+        return line;
     }
 
     /// <summary>Clumps of flowers in the verges: a low leafy tuft with a few blossoms in it, on the ground.</summary>
