@@ -101,6 +101,28 @@ public class KeyboardMenusTests
         Assert.True(hints.activeSelf);
     }
 
+    /// <summary>
+    /// Players who won a parking level then missed the strip in the combat and car levels, whose keys differ:
+    /// a win leaves the setting as it was.
+    /// </summary>
+    [Fact]
+    public void A_won_level_leaves_the_key_hints_on_for_the_next_level_kind()
+    {
+        string data;
+        using (var game = OpenLevel(GameNames.LevelScene(1)))
+        {
+            data = game.DataDir;
+            game.Engine.FindObjectOfType<GameDialogs_QT7>().Dia_Success();
+            game.Frames(30);
+            Assert.True(game.Engine.FindObjectsOfType<GameDialogs_QT7>(includeInactive: true).Single().success.activeInHierarchy);
+            Assert.True(GameSettings.Of(game.Engine).KeyHints);
+        }
+        using var next = new ShellGame(data);
+        next.Engine.Scenes.LoadImmediately(GameNames.Enemies(1));
+        next.Frames(3);
+        Assert.True(next.Engine.FindObjectOfType<LevelKeyHelp>().hints.activeSelf);
+    }
+
     [Fact]
     public void On_the_animal_carousel_left_and_right_turn_the_stand_return_drives_and_escape_goes_back()
     {

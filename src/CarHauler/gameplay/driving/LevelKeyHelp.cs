@@ -5,15 +5,14 @@ namespace CarHauler.gameplay;
 
 /// <summary>
 /// The level screen's keyboard help: F1 shows and hides the controls overlay; the key hints strip shows while
-/// the "cfg_key_hints" setting is on, following it at once when it changes (the pause dialog's settings). Left unset, the hints are for a first-time player: the first won level
-/// turns the setting off (the settings screen can turn it back on). The help over a level being driven holds
+/// the "cfg_key_hints" setting is on (the default), following it at once when it changes (the pause dialog's
+/// settings). It stays on after a win: the next level may be another kind with keys of its own (combat's fire
+/// key), so only the player turns it off. The help over a level being driven holds
 /// the game, its clock with it, until it is closed (F1, its CLOSE button or Escape).
 /// </summary>
 public class LevelKeyHelp : Component
 {
     public GameObject hints, help;
-    /// <summary>The success dialog, whose showing means a level was won.</summary>
-    public GameObject success;
     public KeyCode helpKey = KeyCode.F1;
 
     private GameSettings _settings;
@@ -59,7 +58,6 @@ public class LevelKeyHelp : Component
     {
         if (Input.GetKeyDown(helpKey)) ToggleHelp();
         FollowHelp();
-        if (success != null && success.activeInHierarchy && !Engine.Store.HasKey(GameSettings.KeyHintsKey)) _settings.KeyHints = false;
         FollowSetting();
     }
 }

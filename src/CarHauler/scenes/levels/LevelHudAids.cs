@@ -58,7 +58,7 @@ public sealed partial class LevelHud
         if (KeyHints != null) return;
         BuildHints();
         BuildHelp();
-        Canvas.AddComponent<LevelKeyHelp>(k => { k.hints = KeyHints; k.help = ControlsHelp; k.success = Success; });
+        Canvas.AddComponent<LevelKeyHelp>(k => { k.hints = KeyHints; k.help = ControlsHelp; });
     }
 
     private void BuildMinimap(VehicleManager manager, Transform truck, Vector3[] route, Color ground)
