@@ -53,3 +53,66 @@ public class RoadSweepTests
         for (int i = 1; i < pieces.Count; i++) Assert.True(Vector3.Distance(pieces[i].at, pieces[i - 1].at) > 10f);
     }
 }
+
+/// <summary>Junctions: a side road's markings and kerbs turn into the main road's instead of crossing it.</summary>
+public class RoadJunctionTests
+{
+    private static readonly Vector3[] Main = { new(0, 0, 0), new(0, 0, 100) };
+    private const float MainWidth = 14f, SideWidth = 10f;
+    private static readonly CarHauler.Platform.Color Grey = CarHauler.Platform.Color.Gray;
+
+    private static Vector3[] SideFrom(float side, float degrees)
+    {
+        float a = degrees * MathF.PI / 180;
+        var end = new Vector3(0, 0, 50);
+        return new[] { end + new Vector3(side * MathF.Sin(a), 0, -MathF.Cos(a)) * 60, end };
+    }
+
+    // Paint sits at 0.04 m; paint of the edge lines is the paint off the middle of the road.
+    private static List<Vector3> EdgePaint(IEnumerable<(CarHauler.Platform.Mesh mesh, Vector3 at)> pieces) =>
+        pieces.SelectMany(p => p.mesh.positions.Select(v => v + p.at)).Where(v => MathF.Abs(v.Y - 0.04f) < 0.002f && MathF.Abs(v.X) > 1f).ToList();
+
+    [Theory]
+    [InlineData(1f, 90f)]
+    [InlineData(-1f, 90f)]
+    [InlineData(1f, 60f)]
+    public void A_side_road_opens_the_main_roads_edge_on_its_side_only_and_its_corners_carry_the_lines_across(float side, float degrees)
+    {
+        var (sideLine, opening, mouth, at) = RoadSweep.Join(Main, MainWidth, SideFrom(side, degrees), SideWidth, true, Grey);
+        var main = RoadSweep.Pieces(Main, MainWidth, true, Grey, new[] { opening }).ToList();
+        var paint = EdgePaint(main);
+        float edge = MainWidth / 2 - 0.45f;
+        // The joined side has no edge line between the corners; the far side keeps its line all along.
+        Assert.DoesNotContain(paint, v => v.X * side > edge - 0.2f && v.Z > opening.From + 0.1f && v.Z < opening.To - 0.1f);
+        Assert.Contains(paint, v => v.X * side < -(edge - 0.2f) && v.Z > opening.From + 0.1f && v.Z < opening.To - 0.1f);
+        Assert.True(opening.To - opening.From > SideWidth, $"opening {opening.From}..{opening.To}");
+
+        // Each end of the gap is met by a corner's line, and the corner's other end by the side road's own line.
+        var corner = mouth.positions.Select(v => v + at).Where(v => MathF.Abs(v.Y - 0.04f) < 0.002f).ToList();
+        foreach (float z in new[] { opening.From, opening.To })
+            Assert.True(corner.Min(v => Vector2.Distance(new Vector2(v.X, v.Z), new Vector2(side * (MainWidth / 2 - 0.36f), z))) < 0.05f, $"no corner line at z {z}");
+        var away = Vector3.Normalize(sideLine[^2] - sideLine[^1]);
+        var across = new Vector3(away.Z, 0, -away.X);
+        var sideEnds = RoadSweep.Pieces(sideLine, SideWidth, true, Grey).SelectMany(p => p.mesh.positions.Select(v => v + p.at))
+            .Where(v => MathF.Abs(v.Y - 0.04f) < 0.002f && MathF.Abs(Vector3.Dot(v - sideLine[^1], across)) > 1f && Vector3.Dot(v - sideLine[^1], away) < 0.01f).ToList();
+        Assert.NotEmpty(sideEnds);
+        Assert.All(sideEnds, s => Assert.True(corner.Min(v => Vector3.Distance(v, s)) < 0.05f, $"side road line ends at {s} away from any corner"));
+        // The side road stops at its mouth, outside the main road: nothing of it lies on the main asphalt.
+        Assert.All(sideLine, p => Assert.True(MathF.Abs(p.X) > MainWidth / 2, $"side road point {p} on the main road"));
+    }
+
+    [Fact]
+    public void A_crossing_opens_both_edges_at_the_same_place_and_keeps_the_main_roads_centre_line()
+    {
+        var left = RoadSweep.Join(Main, MainWidth, SideFrom(-1, 90), SideWidth, true, Grey);
+        var right = RoadSweep.Join(Main, MainWidth, SideFrom(1, 90), SideWidth, true, Grey);
+        Assert.Equal(-1f, left.opening.Side);
+        Assert.Equal(1f, right.opening.Side);
+        Assert.Equal(left.opening.From, right.opening.From, 2);
+        var all = RoadSweep.Pieces(Main, MainWidth, true, Grey, new[] { left.opening, right.opening })
+            .SelectMany(p => p.mesh.positions.Select(v => v + p.at)).ToList();
+        // Kerbs stand only outside the gap; the dashes go on through the crossing.
+        Assert.DoesNotContain(all, v => v.Y > 0.1f && v.Z > left.opening.From + 0.1f && v.Z < left.opening.To - 0.1f);
+        Assert.Contains(all, v => MathF.Abs(v.Y - 0.04f) < 0.002f && MathF.Abs(v.X) < 0.2f && MathF.Abs(v.Z - 50) < 6);
+    }
+}

@@ -98,6 +98,7 @@ public sealed class LevelKit
     /// <summary>Writes the gathered parts as merged scenery meshes; call once the setting is built.</summary>
     public void Flush()
     {
+        SweepRoads();
         foreach (var parts in _cells.Values) Emit(parts);
     }
 
@@ -117,12 +118,49 @@ public sealed class LevelKit
 
     /// <summary>
     /// A road along a polyline: one swept surface whose corners are rounded into bends, with edge lines, a
-    /// dashed centre line and kerbs that follow it (<see cref="RoadSweep"/>).
+    /// dashed centre line and kerbs that follow it (<see cref="RoadSweep"/>). Swept at <see cref="Flush"/>, once
+    /// every side road joining it has cut its opening.
     /// </summary>
-    public void Road(IReadOnlyList<Vector3> points, float width, bool kerbs = true, uint asphalt = 0x44474D)
+    public void Road(IReadOnlyList<Vector3> points, float width, bool kerbs = true, uint asphalt = 0x44474D) =>
+        _roads.Add(new RoadPlan(points, width, kerbs, asphalt, new List<RoadSweep.RoadOpening>()));
+
+    /// <summary>
+    /// A road whose last point lies on the road along <paramref name="main"/> (already added): a T junction,
+    /// or a crossing when another side road joins at the same place from the other side. The edge lines and
+    /// kerbs of both turn round rounded corners into each other.
+    /// </summary>
+    public void SideRoad(IReadOnlyList<Vector3> main, IReadOnlyList<Vector3> points, float width, bool kerbs = true, uint asphalt = 0x44474D)
     {
-        foreach (var (mesh, at) in RoadSweep.Pieces(points, width, kerbs, Hex(asphalt)))
-            Add(new MeshPart(mesh, Matrix4x4.CreateTranslation(at), Color.White), flat: true);
+        var road = _roads.First(r => ReferenceEquals(r.Points, main) || r.Points.SequenceEqual(main));
+        var (line, opening, mouth, at) = RoadSweep.Join(road.Points, road.Width, points, width, kerbs && road.Kerbs, Hex(asphalt));
+        road.Openings.Add(opening);
+        Add(new MeshPart(mouth, Matrix4x4.CreateTranslation(at), Color.White), flat: true);
+        _roads.Add(new RoadPlan(line, width, kerbs, asphalt, new List<RoadSweep.RoadOpening>()));
+    }
+
+    /// <summary>Whether <paramref name="at"/> keeps <paramref name="clearance"/> metres off every road's asphalt (for placing scenery).</summary>
+    public bool OffRoads(Vector3 at, float clearance)
+    {
+        var p = new Vector2(at.X, at.Z);
+        foreach (var road in _roads)
+            for (int i = 0; i + 1 < road.Points.Count; i++)
+            {
+                var a = new Vector2(road.Points[i].X, road.Points[i].Z); var ab = new Vector2(road.Points[i + 1].X, road.Points[i + 1].Z) - a;
+                float k = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0, 1);
+                if (Vector2.Distance(p, a + ab * k) < road.Width / 2 + clearance) return false;
+            }
+        return true;
+    }
+
+    private sealed record RoadPlan(IReadOnlyList<Vector3> Points, float Width, bool Kerbs, uint Asphalt, List<RoadSweep.RoadOpening> Openings);
+    private readonly List<RoadPlan> _roads = new();
+
+    private void SweepRoads()
+    {
+        foreach (var road in _roads)
+            foreach (var (mesh, at) in RoadSweep.Pieces(road.Points, road.Width, road.Kerbs, Hex(road.Asphalt), road.Openings))
+                Add(new MeshPart(mesh, Matrix4x4.CreateTranslation(at), Color.White), flat: true);
+        _roads.Clear();
     }
 
     /// <summary>
