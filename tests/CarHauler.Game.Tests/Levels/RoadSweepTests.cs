@@ -36,6 +36,32 @@ public class RoadSweepTests
     }
 
     [Theory]
+    [InlineData(10f)]
+    [InlineData(14f)]
+    public void The_inner_edge_of_a_bend_turns_round_a_curve_of_its_own_and_never_runs_back(float width)
+    {
+        var line = RoadSweep.CentreLine(Bend, RoadSweep.BendRadius(width));
+        foreach (float s in new[] { -1f, 1f })
+        {
+            var edge = new List<Vector3>();
+            for (int i = 0; i < line.Count; i++)
+            {
+                var d = Vector3.Normalize(line[Math.Min(i + 1, line.Count - 1)] - line[Math.Max(i - 1, 0)]);
+                edge.Add(line[i] + new Vector3(d.Z, 0, -d.X) * (s * width / 2));
+            }
+            for (int i = 1; i + 1 < edge.Count; i++)
+            {
+                Assert.True(Vector3.Dot(edge[i + 1] - edge[i], line[i + 1] - line[i]) > 0, $"edge runs back at {edge[i]}");
+                // The inner edge round the corner keeps a radius of its own: a tighter one draws the line to a point.
+                float turn = TurnDegrees(edge[i - 1], edge[i], edge[i + 1]);
+                if (turn < 0.5f) continue;
+                float radius = Vector3.Distance(edge[i - 1], edge[i + 1]) / (2 * MathF.Sin(turn * MathF.PI / 180));
+                Assert.True(radius > width * 0.25f, $"edge turns round {radius:0.0} m at {edge[i]}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_pieces_cover_the_road_once_with_paint_above_the_asphalt_and_kerbs_only_when_asked(bool kerbs)
@@ -46,7 +72,7 @@ public class RoadSweepTests
         float top = all.Max(v => v.Y);
         Assert.Equal(kerbs ? 0.16f : 0.04f, top, 3);
         // Every point of the centre line lies inside the swept width, bends included.
-        var line = RoadSweep.CentreLine(Bend, 6f);
+        var line = RoadSweep.CentreLine(Bend, RoadSweep.BendRadius(10f));
         float widest = all.Where(v => MathF.Abs(v.Y - 0.03f) < 0.002f).Max(v => line.Min(c => Vector3.Distance(new Vector3(v.X, 0, v.Z), c)));
         Assert.InRange(widest, 4.9f, 5.1f);
         // Pieces start where the last one ended: no gap, no overlap of whole pieces.

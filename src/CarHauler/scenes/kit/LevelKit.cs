@@ -99,6 +99,7 @@ public sealed class LevelKit
     public void Flush()
     {
         SweepRoads();
+        PaintBayLines();
         foreach (var parts in _cells.Values) Emit(parts);
     }
 
@@ -164,24 +165,48 @@ public sealed class LevelKit
     }
 
     /// <summary>
-    /// Painted bay lines: a U closed at the parked car's nose (+Z of its yaw), open behind it. A line that a
-    /// neighbouring bay already painted is not painted again, so a row of bays shares its dividers.
+    /// Painted bay lines: a U closed at the parked car's nose (+Z of its yaw), open behind it. Lines are painted
+    /// at <see cref="Flush"/>: where neighbouring bays put two dividers side by side, one is painted between them.
     /// </summary>
     public void BayLines(Vector3 centre, float yaw, float width = 3.2f, float length = 5.6f, uint colour = 0xF5D142)
     {
         var rot = MathUtil.Euler(0, yaw, 0);
         Vector3 W(Vector3 local) => centre + Vector3.Transform(local, rot) + new Vector3(0, 0.04f, 0);
-        void Line(Vector3 at, Vector3 size)
-        {
-            var key = ((int)MathF.Round(at.X * 10), (int)MathF.Round(at.Z * 10), (int)MathF.Round(((yaw % 180) + 180) % 180), size.X > size.Z);
-            if (_paintedLines.Add(key)) Box(at, size, colour, yaw);
-        }
-        Line(W(new Vector3(-width / 2, 0, 0)), new Vector3(0.16f, 0.02f, length));
-        Line(W(new Vector3(width / 2, 0, 0)), new Vector3(0.16f, 0.02f, length));
-        Line(W(new Vector3(0, 0, length / 2)), new Vector3(width, 0.02f, 0.16f));
+        var along = Vector3.Transform(Vector3.UnitZ, rot);
+        var across = Vector3.Transform(Vector3.UnitX, rot);
+        _bayLines.Add(new PaintLine(W(new Vector3(-width / 2, 0, 0)), along, length, yaw, colour));
+        _bayLines.Add(new PaintLine(W(new Vector3(width / 2, 0, 0)), along, length, yaw, colour));
+        _bayLines.Add(new PaintLine(W(new Vector3(0, 0, length / 2)), across, width, yaw, colour));
     }
 
-    private readonly HashSet<(int, int, int, bool)> _paintedLines = new();
+    private readonly record struct PaintLine(Vector3 Centre, Vector3 Direction, float Length, float Yaw, uint Colour);
+    private readonly List<PaintLine> _bayLines = new();
+
+    /// <summary>The bay lines, each divider once: parallel lines less than a line's gap apart become one between them.</summary>
+    private void PaintBayLines()
+    {
+        var kept = new List<PaintLine>();
+        foreach (var line in _bayLines)
+        {
+            int twin = kept.FindIndex(k =>
+            {
+                if (MathF.Abs(Vector3.Dot(k.Direction, line.Direction)) < 0.999f || k.Colour != line.Colour) return false;
+                var d = line.Centre - k.Centre;
+                float lengthwise = Vector3.Dot(d, k.Direction);
+                return MathF.Abs(MathF.Abs(d.Y)) < 0.05f && (d - k.Direction * lengthwise).Length() < 0.9f && MathF.Abs(lengthwise) < 0.5f;
+            });
+            if (twin < 0) { kept.Add(line); continue; }
+            var k = kept[twin];
+            kept[twin] = k with { Centre = (k.Centre + line.Centre) / 2, Length = MathF.Max(k.Length, line.Length) };
+        }
+        foreach (var line in kept)
+        {
+            // Boxes are laid out along their yaw: a line across the bay is wide in X, a divider long in Z.
+            bool lengthwise = MathF.Abs(Vector3.Dot(line.Direction, Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, line.Yaw, 0)))) > 0.5f;
+            Box(line.Centre, lengthwise ? new Vector3(0.16f, 0.02f, line.Length) : new Vector3(line.Length, 0.02f, 0.16f), line.Colour, line.Yaw);
+        }
+        _bayLines.Clear();
+    }
 
     /// <summary>
     /// Calls <paramref name="place"/> at points beside a polyline, every <paramref name="spacing"/> metres on

@@ -15,6 +15,9 @@ public static class RoadSweep
     public readonly record struct RoadOpening(float From, float To, float Side);
 
     public const float PieceLength = 24f;
+
+    /// <summary>How round a road's bends are: wide enough that the inner edge line turns in a curve too, not a point.</summary>
+    public static float BendRadius(float width) => width * 0.8f;
     private const float Sample = 1.5f;
     private const float AsphaltTop = 0.03f, PaintTop = 0.04f, KerbTop = 0.16f;
     private static readonly Color Paint = Color.FromHex(0xF2F2E8), Kerb = Color.FromHex(0xBFC3C8), KerbSide = Color.FromHex(0x9EA3A9);
@@ -70,7 +73,7 @@ public static class RoadSweep
         IReadOnlyList<RoadOpening> openings = null)
     {
         openings ??= Array.Empty<RoadOpening>();
-        var line = Split(CentreLine(points, width * 0.6f), openings);
+        var line = Split(CentreLine(points, BendRadius(width)), openings);
         if (line.Count < 2) yield break;
         var (along, side) = Frame(line);
         // A segment inside an opening on that side gets no edge line or kerb: the junction's corners draw them.
@@ -150,7 +153,7 @@ public static class RoadSweep
     public static (List<Vector3> sideLine, RoadOpening opening, Mesh mouth, Vector3 mouthAt) Join(IReadOnlyList<Vector3> mainPoints, float mainWidth,
         IReadOnlyList<Vector3> sidePoints, float sideWidth, bool kerbs, Color asphalt, float radius = 6f)
     {
-        var main = CentreLine(mainPoints, mainWidth * 0.6f);
+        var main = CentreLine(mainPoints, BendRadius(mainWidth));
         var (along, side) = Frame(main);
         var end = Flat(sidePoints[^1]);
         var away = Vector3.Normalize(Flat(sidePoints[^2]) - end);
