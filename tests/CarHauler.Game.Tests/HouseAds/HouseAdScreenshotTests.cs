@@ -65,9 +65,15 @@ public class HouseAdScreenshotTests
             return new Shot(path);
         }
         void Steps(int frames) { for (int i = 0; i < frames; i++) Assert.True(window.Step()); }
+        // The worker jobs (downloads, caching) end before each step, as in the headless waits: the step count is game time.
         bool StepUntil(Func<bool> condition, int max)
         {
-            for (int i = 0; i < max && !condition(); i++) { Assert.True(window.Step()); Thread.Sleep(1); }
+            for (int i = 0; i < max && !condition(); i++)
+            {
+                game.Engine.MainThread.WaitUntilIdle(TimeSpan.FromSeconds(30));
+                Assert.True(window.Step());
+                Thread.Sleep(1);
+            }
             return condition();
         }
 

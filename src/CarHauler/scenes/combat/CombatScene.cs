@@ -70,17 +70,7 @@ public static class CombatScene
 
         var blast = Explosion();
         var truck = BuildTruck(scene, blast, built);
-        var cam = scene.CreateObject("Main Camera");
-        cam.tag = GameNames.MainCameraTag;
-        built.Camera = cam;
-        cam.transform.position = new Vector3(0, 6, -14);
-        cam.transform.LookAt(new Vector3(0, 1, 6));
-        cam.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 62f; c.farClipPlane = 700f; c.fogStart = 90f; c.fogEnd = 420f;
-            c.skyTopColor = setting.SkyTop; c.skyHorizonColor = setting.SkyHorizon;
-        });
-        cam.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        var cam = built.Camera = LevelScene.MainCamera(scene, new Vector3(0, 6, -14), new Vector3(0, 1, 6), 62f, 90f, 420f, setting.SkyTop, setting.SkyHorizon);
         var dialogs = cam.AddComponent<GameDialogs_QT7>();
         // The timer's own limits by build index hold for these scenes.
         var timer = cam.AddComponent<TimeController>(t => t.enabled = false);
