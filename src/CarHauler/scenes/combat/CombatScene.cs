@@ -234,7 +234,7 @@ public static class CombatScene
 
     /// <summary>
     /// The way to the targets and the hits taken: the marker over the nearest target or the arrow at the
-    /// screen's edge towards it, the guide's line under the key hints, the red edge flashes and the ring over a shooter.
+    /// screen's edge towards it, the guide's line under the count, the red edge flashes and the ring over a shooter.
     /// </summary>
     private static void Guides(Scene scene, LevelHud hud, Built built, Camera view)
     {
@@ -271,7 +271,7 @@ public static class CombatScene
         var edge = Marker("TargetEdgeArrow", "up", 54, gold, out var edgeLabel);
         var shooter = Marker("ShooterMark", "ring", 40, new Color(1f, 0.25f, 0.2f), out _);
 
-        var hint = ui.Label(hud.GameControls, "TargetHint", 290, 202, 860, 30, "", 21, Color.White, TextAnchor.MiddleCenter, outline: true);
+        var hint = ui.Label(hud.GameControls, "TargetHint", 290, 156, 860, 30, "", 21, Color.White, TextAnchor.MiddleCenter, outline: true);
         var hitLine = ui.Label(hud.GameControls, "HitCaption", 240, 470, 800, 30, "", 21, UiKit.Hex("FF6B5A"), TextAnchor.MiddleCenter, outline: true);
         hint.raycastTarget = hitLine.raycastTarget = false;
 
