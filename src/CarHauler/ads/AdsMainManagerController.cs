@@ -132,31 +132,37 @@ public class AdsMainManagerController : Component
 
     internal bool show_netowrkAdmob()
     {
-        Log("Admob Func Called . . . . .");
         var admob = AdsManagerMainMenu.instance;
-        bool ready = admob != null && admob.check_interestitialAdmob;
-        if (ready) { Event("ADShow Admob"); admob.show_interestitial(); }
-        else admob?.request_interestitial();
-        return ready;
+        return ShowOrAsk("Admob Func Called . . . . .", () => admob != null && admob.check_interestitialAdmob, "ADShow Admob",
+            () => admob.show_interestitial(), () => admob?.request_interestitial());
     }
 
     internal bool show_netowrkFB()
     {
-        Log("facebook Func Called . . . . .");
         var fb = AdsFBInterstitialController.instance;
-        bool ready = fb != null && fb.isLoaded;
-        if (ready) { Event("ADShow Facebook"); fb.ShowInterstitial(); }
-        else fb?.LoadInterstitial();
-        return ready;
+        return ShowOrAsk("facebook Func Called . . . . .", () => fb != null && fb.isLoaded, "ADShow Facebook",
+            () => fb.ShowInterstitial(), () => fb?.LoadInterstitial());
     }
 
     internal bool show_netowrkKestrelAd()
     {
-        Log("kestrel Func Called . . . . .");
         var kestrel = AdsKestrelAdsController.instance;
-        bool ready = kestrel != null && kestrel.is_kestreladready();
-        if (ready) { Event("ADShow KestrelAD"); kestrel.show_interestAd(); }
-        return ready;
+        // Kestrel loads on its own: nothing to ask for when it has none.
+        return ShowOrAsk("kestrel Func Called . . . . .", () => kestrel != null && kestrel.is_kestreladready(), "ADShow KestrelAD",
+            () => kestrel.show_interestAd(), null);
+    }
+
+    /// <summary>
+    /// One network's interstitial: says it was called, then shows and counts the ad when the network has one
+    /// ready, or asks the network for the next one; true when it showed.
+    /// </summary>
+    private bool ShowOrAsk(string called, Func<bool> ready, string shownEvent, Action show, Action ask)
+    {
+        Log(called);
+        bool has = ready();
+        if (has) { Event(shownEvent); show(); }
+        else ask?.Invoke();
+        return has;
     }
 
     internal bool show_netowrkChartboostAd()
@@ -186,12 +192,9 @@ public class AdsMainManagerController : Component
 
     internal bool show_netowrkApplovin()
     {
-        Log("applovin Func Called . . . . .");
         var sdk = Sdk.AppLovin;
-        bool ready = sdk.HasPreloadedInterstitial();
-        if (ready) { Event("ADShow Aplovin"); ApplovinMainMenu.ApplovinMainMenu_ins?.ShowInterstitial(); }
-        else sdk.PreloadInterstitial();
-        return ready;
+        return ShowOrAsk("applovin Func Called . . . . .", sdk.HasPreloadedInterstitial, "ADShow Aplovin",
+            () => ApplovinMainMenu.ApplovinMainMenu_ins?.ShowInterstitial(), sdk.PreloadInterstitial);
     }
 
     /// <summary>Not in the dispatch: answers whether StartApp has an interstitial, showing nothing.</summary>
