@@ -116,37 +116,25 @@ public class CarGamePlay : Component
         m.setdefaultvechicle(carReachCount);
     }
 
+    /// <summary>Which ramps stand out, the lower and the upper, for each level type after the first.</summary>
+    private static readonly (bool lower, bool upper)[] RampsByType = { default, (false, true), (false, false), (false, true), (true, false) };
+
     public void onselectvehicle()
     {
-        switch (LevelType)
+        int type = LevelType;
+        if (type == 0)
         {
-            case 0:
-                carReachCount = 0;
-                Manager.SelectVehicle(0);
-                lowerramp?.SetActive(true);
-                break;
-            case 1:
-                lowerramp?.SetActive(false);
-                upperramp?.SetActive(true);
-                Log("upper ramp" + carReachCount);
-                Select();
-                break;
-            case 2:
-                lowerramp?.SetActive(false);
-                upperramp?.SetActive(false);
-                Select();
-                break;
-            case 3:
-                lowerramp?.SetActive(false);
-                upperramp?.SetActive(true);
-                Select();
-                break;
-            case 4:
-                lowerramp?.SetActive(true);
-                upperramp?.SetActive(false);
-                Select();
-                break;
+            carReachCount = 0;
+            Manager.SelectVehicle(0);
+            lowerramp?.SetActive(true);
+            return;
         }
+        if (type < 1 || type >= RampsByType.Length) return;
+        var (lower, upper) = RampsByType[type];
+        lowerramp?.SetActive(lower);
+        upperramp?.SetActive(upper);
+        if (type == 1) Log("upper ramp" + carReachCount);
+        Select();
     }
 
     public void onsetarrow(GameObject[] vechicles)
