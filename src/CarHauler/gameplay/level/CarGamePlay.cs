@@ -90,23 +90,25 @@ public class CarGamePlay : Component
             case 3:
                 Pose(vechicles[4], truckparkpoints);
                 for (int i = 0; i <= vechicles.Length - 2; i++) { Pose(vechicles[i], dumycars_ontruck[i]); HideArrow(vechicles[i]); }
-                Snapshot(vechicles);
-                carReachCount = 3;
-                dest_parking[3].SetActive(true);
-                onselectvehicle();
-                onsetarrow(vechicles);
+                StartUnloading(vechicles, 3);
                 break;
             case 4:
                 Pose(vechicles[4], truckparkpoints);
                 for (int i = 0; i <= 1; i++) { Pose(vechicles[i], dumycars_ontruck[i]); HideArrow(vechicles[i]); }
                 for (int i = 2; i <= vechicles.Length - 2; i++) { Pose(vechicles[i], dest_parking[i].transform.parent.gameObject); HideArrow(vechicles[i]); }
-                Snapshot(vechicles);
-                carReachCount = 1;
-                dest_parking[1].SetActive(true);
-                onselectvehicle();
-                onsetarrow(vechicles);
+                StartUnloading(vechicles, 1);
                 break;
         }
+    }
+
+    /// <summary>The unloading levels start with the cars in place: <paramref name="car"/> is the first to drive to its parking place.</summary>
+    private void StartUnloading(GameObject[] vechicles, int car)
+    {
+        Snapshot(vechicles);
+        carReachCount = car;
+        dest_parking[car].SetActive(true);
+        onselectvehicle();
+        onsetarrow(vechicles);
     }
 
     private void Select()
