@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace CarHauler.Platform;
 
 /// <summary>A colour with components in 0..1.</summary>
