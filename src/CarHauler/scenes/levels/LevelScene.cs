@@ -127,7 +127,7 @@ public static class LevelScene
         gameplay.dest_ontruck = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var slot = LevelMarkers.Create(scene, hud, truck.Truck, "dest_ontruck " + i, new Vector3(0, LevelVehicles.SlotDeckY(i), LevelVehicles.SlotZ[i]), LevelMarkers.CarFootprint);
+            var slot = LevelMarkers.Create(scene, hud, truck.Truck, "dest_ontruck " + i, new Vector3(0, LevelVehicles.SlotDeckY(i), LevelVehicles.SlotZ[i]), LevelMarkers.CarFootprint, stopLine: true);
             gameplay.dest_ontruck[i] = slot;
             truck.Slots[i] = slot;
         }
@@ -141,7 +141,7 @@ public static class LevelScene
         }
         var destination = scene.CreateObject("TruckDestination");
         layout.TruckDestination.Apply(destination);
-        gameplay.dest_oftruck = LevelMarkers.Create(scene, hud, destination, "dest_oftruck", new Vector3(0, 0, -0.4f), LevelMarkers.TruckFootprint);
+        gameplay.dest_oftruck = LevelMarkers.Create(scene, hud, destination, "dest_oftruck", new Vector3(0, 0, -0.4f), LevelMarkers.TruckFootprint, stopLine: true);
         gameplay.truckparkpoints = scene.CreateObject("truckparkpoints");
         layout.TruckPark.Apply(gameplay.truckparkpoints);
 
@@ -185,7 +185,7 @@ public static class LevelScene
         }
         if (layout.Water is Vector4 w) Sea(kit, new Vector3(w.X, 0, w.Y), new Vector3(w.Z, 0, w.W));
         kit.Road(layout.Route, layout.RoadWidth);
-        Lot(kit, layout.TruckStart, 34, -52, 16, layout.LotColour);
+        Lot(kit, layout.TruckStart, 34, LevelLayout.YardBack + 2, 16, layout.LotColour);
         Lot(kit, layout.TruckDestination, 40, -34, 16, layout.LotColour, right: 22);
     }
 

@@ -42,8 +42,11 @@ public static class LevelVehicles
     // Trailer geometry in the truck's frame (origin on the ground under the body, +Z towards the cab).
     public const float LowerDeckY = 1.05f, UpperDeckY = 3.25f, DeckRearZ = -8.5f, DeckFrontZ = 3.8f, DeckWidth = 2.8f;
     public const float RampSlope = 15f;
-    /// <summary>Slot centres along the trailer; slots 0 and 2 are the front ones.</summary>
-    public static readonly float[] SlotZ = { 1.4f, -5.2f, 1.4f, -5.2f };
+    /// <summary>
+    /// Slot centres along the trailer; slots 0 and 2 are the front ones. A rear slot sits far enough forward that
+    /// a car driven up nose to tail behind the one in front stands in it, and clear of the ramp behind.
+    /// </summary>
+    public static readonly float[] SlotZ = { 1.4f, -4.5f, 1.4f, -4.5f };
     public static float SlotDeckY(int slot) => slot < 2 ? LowerDeckY : UpperDeckY;
 
     /// <summary>The transporter's drive: the heavy truck with its axles placed under this cab and trailer.</summary>

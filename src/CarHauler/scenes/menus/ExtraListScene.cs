@@ -34,14 +34,18 @@ public static class ExtraListScene
         list.buttonSound = ui.ClickClip;
         Action[] choose = { list.OnBtnLevel1, list.OnBtnLevel2, list.OnBtnLevel3, list.OnBtnLevel4 };
         var content = new GameObject[4];
+        var note = LockedCards.Note(ui, canvas, 506);
         for (int i = 0; i < 4; i++)
         {
             float x = 105 + i * 275;
             var go = LockedCards.Card(ui, canvas, $"Level{i + 1}Button", x, 220, 245, 270, ui.Art.IconButton(245, 270, look.Face, look.Lip, look.Icon, 82, 34, 80), choose[i],
-                list.Style, i == 0, new(92, 40, 60, 64));
+                list.Style, i == 0, new(92, 40, 60, 64), note, "Win the previous level to unlock");
             int level = i + 1;
-            LangText.Bind(ui.Label(go, "Number", 0, 120, 245, 70, "", 40, Color.White, TextAnchor.MiddleCenter, outline: true), () => Lang.Format("Level {0}", level));
-            ui.Label(go, "Caption", 0, 190, 245, 40, look.Captions[i], 26, Color.White);
+            // The texts let clicks through to the button or, while locked, to its marker.
+            var number = ui.Label(go, "Number", 0, 120, 245, 70, "", 40, Color.White, TextAnchor.MiddleCenter, outline: true);
+            number.raycastTarget = false;
+            LangText.Bind(number, () => Lang.Format("Level {0}", level));
+            ui.Label(go, "Caption", 0, 190, 245, 40, look.Captions[i], 26, Color.White).raycastTarget = false;
             content[i] = go;
         }
         list.levelsContent = content;

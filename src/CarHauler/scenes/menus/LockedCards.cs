@@ -12,23 +12,32 @@ public static class LockedCards
     /// <summary>Where a card's lock icon sits and how large, and the size its art is drawn at.</summary>
     public readonly record struct LockIcon(float X, float Y, float Size, int Art);
 
-    /// <summary>The line under a screen's entries where a locked one says how to open it; hidden until then.</summary>
-    public static Text Note(UiKit ui, GameObject canvas, float y)
+    public const int ToastWidth = 660, ToastHeight = 76;
+
+    /// <summary>
+    /// The card where a locked entry says how to open it, centred at <paramref name="y"/> (its top) on every
+    /// list alike: a lock in an orange disc and the line; hidden until a locked entry is pressed.
+    /// </summary>
+    public static GameObject Note(UiKit ui, GameObject canvas, float y)
     {
-        var note = ui.Label(canvas, "LockedNote", 0, y, UiKit.ScreenWidth, 48, "", 30, Color.White, TextAnchor.MiddleCenter, outline: true);
-        note.raycastTarget = false;
-        note.gameObject.SetActive(false);
-        return note;
+        var card = ui.Panel(canvas, "LockedNote", (UiKit.ScreenWidth - ToastWidth) / 2f, y, ToastWidth, ToastHeight, UiArt.Navy, 22, 0.96f);
+        ui.Picture(card, "Badge", 14, 12, 52, 52, ui.Art.Panel(52, 52, UiArt.Orange, 26));
+        ui.Picture(card, "BadgeIcon", 24, 21, 32, 32, ui.Art.Icon("lock", 32));
+        var line = ui.Label(card, "Text", 80, 0, ToastWidth - 100, ToastHeight, "", 26, Color.White);
+        foreach (var image in card.GetComponentsInChildren<Image>(includeInactive: true)) image.raycastTarget = false;
+        line.raycastTarget = false;
+        card.SetActive(false);
+        return card;
     }
 
     /// <summary>
     /// A card with its button, off as the list's <paramref name="style"/> says until the list opens it; the first
     /// card starts with the focus. The lock marker is the card's first child, which the list hides once the entry
-    /// is open: it dims the card, and with a <paramref name="note"/> a click on it shakes the card and shows the
-    /// <paramref name="message"/>.
+    /// is open: it dims the card, and with a <paramref name="note"/> card a click on it shakes the card and shows
+    /// the <paramref name="message"/> there.
     /// </summary>
     public static GameObject Card(UiKit ui, GameObject parent, string name, float x, float y, int w, int h, Sprite face, Action open,
-        UnlockStyle style, bool first, LockIcon icon, Text note = null, string message = null)
+        UnlockStyle style, bool first, LockIcon icon, GameObject note = null, string message = null)
     {
         var go = ui.Picture(parent, name, x, y, w, h, face);
         var button = go.AddComponent<Button>();

@@ -38,7 +38,7 @@ public static class ModeSelectionScene
 
         Action[] open = { selection.Msn1, selection.Msn2, selection.Msn3, selection.Msn4 };
         var content = new GameObject[4];
-        var note = LockedCards.Note(ui, btns, 571);
+        var note = LockedCards.Note(ui, btns, 596);
         for (int i = 0; i < 4; i++)
         {
             var (_, detail, face, lip) = Sets[i];
