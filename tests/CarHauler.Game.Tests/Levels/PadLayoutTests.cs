@@ -73,4 +73,16 @@ public class PadLayoutTests
         HeadlessRunner.Run(e, 30);
         foreach (var pad in pads) Assert.True(Alpha(pad) > 0.5f, $"{pad} did not come up: {Alpha(pad)}");
     }
+
+    [Fact]
+    public void On_the_phone_the_pads_show_in_full_from_the_start()
+    {
+        using var e = LevelSceneTests.Load("sceen1_QT7", 0, frames: 0);
+        e.HostBridge = new RecordingHostBridge();
+        HeadlessRunner.Run(e, 3);
+        LevelSceneTests.PressStart(e);
+        Assert.True(e.FindObjectOfType<TouchPadsFade>().Shown);
+        foreach (var pad in new[] { "SteerLeft", "SteerRight", "Brake", "Gas" })
+            Assert.True(e.Find(pad).GetComponent<Image>().color.A > 0.5f, pad);
+    }
 }

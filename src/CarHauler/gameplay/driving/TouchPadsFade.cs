@@ -4,7 +4,8 @@ namespace CarHauler.gameplay;
 
 /// <summary>
 /// The on-screen pads stay faint while the level is driven by keys or a gamepad, and come up in full once the
-/// mouse or a touch is used on the playfield. A faint pad still answers a press, so the first touch drives.
+/// mouse or a touch is used on the playfield. A faint pad still answers a press, so the first touch drives. On
+/// the phone, where the pads are the controls, they show in full from the start.
 /// </summary>
 public sealed class TouchPadsFade : Component
 {
@@ -22,7 +23,8 @@ public sealed class TouchPadsFade : Component
     {
         _graphics = pads.Where(p => p != null).SelectMany(p => p.GetComponentsInChildren<Graphic>(includeInactive: true))
             .Select(g => (g, g.color.A)).ToArray();
-        Apply(faint);
+        Shown = Engine.HostBridge?.IsAvailable == true;
+        if (!Shown) Apply(faint);
     }
 
     protected override void OnEveryFrame()

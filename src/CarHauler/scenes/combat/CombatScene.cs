@@ -92,6 +92,8 @@ public static class CombatScene
         hud.SkipButton.SetActive(false);
         // The objective banner has the top of the screen: the key hints go under it, the count and the guide's line.
         RectTransform.Of(hud.KeyHints).anchoredPosition = new Vector2(40, KeyHintsY);
+        // The whole objective goes in front of this (see CombatMission.Briefing): smaller, so both fit.
+        hud.Statement.fontSize = 26;
         hud.Statement.text = Lang.T("Drive along the road. When a target stands on the yellow strip to your left, hold F, the mouse button or FIRE to launch rockets.");
         var failText = hud.Failed.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
         if (failText != null) failText.text = Lang.T("Your rocket truck was destroyed. Try again!");
@@ -112,7 +114,7 @@ public static class CombatScene
         built.Mission = rules.AddComponent<CombatMission>(m =>
         {
             m.targets = targets; m.player = built.Health; m.dialogs = dialogs; m.countText = extra; m.turret = built.Turret; m.manager = manager;
-            m.levelText = hud.LevelText; m.missionDialog = hud.Mission;
+            m.levelText = hud.LevelText; m.missionDialog = hud.Mission; m.briefing = hud.Statement;
             m.cameraTarget = built.Truck.FindChild("CameraAnchor").transform; m.levelNumber = scene.buildIndex - GameNames.FirstEnemiesIndex + 1;
         });
         Guides(scene, hud, built, cam.GetComponent<Camera>());

@@ -289,7 +289,7 @@ public sealed class LevelKit
             var c = a + dir * (step * (i + 0.5f));
             Part(MeshPart.At(Mesh.Box(new Vector3(0.6f, height, step - 0.1f)), c + new Vector3(0, height / 2, 0), MathUtil.Euler(0, yaw, 0), Hex(i % 2 == 0 ? colour : 0xC8433A)));
         }
-        Collider((a + b) / 2 + new Vector3(0, height / 2, 0), new Vector3(0.6f, height, len), yaw, "Barrier");
+        Slippery(Collider((a + b) / 2 + new Vector3(0, height / 2, 0), new Vector3(0.6f, height, len), yaw, "Barrier"));
     }
 
     /// <summary>A wooden or wire fence with posts and two rails; solid, so a vehicle cannot drive through it.</summary>
@@ -304,8 +304,13 @@ public sealed class LevelKit
             Part(MeshPart.At(Mesh.Box(new Vector3(0.15f, 1.2f, 0.15f)), a + dir * s + new Vector3(0, 0.6f, 0), Hex(colour)));
         foreach (float y in new[] { 0.5f, 1.0f })
             Part(MeshPart.At(Mesh.Box(new Vector3(0.06f, 0.1f, len)), (a + b) / 2 + new Vector3(0, y, 0), MathUtil.Euler(0, yaw, 0), Hex(colour)));
-        if (solid) Collider((a + b) / 2 + new Vector3(0, 0.6f, 0), new Vector3(0.2f, 1.2f, len), yaw, "Fence");
+        if (solid) Slippery(Collider((a + b) / 2 + new Vector3(0, 0.6f, 0), new Vector3(0.2f, 1.2f, len), yaw, "Fence"));
     }
+
+    /// <summary>Friction of fences and barriers: a vehicle that only grazes one slides along it instead of sticking.</summary>
+    public const float BarrierFriction = 0.05f;
+
+    private static void Slippery(GameObject wall) => wall.GetComponent<BoxCollider>().friction = BarrierFriction;
 
     // ------------------------------------------------------------------ textures
 

@@ -6,6 +6,7 @@ internal sealed class CombatTexts : LangTable
     public override (string English, string Chinese)[] Rows => new[]
     {
         ("Drive along the road. When a target stands on the yellow strip to your left, hold F, the mouse button or FIRE to launch rockets.", "沿着道路行驶。当目标位于你左侧的黄色条带上时，按住F键、鼠标键或“开火”按钮发射火箭。"),
+        ("Destroy all {0} targets:", "摧毁所有{0}个目标："),
         ("Fire rockets", "发射火箭"),
         ("fire", "开火"),
         ("Ctrl", "控制键"),
