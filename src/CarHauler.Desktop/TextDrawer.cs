@@ -171,24 +171,43 @@ internal sealed unsafe class TextDrawer : IDisposable
         return result;
     }
 
-    private static IEnumerable<string> Tokens(string s)
+    // Chinese punctuation that never begins a line (it stays with the character before) or never ends one.
+    private const string NoLineStart = "，。、；：！？）」』”’》〉…—～·", NoLineEnd = "（「『“‘《〈";
+
+    /// <summary>The pieces a line may break between: words with their trailing space, and single Chinese characters, a
+    /// closing mark kept with the character before it and an opening one with the character after.</summary>
+    internal static List<string> Tokens(string s)
     {
+        var tokens = new List<string>();
         var sb = new StringBuilder();
+        bool glue = false;
+        void Flush() { if (sb.Length > 0) { tokens.Add(sb.ToString()); sb.Clear(); } }
         foreach (var rune in s.EnumerateRunes())
         {
-            bool wide = rune.Value >= 0x2E80;
-            if (wide)
+            string r = rune.ToString();
+            // The curly quotes lie below the wide range but follow the same rules.
+            bool mark = NoLineStart.Contains(r) || NoLineEnd.Contains(r);
+            if (rune.Value >= 0x2E80 || mark)
             {
-                if (sb.Length > 0) { yield return sb.ToString(); sb.Clear(); }
-                yield return rune.ToString();
+                if (NoLineStart.Contains(r) && (sb.Length > 0 || tokens.Count > 0))
+                {
+                    if (sb.Length > 0) sb.Append(r); else tokens[^1] += r;
+                    continue;
+                }
+                if (!glue) Flush();
+                sb.Append(r);
+                glue = NoLineEnd.Contains(r);
+                if (!glue) Flush();
             }
             else
             {
-                sb.Append(rune.ToString());
-                if (rune.Value == ' ') { yield return sb.ToString(); sb.Clear(); }
+                glue = false;
+                sb.Append(r);
+                if (rune.Value == ' ') Flush();
             }
         }
-        if (sb.Length > 0) yield return sb.ToString();
+        Flush();
+        return tokens;
     }
 
     public void Dispose()
