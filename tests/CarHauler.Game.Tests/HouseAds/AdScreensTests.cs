@@ -154,7 +154,8 @@ public class AdScreensTests
             try
             {
                 game.Frames(1);
-                Assert.Equal("启动视频 \u2014 loading.mp4 cannot be played: no full-screen video playback", status.text);
+                // The ad layer logs in English: in Chinese the line says how many lines the press logged.
+                Assert.Equal("启动视频 \u2014 广告层记录了 1 行日志", status.text);
             }
             finally { Lang.Use(Lang.English); }
         }
