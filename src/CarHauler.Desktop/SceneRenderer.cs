@@ -20,8 +20,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuCache _cache;
     private readonly Shader _shader;
     private Raylib_cs.Material _material;
-    private readonly int _locSunDir, _locSunColor, _locAmbient, _locLit, _locViewPos, _locFogColor, _locFogRange, _locTexOffset, _locTexScale;
-    private readonly int _locShadowOn, _locLightVP, _locShadowMap, _locShadowTexel;
+    /// <summary>The lit shader's uniforms; each is named in the shader as here, first letter small.</summary>
+    private enum Uniform { SunDir, SunColor, Ambient, Lit, ViewPos, FogColor, FogRange, TexOffset, TexScale, ShadowOn, LightVP, ShadowMap, ShadowTexel }
+    private readonly int[] _uniforms = new int[Enum.GetValues<Uniform>().Length];
     // Made on first use: only high quality draws it.
     private ShadowMap _shadowMap;
     // The texture unit the map sits on, clear of the units the material's own maps take.
@@ -52,19 +53,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        _locSunDir = Raylib.GetShaderLocation(_shader, "sunDir");
-        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
-        _locLit = Raylib.GetShaderLocation(_shader, "lit");
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locTexOffset = Raylib.GetShaderLocation(_shader, "texOffset");
-        _locTexScale = Raylib.GetShaderLocation(_shader, "texScale");
-        _locShadowOn = Raylib.GetShaderLocation(_shader, "shadowOn");
-        _locLightVP = Raylib.GetShaderLocation(_shader, "lightVP");
-        _locShadowMap = Raylib.GetShaderLocation(_shader, "shadowMap");
-        _locShadowTexel = Raylib.GetShaderLocation(_shader, "shadowTexel");
+        foreach (var u in Enum.GetValues<Uniform>())
+            _uniforms[(int)u] = Raylib.GetShaderLocation(_shader, char.ToLowerInvariant(u.ToString()[0]) + u.ToString()[1..]);
         _shadowBatch = MakeShadowBatch();
         _shadowTexture = MakeShadowTexture();
     }
@@ -143,12 +133,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Culled = 0;
         bool mapped = _shadowMap?.Ready == true;
-        Raylib.SetShaderValue(_shader, _locShadowOn, mapped ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_shader, Location(Uniform.ShadowOn), mapped ? 1 : 0, ShaderUniformDataType.Int);
         if (mapped)
         {
-            Raylib.SetShaderValueMatrix(_shader, _locLightVP, _shadowMap.LightViewProjection);
-            Raylib.SetShaderValue(_shader, _locShadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _locShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+            Raylib.SetShaderValueMatrix(_shader, Location(Uniform.LightVP), _shadowMap.LightViewProjection);
+            Raylib.SetShaderValue(_shader, Location(Uniform.ShadowTexel), 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, Location(Uniform.ShadowMap), ShadowSlot, ShaderUniformDataType.Int);
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(_shadowMap.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
@@ -174,13 +164,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunColor = sun != null ? sun.color : new Color(1, 0.96f, 0.88f);
         float intensity = sun?.intensity ?? 1f;
         var ambient = sun?.ambientColor ?? new Color(0.42f, 0.46f, 0.55f);
-        SetVec3(_locSunDir, Mirror(sunDir));
-        SetVec3(_locSunColor, new Vector3(sunColor.R, sunColor.G, sunColor.B) * intensity);
-        SetVec3(_locAmbient, new Vector3(ambient.R, ambient.G, ambient.B));
-        SetVec3(_locViewPos, eye);
-        SetVec3(_locFogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B));
+        SetVec3(Location(Uniform.SunDir), Mirror(sunDir));
+        SetVec3(Location(Uniform.SunColor), new Vector3(sunColor.R, sunColor.G, sunColor.B) * intensity);
+        SetVec3(Location(Uniform.Ambient), new Vector3(ambient.R, ambient.G, ambient.B));
+        SetVec3(Location(Uniform.ViewPos), eye);
+        SetVec3(Location(Uniform.FogColor), new Vector3(fogColor.R, fogColor.G, fogColor.B));
         var fogRange = camera.fog ? new Vector2(camera.fogStart, Math.Max(camera.fogStart + 0.01f, camera.fogEnd)) : new Vector2(1e9f, 2e9f);
-        Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, Location(Uniform.FogRange), fogRange, ShaderUniformDataType.Vec2);
 
         _lastLit = -1;
         _registryRenderers = registry.Renderers;
@@ -208,11 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        EndMatrices();
     }
 
     private void CollectVisible(Engine engine, RenderRegistry registry, Camera camera, float aspect, bool shadows)
@@ -277,10 +263,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Sets the per-surface uniforms, skipping the ones that did not change (most objects share them).</summary>
     private void SetSurface(Vector2 offset, Vector2 scale, bool lit)
     {
-        if (offset != _lastOffset || _lastLit < 0) { Raylib.SetShaderValue(_shader, _locTexOffset, offset, ShaderUniformDataType.Vec2); _lastOffset = offset; }
-        if (scale != _lastScale || _lastLit < 0) { Raylib.SetShaderValue(_shader, _locTexScale, scale, ShaderUniformDataType.Vec2); _lastScale = scale; }
+        if (offset != _lastOffset || _lastLit < 0) { Raylib.SetShaderValue(_shader, Location(Uniform.TexOffset), offset, ShaderUniformDataType.Vec2); _lastOffset = offset; }
+        if (scale != _lastScale || _lastLit < 0) { Raylib.SetShaderValue(_shader, Location(Uniform.TexScale), scale, ShaderUniformDataType.Vec2); _lastScale = scale; }
         int l = lit ? 1 : 0;
-        if (l != _lastLit) { Raylib.SetShaderValue(_shader, _locLit, l, ShaderUniformDataType.Int); _lastLit = l; }
+        if (l != _lastLit) { Raylib.SetShaderValue(_shader, Location(Uniform.Lit), l, ShaderUniformDataType.Int); _lastLit = l; }
     }
 
     /// <summary>An engine world matrix as the window's (mirrored, column-major) model matrix.</summary>
@@ -303,6 +289,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
     }
+
+    /// <summary>The end of every 3D pass: the caller's 2D projection back, the view reset, depth testing off.</summary>
+    internal static void EndMatrices()
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private int Location(Uniform u) => _uniforms[(int)u];
 
     // ------------------------------------------------------------ sky
 
