@@ -78,8 +78,8 @@ public static class AnimalLevels
                 float h = 14 + rng.Next(0, 20);
                 var at = new Vector3((i % 2 == 0 ? -1 : 1) * (70 + rng.Next(0, 40)), 0, -20 + i * 24);
                 float r = 18 + rng.Next(0, 10);
-                kit.Part(MeshShapes.Rock(100 + i, new Vector3(r * 2, h * 1.6f, r * 2)), at + new Vector3(0, h * 0.25f, 0), i * 37, 0x8C7B5C);
-                kit.Part(MeshPart.At(Mesh.Cylinder(9, h * 0.5f, 7), at + new Vector3(0, h + h * 0.25f, 0), LevelKit.Hex(0xA3916E)));
+                // A hill is the top half of a big rock: its widest round sits in the ground, so nothing overhangs the sand.
+                kit.Part(MeshShapes.Rock(100 + i, new Vector3(r * 2, h * 2f, r * 2), flatBase: false), at - new Vector3(0, h * 0.08f, 0), i * 37, i % 3 == 0 ? 0xA3916Eu : 0x8C7B5Cu);
             }
             kit.AlongRoute(route, 26f, RoadWidth / 2 + 10f, 10f, (p, yaw, n) => { if (n % 3 == 0) kit.Tree(p, 0.9f); });
         }, sky: 0x5C8FD6, horizon: 0xE8D9B8);
