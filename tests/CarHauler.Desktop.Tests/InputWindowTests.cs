@@ -161,20 +161,34 @@ public class InputWindowTests
             File.Delete(path);
             return pic;
         }
-        var with = Shot();
         var controls = engine.Find("GameControls");
-        controls.SetActive(false);
-        var without = Shot();
-        controls.SetActive(true);
-        Assert.Equal((1920, 1080), (with.Width, with.Height));
         // The accelerator: pixels in the lower right quarter that the controls turn greener.
-        long sx = 0, sy = 0, n = 0;
-        for (int y = 540; y < 1080; y++)
-            for (int x = 960; x < 1920; x++)
-            {
-                var (a, b) = (with.At(x, y), without.At(x, y));
-                if (a.g - b.g > 25 && a.g - a.r > b.g - b.r + 25) { sx += x; sy += y; n++; }
-            }
+        (long sx, long sy, long n) Accelerator()
+        {
+            var with = Shot();
+            controls.SetActive(false);
+            var without = Shot();
+            controls.SetActive(true);
+            Assert.Equal((1920, 1080), (with.Width, with.Height));
+            long sx = 0, sy = 0, n = 0;
+            for (int y = 540; y < 1080; y++)
+                for (int x = 960; x < 1920; x++)
+                {
+                    var (a, b) = (with.At(x, y), without.At(x, y));
+                    if (a.g - b.g > 25 && a.g - a.r > b.g - b.r + 25) { sx += x; sy += y; n++; }
+                }
+            return (sx, sy, n);
+        }
+        // Driven by keys so far, the pads are faint; a click on the playfield (the sky, where no widget is)
+        // brings them up in full, as for a player who drives with the mouse.
+        Assert.True(Accelerator().n < 5000, "the pads show in full before the mouse was used");
+        var sky = new Vector2(960, 300);
+        window.AfterInput = input => input.SetPointer(sky, true);
+        Frames(window, 2);
+        window.AfterInput = input => input.SetPointer(sky, false);
+        Frames(window, 2);
+        window.AfterInput = null;
+        var (sx, sy, n) = Accelerator();
         Assert.True(n > 20000, $"no accelerator drawn: {n} pixels");
         var drawn = new Vector2(sx / (float)n, sy / (float)n);
         // Drawn at one and a half times the reference size: (1665, 795, 210 x 255), centred about (1770, 922).

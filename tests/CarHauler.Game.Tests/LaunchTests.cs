@@ -41,16 +41,8 @@ public class LaunchTests
     public void Help_prints_the_usage_and_exits_zero(string help)
     {
         // In its own process: the usage goes to the real standard output, which other tests must not share.
-        var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CarHauler.dll"));
-        psi.ArgumentList.Add(help);
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        string stdout = p.StandardOutput.ReadToEnd(), stderr = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
+        var (exit, stdout, stderr) = GameProcess.Run([help], null, null);
+        Assert.Equal(0, exit);
         Assert.StartsWith("usage: CarHauler", stdout);
         Assert.Contains("--check-script", stdout);
         Assert.Equal("", stderr);

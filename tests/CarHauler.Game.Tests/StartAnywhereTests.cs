@@ -94,49 +94,6 @@ public class StartAnywhereTests : IDisposable
     }
 }
 
-/// <summary>Runs the built game (the CarHauler.dll beside the tests) as its own process.</summary>
-internal static class GameProcess
-{
-    public readonly record struct Result(int ExitCode, string Stdout, string Stderr);
-
-    /// <param name="readOnlyFolder">When set, the game runs in its own mount namespace where this folder is read-only.</param>
-    public static Result Run(IEnumerable<string> args, Dictionary<string, string> env, string readOnlyFolder)
-    {
-        string dll = Path.Combine(AppContext.BaseDirectory, "CarHauler.dll");
-        ProcessStartInfo psi;
-        if (readOnlyFolder == null)
-        {
-            psi = new ProcessStartInfo(DotnetHost());
-            psi.ArgumentList.Add(dll);
-        }
-        else
-        {
-            psi = new ProcessStartInfo("unshare");
-            foreach (var a in ReadOnlyMount.Wrap(readOnlyFolder)) psi.ArgumentList.Add(a);
-            psi.ArgumentList.Add(DotnetHost());
-            psi.ArgumentList.Add(dll);
-        }
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-        foreach (var (k, v) in env)
-            if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
-        using var p = Process.Start(psi);
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); Assert.Fail("the game did not end within 2 minutes"); }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    internal static string DotnetHost()
-    {
-        var main = Environment.ProcessPath;
-        if (main != null && Path.GetFileNameWithoutExtension(main) == "dotnet") return main;
-        var root = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return string.IsNullOrEmpty(root) ? "dotnet" : root;
-    }
-}
-
 /// <summary>A read-only bind mount in a private mount namespace (unshare), so no other process sees it.</summary>
 internal static class ReadOnlyMount
 {

@@ -21,6 +21,9 @@ public sealed class FuzzTargets : IDisposable
     private readonly Engine _engine;
     private readonly ApplovinMainMenu _applovin;
 
+    /// <summary>How long one call may take (twice that is a hang); the suite gives more than the benchmark, as it runs beside other work.</summary>
+    public TimeSpan CallLimit { get; init; } = ParserFuzz.CallLimit;
+
     public FuzzTargets()
     {
         var table = new BuildTable().Add(0, "Fuzz", s => s.CreateObject("applovin").AddComponent<ApplovinMainMenu>());
@@ -53,7 +56,7 @@ public sealed class FuzzTargets : IDisposable
 
     public FuzzReport Pictures(ulong seed, int inputs, TimeSpan budget) =>
         ParserFuzz.Run("picture decoder", ParserFuzz.MutatedBytes(PictureSeeds()),
-            data => ImageCodec.Decode(data), ParserFuzz.Show, seed, inputs, budget);
+            data => ImageCodec.Decode(data), ParserFuzz.Show, seed, inputs, budget, CallLimit);
 
     public static byte[][] GifSeeds() =>
         Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets", "carhauler_HouseAds"), "*.gif")
@@ -72,7 +75,7 @@ public sealed class FuzzTargets : IDisposable
     {
         var seeds = GifSeeds().Append(GifWithForgedScreen()).ToArray();
         return ParserFuzz.Run("GIF frame decoder", ParserFuzz.MutatedBytes(seeds),
-            data => GifCodec.Decode(data, out _, out _, out _), ParserFuzz.Show, seed, inputs, budget);
+            data => GifCodec.Decode(data, out _, out _, out _), ParserFuzz.Show, seed, inputs, budget, CallLimit);
     }
 
     /// <summary>
@@ -82,7 +85,7 @@ public sealed class FuzzTargets : IDisposable
     public FuzzReport GifStream(ulong seed, int inputs, TimeSpan budget)
     {
         var seeds = GifSeeds().Append(GifWithForgedScreen()).Append(GifFixtures.Animation(40, 64, 48, 16, 12)).ToArray();
-        return ParserFuzz.Run("GIF stream reader", ParserFuzz.MutatedBytes(seeds), ReadEveryFrame, ParserFuzz.Show, seed, inputs, budget);
+        return ParserFuzz.Run("GIF stream reader", ParserFuzz.MutatedBytes(seeds), ReadEveryFrame, ParserFuzz.Show, seed, inputs, budget, CallLimit);
     }
 
     private static void ReadEveryFrame(byte[] data)
@@ -104,7 +107,7 @@ public sealed class FuzzTargets : IDisposable
             (1, ParserFuzz.MutatedText(seeds)),
             (2, ParserFuzz.MutatedBytes(seeds.Select(Convert.FromBase64String).ToArray()).Select(Convert.ToBase64String)));
         return ParserFuzz.Run("cipher", gen, text => StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords),
-            ParserFuzz.Show, seed, inputs, budget);
+            ParserFuzz.Show, seed, inputs, budget, CallLimit);
     }
 
     public FuzzReport GifIndexes(ulong seed, int inputs, TimeSpan budget)
@@ -120,7 +123,7 @@ public sealed class FuzzTargets : IDisposable
             var index = GifIndex.Parse(text, out _);
             // The player then reads a delay per frame.
             if (index != null) for (int k = 0; k < index.LoopCount; k++) index.Delay(k);
-        }, ParserFuzz.Show, seed, inputs, budget);
+        }, ParserFuzz.Show, seed, inputs, budget, CallLimit);
     }
 
     /// <summary>Small replays as the recorder writes them: keys, pointer, pads, a scripted press, checkpoints.</summary>
@@ -156,7 +159,7 @@ public sealed class FuzzTargets : IDisposable
         var gen = Gen.Frequency(
             (1, ParserFuzz.MutatedBytes(seeds.Select(r => r.ToBytes()).ToArray())),
             (3, ParserFuzz.MutatedBytes(seeds.Select(r => r.Payload()).ToArray()).Select(p => ReplayFile.Pack(p))));
-        return ParserFuzz.Run("replay reader", gen, data => ReplayFile.TryRead(data, out _), ParserFuzz.Show, seed, inputs, budget);
+        return ParserFuzz.Run("replay reader", gen, data => ReplayFile.TryRead(data, out _), ParserFuzz.Show, seed, inputs, budget, CallLimit);
     }
 
     public FuzzReport AppLovinEvents(ulong seed, int inputs, TimeSpan budget)
@@ -167,6 +170,6 @@ public sealed class FuzzTargets : IDisposable
             // Both banner states, so the flag-setting branch is fed too.
             _applovin.bannershow = (ev.Length & 1) == 0;
             _applovin.onAppLovinEventReceived(ev);
-        }, ParserFuzz.Show, seed, inputs, budget);
+        }, ParserFuzz.Show, seed, inputs, budget, CallLimit);
     }
 }

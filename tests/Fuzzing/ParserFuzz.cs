@@ -14,7 +14,8 @@ public sealed record FuzzReport(string Parser, int Inputs, int Failures, string 
 
 /// <summary>
 /// Feeds a parser seeded random and mutated inputs, one call at a time on a thread of its own, and holds every
-/// call to three rules: no exception escapes, it returns within <see cref="CallLimit"/>, and it allocates no
+/// call to three rules: no exception escapes, it returns within the call limit (<see cref="CallLimit"/> unless
+/// the caller gives another), and it allocates no
 /// more than <see cref="AllocationLimit"/> (managed bytes, counted on the calling thread). A call that never
 /// returns is reported rather than waited for.
 /// </summary>
@@ -23,9 +24,14 @@ public static class ParserFuzz
     public const long AllocationLimit = 64L * 1024 * 1024;
     public static readonly TimeSpan CallLimit = TimeSpan.FromSeconds(1);
 
+    /// <summary>
+    /// Feeds <paramref name="inputs"/> inputs, or as many as <paramref name="budget"/> allows; a call past
+    /// <paramref name="callLimit"/> (default <see cref="CallLimit"/>) fails, and one past twice that is a hang.
+    /// </summary>
     public static FuzzReport Run<T>(string parser, Gen<T> gen, Action<T> parse, Func<T, string> show,
-        ulong seed, int inputs, TimeSpan budget)
+        ulong seed, int inputs, TimeSpan budget, TimeSpan? callLimit = null)
     {
+        var limit = callLimit ?? CallLimit;
         int done = 0, failures = 0;
         string firstFailure = null, slowestInput = "";
         double slowestMs = 0;
@@ -58,7 +64,7 @@ public static class ParserFuzz
                 double ms = took * 1000.0 / Stopwatch.Frequency;
                 Interlocked.Increment(ref done);
                 if (thrown != null) Fail($"{thrown.GetType().Name}: {thrown.Message} on {show(input)}");
-                if (ms > CallLimit.TotalMilliseconds) Fail($"took {ms:0} ms on {show(input)}");
+                if (ms > limit.TotalMilliseconds) Fail($"took {ms:0} ms on {show(input)}");
                 if (allocated > AllocationLimit) Fail($"allocated {allocated / 1048576.0:0.0} MiB on {show(input)}");
                 if (ms > slowestMs) { slowestMs = ms; slowestInput = show(input); }
                 peak = Math.Max(peak, allocated);
@@ -70,9 +76,9 @@ public static class ParserFuzz
         while (!worker.Join(100))
         {
             long start = Volatile.Read(ref currentStart);
-            if (start != 0 && Stopwatch.GetElapsedTime(start) > 2 * CallLimit)
+            if (start != 0 && Stopwatch.GetElapsedTime(start) > 2 * limit)
             {
-                Fail($"no return after {2 * CallLimit.TotalSeconds:0} s on {show(current)}");
+                Fail($"no return after {2 * limit.TotalSeconds:0} s on {show(current)}");
                 return new FuzzReport(parser, Volatile.Read(ref done) + 1, failures, firstFailure,
                     Stopwatch.GetElapsedTime(start).TotalMilliseconds, show(current), peak);
             }

@@ -28,6 +28,31 @@ public static class HeadlessRunner
         return condition();
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds or <paramref name="maxFrames"/> pass, letting the
+    /// worker jobs (downloads, deciphering, caching) end before each frame: the game's clock stands still while
+    /// they run, so the frame a result lands on does not depend on the machine's load. The waits together are
+    /// held to <paramref name="workLimit"/>, after which frames run on without waiting; true when it held.
+    /// </summary>
+    public static bool RunUntilSettled(Engine engine, Func<bool> condition, int maxFrames, TimeSpan workLimit,
+        float frameTime = DefaultFrameTime, Action betweenFrames = null)
+    {
+        var waited = TimeSpan.Zero;
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            if (waited < workLimit && engine.MainThread.Working > 0)
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                engine.MainThread.WaitUntilIdle(workLimit - waited);
+                waited += System.Diagnostics.Stopwatch.GetElapsedTime(start);
+            }
+            engine.Frame(frameTime);
+            betweenFrames?.Invoke();
+        }
+        return condition();
+    }
+
     /// <summary>Runs frames covering <paramref name="seconds"/> of real time.</summary>
     public static void RunSeconds(Engine engine, float seconds, float frameTime = DefaultFrameTime) =>
         Run(engine, (int)MathF.Ceiling(seconds / frameTime - 1e-4f), frameTime);

@@ -65,7 +65,7 @@ public sealed class Downloader : IDisposable
     {
         var d = new Download(address, kind);
         var token = _shutdown.Token;
-        _ = Task.Run(async () =>
+        _ = _mainThread.Background(async () =>
         {
             DownloadResult result;
             var held = new BudgetShare(_budget);

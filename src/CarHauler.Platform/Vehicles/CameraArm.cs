@@ -22,6 +22,7 @@ public sealed class CameraArm
 
     private float _length = -1f;
     private readonly List<Rigidbody> _ignore = new();
+    private readonly List<Rigidbody> _solid = new();
     private readonly List<MeshRenderer> _keepOut = new();
 
     /// <summary>Forgets the eased length: the next placement starts at the first clear length (a cut to a new shot).</summary>
@@ -36,36 +37,52 @@ public sealed class CameraArm
     /// </summary>
     public bool Stuck { get; private set; }
 
+    /// <summary>The last placement looked through the vehicle it was given to look through and ended clear of it.</summary>
+    public bool LookedThrough { get; private set; }
+
     /// <summary>
     /// Where the camera goes for a wanted place seen from <paramref name="pivot"/>, with <paramref name="own"/>
     /// (the followed objects: their bodies and what they carry) passed through by the cast and kept out of.
     /// </summary>
     /// <param name="avoid">Other vehicles near by: their colliders stop the cast as any do, and the camera is kept out of what they show without one.</param>
-    public Vector3 Place(Engine engine, Vector3 pivot, Vector3 wanted, float dt, Transform[] own, Transform[] avoid = null)
+    /// <param name="through">
+    /// A vehicle the followed one rides in (the trailer round a car on its deck): the cast looks through its
+    /// posts and decks, so they do not pull the camera in beside the car, but the camera must end clear of it;
+    /// where it would not, the arm takes it as any other obstacle.
+    /// </param>
+    public Vector3 Place(Engine engine, Vector3 pivot, Vector3 wanted, float dt, Transform[] own, Transform[] avoid = null, Transform through = null)
     {
         var arm = wanted - pivot;
         float full = arm.Length();
         Stuck = false;
+        LookedThrough = false;
         if (full < 1e-4f || !float.IsFinite(full)) return wanted;
         var dir = arm / full;
         Collect(engine, own, avoid);
         var world = PhysicsWorld.Of(engine);
-        float clear = full;
-        if (world.SphereCast(pivot, radius, dir, out var hit, full + margin, ignore: _ignore))
+        if (Root(through) is { } carrier && !_ignore.Contains(carrier.gameObject.GetComponent<Rigidbody>()))
         {
-            clear = hit.distance - margin;
-            // A pivot already touching something (a deck just over the car): a thinner sphere, then a ray.
-            if (hit.distance <= 1e-4f)
-                clear = world.SphereCast(pivot, radius * 0.4f, dir, out hit, full + margin, ignore: _ignore) && hit.distance > 1e-4f ? hit.distance - margin
-                    : world.Raycast(pivot, dir, out var ray, full + margin) && !Ignored(ray) ? ray.distance - margin : full;
+            _solid.Clear();
+            _solid.AddRange(_ignore);
+            _ignore.AddRange(carrier.gameObject.GetComponentsInChildren<Rigidbody>());
+            float clear = Clear(world, pivot, dir, full);
+            float eased = Eased(clear, dt);
+            // Easing out from a short arm inside the carrier: straight out to the clear length instead.
+            foreach (float length in eased < clear ? new[] { eased, clear } : new[] { eased })
+            {
+                var p = KeepOut(world, pivot + dir * length, out bool inDeck);
+                if (inDeck || world.CheckSphere(p, radius, ignore: _solid)) continue;
+                _length = length;
+                LookedThrough = true;
+                return p;
+            }
+            _ignore.Clear();
+            _ignore.AddRange(_solid);
         }
-        clear = Math.Clamp(clear, Math.Min(shortest, full), full);
-        if (_length < 0f || clear < _length) _length = clear;
-        else _length += (clear - _length) * (1f - MathF.Exp(-MathF.Max(0f, easeOut) * dt));
-        _length = MathF.Min(_length, full);
-        var p = KeepOut(world, pivot + dir * _length, out bool stuck);
+        _length = Eased(Clear(world, pivot, dir, full), dt);
+        var placed = KeepOut(world, pivot + dir * _length, out bool stuck);
         Stuck = stuck;
-        if (!stuck) return p;
+        if (!stuck) return placed;
         // Pressed onto the roof under something low (a car under the trailer's upper deck): level with the
         // pivot instead, out to the side or straight back under the obstacle, where there is room.
         var behind = own.Length > 0 && Root(own[0]) is { } body ? -body.forward : -dir;
@@ -80,7 +97,47 @@ public sealed class CameraArm
             Stuck = false;
             return level;
         }
-        return p;
+        return placed;
+    }
+
+    /// <summary>
+    /// Whether the whole arm from <paramref name="pivot"/> to <paramref name="wanted"/> is clear, looking through
+    /// <paramref name="through"/> as <see cref="Place"/> does, and the camera could stand there: for a choice
+    /// between two sides before placing. Leaves the arm's length as it was.
+    /// </summary>
+    public bool Reaches(Engine engine, Vector3 pivot, Vector3 wanted, Transform[] own, Transform through = null)
+    {
+        var arm = wanted - pivot;
+        float full = arm.Length();
+        if (full < 1e-4f || !float.IsFinite(full)) return true;
+        Collect(engine, own, null);
+        var world = PhysicsWorld.Of(engine);
+        _solid.Clear();
+        _solid.AddRange(_ignore);
+        if (Root(through) is { } carrier) _ignore.AddRange(carrier.gameObject.GetComponentsInChildren<Rigidbody>());
+        return Clear(world, pivot, arm / full, full) >= full - 1e-3f && !world.CheckSphere(wanted, radius, ignore: _solid);
+    }
+
+    /// <summary>How far along <paramref name="dir"/> the arm's sphere gets from the pivot before it touches something.</summary>
+    private float Clear(PhysicsWorld world, Vector3 pivot, Vector3 dir, float full)
+    {
+        float clear = full;
+        if (world.SphereCast(pivot, radius, dir, out var hit, full + margin, ignore: _ignore))
+        {
+            clear = hit.distance - margin;
+            // A pivot already touching something (a deck just over the car): a thinner sphere, then a ray.
+            if (hit.distance <= 1e-4f)
+                clear = world.SphereCast(pivot, radius * 0.4f, dir, out hit, full + margin, ignore: _ignore) && hit.distance > 1e-4f ? hit.distance - margin
+                    : world.Raycast(pivot, dir, out var ray, full + margin) && !Ignored(ray) ? ray.distance - margin : full;
+        }
+        return Math.Clamp(clear, Math.Min(shortest, full), full);
+    }
+
+    /// <summary>The arm's next length for a clear length: in at once, out smoothly.</summary>
+    private float Eased(float clear, float dt)
+    {
+        float length = _length < 0f || clear < _length ? clear : _length + (clear - _length) * (1f - MathF.Exp(-MathF.Max(0f, easeOut) * dt));
+        return MathF.Min(length, clear);
     }
 
     private bool Ignored(RaycastHit hit) => hit.rigidbody != null && _ignore.Contains(hit.rigidbody);

@@ -29,6 +29,8 @@ public class VehicleCamera : Component
     public float fieldOfView = 52f;
     /// <summary>Other vehicles near by whose render-only parts (cars carried as pictures) the camera keeps out of.</summary>
     public Transform[] avoid;
+    /// <summary>A vehicle the target rides in (the trailer round a car on its deck): looked through, never ended inside (see <see cref="CameraArm.Place"/>).</summary>
+    public Transform through;
 
     /// <summary>Near plane while following: close enough that the arm's sphere keeps everything beyond it.</summary>
     public float nearClipPlane = 0.15f;
@@ -69,12 +71,13 @@ public class VehicleCamera : Component
         var wanted = target.position + back * distance + right * sideOffset + Vector3.UnitY * height;
         var pos = snap ? wanted : Vector3.Lerp(transform.position, wanted, Ease(positionDamping, dt));
         _own[0] = target;
-        var placed = arm.Place(Engine, pivot, pos, dt, _own, avoid);
-        // On the way between two views the eased place can cut through a deck that the wanted one passes under: go straight there.
-        if (arm.Stuck && !snap)
+        var placed = arm.Place(Engine, pivot, pos, dt, _own, avoid, through);
+        // On the way between two views the eased place can cut through a deck that the wanted one passes under,
+        // or lie inside the trailer the wanted one looks in through: go straight there.
+        if (!snap && (arm.Stuck || through != null && !arm.LookedThrough))
         {
             arm.Reset();
-            placed = arm.Place(Engine, pivot, wanted, dt, _own, avoid);
+            placed = arm.Place(Engine, pivot, wanted, dt, _own, avoid, through);
         }
         transform.position = placed;
         transform.LookAt(pivot);

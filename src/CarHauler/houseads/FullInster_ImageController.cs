@@ -25,6 +25,8 @@ public sealed class FullInster_ImageController : Component
     /// <summary>Shown when there is no promotion picture to show yet, so the screen is never an empty black page.</summary>
     public GameObject placeholder;
     public GameObject installButton;
+    /// <summary>Where the picture shows; the panel's own image when unset.</summary>
+    public Image picture;
 
     protected override void OnBeforeFirstFrame()
     {
@@ -129,7 +131,7 @@ public sealed class FullInster_ImageController : Component
 
     private void Display(Texture2D texture)
     {
-        var image = GetComponent<Image>();
+        var image = picture ?? GetComponent<Image>();
         if (image == null) return;
         image.enabled = true;
         tempaddsprite = new Sprite(texture, new RectangleF(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), PanelPicture.PixelsPerUnit);

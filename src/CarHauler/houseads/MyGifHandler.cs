@@ -118,7 +118,7 @@ public sealed class MyGifHandler : Component
             var folders = Engine.Folders;
             byte[] gif = download.bytes;
             int id = i;
-            var job = Task.Run(() => GifCacheWriter.Write(folders, b, promo.Package, id, gif));
+            var job = Engine.MainThread.Background(() => GifCacheWriter.Write(folders, b, promo.Package, id, gif));
             yield return new WaitUntil(() => job.IsCompleted);
             var cached = job.Result;
             if (cached.Error != null)

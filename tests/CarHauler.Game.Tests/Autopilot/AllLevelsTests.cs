@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using CarHauler.autopilot;
 using Xunit.Abstractions;
@@ -56,20 +55,8 @@ public class AllLevelsTests
     internal static async Task<(int Exit, string Text)> Game(string dll, params string[] switches)
     {
         var dir = Directory.CreateTempSubdirectory("carhauler-autopilot-test").FullName;
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { dll }.Concat(switches).Concat(new[] { "--data-dir", dir })) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        await p.WaitForExitAsync();
-        var text = await stdout + await stderr;
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        return (p.ExitCode, text);
+        try { return await GameProcess.PlayAsync(dll, switches.Concat(new[] { "--data-dir", dir }).ToArray()); }
+        finally { TempDataDir.Remove(dir); }
     }
 
     [Theory]

@@ -26,11 +26,11 @@ public class AdScreensTests
         using var game = Open(GameNames.GifAdOverlay);
         var raw = game.Object("GifAd").GetComponent<RawImage>();
         Assert.True(game.Until(() => raw.texture != null, 600), "no GIF came up");
-        // Two moments a tenth of a second apart show two different frames.
-        var first = raw.texture;
+        // Two moments a tenth of a second apart show two different frames. The pixels are kept as they were:
+        // the player takes turns between two textures, so after two frames the first texture is on screen again.
+        var first = raw.texture.Pixels.ToArray();
         game.Frames(6);
-        Assert.NotSame(first, raw.texture);
-        Assert.NotEqual(first.Pixels, raw.texture.Pixels);
+        Assert.NotEqual(first, raw.texture.Pixels);
         // The GIF panel handed over to the strip, which shows an icon.
         Assert.False(game.Object("GifPanel").activeSelf);
         Assert.True(game.Object("MoreAppsStrip").activeSelf);

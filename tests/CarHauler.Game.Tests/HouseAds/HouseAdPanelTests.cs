@@ -51,6 +51,11 @@ public class HouseAdPanelTests
         Assert.Equal((768f, 432f), (box.Width, box.Height));
         var close = first.transform.Find("CloseButton").gameObject.GetComponent<RectTransform>().GetCanvasRect(1280, 720);
         Assert.Equal(box.XMax - 14, close.XMax, 1);
+        // Install lies in the card's footer, under the picture, and the card on the screen.
+        var card = first.transform.Find("Card").gameObject.GetComponent<RectTransform>().GetCanvasRect(1280, 720);
+        var install = first.transform.Find("InstallButton").gameObject.GetComponent<RectTransform>().GetCanvasRect(1280, 720);
+        Assert.True(install.Y >= box.YMax && install.YMax <= card.YMax && install.X >= card.X && install.XMax <= card.XMax, $"{install} in {card}");
+        Assert.True(card.Y >= 0 && card.YMax <= 720, $"{card}");
         game.Engine.Scenes.UnloadScene(GameNames.HouseAdOverlayIndex);
         game.Frames(1);
         Assert.Equal(1f, OpenHouseAd(game).transform.localScale.X);
@@ -67,7 +72,7 @@ public class HouseAdPanelTests
             var panel = OpenHouseAd(game);
             game.Frames(10);
             Assert.Contains("hide big banner", game.Lines);
-            Assert.False(panel.GetComponent<Image>().enabled);
+            Assert.False(panel.FindChild("Picture").GetComponent<Image>().enabled);
             Assert.False(FullInster_ImageController.HomeadIsShowing);
             Assert.True(panel.activeSelf);
         }
@@ -85,7 +90,7 @@ public class HouseAdPanelTests
             empty.Frames(3);
             var panel = empty.Object("FullInsterPanel");
             // No splash ran, so there is no saver and no cache: the placeholder says why the page is empty.
-            Assert.False(panel.GetComponent<Image>().enabled);
+            Assert.False(panel.FindChild("Picture").GetComponent<Image>().enabled);
             Assert.True(empty.Object("Placeholder").activeInHierarchy);
             Assert.False(empty.Object("InstallButton").activeSelf);
             Assert.True(empty.Object("CloseButton").activeInHierarchy);
@@ -97,7 +102,7 @@ public class HouseAdPanelTests
         File.Copy(Directory.GetFiles(HouseAdsRig.ShippedHouseAds, "*.png").First(f => ImageCodec.Decode(File.ReadAllBytes(f), out _) != null), file);
         game.Load(GameNames.HouseAdOverlayIndex);
         game.Frames(3);
-        Assert.True(game.Object("FullInsterPanel").GetComponent<Image>().enabled);
+        Assert.True(game.Object("FullInsterPanel").FindChild("Picture").GetComponent<Image>().enabled);
         Assert.False(game.Object("Placeholder").activeSelf);
         Assert.Equal(second.Package, game.Component<FullInster_ImageController>().temp_addpackage);
     }

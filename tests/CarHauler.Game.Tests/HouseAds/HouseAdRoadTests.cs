@@ -84,9 +84,9 @@ public class HouseAdRoadTests
                 Assert.Equal(GameNames.SplashIndex, game.Engine.Scenes.ActiveBuildIndex);
                 Assert.Equal(0f, game.Engine.Time.timeScale);
                 Assert.Equal(0.8f, panel.transform.localScale.X);
-                Assert.True(game.Until(() => panel.GetComponent<Image>().sprite != null, 300));
+                Assert.True(game.Until(() => panel.FindChild("Picture").GetComponent<Image>().sprite != null, 300));
                 Assert.True(FullInster_ImageController.HomeadIsShowing);
-                Assert.Equal(1024, panel.GetComponent<Image>().sprite.texture.width);
+                Assert.Equal(1024, panel.FindChild("Picture").GetComponent<Image>().sprite.texture.width);
 
                 // Paused: the splash's countdown holds.
                 var loader = game.Component<Zendrixlocal>();
@@ -128,7 +128,7 @@ public class HouseAdRoadTests
                 game.Seconds(1.1f);
                 var panel = HouseAdPanel(game);
                 Assert.NotNull(panel);
-                Assert.True(game.Until(() => panel.GetComponent<Image>().sprite != null, 300));
+                Assert.True(game.Until(() => panel.FindChild("Picture").GetComponent<Image>().sprite != null, 300));
                 Assert.True(game.Until(() => MyGifHandler.instance.Gifs.allGifs.Count == 4, 300));
                 Assert.StartsWith("http://127.0.0.1:", HouseAdCatalogue.For(game.Engine)[0].ImageAddress);
                 Assert.Equal(before, server.RequestCount);

@@ -65,9 +65,15 @@ public class HouseAdScreenshotTests
             return new Shot(path);
         }
         void Steps(int frames) { for (int i = 0; i < frames; i++) Assert.True(window.Step()); }
+        // The worker jobs (downloads, caching) end before each step, as in the headless waits: the step count is game time.
         bool StepUntil(Func<bool> condition, int max)
         {
-            for (int i = 0; i < max && !condition(); i++) { Assert.True(window.Step()); Thread.Sleep(1); }
+            for (int i = 0; i < max && !condition(); i++)
+            {
+                game.Engine.MainThread.WaitUntilIdle(TimeSpan.FromSeconds(30));
+                Assert.True(window.Step());
+                Thread.Sleep(1);
+            }
             return condition();
         }
 
@@ -85,10 +91,11 @@ public class HouseAdScreenshotTests
         Assert.True(StepUntil(() => FullInster_ImageController.HomeadIsShowing, 100));
         Steps(2);
         var houseAd = Take();
-        // The Tow King picture's orange sky fills the top of the panel (768 x 432 about the centre).
-        Assert.True(houseAd.Count(300, 150, 600, 40, c => Near(c, 245, 166, 35, 45)) > 15000, $"picture sky {houseAd.At(640, 160)}");
-        Assert.True(houseAd.Count(950, 160, 50, 50, IsRedButton) > 800, "close button");
-        Assert.True(houseAd.Count(500, 590, 280, 60, IsGreenButton) > 8000, "install button");
+        // The Tow King picture's orange sky fills the top of the panel (768 x 432, 42 above the middle to leave
+        // the card's footer room), Install lies in that footer.
+        Assert.True(houseAd.Count(300, 108, 600, 40, c => Near(c, 245, 166, 35, 45)) > 15000, $"picture sky {houseAd.At(640, 160)}");
+        Assert.True(houseAd.Count(950, 115, 50, 45, IsRedButton) > 800, "close button");
+        Assert.True(houseAd.Count(500, 548, 280, 50, IsGreenButton) > 8000, "install button");
 
         // Close: the splash's native panels. Left: a loaded ad with its call to action; right: a GIF house ad.
         var panel = game.Engine.Scenes.GetSceneByBuildIndex(GameNames.HouseAdOverlayIndex).RootObjects

@@ -35,16 +35,8 @@ public sealed class HouseAdsRig : IDisposable
 
     public void Frames(int n, float dt = 1f / 60f) => HeadlessRunner.Run(Engine, n, dt);
 
-    public bool Until(Func<bool> condition, int maxFrames = 2000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Engine.Frame(1f / 60f);
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    /// <inheritdoc cref="Shell.ShellGame.Until(Func{bool}, int, float)"/>
+    public bool Until(Func<bool> condition, int maxFrames = 2000) => Shell.ShellGame.Until(Engine, condition, maxFrames);
 
     public void Dispose()
     {

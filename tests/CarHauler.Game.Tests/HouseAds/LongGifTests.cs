@@ -98,7 +98,7 @@ public class LongGifTests
         }
         Assert.True(caught, "no cache write was caught half way");
 
-        var (exit, _) = Robustness.GameProcess.Run(Robustness.GameProcess.Dll, "--headless", "--frames", "3", "--data-dir", data.Path);
+        var (exit, _) = GameProcess.Run(GameProcess.Dll, "--headless", "--frames", "3", "--data-dir", data.Path);
         Assert.Equal(0, exit);
         Assert.Empty(Directory.GetFiles(data.Path, "*.tmp"));
     }

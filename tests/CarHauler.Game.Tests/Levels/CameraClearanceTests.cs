@@ -24,6 +24,10 @@ public class CameraClearanceTests
 
     /// <summary>Clear space round the eye: less than the near plane (0.3 m), so a wall this close would already be cut open.</summary>
     private const float EyeRadius = 0.2f;
+    /// <summary>The least room the chase and high views leave between the eye and the driven body.</summary>
+    private const float MinGap = 1.2f;
+    /// <summary>The fastest the high view may turn, in degrees a second.</summary>
+    private const float MaxTurn = 200f;
 
     [Theory]
     [MemberData(nameof(Drives))]
@@ -39,13 +43,85 @@ public class CameraClearanceTests
         var chase = cam.GetComponent<VehicleCamera>();
         if (view != LevelCameraViews.View.Chase && views == null) return;
         var world = engine.PhysicsWorld;
-        var faults = new List<string>();
-        int frames = 0, driven = 0, inView = 0;
+        var watch = new Watch(engine, cam, chase, view);
         HeadlessRunner.Run(engine, 40 * 60, beforeFrame: i =>
         {
             if (views != null && views.view != view) views.Show(view);
-            if (i == 0) return;
+            if (i > 0) watch.Frame(i);
+        });
+        Assert.True(watch.frames > 2000, $"the level ran {watch.frames} frames");
+        Assert.True(watch.driven > watch.frames / 3, $"the chase camera followed a vehicle for only {watch.driven} of {watch.frames} frames");
+        watch.AssertClear();
+    }
+
+    /// <summary>
+    /// A car driven at full throttle straight up the ramp onto the lower deck and held there, as a player does:
+    /// the chase view swings out beside the trailer and the high view looks in under the upper deck, never
+    /// through the car's roof or the trailer's posts.
+    /// </summary>
+    [Theory]
+    // At 60 frames a second and at a loaded machine's 20, whose longer steps swing the camera farther each frame.
+    [InlineData("sceen1_QT7", LevelCameraViews.View.Chase, 60)]
+    [InlineData("sceen1_QT7", LevelCameraViews.View.Chase, 20)]
+    [InlineData("sceen1_QT7", LevelCameraViews.View.High, 60)]
+    [InlineData("sceen1_QT7", LevelCameraViews.View.High, 20)]
+    [InlineData("sceen1_QT7", LevelCameraViews.View.Bumper, 60)]
+    [InlineData("sceen4_QT7", LevelCameraViews.View.Chase, 30)]
+    [InlineData("sceen4_QT7", LevelCameraViews.View.High, 30)]
+    public void A_car_climbing_the_ramp_at_full_throttle_keeps_the_camera_clear_and_in_view(string scene, LevelCameraViews.View view, int fps)
+    {
+        using var engine = LevelSceneTests.Load(scene, 0);
+        LevelSceneTests.PressStart(engine);
+        var (_, manager) = LevelSceneTests.Level(engine);
+        var car = manager.ourvehicles[0].transform;
+        var truck = manager.ourvehicles[4].transform;
+        var cam = engine.FindWithTag(GameNames.MainCameraTag);
+        var views = cam.GetComponent<LevelCameraViews>();
+        var watch = new Watch(engine, cam, cam.GetComponent<VehicleCamera>(), view, 1f / fps);
+        views.Show(view);
+        float OnDeck() => truck.InverseTransformPoint(car.position).Z;
+        int frame = 0;
+        bool Step(Func<bool> until, int most)
+        {
+            for (int i = 0; i < most; i++, frame++)
+            {
+                if (until()) return true;
+                engine.Frame(1f / fps);
+                watch.Frame(frame);
+            }
+            return until();
+        }
+        engine.Input.SetKey(KeyCode.UpArrow, true);
+        Assert.True(Step(() => OnDeck() > LevelVehicles.DeckRearZ + 3f, 15 * fps), $"the car got only to {OnDeck():0.0} along the truck");
+        engine.Input.SetKey(KeyCode.UpArrow, false);
+        engine.Input.SetKey(KeyCode.DownArrow, true);
+        Step(() => false, 3 * fps / 2);
+        engine.Input.SetKey(KeyCode.DownArrow, false);
+        Step(() => false, 2 * fps);
+        Assert.InRange(truck.InverseTransformPoint(car.position).Y, LevelVehicles.LowerDeckY - 0.2f, LevelVehicles.LowerDeckY + 0.2f);
+        watch.AssertClear();
+    }
+
+    /// <summary>
+    /// Checks the main camera frame by frame: never inside a collider, the driven body or a car shown on the
+    /// truck; where the view asked for puts it; the chase and high views with the vehicle in the middle third
+    /// of a 1280x720 picture, clear of the HUD's corners; the high view never turning faster than it eases.
+    /// </summary>
+    private sealed class Watch(Engine engine, GameObject cam, VehicleCamera chase, LevelCameraViews.View view, float frameTime = 1 / 60f)
+    {
+        public int frames, driven, inView, framed;
+        /// <summary>The closest the chase or high camera came to the driven body's box.</summary>
+        public float nearest = float.PositiveInfinity;
+        private readonly List<string> _faults = new();
+        private Transform _last;
+        private float? _yaw;
+        private float _fastestTurn;
+        private string _nearestAt;
+
+        public void Frame(int i)
+        {
             frames++;
+            var world = engine.PhysicsWorld;
             var at = cam.transform.position;
             var vehicle = chase != null && chase.isActiveAndEnabled ? LevelCameraViews.VehicleOf(chase.target) : null;
             if (vehicle != null)
@@ -54,15 +130,54 @@ public class CameraClearanceTests
                 // Kept clear, but still the view asked for: the bumper view ahead of the body and low, the others behind or above it.
                 var local = vehicle.InverseTransformPoint(at);
                 if (view == LevelCameraViews.View.Bumper ? local.Z > 1f && local.Y < 2.5f : local.Y > 1.5f || local.Z < -2f) inView++;
+                if (view == LevelCameraViews.View.Bumper || Framed(vehicle)) framed++;
+                if (view != LevelCameraViews.View.Bumper && Gap(vehicle, at) < nearest)
+                {
+                    nearest = Gap(vehicle, at);
+                    _nearestAt = $"{i * frameTime:0.00} s, {vehicle.gameObject.name} at {vehicle.position:0.00}, camera at {at:0.00}";
+                }
+                var f = cam.transform.forward;
+                float yaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+                if (view == LevelCameraViews.View.High && _yaw is { } before && vehicle == _last)
+                {
+                    float d = MathF.Abs(yaw - before);
+                    _fastestTurn = MathF.Max(_fastestTurn, MathF.Min(d, 360f - d) / frameTime);
+                }
+                _yaw = yaw;
             }
+            _last = vehicle;
             string inside = world.CheckSphere(at, EyeRadius) ? Named(world, at) : InsideShape(engine, at, vehicle);
-            if (inside != null && faults.Count < 8)
-                faults.Add($"{i / 60f:0.00} s: camera at {at:0.00} inside {inside} (following {vehicle?.gameObject.name ?? "a shot"} at {vehicle?.position:0.00}; {string.Join(",", cam.GetComponents<Component>().Where(c => c.isActiveAndEnabled).Select(c => c.GetType().Name))})");
-        });
-        Assert.True(frames > 2000, $"the level ran {frames} frames");
-        Assert.True(driven > frames / 3, $"the chase camera followed a vehicle for only {driven} of {frames} frames");
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
-        Assert.True(inView > driven * 0.8f, $"the camera was where the {view} view puts it for only {inView} of {driven} frames");
+            if (inside != null && _faults.Count < 8)
+                _faults.Add($"{i / 60f:0.00} s: camera at {at:0.00} inside {inside} (following {vehicle?.gameObject.name ?? "a shot"} at {vehicle?.position:0.00}; {string.Join(",", cam.GetComponents<Component>().Where(c => c.isActiveAndEnabled).Select(c => c.GetType().Name))})");
+        }
+
+        /// <summary>How far a point is from the vehicle's drawn body, by its mesh's box in its own frame.</summary>
+        private static float Gap(Transform vehicle, Vector3 at)
+        {
+            if (vehicle.gameObject.GetComponent<MeshFilter>()?.mesh is not { vertexCount: > 0 } mesh) return float.PositiveInfinity;
+            var (min, max) = mesh.Bounds;
+            var local = vehicle.InverseTransformPoint(at);
+            return Vector3.Distance(local, Vector3.Clamp(local, min, max));
+        }
+
+        /// <summary>The middle of the vehicle's body seen in the middle third of the picture, in front of the camera.</summary>
+        private bool Framed(Transform vehicle)
+        {
+            var body = vehicle.gameObject.FindChild("Base")?.transform ?? vehicle;
+            var p = cam.GetComponent<Camera>().WorldToScreenPoint(body.position, 1280, 720);
+            return p.Z > 0 && p.X > 1280 / 3f && p.X < 1280 * 2 / 3f && p.Y > 720 / 3f && p.Y < 720 * 2 / 3f;
+        }
+
+        public void AssertClear()
+        {
+            Assert.True(_faults.Count == 0, string.Join("\n", _faults));
+            // Pressed against the body the picture is all roof or door, even with the eye outside it.
+            Assert.True(nearest > MinGap, $"the {view} camera came within {nearest:0.00} m of the driven body ({_nearestAt})");
+            Assert.True(inView > driven * 0.8f, $"the camera was where the {view} view puts it for only {inView} of {driven} frames");
+            Assert.True(framed > driven * 0.9f, $"the {view} view had the vehicle in the picture's middle third for only {framed} of {driven} frames");
+            // The high view eases after the heading: no half turn in a moment.
+            Assert.True(_fastestTurn < MaxTurn, $"the high view turned at {_fastestTurn:0} degrees a second");
+        }
     }
 
     private static string Named(PhysicsWorld world, Vector3 at) =>

@@ -205,4 +205,31 @@ public class CombatGuideTests
         Assert.True(mission.player.currentHealth >= 25f, $"Enemies{level}: {mission.player.currentHealth:0} health left");
         Assert.True(timer.timeToCompleteLevel > 30f, $"Enemies{level}: {timer.timeToCompleteLevel:0} s left");
     }
+
+    [Theory]
+    [InlineData(1280, 720, "en")]
+    [InlineData(1280, 720, "zh")]
+    [InlineData(1920, 1080, "en")]
+    [InlineData(1920, 1080, "zh")]
+    public void The_key_hints_strip_clears_the_objective_lines_and_the_other_widgets_at_the_top(int width, int height, string language)
+    {
+        Lang.Use(language);
+        try
+        {
+            using var e = CombatLevelTests.Load(1);
+            e.Screen.SetSize(width, height);
+            e.Find("btn_Start").GetComponent<Button>().Click();
+            HeadlessRunner.RunSeconds(e, 2f);
+            var hints = e.Find("KeyHints");
+            Assert.True(hints.activeInHierarchy);
+            var strip = RectTransform.Of(hints).GetScreenRect();
+            Assert.True(strip.X >= 0 && strip.X + strip.Width <= width && strip.Y >= 0, $"the strip {strip} is off the screen");
+            foreach (var name in new[] { "ObjectiveBanner", "TargetCount", "TargetHint", "HealthBack", "timebg", "Minimap", "btn_View", "btn_Reset", "btn_Paused" })
+            {
+                var other = RectTransform.Of(e.Find(name)).GetScreenRect();
+                Assert.False(strip.X < other.X + other.Width && other.X < strip.X + strip.Width && strip.Y < other.Y + other.Height && other.Y < strip.Y + strip.Height, $"at {width} x {height} ({language}) the key hints {strip} overlap {name} {other}");
+            }
+        }
+        finally { Lang.Use(Lang.English); }
+    }
 }

@@ -35,6 +35,6 @@ public class CombatWreckTests
         Assert.NotNull(smoke);
         Assert.True(smoke.LiveCount > 3, $"{smoke.LiveCount} puffs after 1.5 s");
         Assert.True(smoke.gameObject.GetComponentsInChildren<MeshRenderer>().Max(r => r.transform.position.Y) > target.transform.position.Y + 2f);
-        Assert.Empty(wreck.GetComponentsInChildren<Collider>(true).Where(c => c.enabled));
+        Assert.DoesNotContain(wreck.GetComponentsInChildren<Collider>(true), c => c.enabled);
     }
 }

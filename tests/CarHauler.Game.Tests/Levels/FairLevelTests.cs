@@ -15,7 +15,7 @@ namespace CarHauler.Game.Tests.Levels;
 [Collection(GameStatics.Name)]
 public class FairLevelTests
 {
-    private static void Tap(Engine e, KeyCode key)
+    internal static void Tap(Engine e, KeyCode key)
     {
         e.Input.SetKey(key, true);
         HeadlessRunner.Run(e, 1);
@@ -54,6 +54,104 @@ public class FairLevelTests
         HeadlessRunner.RunSeconds(e, 2f);
         e.Input.SetKey(way, false);
         Assert.True(m.currentVehicle.Speed > 0.5f, $"speed {m.currentVehicle.Speed:0.00}");
+    }
+
+    public static IEnumerable<object[]> LoadingLevels() =>
+        from s in LevelSceneTests.Scenes from t in new[] { 0, 1 } select new object[] { s, t };
+
+    /// <summary>
+    /// Each car a loading level hands out waits on its ramp's line, facing it, with nothing between its nose and
+    /// the ramp's foot but the cars driven before it (they are on the truck by its turn).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LoadingLevels))]
+    public void Every_car_to_load_has_a_straight_clear_drive_to_its_ramp(string scene, int type)
+    {
+        using var e = LevelSceneTests.Load(scene, type);
+        var (play, m) = LevelSceneTests.Level(e);
+        var truck = m.ourvehicles[4].transform;
+        var ramp = (type == 0 ? play.lowerramp : play.upperramp).transform;
+        Assert.True(ramp.gameObject.activeInHierarchy);
+        float tan = MathF.Tan(LevelVehicles.RampSlope * MathF.PI / 180);
+        float footZ = LevelVehicles.DeckRearZ - (type == 0 ? LevelVehicles.LowerDeckY : LevelVehicles.UpperDeckY) / tan;
+        int[] order = type == 0 ? new[] { 0, 1 } : new[] { 2, 3 };
+        for (int k = 0; k < order.Length; k++)
+        {
+            var car = m.ourvehicles[order[k]].transform;
+            var local = Vector3.Transform(car.position - truck.position, Quaternion.Inverse(truck.rotation));
+            Assert.True(MathF.Abs(local.X) < 0.2f, $"car {order[k]} waits {local.X:0.0} m off the ramp's line");
+            Assert.True(Vector3.Dot(car.forward, truck.forward) > 0.999f, $"car {order[k]} does not face its ramp");
+            float gap = footZ - local.Z - 2.3f;
+            Assert.True(gap > 3f, $"car {order[k]} stands {gap:0.0} m from the ramp's foot");
+            foreach (float side in new[] { -0.9f, 0f, 0.9f })
+            foreach (float height in new[] { 0.35f, 0.9f })
+            {
+                var from = car.position + car.forward * 2.3f + car.right * side + new Vector3(0, height, 0);
+                // The ramp rises from its foot: a ray at this height meets it that much further on.
+                float reach = gap + height / tan + 0.5f;
+                if (!Physics.Raycast(e, from, car.forward, out var hit, reach)) Assert.Fail($"car {order[k]}: no ramp ahead within {reach:0.0} m");
+                var t = hit.transform;
+                while (t != null && t != ramp && !order.Take(k).Any(i => m.ourvehicles[i].transform == t)) t = t.parent;
+                Assert.True(t != null, $"car {order[k]} meets {hit.gameObject.name} {hit.distance:0.0} m ahead before its ramp");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The second car of a deck, driven up until it touches the car already standing in the front slot, stands in
+    /// its own slot and counts: players stopped there and waited for a bar that never came.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LoadingLevels))]
+    public void A_car_stopped_nose_to_tail_behind_the_one_in_front_is_parked(string scene, int type)
+    {
+        using var e = LevelSceneTests.Load(scene, type);
+        LevelSceneTests.PressStart(e);
+        var (play, m) = LevelSceneTests.Level(e);
+        var truck = m.ourvehicles[4].transform;
+        int first = type == 0 ? 0 : 2, second = first + 1;
+        var front = m.ourvehicles[first].transform;
+        front.SetPositionAndRotation(play.dest_ontruck[first].transform.position - new Vector3(0, 0.7f, 0), truck.rotation);
+        HeadlessRunner.Run(e, 215, 0.02f);
+        HeadlessRunner.RunSeconds(e, CarDetection.ParkedShotSeconds + 0.5f);
+        Assert.Equal(second, CarGamePlay.carReachCount);
+
+        float Length(int car) => m.ourvehicles[car].FindChild("Base").GetComponent<BoxCollider>().size.Z;
+        var local = Vector3.Transform(front.position - truck.position, Quaternion.Inverse(truck.rotation));
+        var behind = local with { Z = local.Z - (Length(first) + Length(second)) / 2 - 0.1f };
+        m.ourvehicles[second].transform.SetPositionAndRotation(truck.position + Vector3.Transform(behind, truck.rotation), truck.rotation);
+        HeadlessRunner.Run(e, 215, 0.02f);
+        HeadlessRunner.RunSeconds(e, CarDetection.ParkedShotSeconds + 0.5f);
+        Assert.True(e.Find("success").activeSelf, $"car {second} behind car {first} at {behind.Z:0.00} m along the deck did not count");
+    }
+
+    /// <summary>
+    /// A key pressed as a result dialog opens (the parked shot's "any key" just as the shot ends by itself) does not
+    /// answer the dialog unseen; a moment later its way forward has the focus and Return presses it.
+    /// </summary>
+    [Theory]
+    [InlineData("success", "btn_Next")]
+    [InlineData("failed", "btn_Restart")]
+    [InlineData("timesup", "btn_Restart")]
+    public void A_key_pressed_as_a_result_dialog_opens_does_not_answer_it(string dialog, string forward)
+    {
+        using var e = LevelSceneTests.Load("sceen1_QT7", 0);
+        e.HostBridge = new DesktopHostBridge();
+        LevelSceneTests.PressStart(e);
+        HeadlessRunner.RunSeconds(e, 1f);
+        var dialogs = e.FindWithTag(GameNames.MainCameraTag).GetComponent<GameDialogs_QT7>();
+        Action open = dialog switch { "success" => dialogs.Dia_Success, "failed" => dialogs.Dia_Failed, _ => dialogs.Dia_TimesUp };
+        open();
+        var events = EventSystem.For(e);
+        HeadlessRunner.Run(e, 3);
+        Assert.Null(events.gamepadFocus);
+        Tap(e, KeyCode.Space);
+        Tap(e, KeyCode.Return);
+        Assert.Equal("sceen1_QT7", e.Scenes.ActiveName);
+        Assert.Equal(0, GlobalScripts.CurrLevelIndex);
+        Assert.True(e.Find(dialog).activeSelf);
+        HeadlessRunner.RunSeconds(e, GameDialogs_QT7.ResultFocusDelay + 0.2f);
+        Assert.Equal(forward, events.gamepadFocus?.name);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Levels;
 
@@ -33,5 +34,55 @@ public class PadLayoutTests
             HeadlessRunner.Run(e, 1);
             Assert.Equal(0f, horizontal ? Controlshorizontal.SteeringEular : Controlsvertical.SteeringEular);
         }
+    }
+
+    [Theory]
+    [InlineData("sceen1_QT7", new[] { "SteerLeft", "SteerRight", "Brake", "Gas" })]
+    [InlineData("Enemies1", new[] { "SteerLeft", "SteerRight", "Brake", "Gas", "Fire" })]
+    [InlineData("Car1", new[] { "SteerLeft", "SteerRight", "Brake", "Gas" })]
+    public void The_pads_stay_faint_while_the_keys_drive_and_show_once_the_mouse_is_used(string scene, string[] pads)
+    {
+        startmission.again = true;
+        GlobalScripts.CurrLevelIndex = 0;
+        using var e = new Engine(new EngineOptions { BuildTable = CarHauler.scenes.GameScenes.CreateBuildTable() });
+        e.Scenes.LoadImmediately(scene);
+        HeadlessRunner.Run(e, 3);
+        // The mission dialog's START pressed with the mouse: a press on a dialog is not play on the field.
+        var start = e.Find("btn_Start").GetComponent<Image>().GetScreenRect();
+        var onStart = new Vector2(start.X + start.Width / 2, start.Y + start.Height / 2);
+        e.Input.SetPointer(onStart, true);
+        HeadlessRunner.Run(e, 2);
+        e.Input.SetPointer(onStart, false);
+        HeadlessRunner.Run(e, 2);
+        Assert.True(startmission.isMissionStarted);
+        float Alpha(string pad) => e.Find(pad).GetComponent<Image>().color.A;
+        var full = new Dictionary<string, float>();
+        e.Input.SetKey(KeyCode.UpArrow, true);
+        HeadlessRunner.RunSeconds(e, 1f);
+        e.Input.SetKey(KeyCode.UpArrow, false);
+        foreach (var pad in pads)
+        {
+            Assert.True(Alpha(pad) <= 0.25f, $"{pad} is not faint while the keys drive: {Alpha(pad)}");
+            Assert.All(e.Find(pad).GetComponentsInChildren<Text>(), t => Assert.True(t.color.A < 0.3f, $"{pad}'s caption is not faint"));
+        }
+        // A click on the playfield brings them up in full, and they stay.
+        var middle = new Vector2(e.Screen.width / 2f, e.Screen.height / 2f);
+        e.Input.SetPointer(middle, true);
+        HeadlessRunner.Run(e, 1);
+        e.Input.SetPointer(middle, false);
+        HeadlessRunner.Run(e, 30);
+        foreach (var pad in pads) Assert.True(Alpha(pad) > 0.5f, $"{pad} did not come up: {Alpha(pad)}");
+    }
+
+    [Fact]
+    public void On_the_phone_the_pads_show_in_full_from_the_start()
+    {
+        using var e = LevelSceneTests.Load("sceen1_QT7", 0, frames: 0);
+        e.HostBridge = new RecordingHostBridge();
+        HeadlessRunner.Run(e, 3);
+        LevelSceneTests.PressStart(e);
+        Assert.True(e.FindObjectOfType<TouchPadsFade>().Shown);
+        foreach (var pad in new[] { "SteerLeft", "SteerRight", "Brake", "Gas" })
+            Assert.True(e.Find(pad).GetComponent<Image>().color.A > 0.5f, pad);
     }
 }

@@ -92,6 +92,31 @@ public class GhostTests
     }
 
     [Fact]
+    public void When_the_ghost_sets_off_a_line_says_what_it_is_in_each_language()
+    {
+        using var dir = new TempDataDir("ghost-label");
+        ReplayPlaybackTests.RecordAt60(dir.Path);
+        foreach (var (language, label) in new[] { (Lang.English, "Ghost: your best run"), (Lang.Chinese, "幽灵车：你的最好一次") })
+        {
+            using var engine = GameSetup.CreateEngine(new LaunchOptions { DataDir = dir.Path });
+            Lang.Use(language);
+            GlobalScripts.CurrLevelIndex = 0;
+            engine.Scenes.LoadImmediately("sceen1_QT7");
+            HeadlessRunner.Run(engine, 3);
+            var ghost = engine.FindObjectOfType<GhostRun>();
+            Assert.NotNull(ghost);
+            Assert.Null(ghost.Shown);
+            engine.Find("btn_Start").GetComponent<Button>().Click();
+            HeadlessRunner.Run(engine, 3);
+            Assert.Equal(label, ghost.Shown);
+            // A short line: it gives way after a few seconds.
+            HeadlessRunner.RunSeconds(engine, GhostRun.LineSeconds + 0.5f);
+            Assert.Null(ghost.Shown);
+        }
+        Lang.Use(Lang.English);
+    }
+
+    [Fact]
     public void With_the_setting_off_there_is_no_ghost()
     {
         using var dir = new TempDataDir("ghost-off");

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using CarHauler.gameplay;
 using CarHauler.Platform;
@@ -22,7 +21,7 @@ public class RecordedRunsTests
     [Fact]
     public async Task Every_levels_winning_run_replays_as_recorded()
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "CarHauler.dll");
+        var dll = GameProcess.Dll;
         var dirs = new List<string>();
         try
         {
@@ -40,13 +39,13 @@ public class RecordedRunsTests
             {
                 var d = Directory.CreateTempSubdirectory("carhauler-replay-ci-").FullName;
                 dirs.Add(d);
-                return Gated(() => Run(dll, "--headless", "--autopilot", l, "--data-dir", d));
+                return Gated(() => GameProcess.PlayAsync(dll, "--headless", "--autopilot", l, "--data-dir", d));
             }).ToList();
             foreach (var (exit, text) in await Task.WhenAll(plays)) { _out.WriteLine(text); Assert.Equal(0, exit); }
 
             var files = dirs.SelectMany(d => Directory.GetFiles(Path.Combine(d, ReplayStore.Folder), "best-*" + ReplayFile.Extension)).Order().ToList();
             Assert.Equal(32, files.Count);
-            var replays = files.Select(f => Gated(async () => (file: f, result: await Run(dll, "--headless", "--replay", f))));
+            var replays = files.Select(f => Gated(async () => (file: f, result: await GameProcess.PlayAsync(dll, "--headless", "--replay", f))));
             foreach (var (file, (exit, text)) in await Task.WhenAll(replays))
             {
                 _out.WriteLine($"{Path.GetFileName(file)}: {text.Trim()}");
@@ -57,7 +56,7 @@ public class RecordedRunsTests
             string gif = Path.Combine(dirs[0], "level-0.gif");
             (int gifExit, string gifText) = (0, "");
             using (new CarHauler.TestSupport.DisplayLock())
-                (gifExit, gifText) = await Run(dll, "--replay", files.Single(f => f.EndsWith("best-level-0" + ReplayFile.Extension)), "--gif", gif);
+                (gifExit, gifText) = await GameProcess.PlayAsync(dll, "--replay", files.Single(f => f.EndsWith("best-level-0" + ReplayFile.Extension)), "--gif", gif);
             _out.WriteLine(gifText);
             Assert.True(gifExit == 0, gifText);
             var frames = GifCodec.Decode(File.ReadAllBytes(gif), out string error, out int width, out int height);
@@ -67,20 +66,5 @@ public class RecordedRunsTests
             Assert.Contains($"{frames.Count} pictures, 256 x 144", gifText);
         }
         finally { foreach (var d in dirs) TempDataDir.Remove(d); }
-    }
-
-    private static async Task<(int Exit, string Text)> Run(string dll, params string[] args)
-    {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        await p.WaitForExitAsync();
-        return (p.ExitCode, await stdout + await stderr);
     }
 }

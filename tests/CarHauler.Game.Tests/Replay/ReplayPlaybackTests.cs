@@ -42,8 +42,10 @@ public class ReplayPlaybackTests
         Assert.Equal(RunOutcome.Won, run.Outcome);
         // The pause is in the recording: both presses of Escape.
         Assert.True(run.Tape.Frames[PauseAt].Held(KeyCode.Escape) && run.Tape.Frames[ResumeAt].Held(KeyCode.Escape));
-        // The level's clock stood still while paused, so the run's time is a second short of its frames'.
-        Assert.InRange(run.Tape.Seconds - run.TimeUsed, 0.9, 3.0);
+        // The run's time is what its countdown used: from START, standing still while paused and during the
+        // parked car's shot, so it is shorter than its frames' by the briefing, the pause and the shot.
+        Assert.Equal(LevelScene.TimeLimits[GameNames.LevelSceneIndex(1)] - run.TimeLeft, run.TimeUsed, 0.05f);
+        Assert.True(run.Tape.Seconds - run.TimeUsed > 0.9 + CarDetection.SkipAfterSeconds, $"{run.Tape.Seconds} s of frames, {run.TimeUsed} s used");
 
         using var watching = new TempDataDir("replay-play");
         using var engine = GameSetup.CreateEngine(new LaunchOptions { DataDir = watching.Path });

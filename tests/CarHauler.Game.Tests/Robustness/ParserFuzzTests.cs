@@ -6,15 +6,17 @@ namespace CarHauler.Game.Tests.Robustness;
 
 /// <summary>
 /// Short seeded fuzz runs over the parsers that read outside input (the long run is the benchmark's "fuzz").
-/// Each is bounded by a count and a few seconds; the seed makes a failure come back on every run.
+/// Each feeds a fixed count of inputs, however busy the machine: the seed makes a run, and a failure, the same
+/// every time. A call is held to a limit far above any parser's real cost, so only a runaway one fails it.
 /// </summary>
 public class ParserFuzzTests : IDisposable
 {
     private const ulong Seed = 20261223;
     private const int Inputs = 3000;
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(3);
+    /// <summary>No time cut: the count alone ends a run.</summary>
+    private static readonly TimeSpan Budget = TimeSpan.MaxValue;
 
-    private readonly FuzzTargets _targets = new();
+    private readonly FuzzTargets _targets = new() { CallLimit = TimeSpan.FromSeconds(10) };
     public void Dispose() => _targets.Dispose();
 
     public static TheoryData<string> Parsers() => new() { "picture decoder", "GIF frame decoder", "GIF stream reader", "cipher", "GIF index reader", "AppLovin events", "replay reader" };
@@ -33,8 +35,7 @@ public class ParserFuzzTests : IDisposable
             _ => _targets.AppLovinEvents(Seed, Inputs, Budget),
         };
         Assert.True(report.Failures == 0, report.ToString());
-        // Even on a loaded machine the run must have covered a fair share of inputs to mean something.
-        Assert.True(report.Inputs >= 100, report.ToString());
+        Assert.True(report.Inputs == Inputs, report.ToString());
     }
 
     public static TheoryData<string, byte[]> HostilePictures() => new()
@@ -47,7 +48,7 @@ public class ParserFuzzTests : IDisposable
     public void The_known_hostile_pictures_are_refused_within_the_limits(string what, byte[] data)
     {
         Texture2D decoded = new(1, 1);
-        var report = ParserFuzz.Run(what, Gen.Const(data), d => decoded = ImageCodec.Decode(d), ParserFuzz.Show, Seed, 1, Budget);
+        var report = ParserFuzz.Run(what, Gen.Const(data), d => decoded = ImageCodec.Decode(d), ParserFuzz.Show, Seed, 1, Budget, _targets.CallLimit);
         Assert.True(report.Failures == 0, report.ToString());
         Assert.Equal(1, report.Inputs);
         Assert.Null(decoded);
@@ -58,7 +59,7 @@ public class ParserFuzzTests : IDisposable
     {
         // Eight frames of 2048 x 2048 once meant 128 MiB of frames for a 9 KB file.
         var report = ParserFuzz.Run("forged GIF screen", Gen.Const(FuzzTargets.GifWithForgedScreen()),
-            d => GifCodec.Decode(d, out _, out _, out _), ParserFuzz.Show, Seed, 1, Budget);
+            d => GifCodec.Decode(d, out _, out _, out _), ParserFuzz.Show, Seed, 1, Budget, _targets.CallLimit);
         Assert.True(report.Failures == 0, report.ToString());
     }
 

@@ -61,6 +61,9 @@ public class LevelButtonsTests
     [Theory]
     [InlineData(GameNames.Mission1Index, "Level3Button", "Win the previous level to unlock", "赢得上一关即可解锁")]
     [InlineData(GameNames.ModeSelectionIndex, "Mission2Button", "Win the last level of the previous set to unlock", "赢得上一组的最后一关即可解锁")]
+    [InlineData(GameNames.CombatListIndex, "Level2Button", "Win the previous level to unlock", "赢得上一关即可解锁")]
+    [InlineData(GameNames.CarListIndex, "Level3Button", "Win the previous level to unlock", "赢得上一关即可解锁")]
+    [InlineData(GameNames.AnimalListIndex, "Level4Button", "Win the previous level to unlock", "赢得上一关即可解锁")]
     public void A_click_on_a_locked_entry_shakes_it_and_says_how_to_open_it(int screen, string entry, string english, string chinese)
     {
         using var _ = new InLanguage(Lang.English);
@@ -77,7 +80,16 @@ public class LevelButtonsTests
 
         var note = game.Object("LockedNote");
         Assert.True(note.activeSelf);
-        Assert.Equal(english, note.GetComponent<Text>().text);
+        Assert.Equal(english, note.GetComponentInChildren<Text>().text);
+        // A card of its own, on the screen and clear of every button.
+        var card = RectTransform.Of(note).GetScreenRect();
+        Assert.NotNull(note.GetComponent<Image>());
+        Assert.True(card.X >= 0 && card.Y >= 0 && card.XMax <= game.Engine.Screen.width && card.YMax <= game.Engine.Screen.height, $"{card}");
+        foreach (var button in game.Engine.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy))
+        {
+            var b = RectTransform.Of(button.gameObject).GetScreenRect();
+            Assert.False(b.X < card.XMax && card.X < b.XMax && b.Y < card.YMax && card.Y < b.YMax, $"over {button.name}");
+        }
         game.Seconds(0.1f);
         Assert.NotEqual(home, rect.anchoredPosition);           // shaking
         game.Seconds(LockedNotice.ShakeSeconds);
@@ -88,7 +100,7 @@ public class LevelButtonsTests
 
         Lang.Use(Lang.Chinese);
         ((Button)hit).onClick.Invoke();
-        Assert.Equal(chinese, note.GetComponent<Text>().text);
+        Assert.Equal(chinese, note.GetComponentInChildren<Text>().text);
     }
 
     [Fact]

@@ -43,6 +43,25 @@ public class MainMenuTests
         Assert.True(game.Engine.QuitRequested);
     }
 
+    [Fact]
+    public void The_exit_dialog_starts_on_no_so_a_stray_return_keeps_the_game_running()
+    {
+        using var game = Menu();
+        game.Click("ExitButton");
+        var events = EventSystem.For(game.Engine);
+        var focused = new HashSet<string>();
+        // The native panel's guard may hold the buttons a while; the focus never visits Yes on the way.
+        Assert.True(game.Until(() => { if (events.gamepadFocus != null) focused.Add(events.gamepadFocus.name); return events.gamepadFocus?.name == "NoButton"; }, maxFrames: 60 * 12),
+            "focus on " + events.gamepadFocus?.name);
+        Assert.DoesNotContain("YesButton", focused);
+        game.Engine.Input.SetKey(KeyCode.Return, true);
+        game.Frames(1);
+        game.Engine.Input.SetKey(KeyCode.Return, false);
+        game.Frames(2);
+        Assert.False(game.Engine.QuitRequested);
+        AssertDialog(game, open: false);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]

@@ -52,17 +52,15 @@ public sealed class ShellGame : IDisposable
     public void Load(int index) => Engine.Scenes.LoadImmediately(index);
     public void Frames(int n, float dt = 1f / 60f) => HeadlessRunner.Run(Engine, n, dt);
     public void Seconds(float s, float dt = 1f / 60f) => HeadlessRunner.RunSeconds(Engine, s, dt);
-    /// <summary>Frames until the condition holds; each frame also gives downloads (other threads) a millisecond.</summary>
-    public bool Until(Func<bool> condition, int maxFrames = 2000, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Engine.Frame(dt);
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    /// <summary>
+    /// Frames until the condition holds. The worker jobs (downloads, deciphering, caching) end before each frame,
+    /// so the frame count means game time however busy the machine is; each frame also gives other threads a millisecond.
+    /// </summary>
+    public bool Until(Func<bool> condition, int maxFrames = 2000, float dt = 1f / 60f) => Until(Engine, condition, maxFrames, dt);
+
+    /// <summary>The wait of <see cref="Until(Func{bool}, int, float)"/> for any engine; the worker jobs get a minute in all.</summary>
+    public static bool Until(Engine engine, Func<bool> condition, int maxFrames, float dt = 1f / 60f) =>
+        HeadlessRunner.RunUntilSettled(engine, condition, maxFrames, TimeSpan.FromMinutes(1), dt, () => Thread.Sleep(1));
 
     public GameObject Object(string name) =>
         Engine.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).Select(r => Find(r, name)).FirstOrDefault(g => g != null)

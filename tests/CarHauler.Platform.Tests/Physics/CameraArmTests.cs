@@ -106,6 +106,47 @@ public class CameraArmTests
         Assert.True(p.Z < -5.5f && p.Y > 3.25f + arm.radius - 0.01f, $"camera at {p}");
     }
 
+    [Fact]
+    public void The_arm_looks_through_the_carrier_but_never_ends_inside_it()
+    {
+        GameObject car = null, trailer = null;
+        using var engine = Load(s =>
+        {
+            Ground(s);
+            // A trailer round the car: a deck over it and a post beside it, on the way out to the camera.
+            trailer = s.CreateObject("Trailer");
+            trailer.AddComponent<Rigidbody>(rb => rb.isKinematic = true);
+            foreach (var (name, at, size) in new[] { ("Deck", new Vector3(0, 3.2f, 0), new Vector3(2.8f, 0.15f, 12f)), ("Post", new Vector3(1.5f, 2.1f, -1.2f), new Vector3(0.16f, 2.2f, 0.16f)) })
+            {
+                var part = s.CreateObject(name, trailer);
+                part.transform.localPosition = at;
+                part.AddComponent<BoxCollider>(c => c.size = size);
+            }
+            car = Box(s, "Car", new Vector3(0, 1.6f, 0), new Vector3(1.8f, 1.1f, 4f), isKinematic: true);
+        });
+        var own = new[] { car.transform };
+        var pivot = new Vector3(0, 1.9f, 0);
+        // Out beside the trailer and up over its deck: the post on the way pulls a plain arm in beside the car ...
+        var wanted = new Vector3(6, 4.6f, -5f);
+        var plain = new CameraArm().Place(engine, pivot, wanted, 1 / 60f, own);
+        Assert.True(Vector3.Distance(plain, pivot) < 2.5f, $"plain arm at {plain}");
+        // ... one that looks through the trailer stands where it was asked to.
+        var arm = new CameraArm();
+        var p = arm.Place(engine, pivot, wanted, 1 / 60f, own, through: trailer.transform);
+        Assert.True(arm.LookedThrough);
+        Assert.Equal(wanted, p);
+        // Wanted inside the trailer, behind the car under the deck: the trailer counts as solid again, and the camera ends clear of it.
+        var inside = new Vector3(0, 3.1f, -5f);
+        p = arm.Place(engine, pivot, inside, 1 / 60f, own, through: trailer.transform);
+        Assert.False(arm.LookedThrough);
+        Assert.False(engine.PhysicsWorld.CheckSphere(p, 0.2f), $"camera at {p} inside the trailer");
+        // Whether a place can be reached, asked before placing, leaves the arm as it was.
+        float length = arm.Length;
+        Assert.True(arm.Reaches(engine, pivot, wanted, own, trailer.transform));
+        Assert.False(arm.Reaches(engine, pivot, wanted, own));
+        Assert.Equal(length, arm.Length);
+    }
+
     private static GameObject Wall(Scene s, string name, Vector3 centre)
     {
         var go = s.CreateObject(name);

@@ -23,13 +23,17 @@ public class DownloaderTests : IDisposable
             .Ok("/notimage", Encoding.ASCII.GetBytes("<html>not a picture</html>"))
             .Route("/hang", new LoopbackHttpServer.Reply(200, "OK", Array.Empty<byte>(), Hang: true))
             .Route("/gone", new LoopbackHttpServer.Reply(410, "Gone", Array.Empty<byte>()));
-        _engine = new Engine(new EngineOptions
-        {
-            PersistentDataPath = _dir.Path,
-            HttpTimeout = TimeSpan.FromSeconds(1),
-            DownloadSizeLimit = 2048,
-        });
+        // A deadline no answer of the local server comes near, however busy the machine: only the silent
+        // server's case waits one out, on an engine of its own with a short one.
+        _engine = NewEngine(TimeSpan.FromSeconds(30));
     }
+
+    private Engine NewEngine(TimeSpan timeout) => new(new EngineOptions
+    {
+        PersistentDataPath = _dir.Path,
+        HttpTimeout = timeout,
+        DownloadSizeLimit = 2048,
+    });
 
     public void Dispose() { _engine.Dispose(); _server.Dispose(); _dir.Dispose(); }
 
@@ -46,18 +50,19 @@ public class DownloaderTests : IDisposable
     /// Waits for the worker to hand the result to the main thread, checks nothing landed before a frame,
     /// then runs one frame and checks it landed then, on the engine's thread, exactly once.
     /// </summary>
-    private Download Finish(Download d)
+    private Download Finish(Download d, Engine engine = null)
     {
+        engine ??= _engine;
         int calls = 0, thread = -1;
         d.Completed += x => { calls++; thread = Environment.CurrentManagedThreadId; Assert.Same(d, x); };
-        Assert.True(SpinWait.SpinUntil(() => _engine.MainThread.Pending > 0, TimeSpan.FromSeconds(20)), "download never finished");
+        Assert.True(SpinWait.SpinUntil(() => engine.MainThread.Pending > 0, TimeSpan.FromSeconds(60)), "download never finished");
         Assert.False(d.isDone);
         Assert.Equal(0, calls);
-        _engine.Frame(1 / 60f);
+        engine.Frame(1 / 60f);
         Assert.True(d.isDone);
         Assert.Equal(1, calls);
-        Assert.Equal(_engine.ManagedThreadId, thread);
-        _engine.Frame(1 / 60f);
+        Assert.Equal(engine.ManagedThreadId, thread);
+        engine.Frame(1 / 60f);
         Assert.Equal(1, calls);
         return d;
     }
@@ -115,7 +120,9 @@ public class DownloaderTests : IDisposable
     [Theory, MemberData(nameof(Failures))]
     public void Failures_arrive_as_error_texts(string kind, string path, string error)
     {
-        var d = Finish(Start(kind, _server.Url(path)));
+        using var silent = path == "/hang" ? NewEngine(TimeSpan.FromSeconds(1)) : null;
+        var engine = silent ?? _engine;
+        var d = Finish(Start(engine, kind, _server.Url(path)), engine);
         Assert.Equal(error, d.error);
         Assert.Null(d.texture);
         Assert.Null(d.text);
@@ -128,11 +135,11 @@ public class DownloaderTests : IDisposable
         Assert.Equal("connection refused", d.error);
     }
 
-    private Download Start(string kind, string address) => kind switch
+    private static Download Start(Engine engine, string kind, string address) => kind switch
     {
-        "text" => _engine.Downloads.Text(address),
-        "bytes" => _engine.Downloads.Bytes(address),
-        "image" => _engine.Downloads.Image(address),
+        "text" => engine.Downloads.Text(address),
+        "bytes" => engine.Downloads.Bytes(address),
+        "image" => engine.Downloads.Image(address),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -171,7 +178,7 @@ public class DownloaderTests : IDisposable
             address = new Uri(address).AbsoluteUri;
         }
         else if (what == "folder") address = _dir.Path;
-        // Finish waits for the result with a hang guard far beyond the engine's 1 s timeout.
+        // Finish waits for the result with a hang guard: a read that blocked would never hand one over.
         var d = Finish(_engine.Downloads.Bytes(address));
         Assert.Equal("not a regular file", d.error);
         Assert.Null(d.bytes);
@@ -238,7 +245,9 @@ public class DownloaderTests : IDisposable
         using var dir = new TempFolder();
         using var engine = new Engine(new EngineOptions { PersistentDataPath = dir.Path, DownloadSizeLimit = 2048, DownloadBudget = 4096 });
         var downloads = Enumerable.Range(0, 12).Select(_ => engine.Downloads.Bytes(_server.Url("/bigchunked"))).ToList();
-        for (int i = 0; i < 5000 && downloads.Any(d => !d.isDone); i++)
+        // Frames until every download has ended, however long the machine's load makes that.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (downloads.Any(d => !d.isDone) && DateTime.UtcNow < deadline)
         {
             Assert.True(engine.Downloads.BudgetHeld <= 4096);
             engine.Frame(1 / 60f);

@@ -32,12 +32,16 @@ public class LevelCameraRig : Component
     private const float BehindDeck = 3f, PastDeckFront = 1f, HalfWidth = 3f;
 
     public VehicleCamera camera;
+    private float _side = 1f;
+    private readonly Transform[] _own = new Transform[1];
     private readonly Transform[] _avoid = new Transform[1];
     public Transform truck;
     /// <summary>The lower deck in the truck's frame: rear and front ends along it and the deck's height.</summary>
     public float deckRearZ, deckFrontZ, lowerDeckY;
 
-    protected override void OnEveryFrame()
+    // After the frame's hand-over to another vehicle and before the vehicle camera places itself, so the new
+    // one's first frame already has its own view.
+    protected override void OnAfterFrame()
     {
         if (camera == null) return;
         var target = camera.target;
@@ -50,8 +54,29 @@ public class LevelCameraRig : Component
                 && local.Z > deckRearZ - BehindDeck && local.Z < deckFrontZ + PastDeckFront && MathF.Abs(local.X) < HalfWidth;
         }
         (big ? TruckView : low ? LowerDeckView : CarView).ApplyTo(camera);
+        if (low) camera.sideOffset = LowerDeckView.Side * Side(target);
         // Driving a car, the cars shown on the trailer have no colliders: the camera keeps out of them by shape.
         if (truck != null && _avoid[0] != truck) _avoid[0] = truck;
         camera.avoid = big ? null : _avoid;
+        // Between the decks the posts and the upper deck would pull the camera in beside the car: looked through.
+        camera.through = low ? truck : null;
+    }
+
+    /// <summary>
+    /// Which side of the trailer the lower-deck view stands on: the right unless something there (a wall, a
+    /// stack of containers) blocks the view in and the left is open; kept until then.
+    /// </summary>
+    private float Side(Transform target)
+    {
+        var heading = new Vector3(target.forward.X, 0f, target.forward.Z);
+        if (heading.LengthSquared() < 1e-6f) return _side;
+        heading = Vector3.Normalize(heading);
+        var right = new Vector3(heading.Z, 0f, -heading.X);
+        var v = LowerDeckView;
+        var pivot = target.position + Vector3.UnitY * v.LookHeight;
+        _own[0] = target;
+        bool Open(float side) => camera.arm.Reaches(Engine, pivot, target.position - heading * v.Distance + right * (v.Side * side) + Vector3.UnitY * v.Height, _own, truck);
+        if (!Open(_side) && Open(-_side)) _side = -_side;
+        return _side;
     }
 }

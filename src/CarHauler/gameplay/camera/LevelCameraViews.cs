@@ -5,8 +5,8 @@ namespace CarHauler.gameplay;
 
 /// <summary>
 /// The driving views, cycled with C or the view button: the chase view (the vehicle camera's own), a high
-/// view over the driven vehicle and its target that keeps both in the picture, and a low view from the front
-/// bumper. Only while the vehicle camera drives the main camera; the intro and parked shots keep theirs.
+/// view looking down on the driven vehicle from behind, turning smoothly after its heading as the minimap does,
+/// with the vehicle in the picture's middle and the road ahead above it, and a low view from the front bumper. Only while the vehicle camera drives the main camera; the intro and parked shots keep theirs.
 /// Runs after the vehicle camera in the same phase, so the high and bumper views overwrite its pose.
 /// </summary>
 [HookOrder(20)]
@@ -16,8 +16,8 @@ public class LevelCameraViews : Component
 
     public VehicleCamera chase;
     public KeyCode cycleKey = KeyCode.C;
-    /// <summary>How quickly (per second) the high view eases after the vehicle and target.</summary>
-    public float highDamping = 2.5f;
+    /// <summary>How quickly (per second) the high view turns after the vehicle's heading: never a sudden swing.</summary>
+    public float highDamping = 1.6f;
     public View view { get; private set; } = View.Chase;
 
     /// <summary>Raised on every change of view (the HUD's view caption).</summary>
@@ -27,9 +27,11 @@ public class LevelCameraViews : Component
     // Each view on an arm of its own, so a cut between views starts from that view's clear length.
     private readonly CameraArm _highArm = new(), _bumperArm = new() { radius = 0.2f, shortest = 0.05f };
     private readonly Transform[] _own = new Transform[1];
-    private Vector3 _highPos, _highLook;
+    private float _highYaw, _beside, _side = 1f;
+    private bool _placedBeside;
+    private Transform _highVehicle;
     private Transform _measured;
-    private (float front, float top) _front;
+    private (float front, float top, float length) _shape;
 
     public void Cycle() => Show((View)(((int)view + 1) % 3));
 
@@ -53,7 +55,7 @@ public class LevelCameraViews : Component
         if (!Driving || view == View.Chase) { _placed = false; return; }
         var vehicle = VehicleOf(chase.target);
         if (view == View.Bumper) Bumper(vehicle);
-        else High(vehicle, TargetOf(vehicle));
+        else High(vehicle);
     }
 
     /// <summary>
@@ -70,37 +72,62 @@ public class LevelCameraViews : Component
         return target != null && target.activeInHierarchy ? target.transform : null;
     }
 
-    private void High(Transform vehicle, Transform target)
+    private void High(Transform vehicle)
     {
-        var v = vehicle.position;
-        var t = target != null ? target.position : v + Flat(vehicle.forward) * 10f;
-        // Looked at a little nearer the vehicle than half way, so the HUD along the bottom does not cover it.
-        var mid = Vector3.Lerp(v, t, 0.42f);
-        var along = Flat(t - v);
-        if ((t - v).LengthSquared() < 1f) along = Flat(vehicle.forward);
-        // High enough that both ends fit the vertical field of view with a margin, seen from behind the vehicle.
-        float span = MathF.Max(16f, Vector3.Distance(Flat3(v), Flat3(t)) + 12f);
-        float fov = (GetComponent<Camera>()?.fieldOfView ?? 60f) * MathUtil.Deg2Rad;
-        float range = span / 2f / MathF.Tan(fov / 2f) * 1.05f;
-        var dir = Vector3.Normalize(-along * 0.45f + Vector3.UnitY * 0.9f);
-        var wantPos = mid + dir * range;
-        if (!_placed) { _highPos = wantPos; _highLook = mid; _placed = true; }
+        if (_measured != vehicle) { _measured = vehicle; _shape = ShapeOf(vehicle); }
+        // Another vehicle handed over: a cut to its own shot, not a swing round from the last one's heading.
+        if (_highVehicle != vehicle) { _highVehicle = vehicle; _placed = false; _highArm.Reset(); }
+        // The body's middle: a long vehicle's origin may sit well back along it.
+        var v = vehicle.TransformPoint(new Vector3(0f, 0f, _shape.front - _shape.length / 2f));
+        float heading = Yaw(vehicle.forward);
         float k = 1f - MathF.Exp(-highDamping * Time.deltaTime);
-        _highPos = Vector3.Lerp(_highPos, wantPos, k);
-        _highLook = Vector3.Lerp(_highLook, mid, k);
-        // Cast from the point the chase view looks at rather than from the ground point looked at here, which sits in the ground.
+        if (!_placed) { _highYaw = heading; _placed = true; _placedBeside = false; }
+        else _highYaw += Delta(_highYaw, heading) * k;
+        float yaw = _highYaw * MathUtil.Deg2Rad;
+        var ahead = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        // Far enough that the whole vehicle and some road round it show, near enough that fog stays off it.
+        float range = Math.Clamp(HighRangeBase + HighRangePerMetre * _shape.length, HighRangeMin, HighRangeMax);
+        // A car between the trailer's decks is seen from the side the chase view takes, in under the upper deck's edge.
+        // Swung round there smoothly, as the heading is followed.
+        bool beside = chase.through != null && chase.sideOffset != 0f;
+        if (beside) _side = MathF.Sign(chase.sideOffset);
+        _beside = !_placedBeside ? (beside ? 1f : 0f) : _beside + ((beside ? 1f : 0f) - _beside) * (1f - MathF.Exp(-BesideEase * Time.deltaTime));
+        _placedBeside = true;
+        var sideways = Vector3.Normalize(new Vector3(ahead.Z, 0f, -ahead.X) * _side - ahead * 0.3f);
+        var back = Vector3.Normalize(Vector3.Lerp(-ahead, sideways, _beside));
+        float pitch = MathUtil.Lerp(HighPitch, HighPitchBeside, _beside);
+        float p = pitch * MathUtil.Deg2Rad;
+        // Looked at a little ahead of the vehicle, which then sits just below the picture's middle, with the road ahead above it.
+        var look = v + ahead * (range * 0.06f) + Vector3.UnitY * (_shape.top * 0.5f);
+        var wanted = look + (back * MathF.Cos(p) + Vector3.UnitY * MathF.Sin(p)) * range;
         _own[0] = vehicle;
-        var placed = _highArm.Place(Engine, v + Vector3.UnitY * chase.lookHeight, _highPos, Time.deltaTime, _own, chase.avoid);
-        // No room overhead (under the trailer's upper deck): the chase camera's place of this frame stands.
-        if (_highArm.Stuck) return;
+        var placed = _highArm.Place(Engine, vehicle.position + Vector3.UnitY * chase.lookHeight, wanted, Time.deltaTime, _own, chase.avoid, chase.through);
+        // No room overhead (under a deck): a camera pressed down onto the roof shows nothing, the chase camera's place of this frame stands.
+        if (_highArm.Stuck || _highArm.Length < range * 0.4f) return;
         transform.position = placed;
-        transform.LookAt(_highLook);
+        transform.LookAt(look);
+    }
+
+    /// <summary>The high view's distance from the vehicle: this much plus this much per metre of its length, within these bounds.</summary>
+    public const float HighRangeBase = 16f, HighRangePerMetre = 0.9f, HighRangeMin = 20f, HighRangeMax = 32f;
+    /// <summary>Degrees the high view looks down, from behind, and from beside a car between the trailer's decks.</summary>
+    public const float HighPitch = 52f, HighPitchBeside = 42f;
+    /// <summary>How quickly (per second) the high view swings out beside the trailer and back.</summary>
+    private const float BesideEase = 2f;
+
+    private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
+
+    /// <summary>The turn from one heading to another, the shorter way round, in degrees.</summary>
+    private static float Delta(float from, float to)
+    {
+        float d = to - from;
+        return d - 360f * MathF.Round(d / 360f);
     }
 
     private void Bumper(Transform vehicle)
     {
-        if (_measured != vehicle) { _measured = vehicle; _front = FrontOf(vehicle); }
-        var (front, top) = _front;
+        if (_measured != vehicle) { _measured = vehicle; _shape = ShapeOf(vehicle); }
+        var (front, top, _) = _shape;
         // Just ahead of the bumper at about a third of the body's height, looking down the road.
         float height = MathF.Max(0.6f, top * 0.45f);
         // From the body's middle out to the bumper: a wall or a post right ahead pulls the eye back in.
@@ -113,28 +140,26 @@ public class LevelCameraViews : Component
         transform.LookAt(vehicle.TransformPoint(new Vector3(0, height * 0.7f, front + 14f)));
     }
 
-    /// <summary>The front end and the top of the vehicle's solid parts, in its own frame.</summary>
-    private static (float front, float top) FrontOf(Transform vehicle)
+    /// <summary>The front end, the top and the length of the vehicle's solid parts, in its own frame.</summary>
+    private static (float front, float top, float length) ShapeOf(Transform vehicle)
     {
-        float front = 1.5f, top = 1.5f;
+        float front = 1.5f, top = 1.5f, rear = -1.5f;
         // The drawn body may reach past its colliders (a bumper, a grille).
-        if (vehicle.gameObject.GetComponent<MeshFilter>()?.mesh is { vertexCount: > 0 } body) front = MathF.Max(front, body.Bounds.max.Z);
+        if (vehicle.gameObject.GetComponent<MeshFilter>()?.mesh is { vertexCount: > 0 } body)
+        {
+            front = MathF.Max(front, body.Bounds.max.Z);
+            rear = MathF.Min(rear, body.Bounds.min.Z);
+        }
         foreach (var box in vehicle.gameObject.GetComponentsInChildren<BoxCollider>())
         {
             if (box.isTrigger) continue;
             var half = box.size / 2f;
             var tip = vehicle.InverseTransformPoint(box.transform.TransformPoint(box.center + new Vector3(0, half.Y, half.Z)));
+            var tail = vehicle.InverseTransformPoint(box.transform.TransformPoint(box.center - new Vector3(0, 0, half.Z)));
             front = MathF.Max(front, tip.Z);
             top = MathF.Max(top, tip.Y);
+            rear = MathF.Min(rear, tail.Z);
         }
-        return (front, top);
+        return (front, top, front - rear);
     }
-
-    private static Vector3 Flat(Vector3 v)
-    {
-        v.Y = 0;
-        return v.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(v);
-    }
-
-    private static Vector3 Flat3(Vector3 v) => new(v.X, 0, v.Z);
 }

@@ -24,6 +24,18 @@ public class CarDetection : Component
 
     protected override void OnEnabled() => _completed = false;
 
+    // The clock held by this detector's parked shot; let go however the shot ends.
+    private TimeController _held;
+
+    private void Hold(TimeController timer)
+    {
+        if (_held != null) _held.onHold = false;
+        _held = timer;
+        if (timer != null) timer.onHold = true;
+    }
+
+    protected override void OnDisabled() => Hold(null);
+
     protected override void OnTriggerEnter(Collider other)
     {
         string name = other.gameObject.name;
@@ -102,6 +114,8 @@ public class CarDetection : Component
     {
         if (carParkedAudio != null) audioSource?.PlayOneShot(carParkedAudio, 0.5f);
         SetParkedCamera(true);
+        // The player cannot drive during the shot, so the level's clock waits for it.
+        Hold(FindWithTag(GameNames.MainCameraTag)?.GetComponent<TimeController>());
         FindWithTag(GameNames.MainCameraTag)?.GetComponent<SmoothFollow>()?.Truck_Cam_rotation();
         FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>()?.selectoffvehicle();
         // Seven seconds of game time, as everywhere; on the desktop a key ends the shot after two.
@@ -116,6 +130,7 @@ public class CarDetection : Component
             else if (SkipPressed()) break;
         }
         if (hinted) LevelNotice.In(Engine)?.Clear();
+        Hold(null);
         SetParkedCamera(false);
         FindWithTag(GameNames.MainCameraTag)?.GetComponent<CarGamePlay>()?.onupdatecontrols();
         gameObject.SetActive(false);

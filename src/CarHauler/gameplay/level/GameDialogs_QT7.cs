@@ -30,6 +30,14 @@ public class GameDialogs_QT7 : Component
         MarkWaysForward();
     }
 
+    /// <summary>
+    /// A result dialog's way forward takes the focus this long after the dialog opens: a key pressed for the
+    /// level just before (the parked shot's "any key") must not answer the dialog unseen.
+    /// </summary>
+    public const float ResultFocusDelay = 0.5f;
+
+    private readonly List<(GameObject dialog, Button button, float opened)> _results = new();
+
     /// <summary>Each dialog's way forward (and the intro's skip) takes the focus when it shows, so Return answers it.</summary>
     private void MarkWaysForward()
     {
@@ -40,18 +48,38 @@ public class GameDialogs_QT7 : Component
         })
         {
             var button = dialog?.FindChild("Panel")?.FindChild(name)?.GetComponent<Button>();
-            if (button != null) button.startsFocus = true;
+            if (button == null) continue;
+            bool result = dialog != DialogMission && dialog != paused;
+            button.startsFocus = !result;
+            if (result) _results.Add((dialog, button, -1));
         }
         foreach (var button in Engine.FindObjectsOfType<Button>(includeInactive: true))
             if (button.name is "btn_Skip" or "btn_CloseHelp") button.startsFocus = true;
     }
 
+    /// <summary>Gives each open result dialog's way forward the focus once the dialog has been up a moment.</summary>
+    private void FollowResults()
+    {
+        for (int i = 0; i < _results.Count; i++)
+        {
+            var (dialog, button, opened) = _results[i];
+            bool open = dialog.activeInHierarchy;
+            if (!open) opened = -1;
+            else if (opened < 0) opened = Time.unscaledTime;
+            button.startsFocus = open && Time.unscaledTime - opened >= ResultFocusDelay;
+            _results[i] = (dialog, button, opened);
+        }
+    }
+
     protected override void OnEveryFrame()
     {
-        // The scene runs on behind a result dialog; the time it shows as recorded must stop with it.
-        if (Time.timeScale != 0 && !diaCalled)
+        FollowResults();
+        // The scene runs on behind a result dialog; the time it shows as recorded must stop with it. With a
+        // countdown the record is the time the countdown used, not the briefing before the start button.
+        var timer = GetComponent<TimeController>();
+        if ((timer != null || Time.timeScale != 0) && !diaCalled)
         {
-            mtime += Time.deltaTime;
+            mtime = timer != null ? timer.TimeUsed : mtime + Time.deltaTime;
             timeGame = (int)mtime;
             if (finalTime != null && timeGame != _shownTime) { finalTime.text = Lang.Format("Time recorded: {0} Sec", timeGame); _shownTime = timeGame; }
         }

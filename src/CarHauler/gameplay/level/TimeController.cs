@@ -17,9 +17,13 @@ public class TimeController : Component
 
     public static bool isTimeOver;
     public static bool isGamePaused;
+    /// <summary>Holds this level's clock while the player cannot drive: the parked car's side shot.</summary>
+    public bool onHold;
 
     /// <summary>False when the scene's build index has no limit: the level then runs without a countdown.</summary>
     private bool _hasLimit;
+    private bool _started;
+    private float _limit, _counted;
     // The display changes once a second; the text is rebuilt only then.
     private int _shownMinutes = -1, _shownSeconds = -1;
 
@@ -29,21 +33,32 @@ public class TimeController : Component
         if (source != null) source.loop = true;
         int index = Scenes.ActiveBuildIndex;
         _hasLimit = timeToCompleteLevels != null && index >= 0 && index < timeToCompleteLevels.Length;
-        if (_hasLimit) timeToCompleteLevel = timeToCompleteLevels[index];
+        if (_hasLimit) _limit = timeToCompleteLevel = timeToCompleteLevels[index];
         else Log("No time limit for scene build index " + index + "; the level runs without a countdown");
         isTimeOver = false;
         isGamePaused = false;
+        _started = true;
         var number = Ref(levelnum, nameof(levelnum));
         if (number != null) number.text = (GlobalScripts.CurrLevelIndex + 1).ToString();
     }
 
+    /// <summary>
+    /// Seconds the level's clock has used: what the countdown took off its limit (a cone's penalty included),
+    /// so the time recorded for a run is the one its countdown showed; 0 before the start button.
+    /// </summary>
+    public float TimeUsed => !_started ? 0 : _hasLimit ? MathF.Max(0, _limit - MathF.Max(0, timeToCompleteLevel)) : _counted;
+
     protected override void OnEveryFrame()
     {
-        if (!_hasLimit) return;
+        if (!_hasLimit)
+        {
+            if (!isGamePaused && !onHold) _counted += Time.deltaTime;
+            return;
+        }
         float t = timeToCompleteLevel;
         int seconds = (int)t % 60;
         int minutes = Math.Abs((int)(t / 60f));
-        if (t >= 0 && !isGamePaused) timeToCompleteLevel -= Time.deltaTime;
+        if (t >= 0 && !isGamePaused && !onHold) timeToCompleteLevel -= Time.deltaTime;
         if (timeToCompleteLevel < 0 && !isTimeOver)
         {
             FindWithTag(GameNames.MainCameraTag)?.GetComponent<GameDialogs_QT7>()?.Dia_TimesUp();

@@ -89,7 +89,13 @@ public sealed class GhostRun : Component
 
     protected override void OnAfterFrame()
     {
-        if (!_started && startmission.isMissionStarted) { _started = true; _stage = Stage; }
+        if (!_started && startmission.isMissionStarted)
+        {
+            _started = true;
+            _stage = Stage;
+            // The see-through vehicles start moving now: say once what they are.
+            Say(Lang.T("Ghost: your best run"), Color.White);
+        }
         if (_started && !_finished) _clock += Time.deltaTime;
         Place(track.At(_clock));
         if (_started && !_finished)
@@ -129,9 +135,19 @@ public sealed class GhostRun : Component
         float gap = _clock - track.Checkpoints[k];
         Gap = gap;
         Compared++;
-        line.text = gap <= 0 ? Lang.Format("AHEAD {0} s", (-gap).ToString("0.0")) : Lang.Format("BEHIND {0} s", gap.ToString("0.0"));
-        line.color = gap <= 0 ? new Color(0.55f, 1f, 0.55f, 1f) : new Color(1f, 0.6f, 0.55f, 1f);
+        Say(gap <= 0 ? Lang.Format("AHEAD {0} s", (-gap).ToString("0.0")) : Lang.Format("BEHIND {0} s", gap.ToString("0.0")),
+            gap <= 0 ? new Color(0.55f, 1f, 0.55f, 1f) : new Color(1f, 0.6f, 0.55f, 1f));
+    }
+
+    /// <summary>The line under the timer, for <see cref="LineSeconds"/>.</summary>
+    private void Say(string text, Color colour)
+    {
+        line.text = text;
+        line.color = colour;
         linePanel.SetActive(true);
         _lineLeft = LineSeconds;
     }
+
+    /// <summary>The line shown now, or null.</summary>
+    public string Shown => linePanel != null && linePanel.activeSelf ? line?.text : null;
 }

@@ -5,9 +5,9 @@ using CarHauler.shell;
 namespace CarHauler.gameplay;
 
 /// <summary>
-/// What the result dialogs of a level get besides their own buttons: the stars of a win above the success
-/// dialog (kept as the level's best unless a replay is playing), and under each dialog "WATCH REPLAY" (the run
-/// just ended, played again) and, on a win, "SAVE AS GIF". Added to every level scene as it loads.
+/// What the result dialogs of a level get besides their own buttons: the stars of a win in the success
+/// panel (kept as the level's best unless a replay is playing), and along each panel's bottom "WATCH REPLAY"
+/// (the run just ended, played again) and, on a win, "SAVE AS GIF". Added to every level scene as it loads.
 /// </summary>
 public sealed class ResultButtons : Component
 {
@@ -30,26 +30,42 @@ public sealed class ResultButtons : Component
         var dialogs = RunLevels.Dialogs(engine);
         if (dialogs?.success == null) return null;
         var ui = new UiKit(scene);
-        // The dialogs' panels are 620 wide and 330 high (the pause one 400) in the middle of the screen.
+        // Inside each panel, under its main buttons and as wide as their row, in the same style.
         var rows = new List<GameObject>();
-        GameObject Row(GameObject dialog, bool gif)
+        void Row(GameObject dialog, bool gif)
         {
-            var row = ui.Node(dialog, "ReplayButtons", 330, 540, 620, 64);
-            float width = gif ? 300 : 320, x = gif ? 0 : 150;
-            ui.Button(row, "btn_WatchReplay", x, 0, width, 64, "WATCH REPLAY", () => Watch(engine, false), UiArt.Blue, UiArt.BlueDark, "play", 24);
-            if (gif) ui.Button(row, "btn_SaveGif", 320, 0, 300, 64, "SAVE AS GIF", () => Watch(engine, true), UiArt.Navy, "0B1424", null, 24);
+            var panel = dialog.FindChild("Panel");
+            var size = RectTransform.Of(panel).sizeDelta;
+            int mains = panel.GetComponentsInChildren<Button>(includeInactive: true).Count;
+            float rowWidth = mains * LevelHud.ButtonWidth + (mains - 1) * LevelHud.ButtonGap;
+            float h = LevelHud.ReplayRowHeight;
+            var row = ui.Node(panel, "ReplayButtons", (size.X - rowWidth) / 2, size.Y - LevelHud.ReplayRowMargin - h, rowWidth, h);
+            float width = gif ? (rowWidth - LevelHud.ButtonGap) / 2 : rowWidth;
+            RowButton(ui, row, "btn_WatchReplay", 0, width, "WATCH REPLAY", () => Watch(engine, false), UiArt.Blue, UiArt.BlueDark);
+            if (gif) RowButton(ui, row, "btn_SaveGif", width + LevelHud.ButtonGap, width, "SAVE AS GIF", () => Watch(engine, true), "6D4BC4", "4B318E");
             rows.Add(row);
-            return row;
         }
         Row(dialogs.success, gif: true);
         foreach (var d in new[] { dialogs.failed, dialogs.timesup, dialogs.gameover }) if (d != null) Row(d, gif: false);
-        var starRow = ui.Node(dialogs.success, "WinStars", 490, 110, 300, 80);
-        var images = Enumerable.Range(0, 3).Select(i => ui.Picture(starRow, "Star" + (i + 1), i * 104, 0, 88, 80, null).GetComponent<Image>()).ToArray();
+        // The stars sit in the win's panel between its band and the recorded time.
+        const float star = 72, starGap = 22;
+        var successPanel = dialogs.success.FindChild("Panel");
+        float starsWidth = 3 * star + 2 * starGap;
+        var starRow = ui.Node(successPanel, "WinStars", (RectTransform.Of(successPanel).sizeDelta.X - starsWidth) / 2, 86, starsWidth, star);
+        var images = Enumerable.Range(0, 3).Select(i => ui.Picture(starRow, "Star" + (i + 1), i * (star + starGap), 0, star, star, null).GetComponent<Image>()).ToArray();
         return dialogs.gameObject.AddComponent<ResultButtons>(r =>
         {
             r.dialogs = dialogs; r.stars = images; r.rows = rows.ToArray();
-            r.starOn = ui.Art.Icon("star", 96, StarOn); r.starOff = ui.Art.Icon("star", 96, StarOff);
+            r.starOn = ui.Art.Icon("star", (int)star, StarOn); r.starOff = ui.Art.Icon("star", (int)star, StarOff);
         });
+    }
+
+    /// <summary>A button like the dialog's own: no icon, a bold caption of their size.</summary>
+    private static void RowButton(UiKit ui, GameObject row, string name, float x, float width, string caption, Action onClick, string face, string lip)
+    {
+        var button = ui.Button(row, name, x, 0, width, LevelHud.ReplayRowHeight, caption, onClick, face, lip, null, 30);
+        var label = button.gameObject.FindChild(name + " label")?.GetComponent<Text>();
+        if (label != null) label.fontStyle = FontStyle.Bold;
     }
 
     private static void Watch(Engine engine, bool gif)

@@ -42,33 +42,38 @@ public static class GifAdOverlayScene
 }
 
 /// <summary>
-/// Build index 3: the full-screen house ad, loaded over a screen. The panel carries the picture and the
-/// controller; its buttons hang on its corners by anchors, so they follow when it opens smaller.
+/// Build index 3: the full-screen house ad, loaded over a screen. The panel carries the card, the picture and
+/// the controller; its buttons hang on its edges by anchors, so they follow when it opens smaller.
 /// </summary>
 public static class HouseAdOverlayScene
 {
-    public const float PanelWidth = 960, PanelHeight = 540;
+    public const float PanelWidth = 960, PanelHeight = 540, CardMargin = 12, FooterHeight = 96;
 
     public static void Build(Scene scene)
     {
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas", 20);
         ui.Veil(canvas, "Veil");
+        // The picture on a card with a footer for Install; the whole card is centred, the picture above its middle.
         var panel = scene.CreateObject("FullInsterPanel", canvas);
-        RectTransform.Of(panel).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
-        panel.AddComponent<Image>(i => i.enabled = false);
+        RectTransform.Of(panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -(FooterHeight - CardMargin) / 2), new Vector2(PanelWidth, PanelHeight));
         var controller = panel.AddComponent<FullInster_ImageController>();
-        var placeholder = ui.Panel(panel, "Placeholder", 0, 0, PanelWidth, PanelHeight, UiArt.Navy, 28, 0.96f);
+        var card = ui.Picture(panel, "Card", 0, 0, 0, 0, ui.Art.Panel((int)(PanelWidth + 2 * CardMargin), (int)(PanelHeight + CardMargin + FooterHeight), UiArt.Navy, 28));
+        RectTransform.Of(card).Stretch(-CardMargin, -CardMargin, -CardMargin, -FooterHeight);
+        var picture = scene.CreateObject("Picture", panel);
+        RectTransform.Of(picture).Stretch();
+        controller.picture = picture.AddComponent<Image>(i => i.enabled = false);
+        var placeholder = ui.Panel(panel, "Placeholder", 0, 0, PanelWidth, PanelHeight, UiArt.NavyLight, 20);
         ui.Label(placeholder, "PlaceholderTitle", 40, 150, PanelWidth - 80, 90, "More games are on their way", 44, Color.White, TextAnchor.MiddleCenter, outline: true);
         ui.Label(placeholder, "PlaceholderText", 80, 250, PanelWidth - 160, 120,
             "Promotions of our other games show here once their pictures have been downloaded. Close this page to go on.", 26, UiKit.Hex("C9D6E8"), TextAnchor.UpperCenter);
         placeholder.SetActive(false);
         controller.placeholder = placeholder;
 
-        var install = ui.Button(panel, "InstallButton", 0, 0, 300, 76, "Install", controller.on_ClickAdButton, UiArt.Green, UiArt.GreenDark, "play");
+        var install = ui.Button(panel, "InstallButton", 0, 0, 300, 72, "Install", controller.on_ClickAdButton, UiArt.Green, UiArt.GreenDark, "play");
         controller.installButton = install.gameObject;
-        // Under the picture, so it covers none of it.
-        Hang(install.gameObject, new Vector2(0.5f, 1f), new Vector2(0, 12), new Vector2(0.5f, 0f));
+        // In the card's footer, under the picture, so it covers none of it.
+        Hang(install.gameObject, new Vector2(0.5f, 1f), new Vector2(0, (FooterHeight - 72) / 2), new Vector2(0.5f, 0f));
         var close = ui.Button(panel, "CloseButton", 0, 0, 64, 64, "", controller.on_CloseButton, UiArt.Red, UiArt.RedDark, "close");
         Hang(close.gameObject, new Vector2(1f, 0f), new Vector2(-14, 14), new Vector2(1f, 0f));
         // The way on is back to the game: Return closes the page.

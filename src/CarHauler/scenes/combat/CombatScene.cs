@@ -58,6 +58,9 @@ public static class CombatScene
         public Text Objective;
     }
 
+    /// <summary>Centre of the key hints strip from the top: below the guide's line, which ends at 186.</summary>
+    public const float KeyHintsY = 210;
+
     public static Action<Scene> For(CombatSetting setting) => scene => Build(scene, setting);
 
     public static Built Build(Scene scene, CombatSetting setting)
@@ -70,17 +73,7 @@ public static class CombatScene
 
         var blast = Explosion();
         var truck = BuildTruck(scene, blast, built);
-        var cam = scene.CreateObject("Main Camera");
-        cam.tag = GameNames.MainCameraTag;
-        built.Camera = cam;
-        cam.transform.position = new Vector3(0, 6, -14);
-        cam.transform.LookAt(new Vector3(0, 1, 6));
-        cam.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 62f; c.farClipPlane = 700f; c.fogStart = 90f; c.fogEnd = 420f;
-            c.skyTopColor = setting.SkyTop; c.skyHorizonColor = setting.SkyHorizon;
-        });
-        cam.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        var cam = built.Camera = LevelScene.MainCamera(scene, new Vector3(0, 6, -14), new Vector3(0, 1, 6), 62f, 90f, 420f, setting.SkyTop, setting.SkyHorizon);
         var dialogs = cam.AddComponent<GameDialogs_QT7>();
         // The timer's own limits by build index hold for these scenes.
         var timer = cam.AddComponent<TimeController>(t => t.enabled = false);
@@ -97,8 +90,8 @@ public static class CombatScene
         // On the right, under the view button: on the left it covered the ground where targets stand level with the launcher.
         RectTransform.Of(hud.Minimap).Place(new Vector2(1, 0), new Vector2(-20, 262), new Vector2(210, 210), new Vector2(1, 0));
         hud.SkipButton.SetActive(false);
-        // The objective banner has the top of the screen: the key hints go under the counters.
-        RectTransform.Of(hud.KeyHints).anchoredPosition = new Vector2(40, 176);
+        // The objective banner has the top of the screen: the key hints go under it, the count and the guide's line.
+        RectTransform.Of(hud.KeyHints).anchoredPosition = new Vector2(40, KeyHintsY);
         hud.Statement.text = Lang.T("Drive along the road. When a target stands on the yellow strip to your left, hold F, the mouse button or FIRE to launch rockets.");
         var failText = hud.Failed.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
         if (failText != null) failText.text = Lang.T("Your rocket truck was destroyed. Try again!");
@@ -235,6 +228,7 @@ public static class CombatScene
         var fire = ui.Picture(hud.GameControls, "Fire", FireRect.X, FireRect.Y, FireRect.Width, FireRect.Height, ui.Art.Button((int)FireRect.Width, (int)FireRect.Height, "D1443B", "8E2A24"));
         fire.GetComponent<Image>().raycastTarget = false;
         ui.Label(fire, "FireLabel", 0, 0, FireRect.Width, FireRect.Height - 6, Lang.T("FIRE"), 30, Color.White, TextAnchor.MiddleCenter, outline: true).raycastTarget = false;
+        hud.PadsFade.pads = hud.PadsFade.pads.Append(fire).ToArray();
         return count;
     }
 

@@ -40,35 +40,25 @@ public sealed class CourseLayout
 /// </summary>
 public static class CourseLevel
 {
-    public sealed class Built
+    public sealed class Built : BuiltLevel
     {
-        public GameObject Camera, Vehicle, Goal;
-        public LevelHud Hud;
-        public LevelKit Kit;
+        public GameObject Vehicle, Goal;
         public CourseGamePlay Play;
+
+        public Built(Scene scene, Vector3 sunAngles) : base(scene, sunAngles) { }
     }
 
     public static Built Build(Scene scene, CourseLayout layout, Action<LevelKit, CourseLayout> setting)
     {
-        var built = new Built { Kit = new LevelKit(scene) };
-        LevelKit.Sun(scene, layout.SunAngles);
+        var built = new Built(scene, layout.SunAngles);
 
         var vehicle = layout.Truck
             ? LivestockTruck.Build(scene, layout.Start, scene.Engine.Store.GetInt(HorseSelection.Key))
             : LevelVehicles.BuildCar(scene, "Car", LevelCarKind.Car, layout.CarColour, layout.Start);
         built.Vehicle = vehicle;
 
-        var cam = scene.CreateObject("Main Camera");
-        cam.tag = GameNames.MainCameraTag;
-        built.Camera = cam;
-        cam.transform.position = layout.Start.At(0, -10) + new Vector3(0, 5, 0);
-        cam.transform.LookAt(layout.Start.Position + new Vector3(0, 1, 0));
-        cam.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 60f; c.farClipPlane = 700f; c.fogStart = layout.FogStart; c.fogEnd = layout.FogEnd;
-            c.skyTopColor = layout.SkyTop; c.skyHorizonColor = layout.SkyHorizon;
-        });
-        cam.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        var cam = built.Camera = LevelScene.MainCamera(scene, layout.Start.At(0, -10) + new Vector3(0, 5, 0), layout.Start.Position + new Vector3(0, 1, 0),
+            60f, layout.FogStart, layout.FogEnd, layout.SkyTop, layout.SkyHorizon);
         var dialogs = cam.AddComponent<GameDialogs_QT7>();
         // The timer reads its limit by build index: this scene's entry is its own limit.
         var limits = new int[Math.Max(scene.buildIndex + 1, LevelScene.TimeLimits.Length)];

@@ -14,30 +14,16 @@ public static class LivestockTruck
     public const float BoxFloorY = 1.25f, BoxRearZ = -5.0f, BoxFrontZ = 2.2f, BoxWidth = 2.5f, BoxHeight = 1.9f;
     public static readonly Vector2 Footprint = new(3.6f, 11.5f);
 
-    public static VehicleTuning Tuning()
-    {
-        var t = VehicleTuning.HeavyTruck();
-        t.name = "livestock truck";
-        t.mass = 8000f;
-        // Low and to the front: a loaded stock box must not roll the truck in an ordinary bend.
-        t.centerOfMass = new Vector3(0, 0.8f, 0.2f);
-        t.driveForce = 26000f;
-        t.maxSpeed = 15f;
-        t.wheels = VehicleTuning.FourWheels(3.5f, -3.4f, 1.1f, 0.46f, 0.52f, frontDrive: false, rearDrive: true);
-        return t;
-    }
+    // The centre of mass low and to the front: a loaded stock box must not roll the truck in an ordinary bend.
+    public static VehicleTuning Tuning() => LevelVehicles.HeavyTruckTuning("livestock truck", 8000f, new Vector3(0, 0.8f, 0.2f), 26000f,
+        VehicleTuning.FourWheels(3.5f, -3.4f, 1.1f, 0.46f, 0.52f, frontDrive: false, rearDrive: true));
 
     public static GameObject Build(Scene scene, LevelPose pose, int animal, uint cabColour = 0x2F7DE1)
     {
-        var truck = scene.CreateObject("LivestockTruck");
-        pose.Apply(truck);
-        truck.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.friction = 0.5f; });
-        truck.AddComponent<VehicleController>(v => v.tuning = Tuning());
-        truck.AddComponent<MeshFilter>(f => f.mesh = Mesh(cabColour));
-        truck.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
-        Solid(scene, truck, "Base", new Vector3(0, 0.85f, -0.8f), new Vector3(1.8f, 0.5f, 9.4f)).tag = GameNames.PlayerTag;
-        Solid(scene, truck, "Cab", new Vector3(0, 2.0f, 3.7f), new Vector3(2.5f, 2.2f, 2.2f));
-        Solid(scene, truck, "StockBox", new Vector3(0, BoxFloorY + BoxHeight / 2, (BoxFrontZ + BoxRearZ) / 2), new Vector3(BoxWidth, BoxHeight, BoxFrontZ - BoxRearZ));
+        var truck = LevelVehicles.Vehicle(scene, "LivestockTruck", pose, 0.5f, Tuning(), Mesh(cabColour));
+        LevelVehicles.Solid(scene, truck, "Base", new Vector3(0, 0.85f, -0.8f), new Vector3(1.8f, 0.5f, 9.4f)).tag = GameNames.PlayerTag;
+        LevelVehicles.Solid(scene, truck, "Cab", new Vector3(0, 2.0f, 3.7f), new Vector3(2.5f, 2.2f, 2.2f));
+        LevelVehicles.Solid(scene, truck, "StockBox", new Vector3(0, BoxFloorY + BoxHeight / 2, (BoxFrontZ + BoxRearZ) / 2), new Vector3(BoxWidth, BoxHeight, BoxFrontZ - BoxRearZ));
 
         var cargo = scene.CreateObject("Animal", truck);
         cargo.transform.localPosition = new Vector3(0, BoxFloorY + 0.02f, (BoxFrontZ + BoxRearZ) / 2);
@@ -45,20 +31,9 @@ public static class LivestockTruck
         cargo.AddComponent<MeshFilter>(f => f.mesh = model);
         cargo.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
 
-        var arrow = scene.CreateObject("Arrow", truck);
-        arrow.transform.localPosition = new Vector3(0, 4.6f, 1.5f);
-        arrow.AddComponent<MeshFilter>(f => f.mesh = LevelVehicles.ArrowMesh());
-        arrow.AddComponent<MeshRenderer>(r => r.material = new Material(LevelKit.Hex(0x3DDC4A)) { lit = false });
-        arrow.AddComponent<TargetPod>();
+        // The one vehicle of its level: its arrow shows from the start.
+        LevelVehicles.AddArrow(scene, truck, new Vector3(0, 4.6f, 1.5f), hidden: false);
         return truck;
-    }
-
-    private static GameObject Solid(Scene scene, GameObject parent, string name, Vector3 centre, Vector3 size)
-    {
-        var go = scene.CreateObject(name, parent);
-        go.transform.localPosition = centre;
-        go.AddComponent<BoxCollider>(c => c.size = size);
-        return go;
     }
 
     /// <summary>Cab, chassis, wheels and the stock box with slatted sides and an open top, so the animal shows.</summary>

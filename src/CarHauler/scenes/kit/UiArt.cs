@@ -56,108 +56,69 @@ public sealed class UiArt
 
     private static void PaintIcon(ShapePainter p, string name, int size, string color)
     {
-        float s = size / 64f;
-        switch (name)
+        if (Icons.TryGetValue(name, out var draw)) draw(new IconPen(p, size / 64f, color));
+    }
+
+    /// <summary>The icons, each drawn in a 64-unit square with the icon's colour unless a part names its own.</summary>
+    private static readonly Dictionary<string, Action<IconPen>> Icons = new()
+    {
+        ["play"] = d => d.Polygon((18, 10), (54, 32), (18, 54)),
+        ["lock"] = d => { d.Ring(32, 24, 10, 16); d.Rect(12, 26, 40, 30, 6); d.Circle(32, 39, 5, Navy); d.Rect(30, 40, 4, 9, 2, Navy); },
+        ["star"] = d => d.Star(32, 33, 28, 12),
+        ["apps"] = d => { foreach (var (x, y) in new[] { (8, 8), (36, 8), (8, 36), (36, 36) }) d.Rect(x, y, 20, 20, 5); },
+        ["chat"] = d => { d.Rect(6, 8, 52, 36, 10); d.Polygon((16, 40), (30, 40), (14, 56)); },
+        ["power"] = d => { d.Ring(32, 35, 15, 22, gapTop: true); d.Line(32, 8, 32, 32, 7); },
+        ["back"] = d => { d.Polygon((6, 32), (30, 10), (30, 54)); d.Rect(26, 24, 32, 16, 4); },
+        ["close"] = d => { d.Line(16, 16, 48, 48, 9); d.Line(48, 16, 16, 48, 9); },
+        ["shield"] = d => { d.Polygon((10, 8), (54, 8), (54, 34), (32, 58), (10, 34)); d.Line(21, 31, 29, 40, 6, Navy); d.Line(29, 40, 43, 22, 6, Navy); },
+        ["truck"] = d => { d.Rect(2, 14, 38, 28, 4); d.Rect(42, 22, 20, 20, 5); d.Circle(14, 46, 7); d.Circle(50, 46, 7); },
+        // A saloon from the side: body, cabin with a sloping screen, two wheels.
+        ["car"] = d => { d.Rect(4, 28, 56, 16, 5); d.Polygon((16, 29), (22, 16), (40, 16), (48, 29)); d.Circle(17, 46, 7); d.Circle(47, 46, 7); },
+        // A horse's head and neck, facing left, its mane a notch along the back.
+        ["horse"] = d =>
         {
-            case "play":
-                p.Polygon(new[] { (18 * s, 10 * s), (54 * s, 32 * s), (18 * s, 54 * s) }, color);
-                break;
-            case "lock":
-                Ring(p, 32 * s, 24 * s, 10 * s, 16 * s, color);
-                p.RoundRect(12 * s, 26 * s, 40 * s, 30 * s, 6 * s, color);
-                p.Circle(32 * s, 39 * s, 5 * s, Navy);
-                p.RoundRect(30 * s, 40 * s, 4 * s, 9 * s, 2 * s, Navy);
-                break;
-            case "star":
-                p.Polygon(StarPoints(32 * s, 33 * s, 28 * s, 12 * s), color);
-                break;
-            case "apps":
-                foreach (var (x, y) in new[] { (8, 8), (36, 8), (8, 36), (36, 36) })
-                    p.RoundRect(x * s, y * s, 20 * s, 20 * s, 5 * s, color);
-                break;
-            case "chat":
-                p.RoundRect(6 * s, 8 * s, 52 * s, 36 * s, 10 * s, color);
-                p.Polygon(new[] { (16 * s, 40 * s), (30 * s, 40 * s), (14 * s, 56 * s) }, color);
-                break;
-            case "power":
-                Ring(p, 32 * s, 35 * s, 15 * s, 22 * s, color, gapTop: true);
-                p.Line(32 * s, 8 * s, 32 * s, 32 * s, 7 * s, color);
-                break;
-            case "back":
-                p.Polygon(new[] { (6 * s, 32 * s), (30 * s, 10 * s), (30 * s, 54 * s) }, color);
-                p.RoundRect(26 * s, 24 * s, 32 * s, 16 * s, 4 * s, color);
-                break;
-            case "close":
-                p.Line(16 * s, 16 * s, 48 * s, 48 * s, 9 * s, color);
-                p.Line(48 * s, 16 * s, 16 * s, 48 * s, 9 * s, color);
-                break;
-            case "shield":
-                p.Polygon(new[] { (10 * s, 8 * s), (54 * s, 8 * s), (54 * s, 34 * s), (32 * s, 58 * s), (10 * s, 34 * s) }, color);
-                p.Line(21 * s, 31 * s, 29 * s, 40 * s, 6 * s, Navy);
-                p.Line(29 * s, 40 * s, 43 * s, 22 * s, 6 * s, Navy);
-                break;
-            case "truck":
-                p.RoundRect(2 * s, 14 * s, 38 * s, 28 * s, 4 * s, color);
-                p.RoundRect(42 * s, 22 * s, 20 * s, 20 * s, 5 * s, color);
-                p.Circle(14 * s, 46 * s, 7 * s, color);
-                p.Circle(50 * s, 46 * s, 7 * s, color);
-                break;
-            case "car":
-                // A saloon from the side: body, cabin with a sloping screen, two wheels.
-                p.RoundRect(4 * s, 28 * s, 56 * s, 16 * s, 5 * s, color);
-                p.Polygon(new[] { (16 * s, 29 * s), (22 * s, 16 * s), (40 * s, 16 * s), (48 * s, 29 * s) }, color);
-                p.Circle(17 * s, 46 * s, 7 * s, color);
-                p.Circle(47 * s, 46 * s, 7 * s, color);
-                break;
-            case "horse":
-                // A horse's head and neck, facing left, its mane a notch along the back.
-                p.Polygon(new[] { (40 * s, 58 * s), (20 * s, 58 * s), (24 * s, 36 * s), (10 * s, 34 * s), (6 * s, 28 * s), (20 * s, 14 * s),
-                    (28 * s, 8 * s), (32 * s, 2 * s), (36 * s, 8 * s), (46 * s, 18 * s), (52 * s, 36 * s) }, color);
-                p.Line(38 * s, 10 * s, 52 * s, 34 * s, 4 * s, color);
-                break;
-            case "target":
-                Ring(p, 32 * s, 32 * s, 20 * s, 26 * s, color);
-                p.Circle(32 * s, 32 * s, 7 * s, color);
-                p.Line(32 * s, 2 * s, 32 * s, 16 * s, 5 * s, color);
-                p.Line(32 * s, 48 * s, 32 * s, 62 * s, 5 * s, color);
-                p.Line(2 * s, 32 * s, 16 * s, 32 * s, 5 * s, color);
-                p.Line(48 * s, 32 * s, 62 * s, 32 * s, 5 * s, color);
-                break;
-            case "left":
-                p.Polygon(new[] { (12 * s, 32 * s), (46 * s, 10 * s), (46 * s, 54 * s) }, color);
-                break;
-            case "right":
-                p.Polygon(new[] { (52 * s, 32 * s), (18 * s, 10 * s), (18 * s, 54 * s) }, color);
-                break;
-            case "up":
-                p.Polygon(new[] { (32 * s, 6 * s), (56 * s, 56 * s), (32 * s, 44 * s), (8 * s, 56 * s) }, color);
-                break;
-            case "down":
-                p.Polygon(new[] { (32 * s, 58 * s), (8 * s, 8 * s), (32 * s, 20 * s), (56 * s, 8 * s) }, color);
-                break;
-            case "dot":
-                p.Circle(32 * s, 32 * s, 26 * s, color);
-                break;
-            case "ring":
-                Ring(p, 32 * s, 32 * s, 17 * s, 29 * s, color);
-                break;
-            case "pause":
-                p.RoundRect(16 * s, 12 * s, 11 * s, 40 * s, 3 * s, color);
-                p.RoundRect(37 * s, 12 * s, 11 * s, 40 * s, 3 * s, color);
-                break;
-            case "gear":
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.PI / 4, c = MathF.Cos(a), n = MathF.Sin(a);
-                    p.Line((32 + c * 17) * s, (32 + n * 17) * s, (32 + c * 27) * s, (32 + n * 27) * s, 10 * s, color);
-                }
-                Ring(p, 32 * s, 32 * s, 8 * s, 21 * s, color);
-                break;
-            case "check":
-                p.Line(12 * s, 34 * s, 26 * s, 48 * s, 9 * s, color);
-                p.Line(26 * s, 48 * s, 52 * s, 16 * s, 9 * s, color);
-                break;
+            d.Polygon((40, 58), (20, 58), (24, 36), (10, 34), (6, 28), (20, 14), (28, 8), (32, 2), (36, 8), (46, 18), (52, 36));
+            d.Line(38, 10, 52, 34, 4);
+        },
+        ["target"] = d =>
+        {
+            d.Ring(32, 32, 20, 26);
+            d.Circle(32, 32, 7);
+            foreach (var (ax, ay, bx, by) in new[] { (32, 2, 32, 16), (32, 48, 32, 62), (2, 32, 16, 32), (48, 32, 62, 32) }) d.Line(ax, ay, bx, by, 5);
+        },
+        ["left"] = d => d.Polygon((12, 32), (46, 10), (46, 54)),
+        ["right"] = d => d.Polygon((52, 32), (18, 10), (18, 54)),
+        ["up"] = d => d.Polygon((32, 6), (56, 56), (32, 44), (8, 56)),
+        ["down"] = d => d.Polygon((32, 58), (8, 8), (32, 20), (56, 8)),
+        ["dot"] = d => d.Circle(32, 32, 26),
+        ["ring"] = d => d.Ring(32, 32, 17, 29),
+        ["pause"] = d => { d.Rect(16, 12, 11, 40, 3); d.Rect(37, 12, 11, 40, 3); },
+        ["gear"] = d =>
+        {
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4, c = MathF.Cos(a), n = MathF.Sin(a);
+                d.Line(32 + c * 17, 32 + n * 17, 32 + c * 27, 32 + n * 27, 10);
+            }
+            d.Ring(32, 32, 8, 21);
+        },
+        ["check"] = d => { d.Line(12, 34, 26, 48, 9); d.Line(26, 48, 52, 16, 9); },
+    };
+
+    /// <summary>Draws in the icons' 64-unit square, scaled by <paramref name="s"/> onto the painter.</summary>
+    private readonly struct IconPen(ShapePainter p, float s, string color)
+    {
+        public void Polygon(params (float x, float y)[] points)
+        {
+            var scaled = new (float, float)[points.Length];
+            for (int i = 0; i < points.Length; i++) scaled[i] = (points[i].x * s, points[i].y * s);
+            p.Polygon(scaled, color);
         }
+        public void Rect(float x, float y, float w, float h, float r, string own = null) => p.RoundRect(x * s, y * s, w * s, h * s, r * s, own ?? color);
+        public void Circle(float x, float y, float r, string own = null) => p.Circle(x * s, y * s, r * s, own ?? color);
+        public void Line(float ax, float ay, float bx, float by, float thickness, string own = null) => p.Line(ax * s, ay * s, bx * s, by * s, thickness * s, own ?? color);
+        public void Ring(float x, float y, float inner, float outer, bool gapTop = false) => UiArt.Ring(p, x * s, y * s, inner * s, outer * s, color, gapTop);
+        public void Star(float x, float y, float outer, float inner) => p.Polygon(StarPoints(x * s, y * s, outer * s, inner * s), color);
     }
 
     private static void Ring(ShapePainter p, float cx, float cy, float inner, float outer, string color, bool gapTop = false) =>

@@ -31,9 +31,9 @@ public static class LevelCityCarPark
         }
         foreach (var (x, z) in new[] { (-17f, -8f), (17f, -8f), (-17f, 12f), (17f, 12f), (-17f, -50f), (17f, -50f) })
             kit.Lamp(new Vector3(x, 0, z), x < 0 ? 90 : -90);
-        kit.Barrier(new Vector3(-21, 0, -54), new Vector3(21, 0, -54));
-        kit.Barrier(new Vector3(-21, 0, -54), new Vector3(-21, 0, 16));
-        kit.Barrier(new Vector3(21, 0, -54), new Vector3(21, 0, 16));
+        kit.Barrier(new Vector3(-21, 0, LevelLayout.YardBack), new Vector3(21, 0, LevelLayout.YardBack));
+        kit.Barrier(new Vector3(-21, 0, LevelLayout.YardBack), new Vector3(-21, 0, 16));
+        kit.Barrier(new Vector3(21, 0, LevelLayout.YardBack), new Vector3(21, 0, 16));
         LevelScene.SwingBarrier(kit, new LevelPose(-7.5f, 24, 0), 7, new Vector3(0, 1, 18), new Vector3(12, 3, 6));
 
         // City blocks along the drive.

@@ -33,9 +33,9 @@ public static class LevelCountrysideDepot
         kit.Collider(start.At(26, -34.5f) + new Vector3(0, 0.8f, 0), new Vector3(1.4f, 1.6f, 13.5f), start.Yaw, "HayBales");
         kit.Part(MeshPart.At(Mesh.Cylinder(2.2f, 9f, 18), start.At(27, -5) + new Vector3(0, 4.5f, 0), LevelKit.Hex(0xC9CDD2)));
         kit.Collider(start.At(27, -5) + new Vector3(0, 4.5f, 0), new Vector3(4.4f, 9f, 4.4f), start.Yaw, "Silo");
-        kit.Fence(start.At(-18, -54), start.At(18, -54));
-        kit.Fence(start.At(-18, -54), start.At(-18, 16));
-        kit.Fence(start.At(18, -54), start.At(18, 16));
+        kit.Fence(start.At(-18, LevelLayout.YardBack), start.At(18, LevelLayout.YardBack));
+        kit.Fence(start.At(-18, LevelLayout.YardBack), start.At(-18, 16));
+        kit.Fence(start.At(18, LevelLayout.YardBack), start.At(18, 16));
 
         // Fields in stripes and trees along the lane.
         var crops = new uint[] { 0xB9C35A, 0x8DB255, 0xD2B55B, 0x9C7A4E };

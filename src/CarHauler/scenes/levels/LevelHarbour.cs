@@ -30,9 +30,9 @@ public static class LevelHarbour
         // Bollards and a low kerb along the quay edge, with gaps: a careless driver can still go over.
         for (float z = -60; z < 260; z += 8)
             kit.Part(MeshPart.At(Mesh.Cylinder(0.3f, 0.8f, 10), new Vector3(-22.8f, 0.4f, z), LevelKit.Hex(0x2C2F33)));
-        kit.Barrier(new Vector3(-21, 0, -56), new Vector3(-21, 0, 14));
-        kit.Barrier(new Vector3(21, 0, -56), new Vector3(21, 0, 14));
-        kit.Barrier(new Vector3(-21, 0, -56), new Vector3(21, 0, -56));
+        kit.Barrier(new Vector3(-21, 0, LevelLayout.YardBack), new Vector3(-21, 0, 14));
+        kit.Barrier(new Vector3(21, 0, LevelLayout.YardBack), new Vector3(21, 0, 14));
+        kit.Barrier(new Vector3(-21, 0, LevelLayout.YardBack), new Vector3(21, 0, LevelLayout.YardBack));
         // Cranes on the quay and a ship alongside.
         for (int i = 0; i < 3; i++) Crane(kit, new Vector3(-20, 0, 40 + i * 60));
         var hull = new Vector3(-48, -1.5f, 110);

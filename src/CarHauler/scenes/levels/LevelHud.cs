@@ -27,6 +27,8 @@ public sealed partial class LevelHud
     private static readonly Color Neutral = Color.FromHex(0x3C6FB8);
 
     public GameObject Canvas, TimeBg, PauseButton, GameControls;
+    /// <summary>Keeps the on-screen pads faint until the mouse or a touch is used; a level adds its own pads to it.</summary>
+    public TouchPadsFade PadsFade;
     /// <summary>The pause dialog's settings button; the level scene points it at its settings screen.</summary>
     public Action OpenSettings;
     public GameObject Mission, Success, Failed, TimesUp, GameOver, Paused, SkipButton;
@@ -158,6 +160,7 @@ public sealed partial class LevelHud
         var gas = RectTransform.Of(PadImage(GameControls, "Gas", GasRect, "GAS", new Color(0.18f, 0.68f, 0.36f, 0.7f)));
         GameControls.AddComponent<Controlshorizontal>(c => { c.LeftRect = SteerLeftRect; c.RightRect = SteerRightRect; c.LeftPad = steerLeft; c.RightPad = steerRight; c.vehicles = manager; });
         GameControls.AddComponent<Controlsvertical>(c => { c.LeftRect = BrakeRect; c.RightRect = GasRect; c.LeftPad = brake; c.RightPad = gas; });
+        PadsFade = GameControls.AddComponent<TouchPadsFade>(f => f.pads = new[] { steerLeft.gameObject, steerRight.gameObject, brake.gameObject, gas.gameObject });
     }
 
     /// <summary>A parking bar (backing and horizontally filled bar), hidden until a vehicle enters its zone.</summary>
@@ -190,23 +193,33 @@ public sealed partial class LevelHud
 
     private static GameObject PanelOf(GameObject dialog) => dialog.FindChild("Panel");
 
+    /// <summary>The result dialogs' heights: a win has its stars, time and verdict; the others a message.</summary>
+    public const float WinHeight = 470, LoseHeight = 380;
+    /// <summary>A result dialog's replay row: the bottom strip of its panel, under its main buttons.</summary>
+    public const float ReplayRowHeight = 64, ReplayRowMargin = 24, ButtonWidth = 170, ButtonGap = 24;
+    private const float ResultRowFromBottom = ReplayRowMargin + ReplayRowHeight + ButtonGap + 32;
+
     /// <summary>The buttons along the bottom of a dialog, left to right.</summary>
-    private void Buttons(GameObject dialog, params (string name, string text, Color colour, Action onClick)[] buttons)
+    private void Buttons(GameObject dialog, params (string name, string text, Color colour, Action onClick)[] buttons) =>
+        Buttons(dialog, 56, buttons);
+
+    /// <summary>The buttons in a row whose middle is <paramref name="fromBottom"/> above the panel's bottom.</summary>
+    private void Buttons(GameObject dialog, float fromBottom, params (string name, string text, Color colour, Action onClick)[] buttons)
     {
         var panel = PanelOf(dialog);
-        float width = 170, gap = 24, total = buttons.Length * width + (buttons.Length - 1) * gap;
+        float width = ButtonWidth, gap = ButtonGap, total = buttons.Length * width + (buttons.Length - 1) * gap;
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, text, colour, onClick) = buttons[i];
             float x = -total / 2 + width / 2 + i * (width + gap);
-            ButtonAt(panel, name, text, new Vector2(0.5f, 1), new Vector2(x, -56), new Vector2(width, 64), colour, onClick);
+            ButtonAt(panel, name, text, new Vector2(0.5f, 1), new Vector2(x, -fromBottom), new Vector2(width, 64), colour, onClick);
         }
     }
 
-    private void Message(GameObject dialog, string text, float top = 90)
+    private void Message(GameObject dialog, string text, float top = 90, float bottom = 110)
     {
         var t = Label(PanelOf(dialog), "Message", text, 28);
-        t.rectTransform.Stretch(30, top, 30, 110);
+        t.rectTransform.Stretch(30, top, 30, bottom);
         t.outline = false;
     }
 
@@ -221,26 +234,19 @@ public sealed partial class LevelHud
         Buttons(Mission, ("btn_Start", "START", Good, StartMission.StartMission));
         SkipButton = ButtonAt(Canvas, "btn_Skip", "SKIP", new Vector2(1, 1), new Vector2(-90, -50), new Vector2(140, 56), Neutral, null);
 
-        Success = Dialog("success", "LEVEL COMPLETE", Good);
+        // The win: its stars (added with the replay row) under the band, then the time and the verdict.
+        Success = Dialog("success", "LEVEL COMPLETE", Good, WinHeight);
         FinalTime = Label(PanelOf(Success), "finalTime", "Time recorded: 0 Sec", 30);
-        FinalTime.rectTransform.Stretch(30, 88, 30, 172);
+        FinalTime.rectTransform.Stretch(30, 168, 30, WinHeight - 212);
         FinalTime.outline = false;
         WinLine = Label(PanelOf(Success), "winSummary", "", 24, TextAnchor.MiddleCenter, Accent);
-        WinLine.rectTransform.Stretch(30, 150, 30, 116);
+        WinLine.rectTransform.Stretch(30, 214, 30, WinHeight - 252);
         WinLine.outline = false;
-        Buttons(Success, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart), ("btn_Next", "NEXT", Good, d.Btn_Next));
+        Buttons(Success, ResultRowFromBottom, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart), ("btn_Next", "NEXT", Good, d.Btn_Next));
 
-        Failed = Dialog("failed", "LEVEL FAILED", Bad);
-        Message(Failed, "The vehicle was lost. Try again!");
-        Buttons(Failed, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart));
-
-        TimesUp = Dialog("timesup", "TIME'S UP", Bad);
-        Message(TimesUp, "You ran out of time.");
-        Buttons(TimesUp, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart));
-
-        GameOver = Dialog("gameover", "GAME OVER", Bad);
-        Message(GameOver, "Game over.");
-        Buttons(GameOver, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart));
+        Failed = LoseDialog("failed", "LEVEL FAILED", "The vehicle was lost. Try again!", d);
+        TimesUp = LoseDialog("timesup", "TIME'S UP", "You ran out of time.", d);
+        GameOver = LoseDialog("gameover", "GAME OVER", "Game over.", d);
 
         Paused = Dialog("paused", "PAUSED", Neutral, 400);
         Message(Paused, "Take a breath.");
@@ -249,7 +255,15 @@ public sealed partial class LevelHud
         Buttons(Paused, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart), ("btn_Resume", "RESUME", Good, d.Btn_Resume));
     }
 
-    /// <summary>Fills the panel, overlay and clip references of the level's components.</summary>
+    private GameObject LoseDialog(string name, string title, string message, GameDialogs_QT7 d)
+    {
+        var dialog = Dialog(name, title, Bad, LoseHeight);
+        float rowTop = LoseHeight - ResultRowFromBottom - 32;
+        Message(dialog, message, 84, LoseHeight - rowTop + 12);
+        Buttons(dialog, ResultRowFromBottom, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart));
+        return dialog;
+    }
+
     /// <summary>A native ad panel right of each result and pause dialog, shown with it.</summary>
     private void NativePanels()
     {
@@ -262,6 +276,7 @@ public sealed partial class LevelHud
             NativePanelKit.Build(ui, dialog, "NativePanel", 962, 200, 300, 320, type, place, hidden: false);
     }
 
+    /// <summary>Fills the panel, overlay and clip references of the level's components.</summary>
     private void Wire(GameDialogs_QT7 d, TimeController timer)
     {
         d.success = Success; d.failed = Failed; d.timesup = TimesUp; d.gameover = GameOver; d.paused = Paused;

@@ -125,6 +125,9 @@ public sealed partial class LevelHud
             LangText.Bind(d, does);
         }
         Buttons(ControlsHelp, ("btn_CloseHelp", "CLOSE", Good, () => ControlsHelp.SetActive(false)));
-        LangText.Bind(panel.FindChild("btn_CloseHelp").GetComponentInChildren<Text>(), "CLOSE");
+        var close = panel.FindChild("btn_CloseHelp");
+        LangText.Bind(close.GetComponentInChildren<Text>(), "CLOSE");
+        // Escape closes the help first instead of pausing under it.
+        ControlsHelp.AddComponent<BackKeyCloses>(b => b.closeButton = close.GetComponent<Button>());
     }
 }

@@ -34,19 +34,20 @@ public sealed class LevelLayout
     /// The usual arrangement: the truck at the route's start facing along it with the cars waiting behind its
     /// ramps, and at the route's end the truck's destination with the parking bays beside it.
     /// </summary>
+    /// <summary>How far behind the truck's start each car waits, all on the line of the truck's ramps.</summary>
+    public static readonly float[] CarStartZ = { -26, -36, -45, -53 };
+    /// <summary>The back of the start yard (its fence or barrier), far enough behind the last car for its chase view.</summary>
+    public const float YardBack = -62;
+
     public static LevelLayout Along(Vector3[] route, LevelCarKind kind)
     {
         var start = PoseAt(route[0], route[1]);
         var end = PoseAt(route[^1], route[^1] + (route[^1] - route[^2]));
         var layout = new LevelLayout { Kind = kind, Route = route, TruckStart = start, TruckDestination = end, TruckPark = end };
-        // Car 0 waits straight behind the lower ramp and car 1, which goes up the upper ramp next, straight
-        // behind it (from 7 m aside and 10 m from the ramp's foot, lining up took players minutes of
-        // shunting). Car 2, the first one driven when cars 0 and 1 already ride on the truck, waits straight
-        // behind those two, facing the upper ramp down a clear line; car 3 stands aside.
-        layout.CarStarts[0] = new LevelPose(start.At(0, -26), start.Yaw);
-        layout.CarStarts[1] = new LevelPose(start.At(0, -36), start.Yaw);
-        layout.CarStarts[2] = new LevelPose(start.At(0, -45), start.Yaw);
-        layout.CarStarts[3] = new LevelPose(start.At(-7, -42), start.Yaw);
+        // Every car waits on the ramps' line, facing them, in the order it is driven: from aside, lining up
+        // took players minutes of shunting, and a car coming in at an angle wedged on the ramp's foot and
+        // the end of its rail.
+        for (int i = 0; i < 4; i++) layout.CarStarts[i] = new LevelPose(start.At(0, CarStartZ[i]), start.Yaw);
         for (int i = 0; i < 4; i++)
             layout.Bays[i] = new LevelPose(end.At(14, -6 - 3.8f * i), end.Yaw + 90);
         return layout;

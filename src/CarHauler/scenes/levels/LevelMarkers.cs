@@ -11,8 +11,11 @@ public static class LevelMarkers
     public static readonly Vector2 CarFootprint = new(2.6f, 4.6f);
     public static readonly Vector2 TruckFootprint = new(4.2f, 18f);
 
-    /// <summary>A hidden marker under <paramref name="parent"/>; the zone is small so the vehicle has to stand on the pad's centre.</summary>
-    public static GameObject Create(Scene scene, LevelHud hud, GameObject parent, string name, Vector3 localPosition, Vector2 footprint)
+    /// <summary>
+    /// A hidden marker under <paramref name="parent"/>; the zone is small so the vehicle has to stand on the pad's
+    /// centre. With <paramref name="stopLine"/> (a vehicle driven in forwards) a line marks where its nose stops.
+    /// </summary>
+    public static GameObject Create(Scene scene, LevelHud hud, GameObject parent, string name, Vector3 localPosition, Vector2 footprint, bool stopLine = false)
     {
         var go = scene.CreateObject(name, parent);
         go.transform.localPosition = localPosition;
@@ -36,10 +39,22 @@ public static class LevelMarkers
         border.Add(MeshPart.At(Mesh.Box(new Vector3(0.2f, 0.03f, l)), new Vector3(-w / 2, 0, 0), yellow));
         pad.AddComponent<MeshFilter>(f => f.mesh = Mesh.Merge(border, "MarkerBorder"));
         pad.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White) { lit = false });
+        if (stopLine)
+        {
+            // Across the front edge, red and white and a little raised.
+            var stop = new List<MeshPart>();
+            int bands = (int)MathF.Max(3, MathF.Round(w / 0.45f));
+            for (int i = 0; i < bands; i++)
+                stop.Add(MeshPart.At(Mesh.Box(new Vector3(w / bands, 0.1f, 0.3f)), new Vector3(-w / 2 + (i + 0.5f) * w / bands, 0.05f, l / 2 + 0.05f), LevelKit.Hex(i % 2 == 0 ? 0xE53935u : 0xF5F5F5u)));
+            var line = scene.CreateObject("StopLine", go);
+            line.AddComponent<MeshFilter>(f => f.mesh = Mesh.Merge(stop, "StopLine"));
+            line.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White) { lit = false });
+        }
         var fill = scene.CreateObject("Fill", go);
         fill.transform.localPosition = new Vector3(0, 0.04f, 0);
         fill.AddComponent<MeshFilter>(f => f.mesh = Mesh.Box(new Vector3(w, 0.02f, l)));
-        fill.AddComponent<MeshRenderer>(r => r.material = new Material(new Color(0.25f, 0.9f, 0.35f, 0.35f)) { lit = false });
+        var fillLooks = fill.AddComponent<MeshRenderer>(r => r.material = new Material(new Color(0.25f, 0.9f, 0.35f, 0.35f)) { lit = false });
+        go.AddComponent<MarkerPulse>(p => p.fill = fillLooks);
         var beam = scene.CreateObject("Beam", go);
         beam.transform.localPosition = new Vector3(0, 3f, 0);
         beam.AddComponent<MeshFilter>(f => f.mesh = Mesh.Cylinder(0.35f, 6f, 12));

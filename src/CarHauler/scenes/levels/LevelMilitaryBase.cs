@@ -27,9 +27,9 @@ public static class LevelMilitaryBase
     {
         var start = layout.TruckStart;
         // Motor pool: sandbag walls, a watchtower and tents.
-        kit.Barrier(start.At(-20, -55), start.At(20, -55), 0xB8A77A, 1.1f);
-        kit.Barrier(start.At(-20, -55), start.At(-20, 14), 0xB8A77A, 1.1f);
-        kit.Barrier(start.At(20, -55), start.At(20, 14), 0xB8A77A, 1.1f);
+        kit.Barrier(start.At(-20, LevelLayout.YardBack), start.At(20, LevelLayout.YardBack), 0xB8A77A, 1.1f);
+        kit.Barrier(start.At(-20, LevelLayout.YardBack), start.At(-20, 14), 0xB8A77A, 1.1f);
+        kit.Barrier(start.At(20, LevelLayout.YardBack), start.At(20, 14), 0xB8A77A, 1.1f);
         Tower(kit, start.At(-26, 18));
         Tower(kit, start.At(26, 18));
         for (int i = 0; i < 3; i++) Tent(kit, start.At(-30, -45 + i * 14), start.Yaw + 90);

@@ -6,6 +6,21 @@ using CarHauler.shell;
 
 namespace CarHauler.scenes;
 
+/// <summary>What a built parking, car or animal level holds, for the setting builders and for tests.</summary>
+public abstract class BuiltLevel
+{
+    public GameObject Camera;
+    public LevelHud Hud;
+    /// <summary>The kit the level's setting is built with; its sun is already up.</summary>
+    public readonly LevelKit Kit;
+
+    protected BuiltLevel(Scene scene, Vector3 sunAngles)
+    {
+        Kit = new LevelKit(scene);
+        LevelKit.Sun(scene, sunAngles);
+    }
+}
+
 /// <summary>
 /// Builds a parking-level scene around its setting: the vehicles, markers with their detectors, the main
 /// camera with the level components, the vehicle manager, the ambient and stop sound objects, the screen
@@ -13,10 +28,6 @@ namespace CarHauler.scenes;
 /// </summary>
 public static class LevelScene
 {
-    /// <summary>
-    /// Time limits by build index: the timer's built-in ones below the first level scene, then one per level
-    /// scene, each about five times what the autopilot needs for the slowest level type of that scene.
-    /// </summary>
     /// <summary>The "VManager" object: the vehicle manager over <paramref name="vehicles"/> with the on-screen, keyboard and telemetry inputs.</summary>
     public static VehicleManager VehicleManagerFor(Scene scene, GameObject[] vehicles, VehicleCamera vehicleCamera)
     {
@@ -34,23 +45,44 @@ public static class LevelScene
         });
     }
 
+    /// <summary>
+    /// The "Main Camera" of a level: placed looking at <paramref name="lookAt"/>, with the level's sky and fog
+    /// and the audio source the level's one-shot sounds play on. The level components go on it.
+    /// </summary>
+    public static GameObject MainCamera(Scene scene, Vector3 position, Vector3 lookAt, float fieldOfView, float fogStart, float fogEnd, Color skyTop, Color skyHorizon)
+    {
+        var cam = scene.CreateObject("Main Camera");
+        cam.tag = GameNames.MainCameraTag;
+        cam.transform.position = position;
+        cam.transform.LookAt(lookAt);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.fieldOfView = fieldOfView; c.farClipPlane = 700f; c.fogStart = fogStart; c.fogEnd = fogEnd;
+            c.skyTopColor = skyTop; c.skyHorizonColor = skyHorizon;
+        });
+        cam.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        return cam;
+    }
+
+    /// <summary>
+    /// Time limits by build index: the timer's built-in ones below the first level scene, then one per level
+    /// scene, each about five times what the autopilot needs for the slowest level type of that scene.
+    /// </summary>
     public static readonly int[] TimeLimits = new TimeController().timeToCompleteLevels.Take(GameNames.FirstLevelSceneIndex).Concat(new[] { 240, 240, 270, 240 }).ToArray();
 
-    /// <summary>What a built level scene holds, for the setting builders and for tests.</summary>
-    public sealed class Built
+    /// <summary>What a built parking level holds besides the camera, screen and kit: its vehicles and their manager.</summary>
+    public sealed class Built : BuiltLevel
     {
-        public GameObject Camera, Manager;
+        public GameObject Manager;
         public GameObject[] Vehicles;
         public TruckParts Truck;
-        public LevelHud Hud;
-        public LevelKit Kit;
+
+        public Built(Scene scene, Vector3 sunAngles) : base(scene, sunAngles) { }
     }
 
     public static Built Build(Scene scene, LevelLayout layout, Action<LevelKit, LevelLayout> setting)
     {
-        var built = new Built { Kit = new LevelKit(scene) };
-
-        LevelKit.Sun(scene, layout.SunAngles);
+        var built = new Built(scene, layout.SunAngles);
 
         var vehicles = new GameObject[5];
         for (int i = 0; i < 4; i++)
@@ -61,18 +93,9 @@ public static class LevelScene
         built.Truck = truck;
 
         // The camera object with the level's components.
-        var cam = scene.CreateObject("Main Camera");
-        cam.tag = GameNames.MainCameraTag;
-        built.Camera = cam;
-        var back = layout.TruckStart.Forward;
-        cam.transform.position = layout.CarStarts[0].Position - layout.CarStarts[0].Forward * 8 + new Vector3(0, 3.5f, 0);
-        cam.transform.LookAt(layout.CarStarts[0].Position + new Vector3(0, 1, 0));
-        cam.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 60f; c.farClipPlane = 700f; c.fogStart = layout.FogStart; c.fogEnd = layout.FogEnd;
-            c.skyTopColor = layout.SkyTop; c.skyHorizonColor = layout.SkyHorizon;
-        });
-        cam.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        var first = layout.CarStarts[0];
+        var cam = built.Camera = MainCamera(scene, first.Position - first.Forward * 8 + new Vector3(0, 3.5f, 0), first.Position + new Vector3(0, 1, 0),
+            60f, layout.FogStart, layout.FogEnd, layout.SkyTop, layout.SkyHorizon);
         var gameplay = cam.AddComponent<CarGamePlay>();
         var dialogs = cam.AddComponent<GameDialogs_QT7>();
         var timer = cam.AddComponent<TimeController>(t => { t.timeToCompleteLevels = (int[])TimeLimits.Clone(); t.enabled = false; });
@@ -104,7 +127,7 @@ public static class LevelScene
         gameplay.dest_ontruck = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var slot = LevelMarkers.Create(scene, hud, truck.Truck, "dest_ontruck " + i, new Vector3(0, LevelVehicles.SlotDeckY(i), LevelVehicles.SlotZ[i]), LevelMarkers.CarFootprint);
+            var slot = LevelMarkers.Create(scene, hud, truck.Truck, "dest_ontruck " + i, new Vector3(0, LevelVehicles.SlotDeckY(i), LevelVehicles.SlotZ[i]), LevelMarkers.CarFootprint, stopLine: true);
             gameplay.dest_ontruck[i] = slot;
             truck.Slots[i] = slot;
         }
@@ -118,7 +141,7 @@ public static class LevelScene
         }
         var destination = scene.CreateObject("TruckDestination");
         layout.TruckDestination.Apply(destination);
-        gameplay.dest_oftruck = LevelMarkers.Create(scene, hud, destination, "dest_oftruck", new Vector3(0, 0, -0.4f), LevelMarkers.TruckFootprint);
+        gameplay.dest_oftruck = LevelMarkers.Create(scene, hud, destination, "dest_oftruck", new Vector3(0, 0, -0.4f), LevelMarkers.TruckFootprint, stopLine: true);
         gameplay.truckparkpoints = scene.CreateObject("truckparkpoints");
         layout.TruckPark.Apply(gameplay.truckparkpoints);
 
@@ -162,7 +185,7 @@ public static class LevelScene
         }
         if (layout.Water is Vector4 w) Sea(kit, new Vector3(w.X, 0, w.Y), new Vector3(w.Z, 0, w.W));
         kit.Road(layout.Route, layout.RoadWidth);
-        Lot(kit, layout.TruckStart, 34, -52, 16, layout.LotColour);
+        Lot(kit, layout.TruckStart, 34, LevelLayout.YardBack + 2, 16, layout.LotColour);
         Lot(kit, layout.TruckDestination, 40, -34, 16, layout.LotColour, right: 22);
     }
 

@@ -42,20 +42,27 @@ public static class LevelVehicles
     // Trailer geometry in the truck's frame (origin on the ground under the body, +Z towards the cab).
     public const float LowerDeckY = 1.05f, UpperDeckY = 3.25f, DeckRearZ = -8.5f, DeckFrontZ = 3.8f, DeckWidth = 2.8f;
     public const float RampSlope = 15f;
-    /// <summary>Slot centres along the trailer; slots 0 and 2 are the front ones.</summary>
-    public static readonly float[] SlotZ = { 1.4f, -5.2f, 1.4f, -5.2f };
+    /// <summary>
+    /// Slot centres along the trailer; slots 0 and 2 are the front ones. A rear slot sits far enough forward that
+    /// a car driven up nose to tail behind the one in front stands in it, and clear of the ramp behind.
+    /// </summary>
+    public static readonly float[] SlotZ = { 1.4f, -4.5f, 1.4f, -4.5f };
     public static float SlotDeckY(int slot) => slot < 2 ? LowerDeckY : UpperDeckY;
 
     /// <summary>The transporter's drive: the heavy truck with its axles placed under this cab and trailer.</summary>
-    public static VehicleTuning TruckTuning()
+    public static VehicleTuning TruckTuning() =>
+        HeavyTruckTuning("car transporter", 11000f, new Vector3(0, 1.0f, 0.6f), 30000f, VehicleTuning.FourWheels(5.6f, -3.8f, 1.15f, 0.48f, 0.55f, frontDrive: false, rearDrive: true));
+
+    /// <summary>A truck of the levels: the heavy truck's handling with its own weight, balance, pull and axles, held to 15 m/s.</summary>
+    public static VehicleTuning HeavyTruckTuning(string name, float mass, Vector3 centerOfMass, float driveForce, Wheel[] wheels)
     {
         var t = VehicleTuning.HeavyTruck();
-        t.name = "car transporter";
-        t.mass = 11000f;
-        t.centerOfMass = new Vector3(0, 1.0f, 0.6f);
-        t.driveForce = 30000f;
+        t.name = name;
+        t.mass = mass;
+        t.centerOfMass = centerOfMass;
+        t.driveForce = driveForce;
         t.maxSpeed = 15f;
-        t.wheels = VehicleTuning.FourWheels(5.6f, -3.8f, 1.15f, 0.48f, 0.55f, frontDrive: false, rearDrive: true);
+        t.wheels = wheels;
         return t;
     }
 
@@ -65,18 +72,25 @@ public static class LevelVehicles
 
     public static GameObject BuildCar(Scene scene, string name, LevelCarKind kind, uint colour, LevelPose pose)
     {
+        var go = Vehicle(scene, name, pose, 0.4f, TuningFor(kind), CarMesh(kind, colour));
+        bool car = kind == LevelCarKind.Car;
+        Solid(scene, go, "Base", new Vector3(0, car ? 0.76f : 0.95f, 0), car ? new Vector3(1.72f, 0.76f, 3.9f) : new Vector3(1.9f, 0.9f, 4.1f)).tag = GameNames.PlayerTag;
+        AddArrow(scene, go, new Vector3(0, car ? 2.6f : 3.0f, 0));
+        return go;
+    }
+
+    /// <summary>
+    /// A driveable vehicle's root, frozen until the level lets it go: its body, its drive and its look.
+    /// The caller adds the "Base" collider and the other solid parts.
+    /// </summary>
+    public static GameObject Vehicle(Scene scene, string name, LevelPose pose, float friction, VehicleTuning tuning, Mesh mesh)
+    {
         var go = scene.CreateObject(name);
         pose.Apply(go);
-        go.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.friction = 0.4f; });
-        go.AddComponent<VehicleController>(v => v.tuning = TuningFor(kind));
-        go.AddComponent<MeshFilter>(f => f.mesh = CarMesh(kind, colour));
+        go.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.friction = friction; });
+        go.AddComponent<VehicleController>(v => v.tuning = tuning);
+        go.AddComponent<MeshFilter>(f => f.mesh = mesh);
         go.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
-        bool car = kind == LevelCarKind.Car;
-        var body = scene.CreateObject("Base", go);
-        body.tag = GameNames.PlayerTag;
-        body.transform.localPosition = new Vector3(0, car ? 0.76f : 0.95f, 0);
-        body.AddComponent<BoxCollider>(c => c.size = car ? new Vector3(1.72f, 0.76f, 3.9f) : new Vector3(1.9f, 0.9f, 4.1f));
-        AddArrow(scene, go, car ? 2.6f : 3.0f);
         return go;
     }
 
@@ -84,16 +98,19 @@ public static class LevelVehicles
     public static Mesh CarMesh(LevelCarKind kind, uint colour) =>
         kind == LevelCarKind.Car ? VehicleModels.Car(colour) : VehicleModels.Jeep(colour, kind == LevelCarKind.MilitaryJeep);
 
-    /// <summary>The guidance arrow: a flat green arrow pointing along its +Z, turned by <see cref="TargetPod"/>.</summary>
-    private static void AddArrow(Scene scene, GameObject vehicle, float height)
+    /// <summary>
+    /// The guidance arrow: a flat green arrow pointing along its +Z, turned by <see cref="TargetPod"/>. Built hidden
+    /// where a level setup shows it once it points it at the driven vehicle's target.
+    /// </summary>
+    public static GameObject AddArrow(Scene scene, GameObject vehicle, Vector3 at, bool hidden = true)
     {
         var arrow = scene.CreateObject("Arrow", vehicle);
-        arrow.transform.localPosition = new Vector3(0, height, 0);
+        arrow.transform.localPosition = at;
         arrow.AddComponent<MeshFilter>(f => f.mesh = ArrowMesh());
         arrow.AddComponent<MeshRenderer>(r => r.material = new Material(LevelKit.Hex(0x3DDC4A)) { lit = false });
         arrow.AddComponent<TargetPod>();
-        // Hidden until the level setup points it at the driven vehicle's target.
-        arrow.SetActive(false);
+        if (hidden) arrow.SetActive(false);
+        return arrow;
     }
 
     public static Mesh ArrowMesh()
@@ -119,13 +136,8 @@ public static class LevelVehicles
     public static TruckParts BuildTruck(Scene scene, LevelPose pose, LevelCarKind cargo, uint[] cargoColours, uint cabColour)
     {
         var parts = new TruckParts();
-        var truck = scene.CreateObject("Truck");
+        var truck = Vehicle(scene, "Truck", pose, 0.5f, TruckTuning(), TruckMesh(cabColour));
         parts.Truck = truck;
-        pose.Apply(truck);
-        truck.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.friction = 0.5f; });
-        truck.AddComponent<VehicleController>(v => v.tuning = TruckTuning());
-        truck.AddComponent<MeshFilter>(f => f.mesh = TruckMesh(cabColour));
-        truck.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
 
         // The body: chassis as "Base" (what the truck's destination detects), cab and decks as solid parts.
         Solid(scene, truck, "Base", new Vector3(0, 0.75f, -0.4f), new Vector3(1.8f, 0.5f, 16f)).tag = GameNames.PlayerTag;
@@ -164,12 +176,12 @@ public static class LevelVehicles
         anchor.transform.localPosition = new Vector3(0, 2.0f, -3.0f);
         anchor.transform.localRotation = MathUtil.Euler(0, -45f, 0);
         parts.CameraAnchor = anchor;
-        AddArrow(scene, truck, 5.2f);
-        truck.FindChild("Arrow").transform.localPosition = new Vector3(0, 5.2f, 5.5f);
+        AddArrow(scene, truck, new Vector3(0, 5.2f, 5.5f));
         return parts;
     }
 
-    private static GameObject Solid(Scene scene, GameObject parent, string name, Vector3 centre, Vector3 size)
+    /// <summary>A solid part of a vehicle: a box collider at <paramref name="centre"/> in the parent's frame.</summary>
+    public static GameObject Solid(Scene scene, GameObject parent, string name, Vector3 centre, Vector3 size)
     {
         var go = scene.CreateObject(name, parent);
         go.transform.localPosition = centre;

@@ -34,20 +34,18 @@ public static class ExtraListScene
         list.buttonSound = ui.ClickClip;
         Action[] choose = { list.OnBtnLevel1, list.OnBtnLevel2, list.OnBtnLevel3, list.OnBtnLevel4 };
         var content = new GameObject[4];
+        var note = LockedCards.Note(ui, canvas, 506);
         for (int i = 0; i < 4; i++)
         {
             float x = 105 + i * 275;
-            var go = ui.Picture(canvas, $"Level{i + 1}Button", x, 220, 245, 270, ui.Art.IconButton(245, 270, look.Face, look.Lip, look.Icon, 82, 34, 80));
-            var button = go.AddComponent<Button>();
-            button.onClick.AddListener(choose[i]);
-            if (list.Style == UnlockStyle.Interactable) button.interactable = false; else button.enabled = false;
-            button.startsFocus = i == 0;
-            // First child: the lock marker, hidden once the level is open.
-            var lockMarker = ui.Panel(go, "Lock", 0, 0, 245, 264, "0B1424", 26, 0.7f);
-            ui.Picture(lockMarker, "LockIcon", 92, 40, 60, 60, ui.Art.Icon("lock", 64));
+            var go = LockedCards.Card(ui, canvas, $"Level{i + 1}Button", x, 220, 245, 270, ui.Art.IconButton(245, 270, look.Face, look.Lip, look.Icon, 82, 34, 80), choose[i],
+                list.Style, i == 0, new(92, 40, 60, 64), note, "Win the previous level to unlock");
             int level = i + 1;
-            LangText.Bind(ui.Label(go, "Number", 0, 120, 245, 70, "", 40, Color.White, TextAnchor.MiddleCenter, outline: true), () => Lang.Format("Level {0}", level));
-            ui.Label(go, "Caption", 0, 190, 245, 40, look.Captions[i], 26, Color.White);
+            // The texts let clicks through to the button or, while locked, to its marker.
+            var number = ui.Label(go, "Number", 0, 120, 245, 70, "", 40, Color.White, TextAnchor.MiddleCenter, outline: true);
+            number.raycastTarget = false;
+            LangText.Bind(number, () => Lang.Format("Level {0}", level));
+            ui.Label(go, "Caption", 0, 190, 245, 40, look.Captions[i], 26, Color.White).raycastTarget = false;
             content[i] = go;
         }
         list.levelsContent = content;

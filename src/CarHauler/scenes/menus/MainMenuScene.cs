@@ -73,8 +73,9 @@ public static class MainMenuScene
     {
         var panel = ui.Dialog(canvas, "ExitPanel", "ExitCard", 340, 190, 600, 340, UiArt.Red, "power", "Leave Car Hauler?", out var card);
         ui.Label(card, "Message", 40, 100, 520, 90, "Your unlocked levels are saved.\nCome back soon, the cars are waiting.", 24, UiKit.Hex(UiArt.Ink));
-        ui.Button(card, "YesButton", 50, 220, 230, 76, "Yes", menu.OnBtnYes, UiArt.Red, UiArt.RedDark, "check").startsFocus = true;
-        ui.Button(card, "NoButton", 320, 220, 230, 76, "No", menu.OnBtnNo, UiArt.Green, UiArt.GreenDark, "back");
+        ui.Button(card, "YesButton", 50, 220, 230, 76, "Yes", menu.OnBtnYes, UiArt.Red, UiArt.RedDark, "check");
+        // The focus starts on staying: a stray Return must not quit the game.
+        ui.Button(card, "NoButton", 320, 220, 230, 76, "No", menu.OnBtnNo, UiArt.Green, UiArt.GreenDark, "back").startsFocus = true;
         NativePanelKit.Build(ui, panel, "NativeExit", 956, 190, 300, 340, NativeAdtype.Exit, Adplacementtype.Exit, hidden: false);
         panel.AddComponent<BackKeyCloses>(b => b.close = menu.OnBtnNo);
         panel.SetActive(false);

@@ -11,25 +11,6 @@ public static class MissionListScene
 
     public static Action<Scene> For(int set) => scene => Build(scene, set);
 
-    /// <summary>The line under a screen's entries where a locked one says how to open it; hidden until then.</summary>
-    public static Text LockedNote(UiKit ui, GameObject canvas, float y)
-    {
-        var note = ui.Label(canvas, "LockedNote", 0, y, UiKit.ScreenWidth, 48, "", 30, Color.White, TextAnchor.MiddleCenter, outline: true);
-        note.raycastTarget = false;
-        note.gameObject.SetActive(false);
-        return note;
-    }
-
-    /// <summary>Makes a lock marker answer a click with a shake of its entry and the note.</summary>
-    public static void Answer(UiKit ui, GameObject lockMarker, GameObject entry, Text note, string message)
-    {
-        var notice = lockMarker.AddComponent<LockedNotice>(n =>
-        {
-            n.entry = RectTransform.Of(entry); n.note = note; n.message = message; n.sound = ui.ClickClip;
-        });
-        lockMarker.AddComponent<Button>().onClick.AddListener(notice.OnClick);
-    }
-
     public static void Build(Scene scene, int set)
     {
         var ui = new UiKit(scene);
@@ -52,19 +33,12 @@ public static class MissionListScene
 
         Action[] choose = { list.OnBtnLevel1, list.OnBtnLevel2, list.OnBtnLevel3, list.OnBtnLevel4, list.OnBtnLevel5 };
         var content = new GameObject[5];
-        var note = LockedNote(ui, canvas, 486);
+        var note = LockedCards.Note(ui, canvas, 486);
         for (int i = 0; i < 5; i++)
         {
             float x = 95 + i * 225;
-            var go = ui.Picture(canvas, $"Level{i + 1}Button", x, 250, 190, 220, ui.Art.Button(190, 220, UiArt.Orange, UiArt.OrangeDark));
-            var button = go.AddComponent<Button>();
-            button.onClick.AddListener(choose[i]);
-            button.interactable = false;
-            button.startsFocus = i == 0;
-            // First child: the lock marker, hidden once the level is open.
-            var lockMarker = ui.Panel(go, "Lock", 0, 0, 190, 214, "0B1424", 26, 0.7f);
-            ui.Picture(lockMarker, "LockIcon", 73, 162, 44, 44, ui.Art.Icon("lock", 64));
-            Answer(ui, lockMarker, go, note, "Win the previous level to unlock");
+            var go = LockedCards.Card(ui, canvas, $"Level{i + 1}Button", x, 250, 190, 220, ui.Art.Button(190, 220, UiArt.Orange, UiArt.OrangeDark), choose[i],
+                list.Style, i == 0, new(73, 162, 44, 64), note, "Win the previous level to unlock");
             // The texts let clicks through to the button or, while locked, to its marker.
             ui.Label(go, "Number", 0, 4, 190, 100, ((set - 1) * 5 + i + 1).ToString(), 88, Color.White, TextAnchor.MiddleCenter, outline: true).raycastTarget = false;
             int shown = i + 1;

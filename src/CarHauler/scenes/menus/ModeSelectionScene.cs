@@ -38,21 +38,14 @@ public static class ModeSelectionScene
 
         Action[] open = { selection.Msn1, selection.Msn2, selection.Msn3, selection.Msn4 };
         var content = new GameObject[4];
-        var note = MissionListScene.LockedNote(ui, btns, 571);
+        var note = LockedCards.Note(ui, btns, 596);
         for (int i = 0; i < 4; i++)
         {
             var (_, detail, face, lip) = Sets[i];
             float x = 80 + i * 290;
-            var go = ui.Picture(scroll, "Mission" + (i + 1) + "Button", x, 120, 250, 300, ui.Art.IconButton(250, 300, face, lip, "truck", 70, 30, 110));
-            var button = go.AddComponent<Button>();
-            button.onClick.AddListener(open[i]);
-            button.enabled = false;
-            // The first set is always open: the screen starts on it.
-            button.startsFocus = i == 0;
-            // The lock marker is the entry's first child: it dims the card, the texts stay readable over it.
-            var lockMarker = ui.Panel(go, "Lock", 0, 0, 250, 294, "0B1424", 26, 0.7f);
-            ui.Picture(lockMarker, "LockIcon", 85, 40, 80, 80, ui.Art.Icon("lock", 96));
-            MissionListScene.Answer(ui, lockMarker, go, note, "Win the last level of the previous set to unlock");
+            // The first set is always open: the screen starts on it. The texts stay readable over the lock's dimming.
+            var go = LockedCards.Card(ui, scroll, "Mission" + (i + 1) + "Button", x, 120, 250, 300, ui.Art.IconButton(250, 300, face, lip, "truck", 70, 30, 110), open[i],
+                selection.Style, i == 0, new(85, 40, 80, 96), note, "Win the last level of the previous set to unlock");
             int set = i + 1;
             var title = ui.Label(go, "Title", 0, 150, 250, 50, "", 34, Color.White, TextAnchor.MiddleCenter, outline: true);
             LangText.Bind(title, () => Lang.Format("Mission {0}", set));

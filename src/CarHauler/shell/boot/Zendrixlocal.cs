@@ -143,7 +143,7 @@ public sealed class Zendrixlocal : Component
             yield break;
         }
         // The key derivation and cipher take a while on a long text: done off the main thread, the words land on it.
-        var words = Task.Run(() => SplitLines(StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords)));
+        var words = Engine.MainThread.Background(() => SplitLines(StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords)));
         yield return new WaitUntil(() => words.IsCompleted);
         if (words.IsFaulted) { Log("loading texts not deciphered: " + words.Exception?.InnerException?.Message); yield break; }
         loading_Words = words.Result;

@@ -14,8 +14,8 @@ public sealed class LockedNotice : Component
 
     /// <summary>The entry that shakes.</summary>
     public RectTransform entry;
-    /// <summary>The screen's note line, shared by its locked entries.</summary>
-    public Text note;
+    /// <summary>The screen's note card, shared by its locked entries; its text says the message.</summary>
+    public GameObject note;
     /// <summary>English; shown in the player's language.</summary>
     public string message = "Win the previous level to unlock";
     public AudioClip sound;
@@ -28,10 +28,11 @@ public sealed class LockedNotice : Component
         ClickSound.Play(entry?.gameObject.GetComponent<AudioSource>() ?? GetComponent<AudioSource>(), sound);
         if (note != null)
         {
-            LangText.Bind(note, message);
-            var hider = note.gameObject.GetComponent<NoteHider>() ?? note.gameObject.AddComponent<NoteHider>();
+            var line = note.GetComponentInChildren<Text>(includeInactive: true);
+            if (line != null) LangText.Bind(line, message);
+            var hider = note.GetComponent<NoteHider>() ?? note.AddComponent<NoteHider>();
             hider.until = Time.unscaledTime + NoteSeconds;
-            note.gameObject.SetActive(true);
+            note.SetActive(true);
         }
         if (entry != null && !_shaking) StartRoutine(Shake());
     }

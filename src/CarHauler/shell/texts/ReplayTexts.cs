@@ -6,6 +6,7 @@ internal sealed class ReplayTexts : LangTable
     public override (string English, string Chinese)[] Rows => new[]
     {
         ("Ghost of best run", "显示最好一次"),
+        ("Ghost: your best run", "幽灵车：你的最好一次"),
         ("WATCH REPLAY", "看回放"),
         ("SAVE AS GIF", "保存动图"),
         ("AHEAD {0} s", "早到 {0} 秒"),
