@@ -96,6 +96,7 @@ public sealed unsafe partial class DesktopWindow : IDisposable
     internal AudioOutput Audio => _audio;
 
     internal TextDrawer Text => _text;
+    internal UiRenderer Ui => _ui;
     internal GpuCache Cache => _cache;
 
     private static void SetIcon()

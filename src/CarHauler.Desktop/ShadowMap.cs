@@ -87,13 +87,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        SceneRenderer.EndMatrices();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
-        Rlgl.DisableDepthTest();
         Ready = true;
     }
 

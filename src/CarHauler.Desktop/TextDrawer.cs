@@ -79,6 +79,23 @@ internal sealed unsafe class TextDrawer : IDisposable
     }
 
     /// <summary>
+    /// Where the text's lines land, as <see cref="Draw"/> lays them out: the block of its widest line and all
+    /// its lines, which may spill out of <paramref name="rect"/> when the text wraps to more lines than fit.
+    /// </summary>
+    public Rectangle Bounds(string text, Rectangle rect, float size, int hAlign, int vAlign)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0.5f) return new Rectangle(rect.X, rect.Y, 0, 0);
+        Require(text);
+        var layout = LayOut(text, size, rect.Width);
+        float lineHeight = size * 1.15f;
+        float total = layout.Lines.Length * lineHeight - (lineHeight - size);
+        float w = layout.Widths.Max();
+        float y = vAlign < 0 ? rect.Y : vAlign > 0 ? rect.Y + rect.Height - total : rect.Y + (rect.Height - total) / 2;
+        float x = hAlign < 0 ? rect.X : hAlign > 0 ? rect.X + rect.Width - w : rect.X + (rect.Width - w) / 2;
+        return new Rectangle(x, y, w, total);
+    }
+
+    /// <summary>
     /// Draws <paramref name="text"/> inside a screen rectangle, wrapped to its width, aligned by
     /// <paramref name="hAlign"/> / <paramref name="vAlign"/> (-1 left/top, 0 centre, 1 right/bottom).
     /// </summary>
@@ -90,8 +107,7 @@ internal sealed unsafe class TextDrawer : IDisposable
         var font = Font;
         var layout = LayOut(text, size, rect.Width);
         float lineHeight = size * 1.15f;
-        float total = layout.Lines.Length * lineHeight - (lineHeight - size);
-        float y = vAlign < 0 ? rect.Y : vAlign > 0 ? rect.Y + rect.Height - total : rect.Y + (rect.Height - total) / 2;
+        float y = Bounds(text, rect, size, hAlign, vAlign).Y;
         float spacing = Spacing(size);
         for (int i = 0; i < layout.Lines.Length; i++)
         {
@@ -155,24 +171,43 @@ internal sealed unsafe class TextDrawer : IDisposable
         return result;
     }
 
-    private static IEnumerable<string> Tokens(string s)
+    // Chinese punctuation that never begins a line (it stays with the character before) or never ends one.
+    private const string NoLineStart = "，。、；：！？）」』”’》〉…—～·", NoLineEnd = "（「『“‘《〈";
+
+    /// <summary>The pieces a line may break between: words with their trailing space, and single Chinese characters, a
+    /// closing mark kept with the character before it and an opening one with the character after.</summary>
+    internal static List<string> Tokens(string s)
     {
+        var tokens = new List<string>();
         var sb = new StringBuilder();
+        bool glue = false;
+        void Flush() { if (sb.Length > 0) { tokens.Add(sb.ToString()); sb.Clear(); } }
         foreach (var rune in s.EnumerateRunes())
         {
-            bool wide = rune.Value >= 0x2E80;
-            if (wide)
+            string r = rune.ToString();
+            // The curly quotes lie below the wide range but follow the same rules.
+            bool mark = NoLineStart.Contains(r) || NoLineEnd.Contains(r);
+            if (rune.Value >= 0x2E80 || mark)
             {
-                if (sb.Length > 0) { yield return sb.ToString(); sb.Clear(); }
-                yield return rune.ToString();
+                if (NoLineStart.Contains(r) && (sb.Length > 0 || tokens.Count > 0))
+                {
+                    if (sb.Length > 0) sb.Append(r); else tokens[^1] += r;
+                    continue;
+                }
+                if (!glue) Flush();
+                sb.Append(r);
+                glue = NoLineEnd.Contains(r);
+                if (!glue) Flush();
             }
             else
             {
-                sb.Append(rune.ToString());
-                if (rune.Value == ' ') { yield return sb.ToString(); sb.Clear(); }
+                glue = false;
+                sb.Append(r);
+                if (rune.Value == ' ') Flush();
             }
         }
-        if (sb.Length > 0) yield return sb.ToString();
+        Flush();
+        return tokens;
     }
 
     public void Dispose()

@@ -99,6 +99,14 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawTexturePro(tex, src, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0, color);
     }
 
+    /// <summary>The screen block a text widget's lines take as drawn (wrapped to its width, aligned in its rect).</summary>
+    public RectangleF TextBounds(Text t)
+    {
+        var rect = t.GetScreenRect();
+        var b = _text.Bounds(t.text, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), t.GetScreenFontSize(), (int)t.alignment % 3 - 1, (int)t.alignment / 3 - 1);
+        return new RectangleF(b.X, b.Y, b.Width, b.Height);
+    }
+
     private void DrawText(Text t, RectangleF rect, Raylib_cs.Color color)
     {
         if (string.IsNullOrEmpty(t.text) || color.A == 0) return;

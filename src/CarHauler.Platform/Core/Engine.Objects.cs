@@ -67,10 +67,7 @@ public sealed partial class Engine
     private void MakeLive(Component c)
     {
         c._live = true;
-        if (c._hooks.Has(HookMask.EveryFrame)) _everyFrame.Add(c);
-        if (c._hooks.Has(HookMask.AfterFrame)) _afterFrame.Add(c);
-        if (c._hooks.Has(HookMask.GuiPass)) _gui.Add(c);
-        if (c._hooks.Has(HookMask.PhysicsStep)) _physics.Add(c);
+        foreach (var (hook, phase) in Phases()) if (c._hooks.Has(hook)) phase.Add(c);
         if (c._hooks.Has(HookMask.Enabled)) InvokeHook(c, HookMask.Enabled);
         if (c._live && !c._started && !c._pendingStart) { c._pendingStart = true; _pendingStarts.Add(c); }
     }
@@ -79,12 +76,15 @@ public sealed partial class Engine
     {
         if (!c._live) return;
         c._live = false;
-        if (c._hooks.Has(HookMask.EveryFrame)) _everyFrame.Remove(c);
-        if (c._hooks.Has(HookMask.AfterFrame)) _afterFrame.Remove(c);
-        if (c._hooks.Has(HookMask.GuiPass)) _gui.Remove(c);
-        if (c._hooks.Has(HookMask.PhysicsStep)) _physics.Remove(c);
+        foreach (var (hook, phase) in Phases()) if (c._hooks.Has(hook)) phase.Remove(c);
         if (c._hooks.Has(HookMask.Disabled)) InvokeHook(c, HookMask.Disabled);
     }
+
+    /// <summary>Each per-frame hook with the list of the live components the frame calls it on.</summary>
+    private (HookMask hook, PhaseList phase)[] Phases() =>
+        _phases ??= new[] { (HookMask.EveryFrame, _everyFrame), (HookMask.AfterFrame, _afterFrame), (HookMask.GuiPass, _gui), (HookMask.PhysicsStep, _physics) };
+
+    private (HookMask hook, PhaseList phase)[] _phases;
 
     internal void OnComponentEnabledChanged(Component c)
     {

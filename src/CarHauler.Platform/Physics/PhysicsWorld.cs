@@ -198,7 +198,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         {
             body = _world.CreateRigidBody();
             body.Tag = c;
-            body.Friction = 0.8f;
+            body.Friction = MathF.Max(0f, c.friction);
             body.Position = c.transform.position.J();
             body.Orientation = c.transform.rotation.J();
             body.MotionType = MotionType.Static;

@@ -77,23 +77,24 @@ public sealed class Rigidbody : Component
     public Vector3 velocity
     {
         get => _body != null ? _body.Velocity.N() : _velocity;
-        set
-        {
-            if (_isKinematic) return;
-            _velocity = value;
-            if (_body != null && _body.MotionType == MotionType.Dynamic) _body.Velocity = value.J();
-        }
+        set { if (TakeVelocity(ref _velocity, value)) _body.Velocity = value.J(); }
     }
 
     public Vector3 angularVelocity
     {
         get => _body != null ? _body.AngularVelocity.N() : _angularVelocity;
-        set
-        {
-            if (_isKinematic) return;
-            _angularVelocity = value;
-            if (_body != null && _body.MotionType == MotionType.Dynamic) _body.AngularVelocity = value.J();
-        }
+        set { if (TakeVelocity(ref _angularVelocity, value)) _body.AngularVelocity = value.J(); }
+    }
+
+    /// <summary>
+    /// A set velocity is kept for the body to start with (a kinematic one keeps still); true when a moving body
+    /// is there to take it now.
+    /// </summary>
+    private bool TakeVelocity(ref Vector3 kept, Vector3 value)
+    {
+        if (_isKinematic) return false;
+        kept = value;
+        return _body != null && _body.MotionType == MotionType.Dynamic;
     }
 
     /// <summary>World position of the centre of mass.</summary>

@@ -13,6 +13,11 @@ public abstract class ShapeCollider : Collider
     /// <summary>Shape offset in the object's local space.</summary>
     public Vector3 center;
 
+    /// <summary>Contact friction of a static collider (a wall, a fence); one on a rigid body has its body's.</summary>
+    public float friction = DefaultStaticFriction;
+
+    public const float DefaultStaticFriction = 0.8f;
+
     // Bookkeeping of the physics world.
     internal int _physicsId;
     internal bool _wantLive;

@@ -262,6 +262,9 @@ public sealed class EventSystem : IEngineSystem
 
     private static readonly KeyCode[] Presses = { KeyCode.GamepadA, KeyCode.Return, KeyCode.Space };
 
+    /// <summary>Hands the focus to a widget, as a screen does when its next step appears (a choice made by mouse leaves it elsewhere).</summary>
+    public void Focus(Selectable sel) => SetFocus(sel);
+
     private void SetFocus(Selectable sel)
     {
         if (_focused != null) _focused._gamepadFocus = false;

@@ -41,7 +41,13 @@ public class VehicleCamera : Component
     private Transform _following;
     private float _yaw;
 
-    protected internal override void OnEnabled() { _following = null; arm.Reset(); }
+    protected internal override void OnEnabled() => Cut();
+
+    /// <summary>
+    /// Starts the next frame's shot afresh, straight behind the target, instead of easing over from wherever
+    /// the camera stands now (another view's place in front of the bumper: the way back would cross the body).
+    /// </summary>
+    public void Cut() { _following = null; arm.Reset(); }
 
     protected internal override void OnAfterFrame()
     {

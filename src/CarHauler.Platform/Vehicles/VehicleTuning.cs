@@ -106,37 +106,45 @@ public sealed class VehicleTuning
     };
 
     /// <summary>A small front-driven car, about 4 m long.</summary>
-    public static VehicleTuning LightCar() => new()
-    {
-        name = "light car", mass = 1100f, centerOfMass = new Vector3(0, 0.45f, 0.1f),
-        maxSteerAngle = 36f, steerSpeed = 240f, driveForce = 5200f, maxSpeed = 27f, maxReverseSpeed = 8f,
-        brakeForce = 13000f, handbrakeForce = 8000f, sideGrip = 1.1f, forwardGrip = 1.2f,
-        suspensionTravel = 0.22f, suspensionFrequency = 1.8f, suspensionDamping = 0.6f,
-        keySteerRiseTime = 0.3f, keySteerReturnTime = 0.18f, keySteerAtSpeed = 0.4f, keySteerNarrowSpeed = 12f,
-        wheels = FourWheels(1.25f, -1.25f, 0.75f, 0.25f, 0.32f, frontDrive: true, rearDrive: false),
-    };
+    public static VehicleTuning LightCar() => Preset("light car", 1100f, new Vector3(0, 0.45f, 0.1f), steer: (36f, 240f), drive: (5200f, 27f, 8f),
+        brakes: (13000f, 8000f), grip: (1.1f, 1.2f), suspension: (0.22f, 1.8f, 0.6f), keys: (0.3f, 0.18f, 0.4f, 12f),
+        FourWheels(1.25f, -1.25f, 0.75f, 0.25f, 0.32f, frontDrive: true, rearDrive: false));
 
     /// <summary>A four-wheel-drive jeep with long, soft suspension.</summary>
-    public static VehicleTuning Jeep() => new()
-    {
-        name = "jeep", mass = 1800f, centerOfMass = new Vector3(0, 0.65f, 0),
-        maxSteerAngle = 34f, steerSpeed = 200f, driveForce = 8000f, maxSpeed = 24f, maxReverseSpeed = 8f,
-        brakeForce = 21000f, handbrakeForce = 13000f, sideGrip = 1.05f, forwardGrip = 1.25f,
-        suspensionTravel = 0.32f, suspensionFrequency = 1.5f, suspensionDamping = 0.55f,
-        keySteerRiseTime = 0.35f, keySteerReturnTime = 0.2f, keySteerAtSpeed = 0.4f, keySteerNarrowSpeed = 11f,
-        wheels = FourWheels(1.35f, -1.35f, 0.85f, 0.31f, 0.42f, frontDrive: true, rearDrive: true),
-    };
+    public static VehicleTuning Jeep() => Preset("jeep", 1800f, new Vector3(0, 0.65f, 0), steer: (34f, 200f), drive: (8000f, 24f, 8f),
+        brakes: (21000f, 13000f), grip: (1.05f, 1.25f), suspension: (0.32f, 1.5f, 0.55f), keys: (0.35f, 0.2f, 0.4f, 11f),
+        FourWheels(1.35f, -1.35f, 0.85f, 0.31f, 0.42f, frontDrive: true, rearDrive: true));
 
     /// <summary>The long heavy car transporter: slow, stiff, wide turning circle.</summary>
-    public static VehicleTuning HeavyTruck() => new()
+    public static VehicleTuning HeavyTruck()
     {
-        name = "heavy truck", mass = 12000f, centerOfMass = new Vector3(0, 0.6f, -0.5f),
-        maxSteerAngle = 32f, steerSpeed = 120f, highSpeedSteer = 0.35f, driveForce = 33000f, maxSpeed = 17f, maxReverseSpeed = 5f,
-        brakeForce = 120000f, handbrakeForce = 80000f, sideGrip = 1.0f, forwardGrip = 1.2f, handbrakeSideGrip = 0.9f,
-        forceApplicationHeight = 0.65f,
-        coastResistance = 0.06f, rollingResistance = 0.012f, unstickForce = 0.8f,
-        keySteerRiseTime = 0.5f, keySteerReturnTime = 0.3f, keySteerAtSpeed = 0.5f, keySteerNarrowSpeed = 10f,
-        suspensionTravel = 0.25f, suspensionFrequency = 1.9f, suspensionDamping = 0.7f,
-        wheels = FourWheels(3.2f, -4.2f, 1.05f, 0.48f, 0.55f, frontDrive: false, rearDrive: true),
+        var t = Preset("heavy truck", 12000f, new Vector3(0, 0.6f, -0.5f), steer: (32f, 120f), drive: (33000f, 17f, 5f),
+            brakes: (120000f, 80000f), grip: (1.0f, 1.2f), suspension: (0.25f, 1.9f, 0.7f), keys: (0.5f, 0.3f, 0.5f, 10f),
+            FourWheels(3.2f, -4.2f, 1.05f, 0.48f, 0.55f, frontDrive: false, rearDrive: true));
+        // A long, tall body: less steering at speed, a steadier tail on the handbrake, forces high against body roll.
+        t.highSpeedSteer = 0.35f;
+        t.handbrakeSideGrip = 0.9f;
+        t.forceApplicationHeight = 0.65f;
+        t.coastResistance = 0.06f;
+        t.rollingResistance = 0.012f;
+        t.unstickForce = 0.8f;
+        return t;
+    }
+
+    /// <summary>
+    /// A preset as a row of its figures: steering (lock in degrees, degrees a second), drive (force, top and
+    /// reverse speed), brakes (foot, hand), grip (across, along), suspension (travel, frequency, damping) and the
+    /// steering keys (rise and return seconds, share of lock at speed, the speed it narrows to).
+    /// </summary>
+    private static VehicleTuning Preset(string name, float mass, Vector3 centerOfMass, (float angle, float speed) steer,
+        (float force, float top, float reverse) drive, (float foot, float hand) brakes, (float side, float forward) grip,
+        (float travel, float frequency, float damping) suspension, (float rise, float back, float atSpeed, float narrowSpeed) keys, Wheel[] wheels) => new()
+    {
+        name = name, mass = mass, centerOfMass = centerOfMass,
+        maxSteerAngle = steer.angle, steerSpeed = steer.speed, driveForce = drive.force, maxSpeed = drive.top, maxReverseSpeed = drive.reverse,
+        brakeForce = brakes.foot, handbrakeForce = brakes.hand, sideGrip = grip.side, forwardGrip = grip.forward,
+        suspensionTravel = suspension.travel, suspensionFrequency = suspension.frequency, suspensionDamping = suspension.damping,
+        keySteerRiseTime = keys.rise, keySteerReturnTime = keys.back, keySteerAtSpeed = keys.atSpeed, keySteerNarrowSpeed = keys.narrowSpeed,
+        wheels = wheels,
     };
 }

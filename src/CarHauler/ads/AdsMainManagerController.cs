@@ -132,31 +132,47 @@ public class AdsMainManagerController : Component
 
     internal bool show_netowrkAdmob()
     {
-        Log("Admob Func Called . . . . .");
         var admob = AdsManagerMainMenu.instance;
-        bool ready = admob != null && admob.check_interestitialAdmob;
-        if (ready) { Event("ADShow Admob"); admob.show_interestitial(); }
-        else admob?.request_interestitial();
-        return ready;
+        return ShowOrAsk("Admob Func Called . . . . .", () => admob != null && admob.check_interestitialAdmob, "ADShow Admob",
+            () => admob.show_interestitial(), () => admob?.request_interestitial());
     }
 
     internal bool show_netowrkFB()
     {
-        Log("facebook Func Called . . . . .");
         var fb = AdsFBInterstitialController.instance;
-        bool ready = fb != null && fb.isLoaded;
-        if (ready) { Event("ADShow Facebook"); fb.ShowInterstitial(); }
-        else fb?.LoadInterstitial();
-        return ready;
+        return ShowOrAsk("facebook Func Called . . . . .", () => fb != null && fb.isLoaded, "ADShow Facebook",
+            () => fb.ShowInterstitial(), () => fb?.LoadInterstitial());
     }
 
     internal bool show_netowrkKestrelAd()
     {
-        Log("kestrel Func Called . . . . .");
         var kestrel = AdsKestrelAdsController.instance;
-        bool ready = kestrel != null && kestrel.is_kestreladready();
-        if (ready) { Event("ADShow KestrelAD"); kestrel.show_interestAd(); }
-        return ready;
+        // Kestrel loads on its own: nothing to ask for when it has none.
+        return ShowOrAsk("kestrel Func Called . . . . .", () => kestrel != null && kestrel.is_kestreladready(), "ADShow KestrelAD",
+            () => kestrel.show_interestAd(), null);
+    }
+
+    /// <summary>
+    /// One network's ad (interstitial, rewarded video or banner): says it was called, then shows and counts the ad
+    /// when the network has one ready, or asks the network for the next one where it is asked; the notes are the
+    /// log lines some networks add on either way. True when it showed.
+    /// </summary>
+    private bool ShowOrAsk(string called, Func<bool> ready, string shownEvent, Action show, Action ask, string readyNote = null, string askNote = null)
+    {
+        if (called != null) Log(called);
+        bool has = ready();
+        if (has)
+        {
+            if (readyNote != null) Log(readyNote);
+            Event(shownEvent);
+            show();
+        }
+        else
+        {
+            if (askNote != null) Log(askNote);
+            ask?.Invoke();
+        }
+        return has;
     }
 
     internal bool show_netowrkChartboostAd()
@@ -170,28 +186,16 @@ public class AdsMainManagerController : Component
 
     internal bool show_netowrkIronSource()
     {
-        Log("show_netowrkIronSource");
         var sdk = Sdk.IronSource;
-        if (sdk.IsInterstitialReady())
-        {
-            Log("IronSource sInterstitialReady");
-            Event("ADShow ironsource");
-            sdk.ShowInterstitial();
-            return true;
-        }
-        Log("IronSource loadInterstitial");
-        sdk.LoadInterstitial();
-        return false;
+        return ShowOrAsk("show_netowrkIronSource", sdk.IsInterstitialReady, "ADShow ironsource", sdk.ShowInterstitial, sdk.LoadInterstitial,
+            readyNote: "IronSource sInterstitialReady", askNote: "IronSource loadInterstitial");
     }
 
     internal bool show_netowrkApplovin()
     {
-        Log("applovin Func Called . . . . .");
         var sdk = Sdk.AppLovin;
-        bool ready = sdk.HasPreloadedInterstitial();
-        if (ready) { Event("ADShow Aplovin"); ApplovinMainMenu.ApplovinMainMenu_ins?.ShowInterstitial(); }
-        else sdk.PreloadInterstitial();
-        return ready;
+        return ShowOrAsk("applovin Func Called . . . . .", sdk.HasPreloadedInterstitial, "ADShow Aplovin",
+            () => ApplovinMainMenu.ApplovinMainMenu_ins?.ShowInterstitial(), sdk.PreloadInterstitial);
     }
 
     /// <summary>Not in the dispatch: answers whether StartApp has an interstitial, showing nothing.</summary>
@@ -223,53 +227,35 @@ public class AdsMainManagerController : Component
     internal bool show_netowrk_video_Admob()
     {
         var admob = AdsManagerMainMenu.instance;
-        bool ready = admob != null && admob.check_VideoAdmob;
-        if (ready) { Event("RewardVideo Admob"); admob.showrewardvideo(); }
-        else admob?.request_rewardvideo();
-        return ready;
+        return ShowOrAsk(null, () => admob != null && admob.check_VideoAdmob, "RewardVideo Admob", () => admob.showrewardvideo(), () => admob?.request_rewardvideo());
     }
 
     internal bool show_netowrk_video_FB()
     {
         var fb = AdsFB_RewardVideoController.instance;
-        bool ready = fb != null && fb.isLoaded;
-        if (ready) { Event("RewardVideo Facebook"); fb.ShowRewardedVideo(); }
-        else fb?.LoadRewardedVideo();
-        return ready;
+        return ShowOrAsk(null, () => fb != null && fb.isLoaded, "RewardVideo Facebook", () => fb.ShowRewardedVideo(), () => fb?.LoadRewardedVideo());
     }
 
     internal bool show_netowrk_video_KestrelAd()
     {
         var kestrel = AdsKestrelAdsController.instance;
-        bool ready = kestrel != null && kestrel.is_kestrelrewardvideo_Available();
-        if (ready) { Event("RewardVideo Kestrel"); kestrel.ShowRewardedAd(); }
-        return ready;
+        return ShowOrAsk(null, () => kestrel != null && kestrel.is_kestrelrewardvideo_Available(), "RewardVideo Kestrel", () => kestrel.ShowRewardedAd(), null);
     }
 
     internal bool show_netowrk_video_Chartboost() => false;
 
     internal bool show_netowrk_video_IronSource()
     {
-        Log("show_netowrk_video_IronSource");
         var sdk = Sdk.IronSource;
-        if (sdk.IsRewardedVideoAvailable())
-        {
-            Log("isRewardedVideoAvailable");
-            Event("RewardVideo ironsource");
-            sdk.ShowRewardedVideo();
-            return true;
-        }
-        Log("NotAvailable");
-        return false;
+        return ShowOrAsk("show_netowrk_video_IronSource", sdk.IsRewardedVideoAvailable, "RewardVideo ironsource", sdk.ShowRewardedVideo, null,
+            readyNote: "isRewardedVideoAvailable", askNote: "NotAvailable");
     }
 
     internal bool show_netowrk_video_Applovin()
     {
-        bool ready = Sdk.AppLovin.IsIncentInterstitialReady();
         var applovin = ApplovinMainMenu.ApplovinMainMenu_ins;
-        if (ready) { Event("RewardVideo Applovin"); applovin?.ShowRewardedInterstitial(); }
-        else applovin?.LoadRewardedInterstitial();
-        return ready;
+        return ShowOrAsk(null, Sdk.AppLovin.IsIncentInterstitialReady, "RewardVideo Applovin",
+            () => applovin?.ShowRewardedInterstitial(), () => applovin?.LoadRewardedInterstitial());
     }
 
     internal bool show_netowrk_video_Mopub() => false;
@@ -287,42 +273,20 @@ public class AdsMainManagerController : Component
         }
     }
 
-    internal bool show_netowrk_banner_Admob()
-    {
-        Log("admob banner called");
-        bool ready = is_admobbaner;
-        if (ready) { Event("ADShow Banner Admob"); AdsManagerMainMenu.instance?.show_normal_banner(); }
-        else AdsManagerMainMenu.instance?.request_normal_banner();
-        return ready;
-    }
+    internal bool show_netowrk_banner_Admob() =>
+        ShowOrAsk("admob banner called", () => is_admobbaner, "ADShow Banner Admob",
+            () => AdsManagerMainMenu.instance?.show_normal_banner(), () => AdsManagerMainMenu.instance?.request_normal_banner());
 
-    internal bool show_netowrk_banner_FB()
-    {
-        Log("fb banner called");
-        bool ready = is_facebookbaner;
-        if (ready) { Event("ADShow Banner Facebook"); AdsFB_BannerController.instance?.showBanner(); }
-        return ready;
-    }
+    internal bool show_netowrk_banner_FB() =>
+        ShowOrAsk("fb banner called", () => is_facebookbaner, "ADShow Banner Facebook", () => AdsFB_BannerController.instance?.showBanner(), null);
 
-    internal bool show_netowrk_banner_ApLovin()
-    {
-        bool ready = is_ApLovinbaner;
-        if (ready) { Event("ADShow Banner Aplovin"); ApplovinMainMenu.ApplovinMainMenu_ins?.ShowBanner(); }
-        return ready;
-    }
+    internal bool show_netowrk_banner_ApLovin() =>
+        ShowOrAsk(null, () => is_ApLovinbaner, "ADShow Banner Aplovin", () => ApplovinMainMenu.ApplovinMainMenu_ins?.ShowBanner(), null);
 
     internal bool show_netowrk_banner_Kestrel()
     {
-        Log("kestrel banner");
         var banner = KestrelBanner.BannerAds_ins;
-        if (is_kestrelbanner)
-        {
-            Event("ADShow Banner kestrel");
-            banner?.ShowKestrelBanner();
-            return true;
-        }
-        banner?.LoadBanner();
-        return false;
+        return ShowOrAsk("kestrel banner", () => is_kestrelbanner, "ADShow Banner kestrel", () => banner?.ShowKestrelBanner(), () => banner?.LoadBanner());
     }
 
     internal bool show_netowrk_banner_Mopub() => false;

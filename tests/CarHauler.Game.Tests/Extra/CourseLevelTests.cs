@@ -99,6 +99,58 @@ public class CourseLevelTests
         }
     }
 
+    [Theory]
+    [InlineData("Horse1")]
+    [InlineData("Horse2")]
+    [InlineData("Horse3")]
+    [InlineData("level2")]
+    public void Wherever_the_truck_leaves_the_course_the_warning_comes_before_any_fail(string scene)
+    {
+        using var g = Start(scene);
+        var play = Play(g);
+        var course = play.course;
+        var stops = new List<string>();
+        for (int i = 0; i + 1 < course.Length; i++)
+        {
+            var dir = Vector3.Normalize(course[i + 1] - course[i]);
+            var side = new Vector3(dir.Z, 0, -dir.X);
+            for (float s = 0; s < Vector3.Distance(course[i], course[i + 1]); s += 10)
+                foreach (float off in new[] { -22f, -14f, 14f, 22f })
+                {
+                    var at = course[i] + dir * s + side * off;
+                    play.Car_Reset();
+                    g.Seconds(0.2f);
+                    var truck = play.vehicle.transform;
+                    truck.SetPositionAndRotation(new Vector3(at.X, truck.position.Y + 0.3f, at.Z), MathUtil.Euler(0, MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg, 0));
+                    play.vehicle.GetComponent<Rigidbody>().velocity = Vector3.Zero;
+                    g.Seconds(0.4f);
+                    bool outside = play.DistanceToCourse(truck.position) > play.courseHalfWidth;
+                    string shown = LevelNotice.In(g.Engine).Shown ?? "";
+                    if (Shown(g, "failed")) { stops.Add($"failed at ({at.X:0}, {at.Z:0}) {play.failure}"); break; }
+                    if (outside && !shown.StartsWith("Back to the road!")) stops.Add($"no warning at ({at.X:0}, {at.Z:0})");
+                }
+            if (Shown(g, "failed")) break;
+        }
+        Assert.True(stops.Count == 0, string.Join("; ", stops));
+    }
+
+    [Fact]
+    public void The_posts_stand_on_the_course_edge_round_the_bends_too()
+    {
+        var course = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 50), new Vector3(30, 0, 90) };
+        var posts = CarHauler.scenes.CourseLevel.EdgePoints(course, 10f, 6f);
+        var play = new CourseGamePlay { course = course };
+        Assert.All(posts, p => Assert.InRange(play.DistanceToCourse(p), 9.9f, 10.1f));
+        // Every point of the edge has a post within a spacing: sampled all round, the outside of the bend included.
+        for (float a = 0; a < MathF.Tau; a += 0.05f)
+            foreach (var c in course)
+            {
+                var edge = c + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 10f;
+                if (play.DistanceToCourse(edge) < 9.95f) continue;
+                Assert.Contains(posts, p => Vector3.Distance(p, edge) < 6f);
+            }
+    }
+
     [Fact]
     public void The_arrow_points_along_the_course_ahead_not_across_the_fields_at_the_pen()
     {
@@ -134,6 +186,61 @@ public class CourseLevelTests
         Assert.True(side < -8f - 1f, $"the truck is {side:0.0} m beside the pen's middle");
     }
 
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(25f, true)]
+    [InlineData(90f, false)]
+    public void A_truck_grazing_a_fence_slides_along_it_and_one_driven_at_it_head_on_stops(float angle, bool slides)
+    {
+        using var g = Start("Horse1");
+        var truck = Play(g).vehicle;
+        var body = truck.GetComponent<Rigidbody>();
+        // The lane's left fence runs at x = -8 beside the first straight; the cab's nose starts 3 m from it.
+        const float fence = -8f, nose = 4.8f;
+        float sin = MathF.Sin(angle * MathUtil.Deg2Rad);
+        truck.transform.SetPositionAndRotation(new Vector3(fence + 3f + nose * sin, truck.transform.position.Y, 14), MathUtil.Euler(0, -angle, 0));
+        body.velocity = Vector3.Zero;
+        g.Engine.Input.SetKey(KeyCode.UpArrow, true);
+        g.Seconds(4f);
+        g.Engine.Input.SetKey(KeyCode.UpArrow, false);
+        var p = truck.transform.position;
+        float kmh = body.velocity.Length() * 3.6f;
+        // Never through it: the body's side (or nose, head on) stays on the road's side of the fence.
+        Assert.True(p.X - (slides ? 1.3f : nose) > fence - 0.3f, $"the truck is at x {p.X:0.00}");
+        if (slides)
+        {
+            Assert.True(kmh > 25f, $"held to {kmh:0} km/h along the fence");
+            Assert.True(p.Z > 28f, $"only got to z {p.Z:0.0}");
+        }
+        else Assert.True(kmh < 1f, $"{kmh:0.0} km/h into the fence");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_truck_running_wide_at_a_bend_is_led_round_it_by_the_fence(int bend)
+    {
+        using var g = Start("Horse1");
+        var play = Play(g);
+        var c = play.course;
+        var before = Vector3.Normalize(c[bend] - c[bend - 1]);
+        var after = Vector3.Normalize(c[bend + 1] - c[bend]);
+        // On the outside verge of the bend, heading on straight as if the driver steered too late.
+        var outward = Vector3.Normalize(before - after);
+        var truck = play.vehicle;
+        var start = c[bend] - before * 12f + outward * 5f;
+        truck.transform.SetPositionAndRotation(new Vector3(start.X, truck.transform.position.Y, start.Z), MathUtil.Euler(0, MathF.Atan2(before.X, before.Z) * MathUtil.Rad2Deg, 0));
+        truck.GetComponent<Rigidbody>().velocity = before * 6f;
+        g.Engine.Input.SetKey(KeyCode.UpArrow, true);
+        g.Seconds(4f);
+        g.Engine.Input.SetKey(KeyCode.UpArrow, false);
+        float kmh = truck.GetComponent<Rigidbody>().velocity.Length() * 3.6f;
+        Assert.True(play.DistanceToCourse(truck.transform.position) < play.courseHalfWidth, "off the course through a gap in the fence");
+        Assert.True(kmh > 12f, $"held at the fence at {kmh:0} km/h");
+        Assert.True(Vector3.Dot(truck.transform.position - c[bend], after) > 5f, "not on along the next leg");
+    }
+
     [Fact]
     public void A_car_level_has_no_course_to_leave()
     {
@@ -141,6 +248,27 @@ public class CourseLevelTests
         Play(g).vehicle.transform.position += new Vector3(30, 0, 0);
         g.Seconds(3f);
         Assert.False(Shown(g, "failed"));
+    }
+
+    [Theory]
+    [InlineData("Car1")]
+    [InlineData("Car3")]
+    public void Only_the_goal_reads_as_the_goal_from_the_start(string scene)
+    {
+        using var g = Start(scene);
+        g.Seconds(1f);
+        var cam = g.Engine.FindWithTag(GameNames.MainCameraTag).transform;
+        var arrow = Play(g).vehicle.FindChild("Arrow").transform.position;
+        // The ground seen just behind the arrow in the chase view: near the car, not out where the bays are.
+        var ray = Vector3.Normalize(arrow - cam.position);
+        Assert.True(ray.Y < 0, "the arrow is seen against the sky");
+        var ground = cam.position + ray * (cam.position.Y / -ray.Y);
+        float behind = Vector3.Distance(ground, Play(g).vehicle.transform.position);
+        Assert.True(behind < 30f, $"the arrow is seen against the ground {behind:0} m away");
+        // The goal's beam stands well over the parked cars round it.
+        var beam = Play(g).goal.FindChild("Beam");
+        var top = beam.transform.position.Y + beam.transform.lossyScale.Y * 3f;
+        Assert.True(top > 12f, $"the beam's top is at {top:0.0} m");
     }
 
     [Theory]

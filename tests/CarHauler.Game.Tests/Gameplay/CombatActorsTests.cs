@@ -28,6 +28,16 @@ public class CombatActorsTests
 
     // ------------------------------------------------------------------ typing
 
+    /// <summary>A typist of level scene 2, one frame in, handed the objective <paramref name="message"/> to type after <paramref name="delay"/> seconds.</summary>
+    private static (Engine engine, Missions missions, Text text, AudioSource source) Typing(string message, float delay)
+    {
+        var typist = Typist(2);
+        typist.engine.Frame(0.02f);
+        typist.missions.mission1 = message;
+        typist.missions.StartMissionMessage(delay, message);
+        return typist;
+    }
+
     private static (Engine engine, Missions missions, Text text, AudioSource source) Typist(int buildIndex)
     {
         Missions missions = null; Text text = null; AudioSource source = null;
@@ -85,11 +95,8 @@ public class CombatActorsTests
     [Fact]
     public void A_text_of_n_characters_takes_n_plus_one_steps_and_clicks()
     {
-        var (engine, missions, text, source) = Typist(2);
+        var (engine, missions, text, _) = Typing("abc", 0.5f);
         using var _e = engine;
-        engine.Frame(0.02f);
-        missions.mission1 = "abc";
-        missions.StartMissionMessage(0.5f, "abc");
         Run(engine, 0.45f, 0.05f);
         Assert.Equal("", text.text);
         Run(engine, 0.1f, 0.05f);
@@ -104,11 +111,8 @@ public class CombatActorsTests
     [Fact]
     public void A_second_message_carries_on_from_where_the_first_stopped()
     {
-        var (engine, missions, text, _) = Typist(2);
+        var (engine, missions, text, _) = Typing("Hello world", 0.1f);
         using var _e = engine;
-        engine.Frame(0.02f);
-        missions.mission1 = "Hello world";
-        missions.StartMissionMessage(0.1f, "Hello world");
         for (int i = 0; i < 100 && text.text.Length < 5; i++) engine.Frame(0.02f);
         Assert.Equal("Hello", text.text);
         // The index is not reset: the new text goes on at character 5 of the field.

@@ -14,6 +14,14 @@ public class TimerAndDialogTests
         return f;
     }
 
+    /// <summary>A level started with the given limit whose start button the player has pressed.</summary>
+    private static LevelFixture Running(int level, int limit)
+    {
+        var f = Started(level, limit);
+        PressStart(f);
+        return f;
+    }
+
     private static void PressStart(LevelFixture f)
     {
         // The start button enables the timer and, a frame later, lets the Back key pause.
@@ -32,8 +40,7 @@ public class TimerAndDialogTests
     [InlineData(9f, "00:09")]
     public void The_countdown_shows_minutes_and_two_digit_seconds(float remaining, string shown)
     {
-        using var f = Started(0, 300);
-        PressStart(f);
+        using var f = Running(0, 300);
         f.Timer.timeToCompleteLevel = remaining;
         f.Frames(1);
         Assert.Equal(shown, f.TimeText.text);
@@ -52,8 +59,7 @@ public class TimerAndDialogTests
     [Fact]
     public void Time_up_opens_once_and_holds_the_game()
     {
-        using var f = Started(0, 1);
-        PressStart(f);
+        using var f = Running(0, 1);
         f.Frames(70);
         Assert.True(f.TimesUp.activeSelf);
         Assert.True(TimeController.isTimeOver);
@@ -68,8 +74,7 @@ public class TimerAndDialogTests
     [Fact]
     public void While_paused_the_countdown_holds_even_at_time_scale_one()
     {
-        using var f = Started(0, 100);
-        PressStart(f);
+        using var f = Running(0, 100);
         TimeController.isGamePaused = true;
         float before = f.Timer.timeToCompleteLevel;
         f.Frames(60);
@@ -175,8 +180,7 @@ public class TimerAndDialogTests
     [Fact]
     public void The_pause_button_pauses_and_hides_the_controls()
     {
-        using var f = Started(0, 300);
-        PressStart(f);
+        using var f = Running(0, 300);
         f.Timer.Pasue();
         Assert.True(f.Paused.activeSelf);
         Assert.False(f.Controls.activeSelf);
@@ -187,8 +191,7 @@ public class TimerAndDialogTests
     [Fact]
     public void Success_wins_over_a_later_failure_and_holds_the_countdown()
     {
-        using var f = Started(0, 300);
-        PressStart(f);
+        using var f = Running(0, 300);
         f.Dialogs.Dia_Success();
         f.Dialogs.Dia_Failed();
         Assert.True(f.Success.activeSelf);
@@ -203,8 +206,7 @@ public class TimerAndDialogTests
     [Fact]
     public void The_recorded_time_stops_when_the_success_dialog_opens()
     {
-        using var f = Started(0, 300);
-        PressStart(f);
+        using var f = Running(0, 300);
         f.Frames(130);
         f.Dialogs.Dia_Success();
         string shown = f.FinalTime.text;
@@ -218,8 +220,7 @@ public class TimerAndDialogTests
     [Fact]
     public void A_failure_first_blocks_the_success()
     {
-        using var f = Started(0, 300);
-        PressStart(f);
+        using var f = Running(0, 300);
         f.Dialogs.Dia_Failed();
         f.Dialogs.Dia_Success();
         Assert.True(f.Failed.activeSelf);

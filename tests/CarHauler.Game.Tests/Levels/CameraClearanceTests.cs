@@ -102,6 +102,31 @@ public class CameraClearanceTests
         watch.AssertClear();
     }
 
+    /// <summary>Back to the chase view from the bumper's: a cut behind the car, not a swing back over its roof.</summary>
+    [Theory]
+    [InlineData(LevelCameraViews.View.Bumper)]
+    [InlineData(LevelCameraViews.View.High)]
+    public void Back_to_the_chase_view_the_camera_cuts_behind_the_car(LevelCameraViews.View from)
+    {
+        using var engine = LevelSceneTests.Load("sceen1_QT7", 0);
+        LevelSceneTests.PressStart(engine);
+        var cam = engine.FindWithTag(GameNames.MainCameraTag);
+        var views = cam.GetComponent<LevelCameraViews>();
+        engine.Input.SetKey(KeyCode.UpArrow, true);
+        HeadlessRunner.RunSeconds(engine, 1f);
+        views.Show(from);
+        HeadlessRunner.RunSeconds(engine, 1f);
+        views.Show(LevelCameraViews.View.Chase);
+        var watch = new Watch(engine, cam, cam.GetComponent<VehicleCamera>(), LevelCameraViews.View.Chase);
+        for (int i = 0; i < 60; i++)
+        {
+            engine.Frame(1 / 60f);
+            watch.Frame(i);
+        }
+        engine.Input.SetKey(KeyCode.UpArrow, false);
+        watch.AssertClear();
+    }
+
     /// <summary>
     /// Checks the main camera frame by frame: never inside a collider, the driven body or a car shown on the
     /// truck; where the view asked for puts it; the chase and high views with the vehicle in the middle third

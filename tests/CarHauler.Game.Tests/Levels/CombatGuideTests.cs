@@ -75,6 +75,40 @@ public class CombatGuideTests
         Assert.Equal(inLine, tower.destroyed);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_marker_says_the_lines_distance_and_stays_clear_of_the_objective_card_even_when_the_target_stands_behind_it(int level)
+    {
+        // At the start the first target stands far ahead, where the picture has the objective card over it.
+        using var e = Started(level);
+        var guide = Guide(e);
+        Assert.True(guide.OnScreen);
+        var at = guide.marker.anchorMin;
+        Assert.True(guide.free.Contains(at), $"the marker at {at} is outside the free picture {guide.free}");
+        var ring = guide.marker.GetScreenRect();
+        foreach (var name in new[] { "ObjectiveBanner", "TargetHint", "KeyHints" })
+        {
+            var r = RectTransform.Of(e.Find(name)).GetScreenRect();
+            Assert.False(ring.X < r.XMax && r.X < ring.XMax && ring.Y < r.YMax && r.Y < ring.YMax, $"the marker {ring} covers {name} {r}");
+        }
+        Assert.Equal(guide.Metres + " m", guide.markerLabel.text);
+        Assert.Contains($", {guide.Metres} m ahead", guide.hint.text);
+    }
+
+    [Fact]
+    public void A_target_brought_down_is_named_on_the_notice_line_with_what_is_left_of_its_kind()
+    {
+        using var e = Started(2);
+        var mission = Mission(e);
+        var rifleman = mission.targets.First(t => t.kind == "rifleman");
+        int riflemen = mission.targets.Count(t => t.kind == "rifleman");
+        rifleman.Hit();
+        HeadlessRunner.Run(e, 2);
+        Assert.Equal($"Rifleman destroyed ({riflemen - 1} left)", e.FindObjectOfType<LevelNotice>().Shown);
+    }
+
     [Fact]
     public void A_target_out_of_the_picture_gets_an_arrow_at_the_screen_edge_on_its_side()
     {
@@ -88,9 +122,17 @@ public class CombatGuideTests
         Assert.False(guide.OnScreen);
         Assert.False(guide.marker.gameObject.activeSelf);
         Assert.True(guide.edgeArrow.gameObject.activeSelf);
+        // On the border of the free picture, so clear of every button, the map and the pads.
         var at = guide.edgeArrow.anchorMin;
-        float fromEdge = new[] { at.X, at.Y, 1 - at.X, 1 - at.Y }.Min();
-        Assert.InRange(fromEdge, guide.edgeMargin - 0.01f, guide.edgeMargin + 0.01f);
+        var f = guide.free;
+        float fromEdge = new[] { at.X - f.X, at.Y - f.Y, f.XMax - at.X, f.YMax - at.Y }.Min();
+        Assert.InRange(fromEdge, -0.001f, 0.001f);
+        var arrow = guide.edgeArrow.GetScreenRect();
+        foreach (var name in new[] { "btn_Reset", "btn_View", "btn_Paused", "Minimap", "Fire", "Gas", "Brake", "SteerLeft", "SteerRight", "ObjectiveBanner", "KeyHints" })
+        {
+            var r = RectTransform.Of(e.Find(name)).GetScreenRect();
+            Assert.False(arrow.X < r.XMax && r.X < arrow.XMax && arrow.Y < r.YMax && r.Y < arrow.YMax, $"the edge arrow {arrow} lands on {name} {r}");
+        }
         // Behind and to the left: the arrow shows down or left, never up or right.
         var sprite = guide.edgeArrow.GetComponent<Image>().sprite;
         Assert.True(sprite == guide.down || sprite == guide.left, "edge arrow points away from the tower");

@@ -62,6 +62,22 @@ public class CombatLevelTests
         Assert.True(typed.Length > 20 && objective.StartsWith(typed), typed);
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_mission_dialog_names_every_target_the_objective_asks_for_before_start(int level)
+    {
+        using var _ = new Shell.InLanguage(Lang.English);
+        using var e = Load(level);
+        var named = Named(Missions.ObjectiveFor(e.Scenes.ActiveBuildIndex));
+        var statement = e.Find("statementtxt").GetComponent<Text>();
+        Assert.True(statement.gameObject.activeInHierarchy);
+        var first = statement.text.Split('\n')[0];
+        // The typed banner is still at its first words; the dialog has the whole count.
+        Assert.StartsWith($"Destroy all {named.Values.Sum()} targets: ", first);
+        foreach (var (kind, n) in named) Assert.Contains($"{n} {CombatMission.Plural(kind)}", first);
+        Assert.Contains("launch rockets", statement.text);
+    }
+
     [Fact]
     public void A_rocket_that_reaches_a_target_counts_it_down_on_the_screen()
     {

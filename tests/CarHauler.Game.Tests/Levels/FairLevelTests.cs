@@ -5,6 +5,7 @@ using CarHauler.Platform;
 using CarHauler.scenes;
 using CarHauler.shell;
 using CarHauler.Game.Tests.Shell;
+using static CarHauler.Game.Tests.Keys;
 
 namespace CarHauler.Game.Tests.Levels;
 
@@ -15,14 +16,6 @@ namespace CarHauler.Game.Tests.Levels;
 [Collection(GameStatics.Name)]
 public class FairLevelTests
 {
-    internal static void Tap(Engine e, KeyCode key)
-    {
-        e.Input.SetKey(key, true);
-        HeadlessRunner.Run(e, 1);
-        e.Input.SetKey(key, false);
-        HeadlessRunner.Run(e, 1);
-    }
-
     [Theory]
     [InlineData("sceen1_QT7", 0, KeyCode.Tab)]
     [InlineData("sceen1_QT7", 1, KeyCode.PageDown)]

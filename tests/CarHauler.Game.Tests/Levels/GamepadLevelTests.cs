@@ -1,5 +1,6 @@
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using static CarHauler.Game.Tests.Keys;
 
 namespace CarHauler.Game.Tests.Levels;
 
@@ -7,14 +8,6 @@ namespace CarHauler.Game.Tests.Levels;
 [Collection(GameStatics.Name)]
 public class GamepadLevelTests
 {
-    private static void Press(Engine e, KeyCode key)
-    {
-        e.Input.SetKey(key, true);
-        HeadlessRunner.Run(e, 1);
-        e.Input.SetKey(key, false);
-        HeadlessRunner.Run(e, 1);
-    }
-
     [Fact]
     public void The_stick_and_triggers_drive_the_selected_vehicle_and_the_dpad_and_a_work_the_pause_dialog()
     {
@@ -34,23 +27,23 @@ public class GamepadLevelTests
         Assert.Equal(0f, driven.throttleInput);
 
         // Driving, the D-pad finds nothing to stop on: the pause and reset buttons are Start's and B's.
-        Press(e, KeyCode.GamepadDPadRight);
+        Tap(e, KeyCode.GamepadDPadRight);
         Assert.Null(EventSystem.For(e).gamepadFocus);
 
         // Start reaches the game as Escape: the pause dialog opens.
-        Press(e, KeyCode.Escape);
+        Tap(e, KeyCode.Escape);
         var paused = e.FindWithTag("MainCamera").GetComponent<GameDialogs_QT7>().paused;
         Assert.True(paused.activeSelf);
         // The first press lands on one of the dialog's own buttons; RESUME is the last on the right.
-        Press(e, KeyCode.GamepadDPadRight);
+        Tap(e, KeyCode.GamepadDPadRight);
         var focus = EventSystem.For(e).gamepadFocus;
         Assert.NotNull(focus);
         bool onDialog = false;
         for (var t = focus.transform; t != null; t = t.parent) onDialog |= t == paused.transform;
         Assert.True(onDialog, $"{focus.name} is not on the pause dialog");
-        for (int i = 0; i < 6 && EventSystem.For(e).gamepadFocus?.name != "btn_Resume"; i++) Press(e, KeyCode.GamepadDPadRight);
+        for (int i = 0; i < 6 && EventSystem.For(e).gamepadFocus?.name != "btn_Resume"; i++) Tap(e, KeyCode.GamepadDPadRight);
         Assert.Equal("btn_Resume", EventSystem.For(e).gamepadFocus?.name);
-        Press(e, KeyCode.GamepadA);
+        Tap(e, KeyCode.GamepadA);
         Assert.False(paused.activeSelf);
         Assert.Equal(1f, e.Time.timeScale);
         Assert.Null(EventSystem.For(e).gamepadFocus);

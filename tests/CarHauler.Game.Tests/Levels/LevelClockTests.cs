@@ -3,6 +3,7 @@ using CarHauler.gameplay;
 using CarHauler.scenes;
 using CarHauler.Platform;
 using CarHauler.shell;
+using static CarHauler.Game.Tests.Keys;
 
 namespace CarHauler.Game.Tests.Levels;
 
@@ -24,8 +25,6 @@ public class LevelClockTests
     }
 
     private static GameObject Camera(Engine e) => e.FindWithTag(GameNames.MainCameraTag);
-
-    private static void Tap(Engine e, KeyCode key) => FairLevelTests.Tap(e, key);
 
     [Theory]
     [InlineData("sceen1_QT7", 1)]   // a parking level: the mission dialog

@@ -2,6 +2,7 @@ using CarHauler.gameplay;
 using CarHauler.Platform;
 using CarHauler.scenes;
 using CarHauler.shell;
+using static CarHauler.Game.Tests.Keys;
 
 namespace CarHauler.Game.Tests.Shell;
 
@@ -9,14 +10,6 @@ namespace CarHauler.Game.Tests.Shell;
 [Collection(GameStatics.Name)]
 public class KeyboardMenusTests
 {
-    private static void Tap(ShellGame game, KeyCode key)
-    {
-        game.Engine.Input.SetKey(key, true);
-        game.Frames(1);
-        game.Engine.Input.SetKey(key, false);
-        game.Frames(1);
-    }
-
     private static string Focused(Engine e) => EventSystem.For(e).gamepadFocus?.name;
 
     [Fact]

@@ -180,8 +180,16 @@ public class MainMenuTests
         game.Engine.Url.Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
         game.Click("RateUsButton");
         game.Click("RateNowButton");
-        Assert.Equal("No browser could be started. The page: https://play.google.com/store/apps/details?id=com.carhauler.game",
-            game.Object("LinkToast").GetComponent<Text>().text);
+        Assert.Equal("Couldn't open your browser. Open this address yourself:", game.Object("LinkToast").GetComponent<Text>().text);
+        // The address in its field on the card, clear of every button and of the ad tile.
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.carhauler.game", game.Object("Address").GetComponent<Text>().text);
+        Assert.True(game.Object("AddressField").activeInHierarchy);
+        var card = game.Object("LinkToastCard").GetComponent<RectTransform>().GetCanvasRect(1280, 720);
+        foreach (var name in new[] { "ExitButton", "MoreAppsStrip", "PlayButton" })
+        {
+            var r = game.Object(name).GetComponent<RectTransform>().GetCanvasRect(1280, 720);
+            Assert.False(r.X < card.XMax && card.X < r.XMax && r.Y < card.YMax && card.Y < r.YMax, $"over {name}");
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using CarHauler.Platform;
 using CarHauler.shell;
+using static CarHauler.Game.Tests.Keys;
 
 namespace CarHauler.Game.Tests.Shell;
 
@@ -14,14 +15,6 @@ public class PressAnyKeyTests
         game.Load(scene);
         game.Frames(2);
         return game;
-    }
-
-    private static void Press(ShellGame game, KeyCode key)
-    {
-        game.Engine.Input.SetKey(key, true);
-        game.Frames(1);
-        game.Engine.Input.SetKey(key, false);
-        game.Frames(1);
     }
 
     private static bool HintShown(ShellGame game) => game.Object("PressAnyKey").activeInHierarchy;
@@ -43,14 +36,14 @@ public class PressAnyKeyTests
         using var game = Desktop(1);
         // Too early: the hint is not there yet and a key changes nothing.
         Assert.False(HintShown(game));
-        Press(game, key);
+        Tap(game, key);
         game.Seconds(1.5f);
         Assert.False(HintShown(game));
         Assert.DoesNotContain("nextscene", game.Lines);
         game.Seconds(0.6f);
         Assert.True(HintShown(game));
 
-        Press(game, key);
+        Tap(game, key);
         Assert.Single(game.Lines, "nextscene");
         // The bar runs out at its end speed: the menu follows within half a second, not at 25 s.
         Assert.InRange(SecondsUntil(game, "MainMenu old_QT7", 2f), 0f, 0.5f);
@@ -61,13 +54,13 @@ public class PressAnyKeyTests
     {
         using var game = Desktop(1);
         game.Seconds(2.5f);
-        Press(game, KeyCode.Space);
+        Tap(game, KeyCode.Space);
         Assert.True(SecondsUntil(game, "MainMenu old_QT7", 2f) < 1f);
         // Back to the splash: its countdown has had its one end this run, so only the key moves on.
         game.Load(1);
         game.Seconds(2.5f);
         Assert.True(HintShown(game));
-        Press(game, KeyCode.Space);
+        Tap(game, KeyCode.Space);
         Assert.True(SecondsUntil(game, "MainMenu old_QT7", 2f) < 0.2f);
     }
 
@@ -96,7 +89,7 @@ public class PressAnyKeyTests
         game.Load(1);
         game.Seconds(3f);
         Assert.False(HintShown(game));
-        Press(game, KeyCode.Space);
+        Tap(game, KeyCode.Space);
         game.Seconds(1f);
         Assert.DoesNotContain("nextscene", game.Lines);
     }
@@ -113,7 +106,7 @@ public class PressAnyKeyTests
         game.Tap("MoreGamesButton");
         game.Frames(2);
         Assert.Equal("Mission1", game.Engine.Scenes.ActiveName);
-        Press(game, KeyCode.Space);
+        Tap(game, KeyCode.Space);
         Assert.Equal("sceen1_QT7", game.Engine.Scenes.ActiveName);
         Assert.Equal(0, GlobalScripts.CurrLevelIndex);
     }

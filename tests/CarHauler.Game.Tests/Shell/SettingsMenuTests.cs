@@ -107,17 +107,36 @@ public class SettingsMenuTests
     }
 
     [Fact]
-    public void The_review_panels_red_x_sits_on_the_corner_of_the_box_that_shows()
+    public void The_review_panels_red_x_sits_in_its_header_and_the_thanks_has_one_way_out()
     {
         using var game = Menu();
         game.Click("ReviewButton");
         AssertOnCorner(game, "CloseReviewButton", "Rating");
+        // Submit shows from the start but waits for a star, which hands it the focus.
+        var submit = game.Object("SubmitButton").GetComponent<Button>();
+        Assert.True(submit.gameObject.activeInHierarchy);
+        Assert.False(submit.interactable);
         game.Click("Star3");
+        Assert.True(submit.interactable);
+        Assert.Same(submit, EventSystem.For(game.Engine).gamepadFocus);
+        Assert.Equal("It's good", game.Object("Verdict").GetComponent<Text>().text);
         game.Click("SubmitButton");
         Assert.False(game.Object("CloseReviewButton").activeInHierarchy);
-        AssertOnCorner(game, "CloseThanksButton", "Thankyou");
-        game.Click("CloseThanksButton");
+        Assert.Single(game.Object("Thankyou").GetComponentsInChildren<Button>());
+        game.Click("OkButton");
         Assert.False(game.Object("ReviewPanel").activeSelf);
+    }
+
+    [Theory]
+    [InlineData("ReviewButton", "CloseReviewButton", "Rating")]
+    [InlineData("SettingsButton", "CloseSettingsButton", "SettingsCard")]
+    public void A_menu_dialogs_close_cross_sits_in_its_header_band(string opener, string cross, string card)
+    {
+        using var game = Menu();
+        game.Click(opener);
+        AssertOnCorner(game, cross, card);
+        game.Click(cross);
+        Assert.False(game.Object(cross).activeInHierarchy);
     }
 
     private static void AssertOnCorner(ShellGame game, string cross, string box)
@@ -126,9 +145,9 @@ public class SettingsMenuTests
         Assert.True(x.activeInHierarchy, cross + " shows");
         var c = x.GetComponent<Image>().GetScreenRect();
         var b = game.Object(box).GetComponent<Image>().GetScreenRect();
-        // The cross's centre lies just inside the box's top-right corner.
-        float cx = c.X + c.Width / 2, cy = c.Y + c.Height / 2;
-        Assert.InRange(cx, b.X + b.Width - 40, b.X + b.Width);
-        Assert.InRange(cy, b.Y, b.Y + 40);
+        // The whole cross lies inside the box's header band, at its right end.
+        Assert.InRange(c.XMax, b.XMax - 16, b.XMax - 4);
+        Assert.InRange(c.Y, b.Y + 4, b.Y + 16);
+        Assert.True(c.YMax <= b.Y + 80, $"{c} in the band of {b}");
     }
 }

@@ -40,6 +40,8 @@ public class LevelCameraViews : Component
         view = next;
         _placed = false;
         _highArm.Reset(); _bumperArm.Reset();
+        // The high and bumper views moved the camera away from the chase camera's own place.
+        if (next == View.Chase) chase?.Cut();
         Changed?.Invoke();
     }
 

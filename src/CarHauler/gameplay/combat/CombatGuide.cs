@@ -21,22 +21,32 @@ public class CombatGuide : Component
     /// <summary>The marker over the target and the arrow at the edge, children of a full-screen layer.</summary>
     public RectTransform marker, edgeArrow;
     public Text markerLabel, edgeLabel, hint;
+    /// <summary>The level's notice line, which names each target brought down (a wreck far off reads as a dark shape).</summary>
+    public LevelNotice notice;
     /// <summary>The edge arrow's pictures, pointing left, right, up and down.</summary>
     public Sprite left, right, up, down;
     /// <summary>A strip on the ground west from the launcher: where the rockets fly. Kept level and pointing west.</summary>
     public Transform aimLine;
     /// <summary>The marker's colour, and its colour while the target is level with the launcher.</summary>
     public Color markerColour = new(1f, 0.82f, 0.25f), inLineColour = new(0.3f, 1f, 0.35f);
-    /// <summary>Share of the screen kept free at its edges, where the arrow waits.</summary>
-    public float edgeMargin = 0.07f;
+    /// <summary>
+    /// Where on the screen (shares of its width and height, from the top left) the marker and the arrow may
+    /// stand: clear of the objective card and the hints above, the buttons and map on the right and the pads
+    /// below. A target seen outside it has the marker held at its edge, one out of the picture the arrow
+    /// there, so neither ever covers the HUD's text.
+    /// </summary>
+    public RectangleF free = new(0.07f, 0.07f, 0.86f, 0.86f);
 
     public CombatTarget Nearest { get; private set; }
-    /// <summary>True while the marker shows over the target (false: the edge arrow shows, or nothing).</summary>
+    /// <summary>True while the marker shows over the target, or on its line at the free area's edge (false: the edge arrow shows, or nothing).</summary>
     public bool OnScreen { get; private set; }
     /// <summary>True while the nearest target is level with the launcher, so a rocket fired now hits it.</summary>
     public bool InLine { get; private set; }
+    /// <summary>Metres to drive until the nearest target is level with the launcher: the line's figure, shown by the marker too.</summary>
+    public int Metres { get; private set; }
 
     private string _hint;
+    private readonly HashSet<CombatTarget> _down = new();
 
     /// <summary>The standing target nearest to <paramref name="from"/> on the ground, or null when all are down.</summary>
     public static CombatTarget NearestOf(IEnumerable<CombatTarget> targets, Vector3 from)
@@ -77,6 +87,7 @@ public class CombatGuide : Component
         }
         var launcher = truck != null && mission.turret.rocketSpawn.Length > 0 ? Centre(mission.turret.rocketSpawn) : truck?.position ?? Vector3.Zero;
         InLine = false;
+        Metres = 0;
         Say(Nearest != null ? Line(truck, launcher, Nearest) : "");
         if (aimLine != null)
         {
@@ -84,6 +95,20 @@ public class CombatGuide : Component
             aimLine.SetPositionAndRotation(new Vector3(launcher.X, 0.06f, launcher.Z), Quaternion.Identity);
         }
         Place(Nearest);
+        NameTheFallen();
+    }
+
+    private void NameTheFallen()
+    {
+        if (mission == null) return;
+        foreach (var t in mission.targets)
+        {
+            if (t == null || !t.destroyed || !_down.Add(t)) continue;
+            int left = mission.targets.Count(o => o != null && o.kind == t.kind && !o.destroyed);
+            var line = Lang.Format("{0} destroyed", Lang.T(CombatMission.Singular(t.kind)));
+            if (left > 0) line += " " + Lang.Format("({0} left)", left);
+            if (notice != null && !mission.won) notice.Show(line);
+        }
     }
 
     private string Line(Transform truck, Vector3 launcher, CombatTarget target)
@@ -93,6 +118,7 @@ public class CombatGuide : Component
         float along = truck.forward.Z >= 0 ? d.Z : -d.Z;
         float inLine = HalfLength(target) + 0.5f;
         InLine = MathF.Abs(along) <= inLine && d.X < 0;
+        Metres = (int)MathF.Round(MathF.Abs(along));
         return Describe(target.kind, along, -d.X, inLine);
     }
 
@@ -130,9 +156,11 @@ public class CombatGuide : Component
         var top = box != null ? box.transform.TransformPoint(box.center) : target.transform.position + Vector3.UnitY * 1.5f;
         var s = view.WorldToScreenPoint(top, w, h);
         var uv = new Vector2(s.X / w, s.Y / h);
-        var truck = mission.turret.transform.position;
-        int metres = (int)MathF.Round(MathF.Sqrt(Sq(target.transform.position.X - truck.X) + Sq(target.transform.position.Z - truck.Z)));
-        bool inside = s.Z > 0 && uv.X > edgeMargin && uv.X < 1 - edgeMargin && uv.Y > edgeMargin && uv.Y < 1 - edgeMargin;
+        // The same figure as the line's: two distances to one target read as two targets.
+        string metres = Lang.Format("{0} m", Metres);
+        // In the picture but behind the HUD's text (far ahead, under the objective card): the marker waits at
+        // the free area's edge on the target's line, clear of the text.
+        bool inside = s.Z > 0 && uv.X >= 0 && uv.X <= 1 && uv.Y >= 0 && uv.Y <= 1;
         OnScreen = inside;
         Show(marker, inside);
         Show(edgeArrow, !inside);
@@ -140,27 +168,24 @@ public class CombatGuide : Component
         if (image0 != null) image0.color = InLine ? inLineColour : markerColour;
         if (inside)
         {
-            At(marker, uv);
-            if (markerLabel != null) markerLabel.text = metres + " m";
+            At(marker, Vector2.Clamp(uv, new Vector2(free.X, free.Y), new Vector2(free.XMax, free.YMax)));
+            if (markerLabel != null) markerLabel.text = metres;
             return;
         }
-        // Out of the picture: along the line from the screen's middle towards it (mirrored when behind).
+        // Out of the picture: along the line from the free area's middle towards it (mirrored when behind).
         var local = view.transform.InverseTransformPoint(top);
         var dir = new Vector2(local.X, -local.Y);
         if (local.Z < 0 && MathF.Abs(dir.X) < 1e-3f) dir = new Vector2(0, 1);
         if (dir.LengthSquared() < 1e-8f) dir = new Vector2(0, 1);
         dir = Vector2.Normalize(dir);
-        float half = 0.5f - edgeMargin;
-        float k = half / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
-        var at = new Vector2(0.5f, 0.5f) + dir * k;
+        float k = MathF.Min(free.Width / 2 / MathF.Max(MathF.Abs(dir.X), 1e-6f), free.Height / 2 / MathF.Max(MathF.Abs(dir.Y), 1e-6f));
+        var at = new Vector2(free.X + free.Width / 2, free.Y + free.Height / 2) + dir * k;
         At(edgeArrow, at);
         var image = edgeArrow?.GetComponent<Image>();
         if (image != null)
             image.sprite = MathF.Abs(dir.X) >= MathF.Abs(dir.Y) ? (dir.X < 0 ? left : right) : (dir.Y < 0 ? up : down);
-        if (edgeLabel != null) edgeLabel.text = metres + " m";
+        if (edgeLabel != null) edgeLabel.text = metres;
     }
-
-    private static float Sq(float v) => v * v;
 
     private static void Show(RectTransform rt, bool on)
     {

@@ -23,6 +23,8 @@ public class CombatMission : Component
     /// <summary>The level's place in its list, shown where a parking level shows its number.</summary>
     public int levelNumber;
     public Text levelText;
+    /// <summary>The mission dialog's text: the whole objective goes in front of how to play.</summary>
+    public Text briefing;
     /// <summary>Game seconds between the last target going down (or the truck blowing up) and the dialog.</summary>
     public float resultDelay = 1.2f;
 
@@ -43,6 +45,16 @@ public class CombatMission : Component
         if (turret != null) turret.enabled = false;
         missionDialog?.SetActive(true);
         ShowCount();
+        // The banner types the objective slowly and a player may press START first: the dialog says it all.
+        if (briefing != null && targets.Count > 0) briefing.text = Briefing(Tally()) + "\n" + briefing.text;
+    }
+
+    /// <summary>What the mission dialog asks for: every target, in all and by kind ("Destroy all 7 targets: 3 Towers, 2 Trucks, 2 Tanks.").</summary>
+    public static string Briefing(IEnumerable<(string kind, int down, int total)> tally)
+    {
+        var kinds = tally.ToList();
+        return Lang.Format("Destroy all {0} targets:", kinds.Sum(k => k.total)) + " "
+            + string.Join(", ", kinds.Select(k => k.total + " " + Lang.T(Plural(k.kind)))) + ".";
     }
 
     protected override void OnEveryFrame()

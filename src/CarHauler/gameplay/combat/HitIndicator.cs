@@ -21,6 +21,8 @@ public class HitIndicator : Component
     public Image[] edges = Array.Empty<Image>();
     public RectTransform shooterMark;
     public Text caption;
+    /// <summary>The caption's card, shown only while it says something.</summary>
+    public GameObject captionBack;
     /// <summary>Game seconds a flash takes to fade; the ring and the line stay a little longer.</summary>
     public float fade = 0.9f, linger = 2.5f;
 
@@ -100,6 +102,7 @@ public class HitIndicator : Component
         if (caption == null || text == _said) return;
         _said = text;
         caption.text = text;
+        captionBack?.SetActive(!string.IsNullOrEmpty(text));
     }
 
     private static void Alpha(Image image, float a)

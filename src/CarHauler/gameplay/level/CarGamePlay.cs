@@ -90,23 +90,25 @@ public class CarGamePlay : Component
             case 3:
                 Pose(vechicles[4], truckparkpoints);
                 for (int i = 0; i <= vechicles.Length - 2; i++) { Pose(vechicles[i], dumycars_ontruck[i]); HideArrow(vechicles[i]); }
-                Snapshot(vechicles);
-                carReachCount = 3;
-                dest_parking[3].SetActive(true);
-                onselectvehicle();
-                onsetarrow(vechicles);
+                StartUnloading(vechicles, 3);
                 break;
             case 4:
                 Pose(vechicles[4], truckparkpoints);
                 for (int i = 0; i <= 1; i++) { Pose(vechicles[i], dumycars_ontruck[i]); HideArrow(vechicles[i]); }
                 for (int i = 2; i <= vechicles.Length - 2; i++) { Pose(vechicles[i], dest_parking[i].transform.parent.gameObject); HideArrow(vechicles[i]); }
-                Snapshot(vechicles);
-                carReachCount = 1;
-                dest_parking[1].SetActive(true);
-                onselectvehicle();
-                onsetarrow(vechicles);
+                StartUnloading(vechicles, 1);
                 break;
         }
+    }
+
+    /// <summary>The unloading levels start with the cars in place: <paramref name="car"/> is the first to drive to its parking place.</summary>
+    private void StartUnloading(GameObject[] vechicles, int car)
+    {
+        Snapshot(vechicles);
+        carReachCount = car;
+        dest_parking[car].SetActive(true);
+        onselectvehicle();
+        onsetarrow(vechicles);
     }
 
     private void Select()
@@ -116,37 +118,25 @@ public class CarGamePlay : Component
         m.setdefaultvechicle(carReachCount);
     }
 
+    /// <summary>Which ramps stand out, the lower and the upper, for each level type after the first.</summary>
+    private static readonly (bool lower, bool upper)[] RampsByType = { default, (false, true), (false, false), (false, true), (true, false) };
+
     public void onselectvehicle()
     {
-        switch (LevelType)
+        int type = LevelType;
+        if (type == 0)
         {
-            case 0:
-                carReachCount = 0;
-                Manager.SelectVehicle(0);
-                lowerramp?.SetActive(true);
-                break;
-            case 1:
-                lowerramp?.SetActive(false);
-                upperramp?.SetActive(true);
-                Log("upper ramp" + carReachCount);
-                Select();
-                break;
-            case 2:
-                lowerramp?.SetActive(false);
-                upperramp?.SetActive(false);
-                Select();
-                break;
-            case 3:
-                lowerramp?.SetActive(false);
-                upperramp?.SetActive(true);
-                Select();
-                break;
-            case 4:
-                lowerramp?.SetActive(true);
-                upperramp?.SetActive(false);
-                Select();
-                break;
+            carReachCount = 0;
+            Manager.SelectVehicle(0);
+            lowerramp?.SetActive(true);
+            return;
         }
+        if (type < 1 || type >= RampsByType.Length) return;
+        var (lower, upper) = RampsByType[type];
+        lowerramp?.SetActive(lower);
+        upperramp?.SetActive(upper);
+        if (type == 1) Log("upper ramp" + carReachCount);
+        Select();
     }
 
     public void onsetarrow(GameObject[] vechicles)

@@ -138,11 +138,14 @@ public class CourseGamePlay : Component
     }
 
     /// <summary>Distance on the ground from a point to the course's centre line.</summary>
-    public float DistanceToCourse(Vector3 p)
+    public float DistanceToCourse(Vector3 p) => DistanceTo(course, p);
+
+    /// <summary>Distance on the ground from a point to a polyline.</summary>
+    public static float DistanceTo(IReadOnlyList<Vector3> course, Vector3 p)
     {
         float best = float.MaxValue;
         var q = new Vector2(p.X, p.Z);
-        for (int i = 0; i + 1 < course.Length; i++)
+        for (int i = 0; i + 1 < course.Count; i++)
         {
             var a = new Vector2(course[i].X, course[i].Z);
             var b = new Vector2(course[i + 1].X, course[i + 1].Z);

@@ -57,6 +57,49 @@ public class GameDialogs_QT7 : Component
             if (button.name is "btn_Skip" or "btn_CloseHelp") button.startsFocus = true;
     }
 
+    /// <summary>
+    /// Real seconds after a result dialog opens in which the arrows cannot move the focus anywhere but to its way
+    /// forward (there once <see cref="ResultFocusDelay"/> has passed): a loss often comes while the player is
+    /// steering, and that press is not a choice of MENU.
+    /// </summary>
+    public const float FocusSettleSeconds = 0.9f;
+    private GameObject _settling;
+    private float _settledFor;
+    private readonly List<Selectable> _heldBack = new();
+
+    private void SettleResultFocus()
+    {
+        GameObject open = null;
+        foreach (var d in new[] { failed, timesup, gameover, success })
+            if (d != null && d.activeInHierarchy) { open = d; break; }
+        if (open != _settling)
+        {
+            GiveBack(_ => true);
+            _settling = open;
+            _settledFor = 0;
+            if (open == null) return;
+            foreach (var b in Engine.FindObjectsOfType<Selectable>())
+                if (b.navigable) { b.navigable = false; _heldBack.Add(b); }
+            return;
+        }
+        if (_heldBack.Count == 0) return;
+        _settledFor += Time.unscaledDeltaTime;
+        if (_settledFor >= FocusSettleSeconds) GiveBack(_ => true);
+        else if (_settledFor >= ResultFocusDelay) GiveBack(IsWayForward);
+    }
+
+    private bool IsWayForward(Selectable b)
+    {
+        foreach (var r in _results) if (r.button == b) return true;
+        return false;
+    }
+
+    private void GiveBack(Predicate<Selectable> which)
+    {
+        foreach (var b in _heldBack) if (which(b) && !b.IsDestroyed) b.navigable = true;
+        _heldBack.RemoveAll(which);
+    }
+
     /// <summary>Gives each open result dialog's way forward the focus once the dialog has been up a moment.</summary>
     private void FollowResults()
     {
@@ -73,6 +116,7 @@ public class GameDialogs_QT7 : Component
 
     protected override void OnEveryFrame()
     {
+        SettleResultFocus();
         FollowResults();
         // The scene runs on behind a result dialog; the time it shows as recorded must stop with it. With a
         // countdown the record is the time the countdown used, not the briefing before the start button.
@@ -138,11 +182,11 @@ public class GameDialogs_QT7 : Component
         // from the last parking level and must not unlock anything there.
         var extra = ExtraLevels.Find(Scenes.ActiveName);
         if (ReplaySession.Playing) { } // a replay writes no progress
-        else if (extra != null) ExtraLevels.Unlock(Engine.Store, extra);
         else
         {
-            Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);
-            BestTimes.Record(Engine.Store, GlobalScripts.CurrLevelIndex, timeGame);
+            if (extra != null) ExtraLevels.Unlock(Engine.Store, extra);
+            else Unlock(Engine.Store, GlobalScripts.CurrLevelIndex, Log);
+            BestTimes.Record(Engine.Store, BestTimes.Key(Scenes.ActiveName, GlobalScripts.CurrLevelIndex), timeGame);
         }
         Manager?.selectoffvehicle();
         LoopOnMainCamera(lvlComplete);

@@ -39,7 +39,8 @@ public class TimeController : Component
         isGamePaused = false;
         _started = true;
         var number = Ref(levelnum, nameof(levelnum));
-        if (number != null) number.text = (GlobalScripts.CurrLevelIndex + 1).ToString();
+        // A combat, car or animal level shows its place in its own list, not the last parking level's number.
+        if (number != null) number.text = (ExtraLevels.Find(Scenes.ActiveName)?.Position ?? GlobalScripts.CurrLevelIndex + 1).ToString();
     }
 
     /// <summary>

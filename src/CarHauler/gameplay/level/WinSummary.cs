@@ -18,7 +18,8 @@ public sealed class WinSummary : Component
     // The countdown's largest value seen is its limit: it only counts down from there.
     private float _limit;
 
-    protected override void OnBeforeFirstFrame() => _bestBefore = BestTimes.Get(Engine.Store, GlobalScripts.CurrLevelIndex);
+    protected override void OnBeforeFirstFrame() =>
+        _bestBefore = BestTimes.Get(Engine.Store, BestTimes.Key(Scenes.ActiveName, GlobalScripts.CurrLevelIndex));
 
     protected override void OnEveryFrame()
     {

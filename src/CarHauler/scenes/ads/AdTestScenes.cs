@@ -21,13 +21,20 @@ public static class AdTestScenes
         return canvas;
     }
 
-    /// <summary>Buttons in a grid of two columns from the top, in the order given.</summary>
+    /// <summary>
+    /// Buttons in a grid of two columns in the order given, on a card in the middle of the space between the
+    /// subtitle and the back button, so a short list does not leave the screen's lower half bare.
+    /// </summary>
     private static void Grid(UiKit ui, GameObject canvas, params (string name, string label, Action click)[] buttons)
     {
+        int rows = (buttons.Length + 1) / 2;
+        float height = rows * 96 - 20, top = 385 - height / 2;
+        var card = ui.Panel(canvas, "Card", 220, top - 30, 840, height + 60, UiArt.Navy, 28, 0.75f);
+        card.GetComponent<Image>().raycastTarget = false;
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, label, click) = buttons[i];
-            ui.Button(canvas, name, 250 + i % 2 * 410, 180 + i / 2 * 96, 370, 76, label, click, UiArt.Orange, UiArt.OrangeDark, fontSize: 26);
+            ui.Button(canvas, name, 250 + i % 2 * 410, top + i / 2 * 96, 370, 76, label, click, UiArt.Orange, UiArt.OrangeDark, fontSize: 26);
         }
     }
 

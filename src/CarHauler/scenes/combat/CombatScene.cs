@@ -58,8 +58,11 @@ public static class CombatScene
         public Text Objective;
     }
 
-    /// <summary>Centre of the key hints strip from the top: below the guide's line, which ends at 186.</summary>
-    public const float KeyHintsY = 210;
+    /// <summary>
+    /// The top of the combat screen, from the top at 1280 x 720: the objective card with the count in it, the
+    /// guide's line under it, the key hints strip's centre, and where the free picture starts below them.
+    /// </summary>
+    public const float CardTop = 12, CardHeight = 100, GuideLineTop = 116, KeyHintsY = 168, FreeTop = 196;
 
     public static Action<Scene> For(CombatSetting setting) => scene => Build(scene, setting);
 
@@ -90,8 +93,10 @@ public static class CombatScene
         // On the right, under the view button: on the left it covered the ground where targets stand level with the launcher.
         RectTransform.Of(hud.Minimap).Place(new Vector2(1, 0), new Vector2(-20, 262), new Vector2(210, 210), new Vector2(1, 0));
         hud.SkipButton.SetActive(false);
-        // The objective banner has the top of the screen: the key hints go under it, the count and the guide's line.
+        // The objective card has the top of the screen: the key hints go under it and the guide's line.
         RectTransform.Of(hud.KeyHints).anchoredPosition = new Vector2(40, KeyHintsY);
+        // The whole objective goes in front of this (see CombatMission.Briefing): smaller, so both fit.
+        hud.Statement.fontSize = 26;
         hud.Statement.text = Lang.T("Drive along the road. When a target stands on the yellow strip to your left, hold F, the mouse button or FIRE to launch rockets.");
         var failText = hud.Failed.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
         if (failText != null) failText.text = Lang.T("Your rocket truck was destroyed. Try again!");
@@ -112,7 +117,7 @@ public static class CombatScene
         built.Mission = rules.AddComponent<CombatMission>(m =>
         {
             m.targets = targets; m.player = built.Health; m.dialogs = dialogs; m.countText = extra; m.turret = built.Turret; m.manager = manager;
-            m.levelText = hud.LevelText; m.missionDialog = hud.Mission;
+            m.levelText = hud.LevelText; m.missionDialog = hud.Mission; m.briefing = hud.Statement;
             m.cameraTarget = built.Truck.FindChild("CameraAnchor").transform; m.levelNumber = scene.buildIndex - GameNames.FirstEnemiesIndex + 1;
         });
         Guides(scene, hud, built, cam.GetComponent<Camera>());
@@ -204,12 +209,16 @@ public static class CombatScene
     private static Text CombatHud(Scene scene, LevelHud hud, Built built)
     {
         var ui = new UiKit(scene);
-        // Under the key hints strip, which runs along the top.
+        // One card at the top: the objective as briefed, and under it the count of what is left.
         // Part of the driving overlay, so the controls help and the dialogs cover them.
-        var banner = ui.Panel(hud.GameControls, "ObjectiveBanner", 290, 62, 860, 60, "17202C", 18, 0.88f);
-        var objective = ui.Label(banner, "missionTextMesh", 18, 2, 824, 56, "", 22, Color.White, TextAnchor.MiddleLeft);
+        var banner = ui.Panel(hud.GameControls, "ObjectiveBanner", 290, CardTop, 860, CardHeight, "17202C", 18, 0.92f);
+        var objective = ui.Label(banner, "missionTextMesh", 18, 4, 824, 40, "", 22, Color.White, TextAnchor.MiddleLeft);
         built.Objective = objective;
-        var count = ui.Label(hud.GameControls, "TargetCount", 290, 124, 860, 32, "", 22, UiKit.Hex("FFD23F"), TextAnchor.MiddleCenter, outline: true);
+        // The objective is typed as the game briefs it, in English: in another language a note says so, and
+        // the count under it names the targets in the player's language.
+        var note = ui.Label(banner, "ObjectiveNote", 18, 42, 824, 22, "", 16, UiKit.Hex("B8C4D4"), TextAnchor.MiddleLeft);
+        LangText.Bind(note, () => Lang.IsChinese ? Lang.T("(objective as briefed; the count below lists the targets)") : "");
+        var count = ui.Label(banner, "TargetCount", 0, 64, 860, 32, "", 22, UiKit.Hex("FFD23F"), TextAnchor.MiddleCenter, outline: true);
         var typist = scene.CreateObject("Missions");
         var source = typist.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.volume = 0.4f; });
         typist.AddComponent<Missions>(m => { m.missionTextMesh = objective; m.audioSource = source; m.clip = GameSounds.Click; });
@@ -271,9 +280,13 @@ public static class CombatScene
         var edge = Marker("TargetEdgeArrow", "up", 54, gold, out var edgeLabel);
         var shooter = Marker("ShooterMark", "ring", 40, new Color(1f, 0.25f, 0.2f), out _);
 
-        var hint = ui.Label(hud.GameControls, "TargetHint", 290, 156, 860, 30, "", 21, Color.White, TextAnchor.MiddleCenter, outline: true);
-        var hitLine = ui.Label(hud.GameControls, "HitCaption", 240, 470, 800, 30, "", 21, UiKit.Hex("FF6B5A"), TextAnchor.MiddleCenter, outline: true);
+        var hint = ui.Label(hud.GameControls, "TargetHint", 290, GuideLineTop, 860, 30, "", 22, Color.White, TextAnchor.MiddleCenter, outline: true);
+        // Who hit the truck, on a red card over the pads: read at a glance without covering the targets.
+        var hitBack = ui.Panel(hud.GameControls, "HitBack", 290, 512, 700, 44, "8E1E18", 14, 0.94f);
+        var hitLine = ui.Label(hitBack, "HitCaption", 10, 0, 680, 44, "", 24, Color.White, TextAnchor.MiddleCenter, outline: true);
+        hitLine.fontStyle = FontStyle.Bold;
         hint.raycastTarget = hitLine.raycastTarget = false;
+        hitBack.GetComponent<Image>().raycastTarget = false;
 
         // The rockets' path on the ground: a target the strip reaches is level with the launcher.
         var aim = scene.CreateObject("AimLine");
@@ -288,10 +301,13 @@ public static class CombatScene
         {
             g.mission = built.Mission; g.pod = built.Truck.FindChild("Arrow").GetComponent<TargetPod>(); g.view = view;
             g.aimLine = aim.transform; g.markerColour = gold;
+            g.notice = hud.Notice;
+            // Clear of the card and the hints above, the buttons and the map on the right, the pads and the hit card below.
+            g.free = new RectangleF(0.07f, (FreeTop + 27) / 720f, 0.69f, (477 - FreeTop - 27) / 720f);
             g.marker = marker; g.markerLabel = markerLabel; g.edgeArrow = edge; g.edgeLabel = edgeLabel; g.hint = hint;
             g.left = ui.Art.Icon("left", 64); g.right = ui.Art.Icon("right", 64); g.up = ui.Art.Icon("up", 64); g.down = ui.Art.Icon("down", 64);
         });
-        rules.AddComponent<HitIndicator>(h => { h.player = built.Health; h.mission = built.Mission; h.view = view; h.edges = edges; h.shooterMark = shooter; h.caption = hitLine; });
+        rules.AddComponent<HitIndicator>(h => { h.player = built.Health; h.mission = built.Mission; h.view = view; h.edges = edges; h.shooterMark = shooter; h.caption = hitLine; h.captionBack = hitBack; });
 
         // Every standing target as a red dot on the minimap (the nearest also has the minimap's green ring).
         var picture = hud.Minimap.FindChild("MapPicture");

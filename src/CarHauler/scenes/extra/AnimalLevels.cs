@@ -21,7 +21,10 @@ public static class AnimalLevels
             Flowers(kit, route, 5);
         });
 
-    /// <summary>Horse2: over the river bridge; off the bridge is into the water.</summary>
+    /// <summary>
+    /// Horse2: over the river bridge. The water off the bridge is off the course like any field: the warning and
+    /// its countdown come first, never a fail without warning.
+    /// </summary>
     public static void RiverBridge(Scene scene) => Build(scene, "Cross the river bridge and bring the animal to the pen. Keep off the water!", 240,
         new[] { P(0, 0), P(0, 60), P(-25, 95), P(-25, 170), P(0, 200), P(0, 220) }, 0x77AD52, (kit, route) =>
         {
@@ -29,7 +32,6 @@ public static class AnimalLevels
             kit.Sheet("River", new Vector3(0, 0.03f, 130), 400, 20, LevelKit.Water(), 40, Color.White).AddComponent<CarHauler.gameplay.Water_Move_eft>();
             foreach (float k in new[] { -1f, 1f })
             {
-                LevelScene.DeathZone(kit, new Vector3(-25 + k * 105, 0.5f, 130), new Vector3(200 - 10, 3, 20));
                 kit.Box(new Vector3(-25 + k * 4.1f, 0.55f, 130), new Vector3(0.35f, 1.1f, 24), 0x8D8A83, 0, solid: true, name: "BridgeRail");
                 // The rails open out at both ends like a road's crash barrier, so a truck a little off line is
                 // led onto the bridge instead of meeting a rail end head on.
@@ -76,8 +78,8 @@ public static class AnimalLevels
                 float h = 14 + rng.Next(0, 20);
                 var at = new Vector3((i % 2 == 0 ? -1 : 1) * (70 + rng.Next(0, 40)), 0, -20 + i * 24);
                 float r = 18 + rng.Next(0, 10);
-                kit.Part(MeshShapes.Rock(100 + i, new Vector3(r * 2, h * 1.6f, r * 2)), at + new Vector3(0, h * 0.25f, 0), i * 37, 0x8C7B5C);
-                kit.Part(MeshPart.At(Mesh.Cylinder(9, h * 0.5f, 7), at + new Vector3(0, h + h * 0.25f, 0), LevelKit.Hex(0xA3916E)));
+                // A hill is the top half of a big rock: its widest round sits in the ground, so nothing overhangs the sand.
+                kit.Part(MeshShapes.Rock(100 + i, new Vector3(r * 2, h * 2f, r * 2), flatBase: false), at - new Vector3(0, h * 0.08f, 0), i * 37, i % 3 == 0 ? 0xA3916Eu : 0x8C7B5Cu);
             }
             kit.AlongRoute(route, 26f, RoadWidth / 2 + 10f, 10f, (p, yaw, n) => { if (n % 3 == 0) kit.Tree(p, 0.9f); });
         }, sky: 0x5C8FD6, horizon: 0xE8D9B8);
@@ -119,19 +121,44 @@ public static class AnimalLevels
     private static void Post(LevelKit kit, Vector3 at, uint colour = 0x8A6A45) =>
         kit.Part(MeshPart.At(Mesh.Box(new Vector3(0.18f, 1.3f, 0.18f)), at + new Vector3(0, 0.65f, 0), LevelKit.Hex(colour)));
 
-    /// <summary>Rails of a fence on both sides of the road, kept clear of the bends.</summary>
+    /// <summary>
+    /// Rails of a fence on both sides of the road, unbroken round the bends (mitred where two legs meet): a fence
+    /// that began again after a bend met a truck running wide end on and held it there. They stop short of the
+    /// pen, whose own fence takes over at its gate.
+    /// </summary>
     private static void FenceAlong(LevelKit kit, Vector3[] route, float offset)
     {
-        for (int i = 0; i + 1 < route.Length; i++)
+        foreach (float k in new[] { -1f, 1f })
         {
-            var a = route[i]; var b = route[i + 1];
-            var dir = Vector3.Normalize(b - a);
-            var side = new Vector3(dir.Z, 0, -dir.X);
-            float len = Vector3.Distance(a, b);
-            if (len < 16) continue;
-            foreach (float k in new[] { -1f, 1f })
-                kit.Fence(a + dir * 8 + side * (k * offset), b - dir * 8 + side * (k * offset));
+            var line = OffsetLine(route, k * offset);
+            var end = route[^1] - Vector3.Normalize(route[^1] - route[^2]) * 2f;
+            line[^1] = end + (line[^1] - route[^1]);
+            for (int i = 0; i + 1 < line.Length; i++)
+            {
+                // A little longer at each end, so two rails meeting at a bend leave no notch between them.
+                var dir = Vector3.Normalize(line[i + 1] - line[i]);
+                kit.Fence(line[i] - dir * 0.1f, line[i + 1] + dir * 0.1f);
+            }
         }
+    }
+
+    /// <summary>The polyline moved <paramref name="offset"/> metres to its right (left when negative), its corners mitred.</summary>
+    public static Vector3[] OffsetLine(Vector3[] route, float offset)
+    {
+        Vector3 Side(int leg)
+        {
+            var d = Vector3.Normalize(route[leg + 1] - route[leg]);
+            return new Vector3(d.Z, 0, -d.X);
+        }
+        var line = new Vector3[route.Length];
+        for (int i = 0; i < route.Length; i++)
+        {
+            var before = Side(Math.Max(0, i - 1));
+            var after = Side(Math.Min(route.Length - 2, i));
+            var mitre = Vector3.Normalize(before + after);
+            line[i] = route[i] + mitre * (offset / MathF.Max(0.3f, Vector3.Dot(mitre, after)));
+        }
+        return line;
     }
 
     /// <summary>Clumps of flowers in the verges: a low leafy tuft with a few blossoms in it, on the ground.</summary>

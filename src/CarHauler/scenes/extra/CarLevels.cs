@@ -163,8 +163,40 @@ public static class CarLevels
             kit.Barrier(new Vector3(-13, deckY, 44), new Vector3(-4, deckY, 44));
             kit.Barrier(new Vector3(4, deckY, 44), new Vector3(13, deckY, 44));
             foreach (var (x, z) in new[] { (-13f, 44f), (13f, 44f), (-13f, 80f), (13f, 80f) }) kit.Lamp(new Vector3(x, deckY, z), 0);
+            CarParkFrame(kit, deckY);
             Town(kit, 2, 110);
         });
+    }
+
+    /// <summary>
+    /// What makes the deck read as a storey of a car park: the ground floor's slab under it, a concrete edge
+    /// beam round the deck's rim and a stair tower at its front corner with the blue parking sign.
+    /// </summary>
+    private static void CarParkFrame(LevelKit kit, float deckY)
+    {
+        const uint concrete = 0xD3CEC3, tower = 0xB9B2A4;
+        kit.Box(new Vector3(0, 0.012f, 62), new Vector3(26, 0.02f, 36), 0x5C5E62, 0);
+        float beamY = deckY - 0.75f;
+        foreach (float k in new[] { -1f, 1f })
+        {
+            kit.Box(new Vector3(k * 13.1f, beamY, 62), new Vector3(0.2f, 0.9f, 36.4f), concrete, 0);
+            // The front beam leaves room for the ramp's slab where it reaches the deck.
+            kit.Box(new Vector3(k * 8.6f, beamY, 43.9f), new Vector3(9f, 0.9f, 0.2f), concrete, 0);
+        }
+        kit.Box(new Vector3(0, beamY, 80.1f), new Vector3(26.4f, 0.9f, 0.2f), concrete, 0);
+        var at = new Vector3(16f, 0, 46.5f);
+        float high = deckY + 3.4f;
+        kit.Box(at + new Vector3(0, high / 2, 0), new Vector3(3.6f, high, 3.6f), tower, 0, solid: true, name: "StairTower");
+        kit.Box(at + new Vector3(0, high + 0.15f, 0), new Vector3(3.9f, 0.3f, 3.9f), 0x7D786E, 0);
+        kit.Box(at + new Vector3(-1.81f, 1.1f, 0), new Vector3(0.04f, 2.2f, 1.1f), 0x4B5560, 0);
+        // The sign faces the way in: a blue square and a white P of bars.
+        var sign = at + new Vector3(0, high - 1.5f, -1.83f);
+        kit.Box(sign, new Vector3(2.2f, 2.2f, 0.06f), 0x1F5FBF, 0);
+        var p = sign + new Vector3(0, 0, -0.05f);
+        kit.Box(p + new Vector3(-0.4f, 0, 0), new Vector3(0.3f, 1.6f, 0.04f), 0xFFFFFF, 0);
+        kit.Box(p + new Vector3(0, 0.65f, 0), new Vector3(0.8f, 0.3f, 0.04f), 0xFFFFFF, 0);
+        kit.Box(p + new Vector3(0, 0.05f, 0), new Vector3(0.8f, 0.3f, 0.04f), 0xFFFFFF, 0);
+        kit.Box(p + new Vector3(0.4f, 0.35f, 0), new Vector3(0.3f, 0.9f, 0.04f), 0xFFFFFF, 0);
     }
 
     /// <summary>A sloped driving surface from <paramref name="foot"/> up to <paramref name="top"/>, solid, with ribs.</summary>

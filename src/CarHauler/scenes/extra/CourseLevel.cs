@@ -56,6 +56,9 @@ public static class CourseLevel
             ? LivestockTruck.Build(scene, layout.Start, scene.Engine.Store.GetInt(HorseSelection.Key))
             : LevelVehicles.BuildCar(scene, "Car", LevelCarKind.Car, layout.CarColour, layout.Start);
         built.Vehicle = vehicle;
+        // Contact friction is the larger of the two bodies': fences and barriers are slippery, so is the body
+        // against them, and a vehicle grazing one slides along it (ground, props and parked cars keep their grip).
+        vehicle.GetComponent<Rigidbody>().friction = LevelKit.BarrierFriction;
 
         var cam = built.Camera = LevelScene.MainCamera(scene, layout.Start.At(0, -10) + new Vector3(0, 5, 0), layout.Start.Position + new Vector3(0, 1, 0),
             60f, layout.FogStart, layout.FogEnd, layout.SkyTop, layout.SkyHorizon);
@@ -81,15 +84,13 @@ public static class CourseLevel
         var way = layout.Course.Length >= 2 ? layout.Course : layout.Drive.Select(d => d.Point).Prepend(layout.Start.Position).ToArray();
         hud.BuildDrivingAids(views, manager, null, way, Color.FromHex(layout.GroundColour));
         hud.Canvas.AddComponent<GameplayPrefab>();
-        // The level number is the place in its list, not a parking level's index.
-        timer.levelnum = null;
-        hud.LevelText.text = (ExtraLevels.Find(scene.name)?.Position ?? 1).ToString();
         LangText.Bind(hud.Statement, layout.Instruction);
         hud.SkipButton.SetActive(false);
 
         var anchor = scene.CreateObject("GoalPlace");
         layout.Goal.Apply(anchor);
         built.Goal = LevelMarkers.Create(scene, hud, anchor, "dest_goal", Vector3.Zero, layout.GoalFootprint);
+        StandOut(built.Goal, vehicle, layout.Truck);
 
         built.Play = cam.AddComponent<CourseGamePlay>(p =>
         {
@@ -103,11 +104,104 @@ public static class CourseLevel
 
         var texture = LevelKit.Noise("ground", layout.GroundColour);
         float size = layout.GroundHalfSize * 2;
-        built.Kit.Sheet("Ground", Vector3.Zero, size, size, texture, size / 8, Color.White);
+        // The drawn ground lies a little under the solid one and the course's band between the two, each far enough
+        // from the next (and from the road) that a far view does not mix them.
+        built.Kit.Sheet("Ground", new Vector3(0, -0.05f, 0), size, size, texture, size / 8, Color.White);
         built.Kit.GroundCollider(Vector3.Zero, size, size);
         setting(built.Kit, layout);
+        CourseEdges(built.Kit, layout);
         built.Kit.Flush();
         return built;
+    }
+
+    /// <summary>
+    /// Only the goal reads as the goal from afar: its beam stands tall over the parked cars round it, and the car's
+    /// arrow rides just over the roof, where the chase view sees it on the car rather than out on the car park
+    /// as a green patch like the bay's.
+    /// </summary>
+    private static void StandOut(GameObject goal, GameObject vehicle, bool truck)
+    {
+        var beam = goal.FindChild("Beam")?.transform;
+        if (beam != null)
+        {
+            beam.localScale = new Vector3(1.6f, 2.5f, 1.6f);
+            beam.localPosition = new Vector3(0, 7.5f, 0);
+        }
+        var arrow = vehicle.FindChild("Arrow")?.transform;
+        if (arrow != null && !truck) { arrow.localPosition = new Vector3(0, 1.95f, 0.3f); arrow.localScale = new Vector3(0.8f, 1f, 0.8f); }
+    }
+
+    /// <summary>Height of the course's band: under the road (its top at 0.03) and over the drawn ground (at -0.05).</summary>
+    private const float BandY = -0.025f;
+
+    /// <summary>Metres between two of the posts that mark where the course ends.</summary>
+    public const float EdgePostSpacing = 6f;
+
+    /// <summary>
+    /// Where the course ends, for the eye and the minimap: a mown band of the course's width along its line, and
+    /// red and white posts round its edge (bends included), where leaving it starts the countdown. Posts do not hold a vehicle.
+    /// </summary>
+    private static void CourseEdges(LevelKit kit, CourseLayout layout)
+    {
+        var course = layout.Course;
+        if (course.Length < 2) return;
+        float hw = layout.CourseHalfWidth;
+        // The ground's colour a little lighter, as mown grass.
+        uint Channel(int shift, float k) => (uint)Math.Min(255, ((layout.GroundColour >> shift) & 0xFF) * k) << shift;
+        uint band = Channel(16, 1.18f) | Channel(8, 1.12f) | Channel(0, 1.05f);
+        var disc = Mesh.Cylinder(hw, 0.004f, 24);
+        for (int i = 0; i < course.Length; i++)
+        {
+            kit.Part(MeshPart.At(disc, new Vector3(course[i].X, BandY, course[i].Z), LevelKit.Hex(band)));
+            if (i + 1 == course.Length) break;
+            var d = course[i + 1] - course[i]; d.Y = 0;
+            float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+            var mid = (course[i] + course[i + 1]) / 2;
+            kit.Box(new Vector3(mid.X, BandY, mid.Z), new Vector3(2 * hw, 0.004f, d.Length()), band, yaw);
+        }
+        foreach (var p in EdgePoints(course, hw, EdgePostSpacing)) EdgePost(kit, p);
+    }
+
+    /// <summary>
+    /// Points every <paramref name="spacing"/> metres or so on the edge of the ground within <paramref name="halfWidth"/>
+    /// of the polyline: along each side of each leg and round the outside of each bend and end, never inside another leg's reach.
+    /// </summary>
+    public static List<Vector3> EdgePoints(IReadOnlyList<Vector3> course, float halfWidth, float spacing)
+    {
+        var points = new List<Vector3>();
+        void Keep(Vector3 p)
+        {
+            if (CourseGamePlay.DistanceTo(course, p) < halfWidth - 0.05f) return;
+            foreach (var q in points) if (Vector2.Distance(new(q.X, q.Z), new(p.X, p.Z)) < spacing * 0.6f) return;
+            points.Add(p);
+        }
+        for (int i = 0; i + 1 < course.Count; i++)
+        {
+            var a = course[i]; var b = course[i + 1];
+            var d = b - a; d.Y = 0;
+            float len = d.Length();
+            if (len < 0.01f) continue;
+            var dir = d / len; var side = new Vector3(dir.Z, 0, -dir.X);
+            int n = Math.Max(1, (int)MathF.Round(len / spacing));
+            for (int k = 0; k <= n; k++)
+                foreach (float s in new[] { -1f, 1f }) Keep(a + dir * (len * k / n) + side * (s * halfWidth));
+        }
+        // Round the bends and the ends: the reach there is a circle about the corner point.
+        int around = Math.Max(8, (int)(MathF.Tau * halfWidth / spacing));
+        foreach (var c in course)
+            for (int k = 0; k < around; k++)
+            {
+                float t = MathF.Tau * k / around;
+                Keep(c + new Vector3(MathF.Sin(t), 0, MathF.Cos(t)) * halfWidth);
+            }
+        return points;
+    }
+
+    /// <summary>A knee-high marker post, white with a red top, seen from every view; a vehicle drives past it, not into it.</summary>
+    private static void EdgePost(LevelKit kit, Vector3 at)
+    {
+        kit.Part(MeshPart.At(Mesh.Box(new Vector3(0.16f, 0.6f, 0.16f)), new Vector3(at.X, 0.3f, at.Z), LevelKit.Hex(0xF2F2EE)));
+        kit.Part(MeshPart.At(Mesh.Box(new Vector3(0.17f, 0.25f, 0.17f)), new Vector3(at.X, 0.72f, at.Z), LevelKit.Hex(0xD8342C)));
     }
 
     /// <summary>The drive as the autopilot's hint points: children of "AutopilotHints/V0", reverse ones named "R...".</summary>

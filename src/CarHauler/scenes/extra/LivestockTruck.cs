@@ -15,8 +15,18 @@ public static class LivestockTruck
     public static readonly Vector2 Footprint = new(3.6f, 11.5f);
 
     // The centre of mass low and to the front: a loaded stock box must not roll the truck in an ordinary bend.
-    public static VehicleTuning Tuning() => LevelVehicles.HeavyTruckTuning("livestock truck", 8000f, new Vector3(0, 0.8f, 0.2f), 26000f,
-        VehicleTuning.FourWheels(3.5f, -3.4f, 1.1f, 0.46f, 0.52f, frontDrive: false, rearDrive: true));
+    public static VehicleTuning Tuning()
+    {
+        var t = LevelVehicles.HeavyTruckTuning("livestock truck", 8000f, new Vector3(0, 0.8f, 0.2f), 26000f,
+            VehicleTuning.FourWheels(3.5f, -3.4f, 1.1f, 0.46f, 0.52f, frontDrive: false, rearDrive: true));
+        // Keys on a long wheelbase at a country lane's pace: a tap must turn it, and a bend must not need a
+        // two-second hold (at 17 km/h a 0.2 s tap turned it 1 degree, a 1 s hold 11).
+        t.keySteerRiseTime = 0.25f;
+        t.steerSpeed = 220f;
+        t.maxSteerAngle = 38f;
+        t.keySteerNarrowSpeed = 14f;
+        return t;
+    }
 
     public static GameObject Build(Scene scene, LevelPose pose, int animal, uint cabColour = 0x2F7DE1)
     {

@@ -98,6 +98,8 @@ public sealed class LevelKit
     /// <summary>Writes the gathered parts as merged scenery meshes; call once the setting is built.</summary>
     public void Flush()
     {
+        SweepRoads();
+        PaintBayLines();
         foreach (var parts in _cells.Values) Emit(parts);
     }
 
@@ -117,33 +119,94 @@ public sealed class LevelKit
 
     /// <summary>
     /// A road along a polyline: one swept surface whose corners are rounded into bends, with edge lines, a
-    /// dashed centre line and kerbs that follow it (<see cref="RoadSweep"/>).
+    /// dashed centre line and kerbs that follow it (<see cref="RoadSweep"/>). Swept at <see cref="Flush"/>, once
+    /// every side road joining it has cut its opening.
     /// </summary>
-    public void Road(IReadOnlyList<Vector3> points, float width, bool kerbs = true, uint asphalt = 0x44474D)
+    public void Road(IReadOnlyList<Vector3> points, float width, bool kerbs = true, uint asphalt = 0x44474D) =>
+        _roads.Add(new RoadPlan(points, width, kerbs, asphalt, new List<RoadSweep.RoadOpening>()));
+
+    /// <summary>
+    /// A road whose last point lies on the road along <paramref name="main"/> (already added): a T junction,
+    /// or a crossing when another side road joins at the same place from the other side. The edge lines and
+    /// kerbs of both turn round rounded corners into each other.
+    /// </summary>
+    public void SideRoad(IReadOnlyList<Vector3> main, IReadOnlyList<Vector3> points, float width, bool kerbs = true, uint asphalt = 0x44474D)
     {
-        foreach (var (mesh, at) in RoadSweep.Pieces(points, width, kerbs, Hex(asphalt)))
-            Add(new MeshPart(mesh, Matrix4x4.CreateTranslation(at), Color.White), flat: true);
+        var road = _roads.First(r => ReferenceEquals(r.Points, main) || r.Points.SequenceEqual(main));
+        var (line, opening, mouth, at) = RoadSweep.Join(road.Points, road.Width, points, width, kerbs && road.Kerbs, Hex(asphalt));
+        road.Openings.Add(opening);
+        Add(new MeshPart(mouth, Matrix4x4.CreateTranslation(at), Color.White), flat: true);
+        _roads.Add(new RoadPlan(line, width, kerbs, asphalt, new List<RoadSweep.RoadOpening>()));
+    }
+
+    /// <summary>Whether <paramref name="at"/> keeps <paramref name="clearance"/> metres off every road's asphalt (for placing scenery).</summary>
+    public bool OffRoads(Vector3 at, float clearance)
+    {
+        var p = new Vector2(at.X, at.Z);
+        foreach (var road in _roads)
+            for (int i = 0; i + 1 < road.Points.Count; i++)
+            {
+                var a = new Vector2(road.Points[i].X, road.Points[i].Z); var ab = new Vector2(road.Points[i + 1].X, road.Points[i + 1].Z) - a;
+                float k = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0, 1);
+                if (Vector2.Distance(p, a + ab * k) < road.Width / 2 + clearance) return false;
+            }
+        return true;
+    }
+
+    private sealed record RoadPlan(IReadOnlyList<Vector3> Points, float Width, bool Kerbs, uint Asphalt, List<RoadSweep.RoadOpening> Openings);
+    private readonly List<RoadPlan> _roads = new();
+
+    private void SweepRoads()
+    {
+        foreach (var road in _roads)
+            foreach (var (mesh, at) in RoadSweep.Pieces(road.Points, road.Width, road.Kerbs, Hex(road.Asphalt), road.Openings))
+                Add(new MeshPart(mesh, Matrix4x4.CreateTranslation(at), Color.White), flat: true);
+        _roads.Clear();
     }
 
     /// <summary>
-    /// Painted bay lines: a U closed at the parked car's nose (+Z of its yaw), open behind it. A line that a
-    /// neighbouring bay already painted is not painted again, so a row of bays shares its dividers.
+    /// Painted bay lines: a U closed at the parked car's nose (+Z of its yaw), open behind it. Lines are painted
+    /// at <see cref="Flush"/>: where neighbouring bays put two dividers side by side, one is painted between them.
     /// </summary>
     public void BayLines(Vector3 centre, float yaw, float width = 3.2f, float length = 5.6f, uint colour = 0xF5D142)
     {
         var rot = MathUtil.Euler(0, yaw, 0);
         Vector3 W(Vector3 local) => centre + Vector3.Transform(local, rot) + new Vector3(0, 0.04f, 0);
-        void Line(Vector3 at, Vector3 size)
-        {
-            var key = ((int)MathF.Round(at.X * 10), (int)MathF.Round(at.Z * 10), (int)MathF.Round(((yaw % 180) + 180) % 180), size.X > size.Z);
-            if (_paintedLines.Add(key)) Box(at, size, colour, yaw);
-        }
-        Line(W(new Vector3(-width / 2, 0, 0)), new Vector3(0.16f, 0.02f, length));
-        Line(W(new Vector3(width / 2, 0, 0)), new Vector3(0.16f, 0.02f, length));
-        Line(W(new Vector3(0, 0, length / 2)), new Vector3(width, 0.02f, 0.16f));
+        var along = Vector3.Transform(Vector3.UnitZ, rot);
+        var across = Vector3.Transform(Vector3.UnitX, rot);
+        _bayLines.Add(new PaintLine(W(new Vector3(-width / 2, 0, 0)), along, length, yaw, colour));
+        _bayLines.Add(new PaintLine(W(new Vector3(width / 2, 0, 0)), along, length, yaw, colour));
+        _bayLines.Add(new PaintLine(W(new Vector3(0, 0, length / 2)), across, width, yaw, colour));
     }
 
-    private readonly HashSet<(int, int, int, bool)> _paintedLines = new();
+    private readonly record struct PaintLine(Vector3 Centre, Vector3 Direction, float Length, float Yaw, uint Colour);
+    private readonly List<PaintLine> _bayLines = new();
+
+    /// <summary>The bay lines, each divider once: parallel lines less than a line's gap apart become one between them.</summary>
+    private void PaintBayLines()
+    {
+        var kept = new List<PaintLine>();
+        foreach (var line in _bayLines)
+        {
+            int twin = kept.FindIndex(k =>
+            {
+                if (MathF.Abs(Vector3.Dot(k.Direction, line.Direction)) < 0.999f || k.Colour != line.Colour) return false;
+                var d = line.Centre - k.Centre;
+                float lengthwise = Vector3.Dot(d, k.Direction);
+                return MathF.Abs(MathF.Abs(d.Y)) < 0.05f && (d - k.Direction * lengthwise).Length() < 0.9f && MathF.Abs(lengthwise) < 0.5f;
+            });
+            if (twin < 0) { kept.Add(line); continue; }
+            var k = kept[twin];
+            kept[twin] = k with { Centre = (k.Centre + line.Centre) / 2, Length = MathF.Max(k.Length, line.Length) };
+        }
+        foreach (var line in kept)
+        {
+            // Boxes are laid out along their yaw: a line across the bay is wide in X, a divider long in Z.
+            bool lengthwise = MathF.Abs(Vector3.Dot(line.Direction, Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, line.Yaw, 0)))) > 0.5f;
+            Box(line.Centre, lengthwise ? new Vector3(0.16f, 0.02f, line.Length) : new Vector3(line.Length, 0.02f, 0.16f), line.Colour, line.Yaw);
+        }
+        _bayLines.Clear();
+    }
 
     /// <summary>
     /// Calls <paramref name="place"/> at points beside a polyline, every <paramref name="spacing"/> metres on
@@ -226,7 +289,7 @@ public sealed class LevelKit
             var c = a + dir * (step * (i + 0.5f));
             Part(MeshPart.At(Mesh.Box(new Vector3(0.6f, height, step - 0.1f)), c + new Vector3(0, height / 2, 0), MathUtil.Euler(0, yaw, 0), Hex(i % 2 == 0 ? colour : 0xC8433A)));
         }
-        Collider((a + b) / 2 + new Vector3(0, height / 2, 0), new Vector3(0.6f, height, len), yaw, "Barrier");
+        Slippery(Collider((a + b) / 2 + new Vector3(0, height / 2, 0), new Vector3(0.6f, height, len), yaw, "Barrier"));
     }
 
     /// <summary>A wooden or wire fence with posts and two rails; solid, so a vehicle cannot drive through it.</summary>
@@ -241,8 +304,13 @@ public sealed class LevelKit
             Part(MeshPart.At(Mesh.Box(new Vector3(0.15f, 1.2f, 0.15f)), a + dir * s + new Vector3(0, 0.6f, 0), Hex(colour)));
         foreach (float y in new[] { 0.5f, 1.0f })
             Part(MeshPart.At(Mesh.Box(new Vector3(0.06f, 0.1f, len)), (a + b) / 2 + new Vector3(0, y, 0), MathUtil.Euler(0, yaw, 0), Hex(colour)));
-        if (solid) Collider((a + b) / 2 + new Vector3(0, 0.6f, 0), new Vector3(0.2f, 1.2f, len), yaw, "Fence");
+        if (solid) Slippery(Collider((a + b) / 2 + new Vector3(0, 0.6f, 0), new Vector3(0.2f, 1.2f, len), yaw, "Fence"));
     }
+
+    /// <summary>Friction of fences and barriers: a vehicle that only grazes one slides along it instead of sticking.</summary>
+    public const float BarrierFriction = 0.05f;
+
+    private static void Slippery(GameObject wall) => wall.GetComponent<BoxCollider>().friction = BarrierFriction;
 
     // ------------------------------------------------------------------ textures
 

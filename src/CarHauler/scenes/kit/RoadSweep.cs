@@ -11,7 +11,13 @@ namespace CarHauler.scenes;
 /// </summary>
 public static class RoadSweep
 {
+    /// <summary>A stretch of a road's edge, from and to metres along it, on the side whose sign is <see cref="Side"/>, where another road joins.</summary>
+    public readonly record struct RoadOpening(float From, float To, float Side);
+
     public const float PieceLength = 24f;
+
+    /// <summary>How round a road's bends are: wide enough that the inner edge line turns in a curve too, not a point.</summary>
+    public static float BendRadius(float width) => width * 0.8f;
     private const float Sample = 1.5f;
     private const float AsphaltTop = 0.03f, PaintTop = 0.04f, KerbTop = 0.16f;
     private static readonly Color Paint = Color.FromHex(0xF2F2E8), Kerb = Color.FromHex(0xBFC3C8), KerbSide = Color.FromHex(0x9EA3A9);
@@ -63,18 +69,20 @@ public static class RoadSweep
     }
 
     /// <summary>The road's pieces, each a mesh relative to its first centre point and that point, for the caller to place.</summary>
-    public static IEnumerable<(Mesh mesh, Vector3 at)> Pieces(IReadOnlyList<Vector3> points, float width, bool kerbs, Color asphalt)
+    public static IEnumerable<(Mesh mesh, Vector3 at)> Pieces(IReadOnlyList<Vector3> points, float width, bool kerbs, Color asphalt,
+        IReadOnlyList<RoadOpening> openings = null)
     {
-        var line = CentreLine(points, width * 0.6f);
+        openings ??= Array.Empty<RoadOpening>();
+        var line = Split(CentreLine(points, BendRadius(width)), openings);
         if (line.Count < 2) yield break;
-        var along = new float[line.Count];
-        for (int i = 1; i < line.Count; i++) along[i] = along[i - 1] + Vector3.Distance(line[i - 1], line[i]);
-        var side = new Vector3[line.Count];
-        for (int i = 0; i < line.Count; i++)
+        var (along, side) = Frame(line);
+        // A segment inside an opening on that side gets no edge line or kerb: the junction's corners draw them.
+        bool Open(int i, float s)
         {
-            var d = line[Math.Min(i + 1, line.Count - 1)] - line[Math.Max(i - 1, 0)];
-            d = Vector3.Normalize(d);
-            side[i] = new Vector3(d.Z, 0, -d.X);
+            float mid = (along[i] + along[i + 1]) / 2;
+            foreach (var o in openings)
+                if (o.Side * s > 0 && mid > o.From && mid < o.To) return true;
+            return false;
         }
         int first = 0;
         while (first < line.Count - 1)
@@ -90,13 +98,157 @@ public static class RoadSweep
             foreach (float s in new[] { -1f, 1f })
             {
                 float inner = s * (hw - 0.54f), outer = s * (hw - 0.36f);
-                Strip(mb, line, side, first, last, origin, MathF.Min(inner, outer), MathF.Max(inner, outer), PaintTop, (_, _) => Paint);
-                if (kerbs) KerbStrip(mb, line, side, first, last, origin, s, hw);
+                Strip(mb, line, side, first, last, origin, MathF.Min(inner, outer), MathF.Max(inner, outer), PaintTop, (_, _) => Paint, i => Open(i, s));
+                if (kerbs) KerbStrip(mb, line, side, first, last, origin, s, hw, i => Open(i, s));
             }
             Dashes(mb, line, side, along, first, last, origin);
             yield return (mb.Build(), origin);
             first = last;
         }
+    }
+
+    /// <summary>Distances along a centre line and the unit vector to its +side at every point.</summary>
+    private static (float[] along, Vector3[] side) Frame(List<Vector3> line)
+    {
+        var along = new float[line.Count];
+        for (int i = 1; i < line.Count; i++) along[i] = along[i - 1] + Vector3.Distance(line[i - 1], line[i]);
+        var side = new Vector3[line.Count];
+        for (int i = 0; i < line.Count; i++)
+        {
+            var d = Vector3.Normalize(line[Math.Min(i + 1, line.Count - 1)] - line[Math.Max(i - 1, 0)]);
+            side[i] = new Vector3(d.Z, 0, -d.X);
+        }
+        return (along, side);
+    }
+
+    /// <summary>The line with a point added at each opening's ends, so the paint stops exactly where a corner takes over.</summary>
+    private static List<Vector3> Split(List<Vector3> line, IReadOnlyList<RoadOpening> openings)
+    {
+        if (openings.Count == 0 || line.Count < 2) return line;
+        var cuts = openings.SelectMany(o => new[] { o.From, o.To }).OrderBy(c => c).ToList();
+        var result = new List<Vector3> { line[0] };
+        float s = 0;
+        int next = 0;
+        for (int i = 1; i < line.Count; i++)
+        {
+            float len = Vector3.Distance(line[i - 1], line[i]);
+            while (next < cuts.Count && cuts[next] <= s + len)
+            {
+                float k = len < 1e-4f ? 0 : (cuts[next] - s) / len;
+                if (k > 0.01f && k < 0.99f) result.Add(Vector3.Lerp(line[i - 1], line[i], k));
+                next++;
+            }
+            result.Add(line[i]);
+            s += len;
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Where a side road ends on a main road: the side road's centre line cut short at the mouth, the opening
+    /// that the main road leaves in its edge line and kerb on that side, and the mouth itself: the asphalt
+    /// between the two roads, rounded corners whose edge lines and kerbs carry the side road's into the main
+    /// road's, and a give-way line across the side road. The side road's last point lies on the main road.
+    /// </summary>
+    public static (List<Vector3> sideLine, RoadOpening opening, Mesh mouth, Vector3 mouthAt) Join(IReadOnlyList<Vector3> mainPoints, float mainWidth,
+        IReadOnlyList<Vector3> sidePoints, float sideWidth, bool kerbs, Color asphalt, float radius = 6f)
+    {
+        var main = CentreLine(mainPoints, BendRadius(mainWidth));
+        var (along, side) = Frame(main);
+        var end = Flat(sidePoints[^1]);
+        var away = Vector3.Normalize(Flat(sidePoints[^2]) - end);
+        // The main road's segment nearest the side road's end, and where the side road's axis crosses it.
+        int seg = 0; float best = float.MaxValue;
+        for (int i = 0; i + 1 < main.Count; i++)
+        {
+            float d = Vector3.Distance(ClosestOn(main[i], main[i + 1], end), end);
+            if (d < best) { best = d; seg = i; }
+        }
+        var t = Vector3.Normalize(main[seg + 1] - main[seg]);
+        var n = new Vector3(t.Z, 0, -t.X);
+        float sign = Vector3.Dot(away, n) >= 0 ? 1 : -1;
+        n *= sign;
+        float cross = Vector3.Dot(away, n);
+        var centre = end - away * (Vector3.Dot(end - main[seg], n) / cross);
+        float at = along[seg] + Vector3.Dot(centre - main[seg], t);
+        var across = new Vector3(away.Z, 0, -away.X);
+        float mhw = mainWidth / 2, shw = sideWidth / 2;
+
+        var corners = new List<(List<Vector3> path, List<Vector3> outward, Vector3 kink)>();
+        float mouthDepth = 0, from = float.MaxValue, to = float.MinValue;
+        foreach (float k in new[] { -1f, 1f })
+        {
+            // The corner where the side road's edge would meet the main road's edge, and the arc rounding it.
+            var edgeStart = centre + across * (k * shw);
+            var kink = edgeStart + away * (Vector3.Dot(centre + n * mhw - edgeStart, n) / cross);
+            var a = t * MathF.Sign(Vector3.Dot(across * k, t));
+            float theta = MathF.Acos(Math.Clamp(Vector3.Dot(a, away), -1f, 1f));
+            float reach = radius / MathF.Tan(theta / 2);
+            var hub = kink + Vector3.Normalize(a + away) * (radius / MathF.Sin(theta / 2));
+            Vector3 p1 = kink + a * reach, p2 = kink + away * reach;
+            var path = new List<Vector3>();
+            int steps = Math.Max(4, (int)MathF.Ceiling((MathF.PI - theta) / (10f * MathUtil.Deg2Rad)));
+            Vector3 v1 = p1 - hub, v2 = p2 - hub;
+            float phi = MathF.PI - theta;
+            for (int m = 0; m <= steps; m++)
+            {
+                float f = m / (float)steps;
+                path.Add(hub + (v1 * MathF.Sin((1 - f) * phi) + v2 * MathF.Sin(f * phi)) / MathF.Sin(phi));
+            }
+            var outward = path.Select(q => Vector3.Normalize(hub - q)).ToList();
+            corners.Add((path, outward, kink));
+            mouthDepth = MathF.Max(mouthDepth, Vector3.Dot(p2 - centre, away));
+            float s1 = at + Vector3.Dot(p1 - centre, t);
+            from = MathF.Min(from, s1); to = MathF.Max(to, s1);
+        }
+        var mouth = centre + away * mouthDepth;
+        // A corner whose arc ends short of the mouth (a slanted join) runs on straight along the side road's edge to it.
+        foreach (float k in new[] { -1f, 1f })
+        {
+            var (path, outward, _) = corners[k < 0 ? 0 : 1];
+            var cap = mouth + across * (k * shw);
+            if (Vector3.Distance(path[^1], cap) > 0.05f) { path.Add(cap); outward.Add(outward[^1]); }
+        }
+
+        var mb = new MeshBuilder("Junction");
+        var up = new Vector3(0, AsphaltTop, 0);
+        // The asphalt: a fan from the middle of the main road's edge over both corners and the side road's end.
+        var rim = new List<Vector3>(corners[0].path);
+        rim.AddRange(Enumerable.Reverse(corners[1].path));
+        var hubPoint = centre + n * mhw;
+        for (int i = 0; i + 1 < rim.Count; i++) mb.AddTriangle(hubPoint + up, rim[i] + up, rim[i + 1] + up, Vector3.UnitY, asphalt);
+        foreach (var (path, outward, _) in corners)
+        {
+            var line = path; var sides = outward.ToArray();
+            Strip(mb, line, sides, 0, line.Count - 1, Vector3.Zero, -0.54f, -0.36f, PaintTop, (_, _) => Paint);
+            if (kerbs) KerbStrip(mb, line, sides, 0, line.Count - 1, Vector3.Zero, 1f, 0f);
+        }
+        // Give way: a dashed line across the side road where it enters.
+        var bar = mouth + away * 0.4f;
+        for (float x = -shw + 0.6f; x + 0.5f <= shw - 0.5f; x += 1.0f)
+        {
+            Vector3 p0 = bar + across * x, p1 = bar + across * (x + 0.5f), h = away * 0.15f;
+            mb.AddQuad(p0 - h + Raise(PaintTop), p1 - h + Raise(PaintTop), p1 + h + Raise(PaintTop), p0 + h + Raise(PaintTop), Vector3.UnitY, Paint);
+        }
+
+        // The side road keeps its points up to the mouth and ends on it.
+        var sideLine = sidePoints.Take(sidePoints.Count - 1).Select(Flat)
+            .Where(p => Vector3.Dot(p - centre, away) > mouthDepth + 0.5f || Vector3.Dot(p - centre, across) is > 0.5f or < -0.5f).ToList();
+        sideLine.Add(mouth);
+        var mesh = mb.Build();
+        for (int i = 0; i < mesh.positions.Length; i++) mesh.positions[i] -= centre;
+        mesh.MarkChanged();
+        return (sideLine, new RoadOpening(from, to, sign), mesh, centre);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+    private static Vector3 Raise(float y) => new(0, y, 0);
+
+    private static Vector3 ClosestOn(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        float k = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0, 1);
+        return a + ab * k;
     }
 
     private static Color Grain(Color c, Vector3 at, float across)
@@ -108,24 +260,27 @@ public static class RoadSweep
 
     /// <summary>A flat band between two offsets from the centre line, from point <paramref name="first"/> to <paramref name="last"/>.</summary>
     private static void Strip(MeshBuilder mb, List<Vector3> line, Vector3[] side, int first, int last, Vector3 origin, float from, float to, float y,
-        Func<int, float, Color> colour)
+        Func<int, float, Color> colour, Func<int, bool> skip = null)
     {
         var up = new Vector3(0, y, 0);
         for (int i = first; i < last; i++)
         {
+            if (skip?.Invoke(i) == true) continue;
             Vector3 a0 = line[i] + side[i] * from, a1 = line[i] + side[i] * to, b1 = line[i + 1] + side[i + 1] * to, b0 = line[i + 1] + side[i + 1] * from;
             var c = colour(i, from);
             mb.AddQuad(a0 + up - origin, a1 + up - origin, b1 + up - origin, b0 + up - origin, Vector3.UnitY, c);
         }
     }
 
-    private static void KerbStrip(MeshBuilder mb, List<Vector3> line, Vector3[] side, int first, int last, Vector3 origin, float s, float hw)
+    private static void KerbStrip(MeshBuilder mb, List<Vector3> line, Vector3[] side, int first, int last, Vector3 origin, float s, float hw,
+        Func<int, bool> skip = null)
     {
         float inner = s * hw, outer = s * (hw + 0.4f);
         var top = new Vector3(0, KerbTop, 0);
-        Strip(mb, line, side, first, last, origin, MathF.Min(inner, outer), MathF.Max(inner, outer), KerbTop, (_, _) => Kerb);
+        Strip(mb, line, side, first, last, origin, MathF.Min(inner, outer), MathF.Max(inner, outer), KerbTop, (_, _) => Kerb, skip);
         for (int i = first; i < last; i++)
         {
+            if (skip?.Invoke(i) == true) continue;
             foreach (float off in new[] { inner, outer })
             {
                 Vector3 a = line[i] + side[i] * off - origin, b = line[i + 1] + side[i + 1] * off - origin;

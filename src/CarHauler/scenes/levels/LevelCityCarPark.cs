@@ -8,6 +8,17 @@ public static class LevelCityCarPark
 {
     public static readonly Vector3[] Route = { new(0, 0, 0), new(0, 0, 110), new(90, 0, 110), new(90, 0, 230) };
 
+    private const float StreetWidth = 10f;
+
+    /// <summary>Side streets, each ending on the drive.</summary>
+    private static readonly Vector3[][] Streets =
+    {
+        new Vector3[] { new(-95, 0, 55), new(0, 0, 55) },
+        new Vector3[] { new(160, 0, 55), new(0, 0, 55) },
+        new Vector3[] { new(45, 0, 215), new(45, 0, 110) },
+        new Vector3[] { new(190, 0, 170), new(90, 0, 170) },
+    };
+
     public static LevelLayout Layout()
     {
         var layout = LevelLayout.Along(Route, LevelCarKind.Car);
@@ -36,16 +47,25 @@ public static class LevelCityCarPark
         kit.Barrier(new Vector3(21, 0, LevelLayout.YardBack), new Vector3(21, 0, 16));
         LevelScene.SwingBarrier(kit, new LevelPose(-7.5f, 24, 0), 7, new Vector3(0, 1, 18), new Vector3(12, 3, 6));
 
-        // City blocks along the drive.
+        // Side streets between the blocks: a crossing on the first leg, T junctions on the other two.
+        foreach (var street in Streets) kit.SideRoad(Route, street, StreetWidth);
+
+        // City blocks along the drive and the side streets, clear of every street's mouth.
         var colours = new uint[] { 0xC9B79C, 0x9DA9B5, 0xB36A4E, 0xE0D6C2, 0x7F8C99, 0xD4A373 };
         var rng = new Random(11);
-        kit.AlongRoute(Route, 16, 22, 22, (p, yaw, n) =>
+        var taken = new List<Vector3>();
+        void Block(Vector3 p, float yaw, int n, float tallest)
         {
+            // A block where two rows meet at a corner is built once.
+            if (!kit.OffRoads(p, 9) || taken.Any(q => Vector3.Distance(p, q) < 15)) return;
+            taken.Add(p);
             if (n % 5 == 4) { kit.Tree(p, 1.1f); return; }
-            var size = new Vector3(12 + (float)rng.NextDouble() * 4, 9 + (float)rng.NextDouble() * 22, 12);
+            var size = new Vector3(12 + (float)rng.NextDouble() * 4, 9 + (float)rng.NextDouble() * tallest, 12);
             kit.Building(p, size, yaw, colours[n % colours.Length]);
-        });
-        kit.AlongRoute(Route, 24, 11f, 18, (p, yaw, n) => kit.Lamp(p, yaw + 180));
+        }
+        kit.AlongRoute(Route, 16, 22, 22, (p, yaw, n) => Block(p, yaw, n, 22));
+        foreach (var street in Streets) kit.AlongRoute(street, 18, 19, 20, (p, yaw, n) => Block(p, yaw, n + 2, 12));
+        kit.AlongRoute(Route, 24, 11f, 18, (p, yaw, n) => { if (kit.OffRoads(p, 7)) kit.Lamp(p, yaw + 180); });
         // Skyline further out.
         for (int i = 0; i < 14; i++)
             kit.Building(new Vector3(-70 + i * 18, 0, 300 + (i % 3) * 10), new Vector3(14, 30 + (i * 7) % 25, 14), 0, colours[i % colours.Length]);

@@ -8,6 +8,8 @@ public static class LevelCountrysideDepot
 {
     public static readonly Vector3[] Route = { new(0, 0, 0), new(0, 0, 75), new(55, 0, 130), new(55, 0, 205), new(15, 0, 245) };
 
+    private static readonly Vector3[] Track = { new(140, 0, 40), new(0, 0, 40) };
+
     public static LevelLayout Layout()
     {
         var layout = LevelLayout.Along(Route, LevelCarKind.Jeep);
@@ -37,6 +39,9 @@ public static class LevelCountrysideDepot
         kit.Fence(start.At(-18, LevelLayout.YardBack), start.At(-18, 16));
         kit.Fence(start.At(18, LevelLayout.YardBack), start.At(18, 16));
 
+        // A farm track leaves the lane for the fields.
+        kit.SideRoad(Route, Track, 7f, kerbs: false, asphalt: 0x7E7466);
+
         // Fields in stripes and trees along the lane.
         var crops = new uint[] { 0xB9C35A, 0x8DB255, 0xD2B55B, 0x9C7A4E };
         for (int i = 0; i < 8; i++)
@@ -46,11 +51,13 @@ public static class LevelCountrysideDepot
         var rng = new Random(5);
         kit.AlongRoute(Route, 13, 12, 20, (p, yaw, n) =>
         {
-            if (n % 7 == 3) return;
+            if (n % 7 == 3 || !kit.OffRoads(p, 3)) return;
             kit.Tree(p + new Vector3((float)rng.NextDouble() * 3, 0, (float)rng.NextDouble() * 3), 0.9f + (float)rng.NextDouble() * 0.5f, pine: n % 3 == 0);
         });
         kit.AlongRoute(Route, 6, 9.5f, 14, (p, yaw, n) =>
-            kit.Part(MeshPart.At(Mesh.Box(new Vector3(0.18f, 1.1f, 0.18f)), p + new Vector3(0, 0.55f, 0), LevelKit.Hex(0xF2F2F2))));
+        {
+            if (kit.OffRoads(p, 1)) kit.Part(MeshPart.At(Mesh.Box(new Vector3(0.18f, 1.1f, 0.18f)), p + new Vector3(0, 0.55f, 0), LevelKit.Hex(0xF2F2F2)));
+        });
         // Reeds and a jetty by the pond.
         var w = layout.Water.Value;
         for (float z = w.Y + 4; z < w.W - 4; z += 5)

@@ -9,6 +9,12 @@ public static class LevelHarbour
 {
     public static readonly Vector3[] Route = { new(0, 0, 0), new(0, 0, 140), new(95, 0, 140), new(95, 0, 235) };
 
+    private static readonly Vector3[][] YardRoads =
+    {
+        new Vector3[] { new(120, 0, 70), new(0, 0, 70) },
+        new Vector3[] { new(50, 0, 215), new(50, 0, 140) },
+    };
+
     public static LevelLayout Layout()
     {
         var layout = LevelLayout.Along(Route, LevelCarKind.Car);
@@ -43,16 +49,19 @@ public static class LevelHarbour
             for (int k = 0; k < 2; k++)
                 kit.Part(MeshPart.At(Mesh.Box(new Vector3(5, 2.6f, 12)), hull + new Vector3(-3 + k * 6, 7.3f, -15 + i * 13), LevelKit.Hex(containerColours[(i + k) % containerColours.Length])));
 
+        // Yard roads from the drive in among the stacks.
+        foreach (var road in YardRoads) kit.SideRoad(Route, road, 10f);
+
         // Container stacks on the land side of the drive.
         kit.AlongRoute(Route, 14, 19, 22, (p, yaw, n) =>
         {
-            if (p.X < -10) return;
+            if (p.X < -10 || !kit.OffRoads(p, 7)) return;
             int height = 1 + n % 3;
             for (int h = 0; h < height; h++)
                 kit.Part(MeshPart.At(Mesh.Box(new Vector3(12, 2.6f, 2.5f)), p + new Vector3(0, 1.3f + h * 2.6f, 0), MathUtil.Euler(0, yaw + 90, 0), LevelKit.Hex(containerColours[(n + h) % containerColours.Length])));
             kit.Collider(p + new Vector3(0, height * 1.3f, 0), new Vector3(12, height * 2.6f, 2.5f), yaw + 90, "Container");
         });
-        kit.AlongRoute(Route, 26, 10.5f, 18, (p, yaw, n) => { if (p.X > -10) kit.Lamp(p, yaw + 180); });
+        kit.AlongRoute(Route, 26, 10.5f, 18, (p, yaw, n) => { if (p.X > -10 && kit.OffRoads(p, 7)) kit.Lamp(p, yaw + 180); });
 
         // Export yard: an office and a warehouse.
         var end = layout.TruckDestination;

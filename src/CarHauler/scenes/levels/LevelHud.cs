@@ -20,6 +20,8 @@ public sealed partial class LevelHud
     public static readonly RectangleF GasRect = new(1110, 530, 140, 170);
 
     private static readonly Color Panel = new(0.09f, 0.12f, 0.17f, 0.92f);
+    // A dialog's card is solid: a busy level behind it must not show through its text.
+    private static readonly Color Card = new(0.09f, 0.12f, 0.17f, 1f);
     private static readonly Color Dim = new(0, 0, 0, 0.45f);
     private static readonly Color Accent = Color.FromHex(0xF0A81E);
     private static readonly Color Good = Color.FromHex(0x2FAE5B);
@@ -33,6 +35,9 @@ public sealed partial class LevelHud
     public Action OpenSettings;
     public GameObject Mission, Success, Failed, TimesUp, GameOver, Paused, SkipButton;
     public Text TimeText, LevelText, Statement, FinalTime, WinLine;
+    /// <summary>The passing lines over the level (notice, parking bars), hidden while a dialog covers it.</summary>
+    public GameObject Overlays;
+    public CoveredOverlays Cover;
     public startmission StartMission;
     private readonly Scene _scene;
     private readonly GameObject _bars;
@@ -45,7 +50,9 @@ public sealed partial class LevelHud
         Canvas = scene.CreateObject("Canvas");
         Canvas.AddComponent<Canvas>();
         RectTransform.Of(Canvas);
-        _bars = Child(Canvas, "ParkingBars");
+        Overlays = Child(Canvas, "Overlays");
+        RectTransform.Of(Overlays).Stretch();
+        _bars = Child(Overlays, "ParkingBars");
         RectTransform.Of(_bars).Stretch();
     }
 
@@ -58,6 +65,11 @@ public sealed partial class LevelHud
         hud.BuildDialogs(dialogs);
         hud.NativePanels();
         hud.Wire(dialogs, timer);
+        hud.Cover = hud.Canvas.AddComponent<CoveredOverlays>(c =>
+        {
+            c.overlays = new[] { hud.Overlays };
+            c.dialogs.AddRange(new[] { hud.Mission, hud.Success, hud.Failed, hud.TimesUp, hud.GameOver, hud.Paused });
+        });
         // The pause dialog's settings, over the whole level screen.
         var settingsUi = new UiKit(scene);
         hud.OpenSettings = SettingsPanel.Build(settingsUi, settingsUi.Canvas("SettingsCanvas", 30)).Open;
@@ -179,13 +191,13 @@ public sealed partial class LevelHud
         return (bg, fg);
     }
 
-    private GameObject Dialog(string name, string title, Color titleColour, float height = 330)
+    private GameObject Dialog(string name, string title, Color titleColour, float height = 330, float width = 620)
     {
         var root = Child(Canvas, name);
         RectTransform.Of(root).Stretch();
         root.AddComponent<Image>(i => i.color = Dim);
-        var panel = Box(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, height), Panel);
-        var head = Box(panel, "Title", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(620, 68), titleColour);
+        var panel = Box(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), Card);
+        var head = Box(panel, "Title", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(width, 68), titleColour);
         Label(head, "Text", title, 36);
         root.SetActive(false);
         return root;
@@ -249,10 +261,38 @@ public sealed partial class LevelHud
         GameOver = LoseDialog("gameover", "GAME OVER", "Game over.", d);
 
         Paused = Dialog("paused", "PAUSED", Neutral, 400);
-        Message(Paused, "Take a breath.");
-        PanelOf(Paused).FindChild("Message").GetComponent<Text>().rectTransform.Stretch(30, 80, 30, 220);
-        ButtonAt(PanelOf(Paused), "btn_Settings", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -146), new Vector2(260, 60), Accent, () => OpenSettings?.Invoke());
+        // Which level, the time so far and the best: the player's bearings before going on.
+        var pauseTitle = Label(PanelOf(Paused), "Message", "", 28);
+        pauseTitle.rectTransform.Stretch(30, 90, 30, 270);
+        pauseTitle.outline = false;
+        var pauseTimes = Label(PanelOf(Paused), "Times", "", 24, TextAnchor.MiddleCenter, Accent);
+        pauseTimes.rectTransform.Stretch(30, 140, 30, 222);
+        pauseTimes.outline = false;
+        Canvas.AddComponent<PauseSummary>(p =>
+        {
+            p.dialogs = d; p.title = pauseTitle; p.times = pauseTimes; p.levelName = () => LevelTitle(_scene.name, GlobalScripts.CurrLevelIndex);
+            // Only the mission sets' levels keep a best time.
+            if (GameNames.LevelSceneFor(GlobalScripts.CurrLevelIndex) == _scene.name) p.bestTime = () => BestTimes.Get(_scene.Engine.Store, GlobalScripts.CurrLevelIndex);
+        });
+        // As tall as the buttons under it, so its label is the same size as theirs.
+        ButtonAt(PanelOf(Paused), "btn_Settings", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(260, 64), Accent, () => OpenSettings?.Invoke());
         Buttons(Paused, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart), ("btn_Resume", "RESUME", Good, d.Btn_Resume));
+    }
+
+    /// <summary>
+    /// The level's name as its list shows it: the set and the level's number (counted over all sets, as the
+    /// sets' cards count them) in a mission set, the list's title and the card's caption for a combat, car or animal level.
+    /// </summary>
+    public static string LevelTitle(string scene, int levelIndex)
+    {
+        foreach (var (names, look) in new[] { (Enumerable.Range(1, 4).Select(GameNames.Enemies).ToArray(), ExtraListScene.Combat), (GameNames.CarLevels, ExtraListScene.Cars), (GameNames.HorseLevels, ExtraListScene.Animals) })
+        {
+            int i = Array.IndexOf(names, scene);
+            if (i >= 0 && i < look.Captions.Length) return Lang.T(look.Title) + " - " + Lang.T(look.Captions[i]);
+        }
+        if (levelIndex is < 0 or > 19) return "";
+        int set = levelIndex / 5 + 1;
+        return Lang.Format("Mission {0}: {1}", set, Lang.T(MissionListScene.SetNames[set - 1])) + " - " + Lang.Format("Level {0}", levelIndex + 1);
     }
 
     private GameObject LoseDialog(string name, string title, string message, GameDialogs_QT7 d)

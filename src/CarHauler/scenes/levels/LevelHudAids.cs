@@ -58,6 +58,7 @@ public sealed partial class LevelHud
         if (KeyHints != null) return;
         BuildHints();
         BuildHelp();
+        Cover?.dialogs.Add(ControlsHelp);
         Canvas.AddComponent<LevelKeyHelp>(k => { k.hints = KeyHints; k.help = ControlsHelp; k.success = Success; });
     }
 
@@ -103,24 +104,26 @@ public sealed partial class LevelHud
             .Concat(_extraKeys.Select(k => (k.Keys, k.Hint))).Select(h => KeyNames(h.Item1) + "  " + Lang.T(h.Item2))));
     }
 
+    // The help's rows: one line each at its font size in either language, the keys in the left column.
+    private const float HelpWidth = 860, HelpRow = 34, HelpTop = 96, HelpKeys = 330;
+
     private void BuildHelp()
     {
-        ControlsHelp = Dialog("ControlsHelp", "CONTROLS", Neutral, 470 + 34 * _extraKeys.Length);
+        var rows = Controls.Concat(_extraKeys.Select(k => (k.Keys, k.Does))).ToArray();
+        ControlsHelp = Dialog("ControlsHelp", "CONTROLS", Neutral, HelpTop + rows.Length * HelpRow + 104, HelpWidth);
         var panel = PanelOf(ControlsHelp);
         LangText.Bind(panel.FindChild("Title").GetComponentInChildren<Text>(), "CONTROLS");
-        var rows = Controls.Concat(_extraKeys.Select(k => (k.Keys, k.Does))).ToArray();
         for (int i = 0; i < rows.Length; i++)
         {
             var (keys, does) = rows[i];
             var row = Child(panel, "Row " + i);
-            // Nine rows fit above the close button.
-            RectTransform.Of(row).Place(new Vector2(0.5f, 0), new Vector2(0, 98 + i * 31), new Vector2(560, 30));
+            RectTransform.Of(row).Place(new Vector2(0.5f, 0), new Vector2(0, HelpTop + HelpRow / 2 + i * HelpRow), new Vector2(HelpWidth - 80, HelpRow));
             var k = Label(row, "Keys", keys, 22, TextAnchor.MiddleLeft, Accent);
             LangText.Bind(k, () => KeyNames(keys));
-            k.rectTransform.Stretch(0, 0, 330, 0);
+            k.rectTransform.Stretch(0, 0, HelpWidth - 80 - HelpKeys + 10, 0);
             k.outline = false;
             var d = Label(row, "Does", "", 22, TextAnchor.MiddleLeft);
-            d.rectTransform.Stretch(240, 0, 0, 0);
+            d.rectTransform.Stretch(HelpKeys, 0, 0, 0);
             d.outline = false;
             LangText.Bind(d, does);
         }

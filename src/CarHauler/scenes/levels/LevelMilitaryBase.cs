@@ -8,6 +8,12 @@ public static class LevelMilitaryBase
 {
     public static readonly Vector3[] Route = { new(0, 0, 0), new(0, 0, 100), new(-85, 0, 100), new(-85, 0, 175), new(-30, 0, 230) };
 
+    private static readonly Vector3[][] ServiceRoads =
+    {
+        new Vector3[] { new(115, 0, 55), new(0, 0, 55) },
+        new Vector3[] { new(-40, 0, 20), new(-40, 0, 100) },
+    };
+
     public static LevelLayout Layout()
     {
         var layout = LevelLayout.Along(Route, LevelCarKind.MilitaryJeep);
@@ -36,13 +42,17 @@ public static class LevelMilitaryBase
         for (int i = 0; i < 3; i++) Tent(kit, start.At(30, -45 + i * 14), start.Yaw - 90);
         LevelScene.SwingBarrier(kit, new LevelPose(start.At(-7.5f, 26), start.Yaw), 7, start.At(0, 19) + new Vector3(0, 1, 0), new Vector3(12, 3, 6));
 
+        // Service roads join the drive: one out to the range, one up to the fuel store.
+        foreach (var road in ServiceRoads) kit.SideRoad(Route, road, 10f);
+
         // Fences and camouflaged stores along the drive.
         kit.AlongRoute(Route, 22, 20, 24, (p, yaw, n) =>
         {
+            if (!kit.OffRoads(p, 8)) return;
             if (n % 3 == 0) Tent(kit, p, yaw);
             else kit.Building(p, new Vector3(14, 5, 10), yaw, n % 2 == 0 ? 0x6B7048u : 0x7C7356u, 0x3B3F33, 0x4C5A3A);
         });
-        kit.AlongRoute(Route, 30, 10.5f, 20, (p, yaw, n) => kit.Lamp(p, yaw + 180));
+        kit.AlongRoute(Route, 30, 10.5f, 20, (p, yaw, n) => { if (kit.OffRoads(p, 7)) kit.Lamp(p, yaw + 180); });
         for (int i = 0; i < 12; i++) kit.Tree(new Vector3(40 + (i % 4) * 10, 0, 150 + (i / 4) * 14), 1f, pine: true);
 
         // Hangars at the end.

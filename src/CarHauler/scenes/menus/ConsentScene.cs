@@ -67,10 +67,12 @@ public static class ConsentScene
     /// <summary>The privacy text on a card over the screen, closed by its cross.</summary>
     public static GameObject PrivacyView(UiKit ui, GameObject canvas, out GameObject crossbt)
     {
-        var view = ui.Dialog(canvas, "PrivacyScrollView", "PrivacyCard", 140, 24, 1000, 672, UiArt.Orange, "shield", "Privacy policy", out var card);
-        var text = ui.Label(card, "PrivacyText", 36, 92, 928, 568, "", 16, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
+        const float w = 1180, h = 688;
+        var view = ui.Dialog(canvas, "PrivacyScrollView", "PrivacyCard", (UiKit.ScreenWidth - w) / 2, (UiKit.ScreenHeight - h) / 2, w, h, UiArt.Orange, "shield", "Privacy policy", out var card);
+        var text = ui.Label(card, "PrivacyText", 40, 100, w - 80, h - 124, "", 18, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
         card.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
-        crossbt = ui.Button(canvas, "CloseButton", 1064, 28, 64, 64, "", null, UiArt.Red, UiArt.RedDark, "close").gameObject;
+        // The cross in the card's header band, where every dialog has it.
+        crossbt = MainMenuScene.CloseCross(ui, card, "CloseButton", w, null).gameObject;
         var cross = crossbt.GetComponent<Button>();
         cross.startsFocus = true;
         view.AddComponent<BackKeyCloses>(b => b.closeButton = cross);

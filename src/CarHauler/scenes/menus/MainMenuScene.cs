@@ -49,13 +49,17 @@ public static class MainMenuScene
         canvas.AddComponent<WelcomeReward>(w => { w.DailyRewardButton = dailyButton; w.DailyRewardPanel = daily; });
         menu.exitPanel = ExitDialog(ui, canvas, menu);
         settings = SettingsPanel.Build(ui, canvas);
-        // Over everything, so the answer to Rate now shows above its panel.
-        var toastCard = ui.Panel(canvas, "LinkToastCard", 110, 596, 1060, 104, "14233C", 20, 0.94f);
+        // Over everything, so the answer to Rate now shows above its panel; over the road's art, clear of the
+        // buttons and the ad tile. The line says what happened, the field under it the address to open by hand.
+        var toastCard = ui.Panel(canvas, "LinkToastCard", 190, 614, 900, 98, "14233C", 20, 0.96f);
+        var field = ui.Panel(toastCard, "AddressField", 20, 52, 860, 36, "0B1424", 10);
+        var address = ui.Label(field, "Address", 14, 0, 832, 36, "", 20, UiKit.Hex("9CC3FF"), TextAnchor.MiddleLeft);
         toastCard.SetActive(false);
-        var toast = ui.Label(canvas, "LinkToast", 130, 600, 1020, 96, "", 26, Color.White, TextAnchor.MiddleCenter);
+        var toast = ui.Label(canvas, "LinkToast", 210, 618, 860, 40, "", 26, Color.White, TextAnchor.MiddleLeft);
+        toast.fontStyle = FontStyle.Bold;
         toast.raycastTarget = false;
         toast.gameObject.SetActive(false);
-        canvas.AddComponent<LinkToast>(t => { t.label = toast; t.card = toastCard; });
+        canvas.AddComponent<LinkToast>(t => { t.label = toast; t.card = toastCard; t.addressLabel = address; t.field = field; });
     }
 
     private static void Scenery(UiKit ui, GameObject canvas)
@@ -110,11 +114,12 @@ public static class MainMenuScene
             note.text = Lang.T("Consent kept.");
         }, UiArt.Green, UiArt.GreenDark, "check").startsFocus = true;
 
-        ui.Button(privacyPanel, "OpenWithdrawButton", 900, 636, 280, 42, "Withdraw consent", () =>
+        // In the picture's header band, left of the cross, clear of the text and the card's edge.
+        ui.Button(privacyPanel, "OpenWithdrawButton", 820, 60, 300, 56, "Withdraw consent", () =>
         {
             privacyPanel.SetActive(false);
             withdrawPanel.SetActive(true);
-        }, UiArt.Navy, "0B1424", "back", 20);
+        }, UiArt.Navy, "0B1424", null, 24);
 
         root.AddComponent<InitializePanels>(p => { p.PrivacyPanel = privacyPanel; p.WithdrawPanel = withdrawPanel; });
         Action close = () =>
@@ -123,7 +128,8 @@ public static class MainMenuScene
             privacyPanel.SetActive(true);
             root.SetActive(false);
         };
-        ui.Button(root, "ClosePrivacyButton", 1196, 20, 64, 64, "", close, UiArt.Red, UiArt.RedDark, "close").startsFocus = true;
+        // The cross inside the pictures' header band (y 44 to 172 at 1.25 times), at its right end.
+        ui.Button(root, "ClosePrivacyButton", 1140, 56, 64, 64, "", close, UiArt.Red, UiArt.RedDark, "close").startsFocus = true;
         root.AddComponent<BackKeyCloses>(b => b.close = close);
         return root;
     }
@@ -150,14 +156,14 @@ public static class MainMenuScene
 
     private static GameObject ReviewPanel(UiKit ui, GameObject canvas)
     {
-        var panel = ui.Dialog(canvas, "ReviewPanel", "Rating", 290, 170, 700, 380, UiArt.Blue, null, "How do you like Car Hauler?", out var rating);
+        var panel = ui.Dialog(canvas, "ReviewPanel", "Rating", 290, 170, 700, 390, UiArt.Blue, "star", "How do you like Car Hauler?", out var rating);
         var r = panel.AddComponent<Ratingss>(x => x.Rating = rating);
         var stars = new GameObject[5];
         Action[] handlers = { r.onRate1, r.onRate2, r.onRate3, r.onRate4, r.onRate5 };
         for (int i = 0; i < 5; i++)
         {
-            ui.Picture(rating, "StarOutline" + (i + 1), 79 + i * 110, 114, 102, 102, ui.Art.Icon("star", 96, UiArt.GreyDark));
-            var star = ui.Picture(rating, "Star" + (i + 1), 85 + i * 110, 120, 90, 90, ui.Art.Icon("star", 96, "FFFFFF"), Color.White);
+            ui.Picture(rating, "StarOutline" + (i + 1), 79 + i * 110, 100, 102, 102, ui.Art.Icon("star", 96, UiArt.GreyDark));
+            var star = ui.Picture(rating, "Star" + (i + 1), 85 + i * 110, 106, 90, 90, ui.Art.Icon("star", 96, "FFFFFF"), Color.White);
             var starButton = star.AddComponent<Button>();
             starButton.onClick.AddListener(handlers[i]);
             // The top mark is the way forward; a keyboard player moves left to give fewer.
@@ -165,21 +171,28 @@ public static class MainMenuScene
             stars[i] = star;
         }
         r.btn1 = stars[0]; r.btn2 = stars[1]; r.btn3 = stars[2]; r.btn4 = stars[3]; r.btn5 = stars[4];
-        var submit = ui.Button(rating, "SubmitButton", 235, 260, 230, 76, "Submit", r.onSubmit, UiArt.Green, UiArt.GreenDark, "check");
-        submit.startsFocus = true;
+        r.verdict = ui.Label(rating, "Verdict", 40, 212, 620, 44, Ratingss.Words[0], 26, UiKit.Hex(UiArt.Ink));
+        // Shown from the start, waiting for a star; a choice hands it the focus.
+        var submit = ui.Button(rating, "SubmitButton", 235, 280, 230, 76, "Submit", r.onSubmit, UiArt.Green, UiArt.GreenDark, "check");
+        submit.interactable = false;
         r.submit = submit.gameObject;
-        r.submit.SetActive(false);
+        CloseCross(ui, rating, "CloseReviewButton", 700, () => panel.SetActive(false));
 
-        var thanks = ui.Panel(panel, "Thankyou", 340, 220, 600, 260, UiArt.Card, 28);
-        ui.Label(thanks, "Message", 0, 30, 600, 100, "Thank you!", 48, UiKit.Hex(UiArt.Ink));
-        ui.Button(thanks, "OkButton", 185, 150, 230, 76, "OK", () => panel.SetActive(false), UiArt.Blue, UiArt.BlueDark, "check").startsFocus = true;
+        // The thanks: a card of the same kind, with OK its one way out.
+        var thanks = ui.Panel(panel, "Thankyou", 340, 210, 600, 300, UiArt.Card, 28);
+        ui.Panel(thanks, "Header", 0, 0, 600, 80, UiArt.Blue, 28);
+        ui.Picture(thanks, "HeaderIcon", 24, 14, 52, 52, ui.Art.Icon("check"));
+        ui.Label(thanks, "Title", 90, 0, 490, 80, "Thank you!", 36, Color.White, TextAnchor.MiddleLeft, outline: true);
+        ui.Label(thanks, "Message", 40, 96, 520, 80, "Your rating helps us build more levels.", 26, UiKit.Hex(UiArt.Ink));
+        ui.Button(thanks, "OkButton", 185, 196, 230, 76, "OK", () => panel.SetActive(false), UiArt.Green, UiArt.GreenDark, "check").startsFocus = true;
         thanks.SetActive(false);
         r.Thankyou = thanks;
-        // The red X rides on whichever box is showing, on its top-right corner.
-        ui.Button(rating, "CloseReviewButton", 700 - 44, -20, 64, 64, "", () => panel.SetActive(false), UiArt.Red, UiArt.RedDark, "close");
-        ui.Button(thanks, "CloseThanksButton", 600 - 44, -20, 64, 64, "", () => panel.SetActive(false), UiArt.Red, UiArt.RedDark, "close");
         panel.AddComponent<BackKeyCloses>();
         panel.SetActive(false);
         return panel;
     }
+
+    /// <summary>The dialogs' close cross: inside the header band, at its right end.</summary>
+    public static Button CloseCross(UiKit ui, GameObject card, string name, float cardWidth, Action close) =>
+        ui.Button(card, name, cardWidth - 72, 8, 64, 64, "", close, UiArt.Red, UiArt.RedDark, "close");
 }

@@ -33,22 +33,22 @@ public static class MissionListScene
 
         Action[] choose = { list.OnBtnLevel1, list.OnBtnLevel2, list.OnBtnLevel3, list.OnBtnLevel4, list.OnBtnLevel5 };
         var content = new GameObject[5];
-        var note = LockedCards.Note(ui, canvas, 486);
+        var note = LockedCards.Note(ui, canvas, 548);
         for (int i = 0; i < 5; i++)
         {
             float x = 95 + i * 225;
-            var go = LockedCards.Card(ui, canvas, $"Level{i + 1}Button", x, 250, 190, 220, ui.Art.Button(190, 220, UiArt.Orange, UiArt.OrangeDark), choose[i],
-                list.Style, i == 0, new(73, 162, 44, 64), note, "Win the previous level to unlock");
+            var go = LockedCards.Card(ui, canvas, $"Level{i + 1}Button", x, 240, 190, 280, ui.Art.Button(190, 280, UiArt.Orange, UiArt.OrangeDark), choose[i],
+                list.Style, i == 0, new(73, 212, 44, 64), note, "Win the previous level to unlock");
             // The texts let clicks through to the button or, while locked, to its marker.
-            ui.Label(go, "Number", 0, 4, 190, 100, ((set - 1) * 5 + i + 1).ToString(), 88, Color.White, TextAnchor.MiddleCenter, outline: true).raycastTarget = false;
+            ui.Label(go, "Number", 0, 16, 190, 110, ((set - 1) * 5 + i + 1).ToString(), 88, Color.White, TextAnchor.MiddleCenter, outline: true).raycastTarget = false;
             int shown = i + 1;
-            var caption = ui.Label(go, "Caption", 0, 104, 190, 36, "", 26, Color.White);
+            var caption = ui.Label(go, "Caption", 0, 128, 190, 36, "", 26, Color.White);
             caption.raycastTarget = false;
             // One numbering: the big number is the game's own level number, the one the level's timer shows.
             LangText.Bind(caption, () => Lang.T("LEVEL"));
-            var best = ui.Label(go, "BestTime", 0, 144, 190, 34, "", 22, UiKit.Hex("FFF3D6"));
+            var best = ui.Label(go, "BestTime", 0, 170, 190, 34, "", 22, UiKit.Hex("FFF3D6"));
             best.raycastTarget = false;
-            var stars = Enumerable.Range(0, 3).Select(k => ui.Picture(go, "Star" + (k + 1), 50 + k * 32, 176, 28, 28, null).GetComponent<Image>()).ToArray();
+            var stars = Enumerable.Range(0, 3).Select(k => ui.Picture(go, "Star" + (k + 1), 44 + k * 36, 208, 30, 30, null).GetComponent<Image>()).ToArray();
             foreach (var star in stars) star.raycastTarget = false;
             go.AddComponent<BestTimeLabel>(b =>
             {

@@ -9,10 +9,15 @@ namespace CarHauler.shell;
 public sealed class LinkToast : Component
 {
     public const float Seconds = 4f;
+    /// <summary>Where the line sits on the card: alone in its middle, or above the address field.</summary>
+    private const float LineY = 643, ByHandLineY = 618;
 
     public Text label;
     /// <summary>The dark card behind the line, so it reads over any menu art; shown and hidden with it.</summary>
     public GameObject card;
+    /// <summary>The address to open by hand, in its field on the card; the field shows only then.</summary>
+    public Text addressLabel;
+    public GameObject field;
     private Action<string, string, bool> _onHandled;
 
     protected override void OnEnabled()
@@ -27,13 +32,19 @@ public sealed class LinkToast : Component
     {
         if (label == null) return;
         label.text = launched ? Lang.T("Opening the page in your browser...")
-            : web != null ? Lang.Format("No browser could be started. The page: {0}", web)
+            : web != null ? Lang.T("Couldn't open your browser. Open this address yourself:")
             : Lang.T("This link cannot be opened here.");
+        bool byHand = !launched && web != null;
+        if (addressLabel != null) addressLabel.text = byHand ? web : "";
+        field?.SetActive(byHand);
+        // Without an address the one line sits in the middle of the card.
+        label.rectTransform.anchoredPosition = new System.Numerics.Vector2(label.rectTransform.anchoredPosition.X, byHand ? ByHandLineY : LineY);
         foreach (var go in new[] { card, label.gameObject })
         {
             if (go == null) continue;
             var hider = go.GetComponent<NoteHider>() ?? go.AddComponent<NoteHider>();
-            hider.until = Time.unscaledTime + Seconds;
+            // An address to type needs longer to read.
+            hider.until = Time.unscaledTime + (byHand ? 2 * Seconds : Seconds);
             go.SetActive(true);
         }
     }

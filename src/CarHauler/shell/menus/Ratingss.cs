@@ -3,12 +3,16 @@ using CarHauler.Platform;
 
 namespace CarHauler.shell;
 
-/// <summary>Five stars; four or five send the player to the store page.</summary>
+/// <summary>Five stars; four or five send the player to the store page. Submit waits for a choice, then takes the focus.</summary>
 public sealed class Ratingss : Component
 {
-    public static readonly Color Chosen = new(0.18f, 0.63f, 0.26f);
+    /// <summary>Gold, as stars are everywhere else in the game.</summary>
+    public static readonly Color Chosen = Color.FromHex(0xFFC83D);
+    /// <summary>What each number of stars says under the row (English; shown in the player's language).</summary>
+    public static readonly string[] Words = { "Tap a star to rate", "Not for me", "Could be better", "It's good", "Really good", "I love it!" };
 
     public GameObject Rating, Thankyou, submit;
+    public Text verdict;
     public GameObject btn1, btn2, btn3, btn4, btn5;
 
     public void onRate1() => Rate(1);
@@ -25,14 +29,18 @@ public sealed class Ratingss : Component
             var image = buttons[i]?.GetComponent<Image>();
             if (image != null) image.color = i < stars ? Chosen : Color.White;
         }
+        if (verdict != null) LangText.Bind(verdict, Words[stars]);
         if (stars >= 4) AGameUtils.rateUsLink(Engine);
-        submit?.SetActive(true);
+        var button = submit?.GetComponent<Button>();
+        if (button == null) return;
+        submit.SetActive(true);
+        button.interactable = true;
+        EventSystem.For(Engine).Focus(button);
     }
 
     public void onSubmit()
     {
         Rating?.SetActive(false);
-        submit?.SetActive(false);
         Thankyou?.SetActive(true);
     }
 

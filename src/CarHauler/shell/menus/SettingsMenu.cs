@@ -17,6 +17,8 @@ public sealed class SettingsMenu : Component
     public GameObject panel;
     /// <summary>The shown value of each row, by <see cref="Row"/>.</summary>
     public Text[] values = new Text[8];
+    /// <summary>The volumes' sliders, by <see cref="Row"/> (master, music, effects).</summary>
+    public Slider[] sliders = new Slider[3];
     public AudioClip buttonSound;
 
     private GameSettings Settings => GameSettings.Of(Engine);
@@ -64,6 +66,22 @@ public sealed class SettingsMenu : Component
         Show();
     }
 
+    /// <summary>A volume set by its slider, kept to whole percents.</summary>
+    public void Slide(Row row, float volume)
+    {
+        var s = Settings;
+        volume = MathF.Round(Math.Clamp(volume, 0f, 1f) * 100) / 100;
+        switch (row)
+        {
+            case Row.Master: s.MasterVolume = volume; break;
+            case Row.Music: s.MusicVolume = volume; break;
+            case Row.Effects: s.EffectsVolume = volume; break;
+            default: return;
+        }
+        s.Apply(Engine);
+        Show();
+    }
+
     private static float Stepped(float volume, int direction) =>
         Math.Clamp(MathF.Round(volume / VolumeStep + Math.Sign(direction)) * VolumeStep, 0f, 1f);
 
@@ -71,15 +89,22 @@ public sealed class SettingsMenu : Component
     public void Show()
     {
         var s = Settings;
-        Set(Row.Master, Percent(s.MasterVolume));
-        Set(Row.Music, Percent(s.MusicVolume));
-        Set(Row.Effects, Percent(s.EffectsVolume));
+        Volume(Row.Master, s.MasterVolume);
+        Volume(Row.Music, s.MusicVolume);
+        Volume(Row.Effects, s.EffectsVolume);
         Set(Row.Fullscreen, OnOff(s.Fullscreen));
         // Each language is named in itself, so a player who picked the wrong one can still find theirs.
         Set(Row.Language, s.Language == Lang.Chinese ? "中文" : "English");
         Set(Row.KeyHints, OnOff(s.KeyHints));
         Set(Row.Ghost, OnOff(s.Ghost));
         Set(Row.Quality, Lang.T(GraphicsQuality.Of(Engine).Level switch { QualityLevel.Low => "Low", QualityLevel.Medium => "Medium", _ => "High" }));
+    }
+
+    private void Volume(Row row, float volume)
+    {
+        Set(row, Percent(volume));
+        var slider = sliders != null && (int)row < sliders.Length ? sliders[(int)row] : null;
+        slider?.SetValueWithoutNotify(volume);
     }
 
     private static string Percent(float v) => (int)MathF.Round(v * 100) + "%";

@@ -6,6 +6,7 @@ internal sealed class CombatTexts : LangTable
     public override (string English, string Chinese)[] Rows => new[]
     {
         ("Drive along the road. When a target stands on the yellow strip to your left, hold F, the mouse button or FIRE to launch rockets.", "沿着道路行驶。当目标位于你左侧的黄色条带上时，按住F键、鼠标键或“开火”按钮发射火箭。"),
+        ("Destroy all {0} targets:", "摧毁所有{0}个目标："),
         ("Fire rockets", "发射火箭"),
         ("fire", "开火"),
         ("Ctrl", "控制键"),
@@ -27,6 +28,9 @@ internal sealed class CombatTexts : LangTable
         ("Warship", "战舰"),
         ("Rifleman", "步枪兵"),
         ("({0} left)", "（还剩{0}个）"),
+        ("{0} m", "{0} 米"),
+        ("{0} destroyed", "{0}已被摧毁"),
+        ("(objective as briefed; the count below lists the targets)", "（任务按原文显示；下方计数列出目标）"),
         ("{0} on your left: FIRE!", "{0}就在你左侧：开火！"),
         ("Next: {0}, {1} m ahead", "下一个目标：{0}，前方{1}米"),
         ("Next: {0}, {1} m behind: reverse", "下一个目标：{0}，后方{1}米：请倒车"),

@@ -30,6 +30,8 @@ internal sealed class LevelTexts : LangTable
         ("Game over.", "游戏结束。"),
         ("PAUSED", "已暂停"),
         ("Take a breath.", "休息一下。"),
+        ("Time so far: {0} Sec", "目前用时：{0} 秒"),
+        ("No best time yet", "还没有最佳时间"),
         ("RESUME", "继续"),
         ("SETTINGS", "设置"),
         ("Parking {0} / {1}", "停车 {0} / {1}"),
