@@ -117,6 +117,57 @@ public class AdScreensTests
     }
 
     [Fact]
+    public void The_status_line_shows_the_last_press_and_what_the_ad_layer_logged_for_it()
+    {
+        using (var game = Open(GameNames.AppLovinScreen))
+        {
+            var status = game.Object("AdLog").GetComponent<Text>();
+            // Lines logged before any press (the screen's own start-up) are not a press's result.
+            Assert.Equal("Press a button: what it did shows here", status.text);
+            game.Tap("ShowBannerButton");
+            game.Frames(1);
+            Assert.Equal("Show banner \u2014 " + game.Lines[^1], status.text);
+            Assert.Contains("Showing applovin banner ad", game.Lines);
+            game.Tap("HideBannerButton");
+            game.Frames(1);
+            Assert.Equal("Hide banner \u2014 " + game.Lines[^1], status.text);
+            // A line from an SDK's own thread shows on the next frame.
+            var sdk = new Thread(() => game.Engine.Log.Log("sdk callback line"));
+            sdk.Start();
+            sdk.Join();
+            game.Frames(1);
+            Assert.Equal("Hide banner \u2014 sdk callback line", status.text);
+        }
+        using (var game = Open(GameNames.AdEntry))
+        {
+            var status = game.Object("AdLog").GetComponent<Text>();
+            int before = game.Lines.Count;
+            game.Tap("PackageButton");
+            game.Frames(1);
+            // The package name is shown, not logged: the line still says the press happened.
+            Assert.Equal(before, game.Lines.Count);
+            Assert.Equal("Pressed: Package name", status.text);
+            game.Tap("ShowMovieButton");
+            game.Frames(1);
+            Assert.Equal("Splash video \u2014 loading.mp4 cannot be played: no full-screen video playback", status.text);
+            Lang.Use(Lang.Chinese);
+            try
+            {
+                game.Frames(1);
+                // The ad layer logs in English: in Chinese the line says how many lines the press logged.
+                Assert.Equal("启动视频 \u2014 广告层记录了 1 行日志", status.text);
+            }
+            finally { Lang.Use(Lang.English); }
+        }
+        using (var game = Open(GameNames.IronSourceScreen))
+        {
+            // No buttons but Back: the status line shows what opening the screen made the SDK do.
+            game.Frames(1);
+            Assert.Equal("ironSource \u2014 kestrel-script: init", game.Object("AdLog").GetComponent<Text>().text);
+        }
+    }
+
+    [Fact]
     public void The_native_panels_next_scene_button_opens_the_rewarded_video_screen()
     {
         using var game = Open(GameNames.MainMenu);

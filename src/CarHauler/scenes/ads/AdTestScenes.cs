@@ -12,30 +12,43 @@ namespace CarHauler.scenes;
 /// </summary>
 public static class AdTestScenes
 {
-    private static GameObject Screen(UiKit ui, string title, string subtitle)
+    private const string Band = "0E1A2E", CardFace = "1E3558";
+
+    /// <summary>
+    /// The page of an ad test screen: a header band with the screen's icon, name and purpose, and a status bar
+    /// above the back button that shows what the last press made the ad layer do.
+    /// </summary>
+    private static GameObject Screen(UiKit ui, string title, string subtitle, string icon)
     {
         var canvas = ui.Canvas("Canvas");
         ui.Backdrop(canvas, "Background", ui.Art.Gradient(64, 256, UiArt.NavyLight, UiArt.Navy));
-        ui.Label(canvas, "Title", 0, 40, UiKit.ScreenWidth, 70, title, 52, Color.White, TextAnchor.MiddleCenter, outline: true);
-        ui.Label(canvas, "Subtitle", 0, 110, UiKit.ScreenWidth, 40, subtitle, 24, UiKit.Hex("BFD0EA"));
+        var header = ui.Panel(canvas, "Header", 0, 0, UiKit.ScreenWidth, 120, Band, 0, 0.9f);
+        ui.Picture(header, "HeaderIcon", 44, 28, 64, 64, ui.Art.Icon(icon, 64, UiArt.Orange));
+        ui.Label(header, "Title", 132, 12, 1000, 60, title, 44, Color.White, TextAnchor.MiddleLeft, outline: true);
+        ui.Label(header, "Subtitle", 132, 70, 1000, 36, subtitle, 22, UiKit.Hex("BFD0EA"), TextAnchor.MiddleLeft);
+        var bar = ui.Panel(canvas, "StatusBar", 140, 530, 1000, 60, Band, 18, 0.9f);
+        ui.Picture(bar, "StatusIcon", 18, 16, 28, 28, ui.Art.Icon("chat", 64, UiArt.Orange));
+        var line = ui.Label(bar, "AdLog", 60, 0, 920, 60, "", 20, UiKit.Hex("E6EDF7"), TextAnchor.MiddleLeft);
+        canvas.AddComponent<AdLogLine>(l => l.target = line);
         return canvas;
     }
 
-    /// <summary>
-    /// Buttons in a grid of two columns in the order given, on a card in the middle of the space between the
-    /// subtitle and the back button, so a short list does not leave the screen's lower half bare.
-    /// </summary>
-    private static void Grid(UiKit ui, GameObject canvas, params (string name, string label, Action click)[] buttons)
+    /// <summary>A card with a heading and its buttons in rows of <paramref name="columns"/>, in the order given.</summary>
+    private static GameObject Card(UiKit ui, GameObject canvas, string name, float x, float y, float w, int columns,
+        string heading, params (string name, string label, Action click)[] buttons)
     {
-        int rows = (buttons.Length + 1) / 2;
-        float height = rows * 96 - 20, top = 385 - height / 2;
-        var card = ui.Panel(canvas, "Card", 220, top - 30, 840, height + 60, UiArt.Navy, 28, 0.75f);
-        card.GetComponent<Image>().raycastTarget = false;
+        int rows = (buttons.Length + columns - 1) / columns;
+        var card = ui.Panel(canvas, name, x, y, w, 64 + Math.Max(rows, 1) * 88, CardFace, 22, 0.92f);
+        ui.Label(card, name + "Heading", 24, 8, w - 48, 44, heading, 24, UiKit.Hex("FFD27A"), TextAnchor.MiddleLeft);
+        var log = canvas.GetComponent<AdLogLine>();
+        float bw = (w - 40 - (columns - 1) * 20) / columns;
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (name, label, click) = buttons[i];
-            ui.Button(canvas, name, 250 + i % 2 * 410, top + i / 2 * 96, 370, 76, label, click, UiArt.Orange, UiArt.OrangeDark, fontSize: 26);
+            var (buttonName, label, click) = buttons[i];
+            ui.Button(card, buttonName, 20 + i % columns * (bw + 20), 56 + i / columns * 88, bw, 72, label, () => { log.Pressed(label); click(); },
+                UiArt.Orange, UiArt.OrangeDark, fontSize: 26);
         }
+        return card;
     }
 
     private static void BackButton(UiKit ui, GameObject canvas, string label, Action back) =>
@@ -44,12 +57,13 @@ public static class AdTestScenes
     public static void RewardedVideoAdScene(Scene scene)
     {
         var ui = new UiKit(scene);
-        var canvas = Screen(ui, "Ad networks", "Test screen of the ad layer");
+        var canvas = Screen(ui, "Ad networks", "Test screen of the ad layer", "apps");
         AdsObjects.BuildAdTestScene(scene);
         var engine = scene.Engine;
         NativeAdTest slot = null;
-        Grid(ui, canvas,
-            ("FullScreenNativeButton", "Full-screen native", () => slot.gameObject.SetActive(true)),
+        Card(ui, canvas, "NativeCard", 140, 150, 320, 1, "Native ads",
+            ("FullScreenNativeButton", "Full-screen native", () => slot.gameObject.SetActive(true)));
+        Card(ui, canvas, "ScreensCard", 480, 150, 660, 2, "Ad screens",
             ("AdEntryButton", "Ad entry screen", () => engine.Scenes.LoadScene(GameNames.AdEntryIndex)),
             ("AppLovinButton", "AppLovin", () => engine.Scenes.LoadScene(GameNames.AppLovinScreenIndex)),
             ("IronSourceButton", "ironSource", () => engine.Scenes.LoadScene(GameNames.IronSourceScreenIndex)),
@@ -64,12 +78,13 @@ public static class AdTestScenes
     public static void AdEntry(Scene scene)
     {
         var ui = new UiKit(scene);
-        var canvas = Screen(ui, "Ad entry", "The app's identity and the splash video");
-        var label = ui.Label(canvas, "maintext", 0, 540, UiKit.ScreenWidth, 60, "", 34, Color.White, TextAnchor.MiddleCenter, outline: true);
+        var canvas = Screen(ui, "Ad entry", "The app's identity and the splash video", "play");
+        var label = ui.Label(canvas, "maintext", 140, 420, 1000, 80, "", 34, Color.White, TextAnchor.MiddleCenter, outline: true);
         var entry = canvas.AddComponent<AdsStart>(a => a.maintext = label);
-        Grid(ui, canvas,
+        Card(ui, canvas, "StartCard", 140, 150, 490, 1, "Start-up",
             ("ShowMovieButton", "Splash video", entry.showmovie),
-            ("NextSceneButton", "Next screen", entry.levelload),
+            ("NextSceneButton", "Next screen", entry.levelload));
+        Card(ui, canvas, "AppCard", 650, 150, 490, 1, "App info",
             ("PackageButton", "Package name", entry.get_bundleindetifier),
             ("DeveloperButton", "Developer page", entry.get_domainname));
         BackButton(ui, canvas, "Back", () => scene.Engine.Scenes.LoadScene(GameNames.RewardedVideoAdSceneIndex));
@@ -78,14 +93,16 @@ public static class AdTestScenes
     public static void AppLovin(Scene scene)
     {
         var ui = new UiKit(scene);
-        var canvas = Screen(ui, "AppLovin", "Interstitials, rewarded interstitials and the banner");
+        var canvas = Screen(ui, "AppLovin", "Interstitials, rewarded interstitials and the banner", "star");
         canvas.AddComponent<AdsUtils>();
         var applovin = canvas.AddComponent<ApplovinMainMenu>();
-        Grid(ui, canvas,
-            ("ShowInterstitialButton", "Show interstitial", applovin.ShowInterstitial),
+        Card(ui, canvas, "InterstitialCard", 640, 150, 500, 1, "Interstitial",
+            ("ShowInterstitialButton", "Show interstitial", applovin.ShowInterstitial));
+        Card(ui, canvas, "RewardedCard", 140, 150, 480, 1, "Rewarded",
             ("ShowRewardedButton", "Show rewarded", applovin.ShowRewardedInterstitial),
             ("LoadRewardedButton", "Load rewarded", applovin.LoadRewardedInterstitial),
-            ("PreloadOrShowButton", "Preload or show", applovin.PreloadOrShowRewardedInterstitial),
+            ("PreloadOrShowButton", "Preload or show", applovin.PreloadOrShowRewardedInterstitial));
+        Card(ui, canvas, "BannerCard", 640, 326, 500, 2, "Banner",
             ("ShowBannerButton", "Show banner", applovin.ShowBanner),
             ("HideBannerButton", "Hide banner", applovin.hideBanner));
         BackButton(ui, canvas, "Back", applovin.Back);
@@ -94,9 +111,13 @@ public static class AdTestScenes
     public static void IronSource(Scene scene)
     {
         var ui = new UiKit(scene);
-        var canvas = Screen(ui, "ironSource", "The SDK is prepared when this screen opens");
+        var canvas = Screen(ui, "ironSource", "The SDK is prepared when this screen opens", "gear");
         var start = canvas.AddComponent<IronSourceStart>();
-        LangText.Bind(ui.Label(canvas, "UserId", 0, 300, UiKit.ScreenWidth, 50, "", 30, Color.White), () => Lang.Format("User: {0}", IronSourceStart.uniqueUserId));
+        var card = Card(ui, canvas, "UserCard", 340, 190, 600, 1, "ironSource");
+        // No buttons here: opening the screen is the press, and the SDK's start-up lines are its result.
+        canvas.GetComponent<AdLogLine>().Pressed("ironSource");
+        ui.Picture(card, "UserIcon", 24, 62, 56, 56, ui.Art.Icon("shield", 64, UiArt.Green));
+        LangText.Bind(ui.Label(card, "UserId", 96, 60, 480, 60, "", 30, Color.White, TextAnchor.MiddleLeft), () => Lang.Format("User: {0}", IronSourceStart.uniqueUserId));
         BackButton(ui, canvas, "Back", start.Back);
     }
 }

@@ -42,7 +42,10 @@ public sealed class UiArt
         float r = MathF.Min(h / 2.4f, 26);
         p.RoundRect(0, 5, w, h - 5, r, lip);
         p.RoundRect(0, 0, w, h - 6, r, face);
-        p.RoundRect(6, 3, w - 12, (h - 6) * 0.42f, r * 0.8f, White, 0.16f);
+        // A card of middling height keeps a thin gloss at its top, clear of the titles laid below it.
+        float gloss = (h - 6) * 0.42f, glossR = r * 0.8f;
+        if (h < 200 && gloss > 32) { gloss = 32; glossR = MathF.Min(glossR, 16); }
+        p.RoundRect(6, 3, w - 12, gloss, glossR, White, 0.16f);
     }
 
     public Sprite Panel(int w, int h, string color, float radius, float opacity = 1f) => Make($"panel {w}x{h} {color} {radius} {opacity}", w, h,
@@ -85,6 +88,34 @@ public sealed class UiArt
             d.Ring(32, 32, 20, 26);
             d.Circle(32, 32, 7);
             foreach (var (ax, ay, bx, by) in new[] { (32, 2, 32, 16), (32, 48, 32, 62), (2, 32, 16, 32), (48, 32, 62, 32) }) d.Line(ax, ay, bx, by, 5);
+        },
+        // The combat levels' targets: a watch tower on braced legs, a tank, a plane from above, a ship.
+        ["tower"] = d =>
+        {
+            d.Polygon((14, 12), (32, 2), (50, 12));
+            d.Rect(19, 12, 26, 14, 3);
+            d.Line(24, 24, 14, 60, 5); d.Line(40, 24, 50, 60, 5);
+            d.Line(20, 40, 44, 40, 4); d.Line(18, 50, 46, 50, 4);
+        },
+        ["tank"] = d =>
+        {
+            d.Rect(18, 18, 24, 14, 5);
+            d.Line(38, 24, 62, 18, 5);
+            d.Rect(4, 30, 56, 14, 6);
+            d.Rect(2, 42, 60, 14, 7);
+            foreach (int x in new[] { 12, 25, 38, 51 }) d.Circle(x, 49, 4, Navy);
+        },
+        ["plane"] = d =>
+        {
+            d.Rect(28, 2, 8, 58, 4);
+            d.Polygon((2, 34), (32, 20), (62, 34), (62, 42), (32, 34), (2, 42));
+            d.Polygon((18, 60), (32, 50), (46, 60));
+        },
+        ["ship"] = d =>
+        {
+            d.Rect(36, 8, 8, 16, 2);
+            d.Rect(18, 22, 30, 14, 3);
+            d.Polygon((2, 36), (62, 36), (52, 56), (10, 56));
         },
         ["left"] = d => d.Polygon((12, 32), (46, 10), (46, 54)),
         ["right"] = d => d.Polygon((52, 32), (18, 10), (18, 54)),

@@ -6,10 +6,12 @@ namespace CarHauler.scenes;
 /// <summary>The combat, car and animal level lists: four level cards opened by the list's key, and a way back.</summary>
 public static class ExtraListScene
 {
-    public sealed record Look(string Title, string Subtitle, string[] Captions, string Face, string Lip, string Icon);
+    /// <summary>A list's look; <paramref name="Icons"/>, when given, draws each tile's own icon instead of the list's.</summary>
+    public sealed record Look(string Title, string Subtitle, string[] Captions, string Face, string Lip, string Icon, string[] Icons = null);
 
     public static readonly Look Combat = new("Combat missions", "Fire to the left and bring every target down",
-        new[] { "Watch towers", "Tank column", "Air raid", "Harbour assault" }, UiArt.Red, UiArt.RedDark, "target");
+        new[] { "Watch towers", "Tank column", "Air raid", "Harbour assault" }, UiArt.Red, UiArt.RedDark, "target",
+        new[] { "tower", "tank", "plane", "ship" });
     public static readonly Look Cars = new("Car challenges", "One car, one bay, against the clock",
         new[] { "Cone slalom", "Reverse parking", "Parallel park", "Multi-storey" }, UiArt.Blue, UiArt.BlueDark, "car");
     public static readonly Look Animals = new("Animal transport", "Bring the animal safely to its pen",
@@ -38,7 +40,7 @@ public static class ExtraListScene
         for (int i = 0; i < 4; i++)
         {
             float x = 105 + i * 275;
-            var go = LockedCards.Card(ui, canvas, $"Level{i + 1}Button", x, 220, 245, 270, ui.Art.IconButton(245, 270, look.Face, look.Lip, look.Icon, 82, 34, 80), choose[i],
+            var go = LockedCards.Card(ui, canvas, $"Level{i + 1}Button", x, 220, 245, 270, ui.Art.IconButton(245, 270, look.Face, look.Lip, look.Icons?[i] ?? look.Icon, 82, 34, 80), choose[i],
                 list.Style, i == 0, new(92, 40, 60, 64), note, "Win the previous level to unlock");
             int level = i + 1;
             // The texts let clicks through to the button or, while locked, to its marker.

@@ -78,8 +78,8 @@ public static class ModeSelectionScene
             float x = 80 + i * 385;
             var go = ui.Picture(parent, name, x, 440, 350, 130, ui.Art.IconButton(350, 130, look.Face, look.Lip, look.Icon, 22, 30, 64));
             go.AddComponent<Button>().onClick.AddListener(() => { ClickSound.PlayOn(selection, selection.buttonSound); ui.Scene.Engine.Scenes.LoadScene(scene); });
-            ui.Label(go, "Title", 96, 18, 244, 46, look.Title, 30, Color.White, TextAnchor.MiddleLeft, outline: true);
-            LangText.Bind(ui.Label(go, "Detail", 96, 62, 244, 40, "", 22, UiKit.Hex("F0F4FA"), TextAnchor.MiddleLeft), () => Lang.Format("{0} levels", 4));
+            ui.Label(go, "Title", 96, 38, 244, 44, look.Title, 30, Color.White, TextAnchor.MiddleLeft, outline: true);
+            LangText.Bind(ui.Label(go, "Detail", 96, 80, 244, 36, "", 22, UiKit.Hex("F0F4FA"), TextAnchor.MiddleLeft), () => Lang.Format("{0} levels", 4));
         }
     }
 }
