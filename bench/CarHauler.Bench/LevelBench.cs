@@ -11,6 +11,9 @@ namespace CarHauler.Bench;
 /// The four level scenes with the autopilot driving the loaded truck (the level type with the most moving
 /// physics): headless simulation speed in game seconds per wall second, then the rendered frame time of the
 /// window at 1280 x 720 (needs a display: run under xvfb-run; without one only the headless figures print).
+/// Options for a quick comparison: <c>--only NAME,NAME</c> (those scenes, rendered figures only),
+/// <c>--size WxH</c> and <c>--quality low|medium|high</c> (that one pass instead of the three), <c>--shots DIR</c>
+/// (a picture of each scene after its measured frames, to compare two builds' pictures).
 /// </summary>
 public static class LevelBench
 {
@@ -31,6 +34,10 @@ public static class LevelBench
 
     public static int Run(string[] args)
     {
+        string only = Option(args, "--only"), size = Option(args, "--size"), quality = Option(args, "--quality");
+        _shots = Option(args, "--shots");
+        if (_shots != null) Directory.CreateDirectory(_shots);
+        if (only != null || size != null || quality != null || _shots != null) return RunSome(only, size, quality);
         // A throwaway round first, so the figures leave out the JIT and, below, the GL driver's warm-up.
         for (int round = 0; round < 2; round++)
             foreach (var scene in Scenes)
@@ -50,16 +57,75 @@ public static class LevelBench
             Console.Error.WriteLine("no display for the rendered figures: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/CarHauler.Bench -- level");
             return 0;
         }
-        // The playable scenes beyond the four parking sets, as they are built.
-        var table = GameScenes.CreateBuildTable();
-        var extra = Enumerable.Range(1, 4).Select(GameNames.Enemies).Concat(GameNames.CarLevels).Concat(GameNames.HorseLevels)
-            .Where(name => table.Get(name) != null).ToList();
+        var extra = Playable();
         Render(Scenes[0], 1280, 720, null, quiet: true);
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
             foreach (var scene in Scenes.Concat(extra)) Render(scene, w, h, null, quiet: false);
         // The full-quality picture (antialiased, with the sun's shadow map) of every level.
         foreach (var scene in Scenes.Concat(extra)) Render(scene, 1280, 720, QualityLevel.High, quiet: false);
         return 0;
+    }
+
+    private static string _shots;
+    // A picture this early is the same from build to build: later the ads' timeouts, which run on the wall clock, can make runs part.
+    private const int EarlyShot = 20;
+
+    private static string ShotPath(string scene, int width, int height, QualityLevel quality, string suffix) =>
+        Path.Combine(_shots, $"{scene}-{width}x{height}-{GraphicsQuality.Name(quality)}{suffix}.png");
+
+    private static string Option(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    /// <summary>The rendered figures of some scenes at one size and quality, for comparing two builds back to back.</summary>
+    private static int RunSome(string only, string size, string quality)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("the rendered figures need a display: run under xvfb-run");
+            return 2;
+        }
+        var scenes = only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? Scenes.Concat(Playable()).ToArray();
+        int width = 1280, height = 720;
+        if (size != null)
+        {
+            var wh = size.Split('x');
+            if (wh.Length != 2 || !int.TryParse(wh[0], out width) || !int.TryParse(wh[1], out height))
+            {
+                Console.Error.WriteLine($"--size takes WIDTHxHEIGHT, not '{size}'");
+                return 2;
+            }
+        }
+        QualityLevel? pinned = null;
+        if (quality != null)
+        {
+            if (!GraphicsQuality.TryParse(quality, out var level))
+            {
+                Console.Error.WriteLine($"--quality takes low, medium or high, not '{quality}'");
+                return 2;
+            }
+            pinned = level;
+        }
+        var table = GameScenes.CreateBuildTable();
+        var unknown = scenes.Where(name => table.Get(name) == null).ToList();
+        if (unknown.Count > 0)
+        {
+            Console.Error.WriteLine("no such scene: " + string.Join(", ", unknown));
+            return 2;
+        }
+        Render(scenes[0], width, height, pinned, quiet: true);
+        foreach (var scene in scenes) Render(scene, width, height, pinned, quiet: false);
+        return 0;
+    }
+
+    /// <summary>The playable scenes beyond the four parking sets, as they are built.</summary>
+    private static List<string> Playable()
+    {
+        var table = GameScenes.CreateBuildTable();
+        return Enumerable.Range(1, 4).Select(GameNames.Enemies).Concat(GameNames.CarLevels).Concat(GameNames.HorseLevels)
+            .Where(name => table.Get(name) != null).ToList();
     }
 
     /// <summary>Draws the scene for a while at <paramref name="pinned"/> quality, or the machine's default with null.</summary>
@@ -74,7 +140,8 @@ public static class LevelBench
         var quality = GraphicsQuality.Of(engine);
         using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = Step, Width = width, Height = height, Antialias = quality.Antialias }))
         {
-            for (int i = 0; i < Warmup; i++) window.Step();
+            for (int i = 0; i < Warmup; i++)
+                window.Step(_shots != null && !quiet && i == EarlyShot ? ShotPath(scene, width, height, window.Quality, "-start") : null);
             var sw = new Stopwatch();
             cpu = Cpu.Now();
             for (int i = 0; i < Frames; i++)
@@ -84,6 +151,7 @@ public static class LevelBench
                 samples.Add(sw.Elapsed.TotalMilliseconds);
             }
             cpu = (Cpu.Now() - cpu) / Frames;
+            if (_shots != null && !quiet) window.Step(ShotPath(scene, width, height, window.Quality, ""));
             drawCalls = window.LastDrawCalls;
             culled = window.LastCulled;
             used = window.Quality;

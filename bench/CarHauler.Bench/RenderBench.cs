@@ -199,7 +199,7 @@ public static class RenderBench
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "bare");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window for the bare loop");
-        var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(shadowMap: false, textured: false));
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         void Set3(string name, Vector3 v) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), v, ShaderUniformDataType.Vec3);

@@ -18,11 +18,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly GpuCache _cache;
-    private readonly Shader _shader;
+    // The lit shader's builds, by [mapped, textured]: a frame without the sun's map, or a surface without a
+    // texture, runs none of their cost.
+    private readonly LitProgram[,] _programs = new LitProgram[2, 2];
+    private bool _mapped;
     private Raylib_cs.Material _material;
-    /// <summary>The lit shader's uniforms; each is named in the shader as here, first letter small.</summary>
-    private enum Uniform { SunDir, SunColor, Ambient, Lit, ViewPos, FogColor, FogRange, TexOffset, TexScale, ShadowOn, LightVP, ShadowMap, ShadowTexel }
-    private readonly int[] _uniforms = new int[Enum.GetValues<Uniform>().Length];
     // Made on first use: only high quality draws it.
     private ShadowMap _shadowMap;
     // The texture unit the map sits on, clear of the units the material's own maps take.
@@ -50,11 +50,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GpuCache cache)
     {
         _cache = cache;
-        _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        for (int m = 0; m < 2; m++)
+            for (int t = 0; t < 2; t++) _programs[m, t] = new LitProgram(m == 1, t == 1);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        foreach (var u in Enum.GetValues<Uniform>())
-            _uniforms[(int)u] = Raylib.GetShaderLocation(_shader, char.ToLowerInvariant(u.ToString()[0]) + u.ToString()[1..]);
         _shadowBatch = MakeShadowBatch();
         _shadowTexture = MakeShadowTexture();
     }
@@ -132,13 +130,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Culled = 0;
-        bool mapped = _shadowMap?.Ready == true;
-        Raylib.SetShaderValue(_shader, Location(Uniform.ShadowOn), mapped ? 1 : 0, ShaderUniformDataType.Int);
+        bool mapped = _mapped = _shadowMap?.Ready == true;
         if (mapped)
         {
-            Raylib.SetShaderValueMatrix(_shader, Location(Uniform.LightVP), _shadowMap.LightViewProjection);
-            Raylib.SetShaderValue(_shader, Location(Uniform.ShadowTexel), 1f / ShadowMap.Size, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, Location(Uniform.ShadowMap), ShadowSlot, ShaderUniformDataType.Int);
+            for (int t = 0; t < 2; t++) _programs[1, t].SetMap(_shadowMap.LightViewProjection, ShadowSlot, 1f / ShadowMap.Size);
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(_shadowMap.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
@@ -164,15 +159,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunColor = sun != null ? sun.color : new Color(1, 0.96f, 0.88f);
         float intensity = sun?.intensity ?? 1f;
         var ambient = sun?.ambientColor ?? new Color(0.42f, 0.46f, 0.55f);
-        SetVec3(Location(Uniform.SunDir), Mirror(sunDir));
-        SetVec3(Location(Uniform.SunColor), new Vector3(sunColor.R, sunColor.G, sunColor.B) * intensity);
-        SetVec3(Location(Uniform.Ambient), new Vector3(ambient.R, ambient.G, ambient.B));
-        SetVec3(Location(Uniform.ViewPos), eye);
-        SetVec3(Location(Uniform.FogColor), new Vector3(fogColor.R, fogColor.G, fogColor.B));
         var fogRange = camera.fog ? new Vector2(camera.fogStart, Math.Max(camera.fogStart + 0.01f, camera.fogEnd)) : new Vector2(1e9f, 2e9f);
-        Raylib.SetShaderValue(_shader, Location(Uniform.FogRange), fogRange, ShaderUniformDataType.Vec2);
+        foreach (var program in _programs)
+            program.SetPass(Mirror(sunDir), new Vector3(sunColor.R, sunColor.G, sunColor.B) * intensity, new Vector3(ambient.R, ambient.G, ambient.B),
+                eye, new Vector3(fogColor.R, fogColor.G, fogColor.B), fogRange);
 
-        _lastLit = -1;
         _registryRenderers = registry.Renderers;
         CollectVisible(engine, registry, camera, aspect, shadows);
         // Near to far: the software rasteriser skips shading a pixel that something nearer already covers.
@@ -248,25 +239,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var gpu = _cache.GetMesh(mesh);
         var tex = mat.mainTexture;
-        var offset = mat.mainTextureOffset;
-        SetSurface(offset, mat.mainTextureScale, mat.lit);
+        // An unlit surface never reads the map, so it takes the build without it.
+        var program = Use(_mapped && mat.lit, tex != null);
+        program.SetSurface(mat.mainTextureOffset, mat.mainTextureScale, mat.lit);
         var map = _material.Maps;
         map[0].Color = ToRl(mat.color);
-        map[0].Texture = tex != null ? _cache.GetTexture(tex) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        map[0].Texture = tex != null ? _cache.GetTexture(tex) : DefaultTexture;
         Raylib.DrawMesh(gpu, _material, ToGl(world));
         DrawCalls++;
     }
 
-    private Vector2 _lastOffset, _lastScale;
-    private int _lastLit = -1;
+    private static Raylib_cs.Texture2D DefaultTexture =>
+        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    /// <summary>Sets the per-surface uniforms, skipping the ones that did not change (most objects share them).</summary>
-    private void SetSurface(Vector2 offset, Vector2 scale, bool lit)
+    /// <summary>The build of the lit shader for a draw, made the material's.</summary>
+    private LitProgram Use(bool mapped, bool textured)
     {
-        if (offset != _lastOffset || _lastLit < 0) { Raylib.SetShaderValue(_shader, Location(Uniform.TexOffset), offset, ShaderUniformDataType.Vec2); _lastOffset = offset; }
-        if (scale != _lastScale || _lastLit < 0) { Raylib.SetShaderValue(_shader, Location(Uniform.TexScale), scale, ShaderUniformDataType.Vec2); _lastScale = scale; }
-        int l = lit ? 1 : 0;
-        if (l != _lastLit) { Raylib.SetShaderValue(_shader, Location(Uniform.Lit), l, ShaderUniformDataType.Int); _lastLit = l; }
+        var program = _programs[mapped ? 1 : 0, textured ? 1 : 0];
+        _material.Shader = program.Shader;
+        return program;
     }
 
     /// <summary>An engine world matrix as the window's (mirrored, column-major) model matrix.</summary>
@@ -299,8 +290,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
     }
-
-    private int Location(Uniform u) => _uniforms[(int)u];
 
     // ------------------------------------------------------------ sky
 
@@ -351,7 +340,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = _material.Maps;
         map[0].Texture = _shadowTexture;
         map[0].Color = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(strength, 0f, 1f) * 255));
-        SetSurface(Vector2.Zero, Vector2.One, false);
+        Use(false, true).SetSurface(Vector2.Zero, Vector2.One, false);
         int quads = 0;
         foreach (var (r, mesh) in _casters)
         {
@@ -416,13 +405,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
-
     internal static Raylib_cs.Color ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_shader);
+        foreach (var program in _programs) program.Dispose();
         _shadowMap?.Dispose();
         Raylib.UnloadTexture(_shadowTexture);
         Raylib.UnloadMesh(_shadowBatch);

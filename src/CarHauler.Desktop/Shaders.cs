@@ -33,8 +33,15 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment shader, built without the parts a draw does not use: a processor-run rasteriser runs
+    /// every line of a shader for every pixel, branches on uniforms included, so the map's taps would cost
+    /// their full price on frames that have no map.
+    /// </summary>
+    public static string LitFragment(bool shadowMap, bool textured) =>
+        "#version 330\n" + (shadowMap ? "#define SHADOW_MAP\n" : "") + (textured ? "#define TEXTURED\n" : "") + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
@@ -48,11 +55,12 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int shadowOn;
+        out vec4 finalColor;
+
+        #ifdef SHADOW_MAP
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
-        out vec4 finalColor;
 
         // Share of the sun reaching this point: four taps round it in the map, a bias that grows on slopes
         // turned from the sun (against acne), fading out toward the map's rim so its edge never shows.
@@ -76,25 +84,36 @@ internal static class Shaders
                     + step(d, texture(shadowMap, q.xy - v).r);
             return mix(s * 0.25, 1.0, smoothstep(0.85, 1.0, edge));
         }
+        #endif
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 c = base.rgb;
+            vec3 toEye = viewPos - fragPos;
+            float d = length(toEye);
             if (lit == 1)
             {
                 vec3 n = normalize(fragNormal);
                 float diff = max(dot(n, -sunDir), 0.0);
-                float sun = (shadowOn == 1 && diff > 0.0) ? sunShare(n) : 1.0;
+        #ifdef SHADOW_MAP
+                float sun = diff > 0.0 ? sunShare(n) : 1.0;
+        #else
+                float sun = 1.0;
+        #endif
                 diff *= sun;
                 // Faces turned up get more sky light than those facing down.
                 vec3 amb = ambient * (0.8 + 0.2 * n.y);
-                vec3 v = normalize(viewPos - fragPos);
-                vec3 h = normalize(v - sunDir);
-                float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.12 * step(0.0, diff) * sun;
+                vec3 h = normalize(toEye / d - sunDir);
+                // The 40th power by squaring: the rasteriser's pow is a long series.
+                float s1 = max(dot(n, h), 0.0), s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4, s32 = s8 * s8 * s8 * s8;
+                float shine = s32 * s8 * 0.12 * sun;
                 c = c * (amb + sunColor * diff) + sunColor * shine;
             }
-            float d = length(viewPos - fragPos);
             float f = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             c = mix(c, fogColor, f);
             finalColor = vec4(c, base.a);

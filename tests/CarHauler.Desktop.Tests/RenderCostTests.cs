@@ -27,6 +27,20 @@ public class RenderCostTests
         return go;
     }
 
+    /// <summary>Pixels (every <paramref name="step"/>-th each way) where some channel of the two pictures differs by more than <paramref name="tolerance"/>.</summary>
+    private static int Differing(Picture a, Picture b, int tolerance, int step = 1)
+    {
+        int differing = 0;
+        for (int y = 0; y < a.Height; y += step)
+            for (int x = 0; x < a.Width; x += step)
+            {
+                var (r1, g1, b1) = a.At(x, y);
+                var (r2, g2, b2) = b.At(x, y);
+                if (Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2))) > tolerance) differing++;
+            }
+        return differing;
+    }
+
     private static DesktopWindow Window(Engine engine) =>
         new(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f });
 
@@ -112,18 +126,52 @@ public class RenderCostTests
         var merged = Draw(true, out int mergedCalls);
         Assert.True(apartCalls > 100, $"the unmerged yard should draw crate by crate: {apartCalls}");
         Assert.True(mergedCalls <= 10, $"the merged yard should take a handful of draws: {mergedCalls}");
-        int differing = 0;
-        for (int y = 0; y < apart.Height; y++)
-            for (int x = 0; x < apart.Width; x++)
-            {
-                var (r1, g1, b1) = apart.At(x, y);
-                var (r2, g2, b2) = merged.At(x, y);
-                if (Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2))) > 6) differing++;
-            }
+        int differing = Differing(apart, merged, 6);
         // Vertex colours are stored in bytes, so shades may differ by a step; whole pixels must not.
         Assert.True(differing < apart.Width * apart.Height / 500, $"{differing} pixels differ between the merged and the unmerged yard");
         // The picture is not empty: crates stand on grass under a sky.
         Assert.True(merged.Count(0, 0, merged.Width, merged.Height, c => c.r > 200 && c.g < 120 && c.b < 100) > 500, "no red crate in the merged yard");
+    }
+
+    // Untextured surfaces take a build of the lit shader without the texture, frames without the sun's map
+    // one without the map: neither may change the colour a surface is drawn in.
+    [Theory]
+    [InlineData(QualityLevel.Medium)]
+    [InlineData(QualityLevel.High)]
+    public void A_surface_without_a_texture_looks_like_the_same_surface_with_a_white_one(QualityLevel level)
+    {
+        RequireDisplay();
+        var white = new Texture2D(4, 4);
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++) white.SetPixel(x, y, Color.White);
+        Picture Draw(bool textured)
+        {
+            using var engine = EngineWith(s =>
+            {
+                var cam = Camera(s, new Vector3(0, 9, -14), new Vector3(0, 0, 2), sky: true);
+                cam.GetComponent<Camera>().fogStart = 5f;
+                cam.GetComponent<Camera>().fogEnd = 60f;
+                s.CreateObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(50f, -30f, 0f);
+                var ground = s.CreateObject("ground");
+                ground.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(80, 80));
+                ground.AddComponent<MeshRenderer>(r => r.material = new Material(Color.FromHex(0x68A048), textured ? white : null));
+                for (int i = 0; i < 6; i++)
+                {
+                    var box = Box(s, new Vector3(i * 3f - 7.5f, 1f, i * 2f), Color.FromHex(0xE8A33C), 1.6f);
+                    box.transform.rotation = MathUtil.Euler(0, i * 25f, 0);
+                    box.GetComponent<MeshRenderer>().material.mainTexture = textured ? white : null;
+                    box.GetComponent<MeshRenderer>().castsShadow = true;
+                }
+            });
+            GraphicsQuality.Of(engine).Pin(level);
+            return Shoot(engine);
+        }
+        var plain = Draw(false);
+        var textured = Draw(true);
+        int differing = Differing(plain, textured, 3);
+        Assert.True(differing < plain.Width * plain.Height / 1000, $"{level}: {differing} pixels differ between the untextured and the white-textured scene");
+        // The boxes are there and lit: orange on their sunny faces.
+        Assert.True(plain.Count(0, 0, plain.Width, plain.Height, c => c.r > 180 && c.g > 100 && c.g < 190 && c.b < 110) > 2000, "no lit orange box");
     }
 
     [Fact]
@@ -190,14 +238,7 @@ public class RenderCostTests
         }
         var high = At(QualityLevel.High);
         var medium = At(QualityLevel.Medium);
-        int differing = 0;
-        for (int y = 0; y < high.Height; y += 2)
-            for (int x = 0; x < high.Width; x += 2)
-            {
-                var (r1, g1, b1) = high.At(x, y);
-                var (r2, g2, b2) = medium.At(x, y);
-                if (Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2))) > 40) differing++;
-            }
+        int differing = Differing(high, medium, 40, step: 2);
         // Only edges differ (antialiased on one side, hard on the other).
         Assert.True(differing < high.Width * high.Height / 4 / 50, $"{differing} sampled pixels differ between high and medium");
     }
