@@ -169,6 +169,9 @@ public static class LevelScene
         return built;
     }
 
+    /// <summary>How much darker the ground's broad patches get, as a share of its colour.</summary>
+    public const float GroundPatches = 0.18f;
+
     /// <summary>Grass, the solid ground, the route's road and the asphalt lots at both of its ends.</summary>
     private static void Ground(LevelKit kit, LevelLayout layout)
     {
@@ -180,7 +183,7 @@ public static class LevelScene
         {
             var centre = (a + b) / 2;
             float width = b.X - a.X, depth = b.Z - a.Z;
-            kit.Sheet("Ground", new Vector3(centre.X, 0, centre.Z), width, depth, texture, MathF.Max(width, depth) / 8, Color.White);
+            kit.Sheet("Ground", new Vector3(centre.X, 0, centre.Z), width, depth, texture, MathF.Max(width, depth) / 8, Color.White, GroundPatches);
             kit.GroundCollider(centre, width, depth);
         }
         if (layout.Water is Vector4 w) Sea(kit, new Vector3(w.X, 0, w.Y), new Vector3(w.Z, 0, w.W));
