@@ -332,9 +332,12 @@ public sealed class LevelKit
     public void Lamp(Vector3 at, float yaw)
     {
         var rot = MathUtil.Euler(0, yaw, 0);
-        Part(MeshPart.At(Mesh.Cylinder(0.12f, 6f, 8), at + new Vector3(0, 3f, 0), Hex(0x5A6068)));
-        Part(MeshPart.At(Mesh.Box(new Vector3(0.12f, 0.12f, 1.6f)), at + Vector3.Transform(new Vector3(0, 5.95f, 0.7f), rot), rot, Hex(0x5A6068)));
-        Part(MeshPart.At(Mesh.Box(new Vector3(0.45f, 0.18f, 0.7f)), at + Vector3.Transform(new Vector3(0, 5.85f, 1.4f), rot), rot, Hex(0xFFF3B0)));
+        // A tapering pole on a plinth, its arm rising a little to a hooded lamp with a bright glass under it.
+        Part(MeshPart.At(Mesh.Box(new Vector3(0.42f, 0.5f, 0.42f)), at + new Vector3(0, 0.25f, 0), rot, Hex(0x4A4F56)));
+        Part(MeshPart.At(Cone(0.14f, 0.08f, 5.9f, 8), at + new Vector3(0, 0.5f, 0), Hex(0x5A6068)));
+        Part(MeshPart.At(Mesh.Box(new Vector3(0.1f, 0.1f, 1.6f)), at + Vector3.Transform(new Vector3(0, 6.05f, 0.72f), rot), rot * MathUtil.Euler(-6, 0, 0), Hex(0x5A6068)));
+        Part(MeshPart.At(Mesh.Box(new Vector3(0.5f, 0.14f, 0.8f)), at + Vector3.Transform(new Vector3(0, 6.2f, 1.45f), rot), rot, Hex(0x3E434A)));
+        Part(MeshPart.At(Mesh.Box(new Vector3(0.4f, 0.05f, 0.66f)), at + Vector3.Transform(new Vector3(0, 6.11f, 1.45f), rot), rot, Hex(0xFFF3B0)));
         Collider(at + new Vector3(0, 3f, 0), new Vector3(0.3f, 6f, 0.3f), 0, "Lamp");
     }
 
