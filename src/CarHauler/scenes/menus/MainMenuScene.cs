@@ -15,8 +15,21 @@ public static class MainMenuScene
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas");
         Scenery(ui, canvas);
-        ui.Label(canvas, "Title", 0, 40, UiKit.ScreenWidth, 110, "CAR HAULER", 92, Color.White, TextAnchor.MiddleCenter, outline: true);
-        ui.Label(canvas, "Subtitle", 0, 146, UiKit.ScreenWidth, 44, "Load. Drive. Park.", 30, UiKit.Hex(UiArt.Navy));
+        // The logo as on the splash: solid bold letters on a navy rim over a deep drop shadow. The rim and the
+        // shadow are labels of their own, outlined in their own colour: an outline on the bold white letters
+        // would draw over their fill.
+        foreach (var (name, dx, dy, colour) in new[] { ("TitleShadow", 6, 7, "0B1424"), ("TitleRim", 0, 0, UiArt.Navy) })
+        {
+            var layer = ui.Label(canvas, name, dx, 40 + dy, UiKit.ScreenWidth, 110, "CAR HAULER", 92, UiKit.Hex(colour), TextAnchor.MiddleCenter, outline: true);
+            layer.outlineColor = UiKit.Hex(colour);
+            layer.outlineDistance = 3.5f;
+            layer.fontStyle = FontStyle.Bold;
+            layer.raycastTarget = false;
+        }
+        var title = ui.Label(canvas, "Title", 0, 40, UiKit.ScreenWidth, 110, "CAR HAULER", 92, Color.White);
+        title.fontStyle = FontStyle.Bold;
+        title.raycastTarget = false;
+        ui.Label(canvas, "Subtitle", 0, 146, UiKit.ScreenWidth, 44, "Load. Drive. Park.", 30, UiKit.Hex(UiArt.Navy)).fontStyle = FontStyle.Bold;
 
         var audio = ui.Audio(canvas);
         var menu = canvas.AddComponent<mainmenus_QT7>(m => { m.audio = audio; m.btnPressed = ui.ClickClip; m.packages = AGameUtils.PACKAGE_NAME; });
