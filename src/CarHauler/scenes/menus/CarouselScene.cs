@@ -32,7 +32,9 @@ public static class CarouselScene
         kit.Flush();
 
         var stand = scene.CreateObject("Turntable");
-        stand.AddComponent<Turntable>();
+        // The animals face +Z, away from the camera: the stand swings them to and fro about facing it, starting
+        // three-quarters on.
+        stand.AddComponent<Turntable>(t => { t.front = 180; t.swing = 65; t.phase = 0.7f; });
         stand.AddComponent<MeshFilter>(f => f.mesh = Mesh.Cylinder(2.3f, 0.12f, 40));
         stand.AddComponent<MeshRenderer>(r => r.material = new Material(LevelKit.Hex(0xE8E2D2)));
         stand.transform.position = new Vector3(0, 0.36f, 0);
@@ -41,6 +43,8 @@ public static class CarouselScene
         {
             var item = scene.CreateObject(AnimalModels.Names[i], stand);
             item.transform.localPosition = new Vector3(0, 0.06f, 0);
+            // A touch smaller than life, so a horse facing the camera keeps its ears clear of the title.
+            item.transform.localScale = new Vector3(0.9f);
             var mesh = AnimalModels.Build(i);
             item.AddComponent<MeshFilter>(f => f.mesh = mesh);
             item.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
