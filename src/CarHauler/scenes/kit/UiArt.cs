@@ -62,6 +62,9 @@ public sealed class UiArt
         if (Icons.TryGetValue(name, out var draw)) draw(new IconPen(p, size / 64f, color));
     }
 
+    // Paler than the icons' white, for what stands behind in a picture.
+    private const string Behind = "C3D3E2";
+
     /// <summary>The icons, each drawn in a 64-unit square with the icon's colour unless a part names its own.</summary>
     private static readonly Dictionary<string, Action<IconPen>> Icons = new()
     {
@@ -106,6 +109,63 @@ public sealed class UiArt
             d.Line(14, 12, 5.5f, 21, 7.5f);
             d.Polygon((14, 9), (15.5f, 2), (19, 8));
             d.Circle(13, 12, 1.4f, Navy);
+        },
+        // The animal levels' places: a meadow by its fence, a river bridge, a forest road, a pass over the hills.
+        ["meadow"] = d =>
+        {
+            foreach (float x in new[] { 8f, 30f, 52f }) d.Rect(x, 34, 5, 26, 1.5f);
+            d.Line(3, 41, 61, 41, 4); d.Line(3, 52, 61, 52, 4);
+            foreach (var (x, y, r) in new[] { (16f, 18f, 1f), (38f, 10f, 1.2f), (54f, 24f, 0.9f) })
+            {
+                for (int k = 0; k < 5; k++)
+                {
+                    float a = k * MathF.Tau / 5 - MathF.PI / 2;
+                    d.Circle(x + MathF.Cos(a) * 5 * r, y + MathF.Sin(a) * 5 * r, 3.6f * r);
+                }
+                d.Circle(x, y, 3 * r, Orange);
+            }
+        },
+        ["bridge"] = d =>
+        {
+            for (int k = 0; k < 12; k++)
+            {
+                float a0 = MathF.PI * k / 12, a1 = MathF.PI * (k + 1) / 12;
+                d.Line(32 - MathF.Cos(a0) * 22, 46 - MathF.Sin(a0) * 16, 32 - MathF.Cos(a1) * 22, 46 - MathF.Sin(a1) * 16, 5);
+            }
+            d.Rect(2, 24, 60, 6, 2);
+            foreach (float x in new[] { 6f, 18f, 32f, 46f, 58f }) d.Rect(x - 1.5f, 14, 3, 11, 1);
+            d.Rect(4, 13, 56, 3, 1.5f);
+            d.Rect(6, 28, 7, 20, 2); d.Rect(51, 28, 7, 20, 2);
+            foreach (float y in new[] { 53f, 60f })
+                for (float x = 4; x < 58; x += 12) { d.Line(x, y, x + 6, y - 3, 3); d.Line(x + 6, y - 3, x + 12, y, 3); }
+        },
+        ["forest"] = d =>
+        {
+            // The pines behind in a paler tone, so the one in front stands clear of them.
+            void Pine(float x, float baseY, float h, string colour)
+            {
+                d.Rect(x - h * 0.06f, baseY - h * 0.22f, h * 0.12f, h * 0.22f, 1, colour);
+                for (int k = 0; k < 3; k++)
+                {
+                    float top = baseY - h + k * h * 0.24f, w = h * (0.28f + k * 0.1f), foot = top + h * 0.42f;
+                    d.Polygon(colour, (x, top), (x + w, foot), (x - w, foot));
+                }
+            }
+            Pine(13, 54, 38, Behind); Pine(51, 54, 38, Behind); Pine(32, 58, 52, d.Color);
+            d.Rect(2, 56, 60, 4, 2);
+        },
+        ["hill"] = d =>
+        {
+            (float, float)[] Hump(float x0, float x1, float baseY, float height)
+            {
+                var points = new List<(float, float)>();
+                for (int k = 0; k <= 16; k++) points.Add((x0 + (x1 - x0) * k / 16f, baseY - MathF.Sin(k / 16f * MathF.PI) * height));
+                return points.ToArray();
+            }
+            d.Polygon(Behind, Hump(20, 62, 50, 30));
+            d.Polygon(Hump(2, 52, 58, 26));
+            (float, float)[] road = { (12, 58), (30, 51), (20, 44), (30, 38), (27, 33) };
+            for (int k = 1; k < road.Length; k++) d.Line(road[k - 1].Item1, road[k - 1].Item2, road[k].Item1, road[k].Item2, 4.5f - k * 0.6f, Navy);
         },
         ["target"] = d =>
         {

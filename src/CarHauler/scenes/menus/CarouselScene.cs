@@ -52,8 +52,6 @@ public static class CarouselScene
         {
             var item = scene.CreateObject(AnimalModels.Names[i], stand);
             item.transform.localPosition = new Vector3(0, 0.06f, 0);
-            // A touch smaller than life, so a horse facing the camera keeps its ears clear of the title.
-            item.transform.localScale = new Vector3(0.9f);
             var mesh = AnimalModels.Build(i);
             item.AddComponent<MeshFilter>(f => f.mesh = mesh);
             item.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });

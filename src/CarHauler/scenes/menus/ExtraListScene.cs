@@ -16,7 +16,8 @@ public static class ExtraListScene
         new[] { "Cone slalom", "Reverse parking", "Parallel park", "Multi-storey" }, UiArt.Blue, UiArt.BlueDark, "car", Place.City,
         new[] { "car coupe", "car hatchback", "car saloon", "car estate" });
     public static readonly Look Animals = new("Animal transport", "Bring the animal safely to its pen",
-        new[] { "Meadow lane", "River bridge", "Forest road", "Hill pass" }, UiArt.Green, UiArt.GreenDark, "horse", Place.Meadow);
+        new[] { "Meadow lane", "River bridge", "Forest road", "Hill pass" }, UiArt.Green, UiArt.GreenDark, "horse", Place.Meadow,
+        new[] { "meadow", "bridge", "forest", "hill" });
 
     private const int TileWidth = 276, TileHeight = 370;
 
