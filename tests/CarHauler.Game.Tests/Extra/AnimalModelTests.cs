@@ -60,6 +60,17 @@ public class AnimalModelTests
         Assert.True(max.Z > -min.Z, $"{AnimalModels.Names[animal]} runs from z {min.Z} to {max.Z}");
         Assert.True(max.X - min.X < LivestockTruck.BoxWidth - 0.4f);
         Assert.True(max.Z - min.Z < LivestockTruck.BoxFrontZ - LivestockTruck.BoxRearZ - 1f);
+        Assert.True(max.Y < LivestockTruck.BoxHeight + 1.2f, $"{max.Y} m high");   // the head may look over the open top
+    }
+
+    [Theory]
+    [MemberData(nameof(Animals))]
+    public void An_animals_surfaces_turn_many_ways_not_the_six_of_a_box(int animal)
+    {
+        var mesh = AnimalModels.Build(animal);
+        // Distinct face directions, to a few degrees: boxes standing square give six.
+        var directions = mesh.normals.Select(Vector3.Normalize).Select(n => ((int)MathF.Round(n.X * 10), (int)MathF.Round(n.Y * 10), (int)MathF.Round(n.Z * 10))).Distinct().Count();
+        Assert.True(directions > 40, $"{AnimalModels.Names[animal]}: {directions} directions");
     }
 
     [Fact]
