@@ -6,8 +6,9 @@ using Camera = CarHauler.Platform.Camera;
 namespace CarHauler.Desktop;
 
 /// <summary>
-/// Draws the main camera at the graphics quality in effect: straight into the window at full quality, else
-/// into a texture without antialiasing (at a share of the window's size) that is then stretched over it.
+/// Draws the main camera at the graphics quality in effect: antialiased into a framebuffer of its own at full
+/// quality, straight into the window at medium, into a texture at a share of the window's size (then stretched
+/// over it) at low.
 /// Also watches the frame time and steps the quality down once frames keep running late.
 /// </summary>
 internal sealed class QualityView : IDisposable
@@ -18,22 +19,24 @@ internal sealed class QualityView : IDisposable
     private const int WindowFrames = 180;
 
     private readonly GraphicsQuality _quality;
-    private readonly bool _windowAntialiased, _watch;
+    private readonly bool _mayAntialias, _watch;
     private readonly double[] _frameMs = new double[WindowFrames];
     private readonly double[] _sorted = new double[WindowFrames];
     private int _samples;
     private int _seenVersion;
     private RenderTexture2D _view;
     private bool _hasView, _saidNoAntialias;
+    private MultisampleView _multisample;
     private readonly DebugLog _log;
 
+    /// <param name="mayAntialias">False when the settings turn antialiasing off whatever the quality.</param>
     /// <param name="watchFrameTime">False for counted runs (tests, screenshots), which must look the same on any machine.</param>
     /// <param name="guessedSoftware">The default was lowered before the window existed, on a guess the driver may now contradict.</param>
-    public QualityView(Engine engine, bool windowAntialiased, bool guessedSoftware, bool watchFrameTime)
+    public QualityView(Engine engine, bool mayAntialias, bool guessedSoftware, bool watchFrameTime)
     {
         _quality = GraphicsQuality.Of(engine);
         _log = engine.Log;
-        _windowAntialiased = windowAntialiased;
+        _mayAntialias = mayAntialias;
         _watch = watchFrameTime;
         string renderer = GlInfo.Renderer();
         // A processor-run rasteriser pays for every sample: antialiasing there halves the frame rate.
@@ -49,16 +52,30 @@ internal sealed class QualityView : IDisposable
     {
         if (_quality.Version != _seenVersion) { _seenVersion = _quality.Version; _samples = 0; }
         float scale = Math.Clamp(_quality.RenderScale, 0.5f, 1f);
-        bool aaWanted = _quality.Antialias;
-        if (aaWanted && !_windowAntialiased && !_saidNoAntialias)
+        bool antialiased = _quality.Antialias && _mayAntialias && scale >= 0.999f;
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        if (antialiased)
         {
-            _saidNoAntialias = true;
-            _log.Log("Antialiasing takes effect the next time the game starts");
+            _multisample ??= new MultisampleView();
+            if (_multisample.Available)
+            {
+                if (_quality.ShadowMap) scene.PrepareShadowMap(engine, camera, width, height, rw, rh);
+                if (_multisample.Begin(rw, rh))
+                {
+                    scene.Render(engine, camera, width, height, _quality.Shadows);
+                    if (_multisample.ResolveIntoWindow()) return;
+                }
+            }
+            if (!_saidNoAntialias)
+            {
+                _saidNoAntialias = true;
+                _log.Log("Antialiasing is not available on this system");
+            }
         }
-        bool direct = scale >= 0.999f && (aaWanted || !_windowAntialiased);
+        bool direct = scale >= 0.999f;
         int vw = direct ? width : Math.Max(1, (int)MathF.Round(width * scale)), vh = direct ? height : Math.Max(1, (int)MathF.Round(height * scale));
         // Before the view's target is bound: the map pass uses a framebuffer of its own.
-        if (_quality.ShadowMap) scene.PrepareShadowMap(engine, camera, vw, vh, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_quality.ShadowMap) scene.PrepareShadowMap(engine, camera, vw, vh, rw, rh);
         if (direct)
         {
             scene.Render(engine, camera, width, height, _quality.Shadows);
@@ -94,7 +111,10 @@ internal sealed class QualityView : IDisposable
 
     public void Dispose()
     {
+        _multisample?.Dispose();
+        _multisample = null;
         if (_hasView) Raylib.UnloadRenderTexture(_view);
         _hasView = false;
     }
 }
+

@@ -6,8 +6,10 @@ namespace CarHauler.Desktop;
 /// </summary>
 internal static class Shaders
 {
-    public const string LitVertex = """
-        #version 330
+    /// <summary>The lit vertex shader; the build for the sun's map also hands on each vertex's place in the map.</summary>
+    public static string LitVertex(bool shadowMap) => "#version 330\n" + (shadowMap ? "#define SHADOW_MAP\n" : "") + LitVertexBody;
+
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -21,6 +23,12 @@ internal static class Shaders
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef SHADOW_MAP
+        // The sun's projection is orthographic, so the map's coordinates are linear over a triangle and can be
+        // worked out per vertex instead of per pixel.
+        uniform mat4 lightVP;
+        out vec3 lightPos;
+        #endif
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -29,6 +37,9 @@ internal static class Shaders
             fragUV = vec2(uv.x, 1.0 - uv.y);
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
+        #ifdef SHADOW_MAP
+            lightPos = (lightVP * vec4(fragPos, 1.0)).xyz * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -58,25 +69,27 @@ internal static class Shaders
         out vec4 finalColor;
 
         #ifdef SHADOW_MAP
-        uniform mat4 lightVP;
+        in vec3 lightPos;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
 
         // Share of the sun reaching this point: four taps round it in the map, a bias that grows on slopes
         // turned from the sun (against acne), fading out toward the map's rim so its edge never shows.
+        // With antialiasing the rasteriser shades every fragment drawn, hidden ones too, so this stays lean.
         float sunShare(vec3 n)
         {
-            vec4 lp = lightVP * vec4(fragPos, 1.0);
-            vec3 q = lp.xyz / lp.w * 0.5 + 0.5;
+            vec3 q = lightPos;
             vec2 rim = abs(q.xy - 0.5) * 2.0;
             float edge = max(rim.x, rim.y);
             if (edge >= 1.0 || q.z >= 1.0) return 1.0;
             float bias = mix(0.0002, 0.001, 1.0 - clamp(dot(n, -sunDir), 0.0, 1.0));
             float d = q.z - bias;
-            // Four taps on a square turned by a per-pixel angle: a slanting edge shows as a fine grain
-            // instead of stair steps a texel wide.
-            float a = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) * 6.2832;
-            vec2 u = vec2(cos(a), sin(a)) * shadowTexel * 1.2;
+            // Four taps on a square turned and sized by a per-pixel hash (a few multiplies, no sine): a slanting
+            // edge shows as a fine grain instead of stair steps a texel wide.
+            vec3 h = fract(gl_FragCoord.xyx * 0.1031);
+            h += dot(h, h.yzx + 33.33);
+            float t = fract((h.x + h.y) * h.z) * 2.0 - 1.0;
+            vec2 u = vec2(t, 1.0 - abs(t)) * shadowTexel * 1.4;
             vec2 v = vec2(-u.y, u.x);
             float s = step(d, texture(shadowMap, q.xy + u).r)
                     + step(d, texture(shadowMap, q.xy - u).r)
