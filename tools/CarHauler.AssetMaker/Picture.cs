@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace CarHauler.AssetMaker;
 
 /// <summary>
-/// An opaque picture: the game's shape painter, the game's own TrueType font (the one the screens draw with) and
-/// an older pixel font, saved as JPEG or PNG.
+/// An opaque picture: the game's shape painter, the game's own TrueType font (the one the screens draw with),
+/// saved as JPEG or PNG.
 /// </summary>
 internal sealed class Picture
 {
@@ -109,54 +109,6 @@ internal sealed class Picture
             using var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes) ?? throw new InvalidOperationException("no drawing surface");
             draw(surface.Canvas);
             surface.Canvas.Flush();
-        }
-    }
-
-    public static int TextWidth(string text, int scale) => text.Length == 0 ? 0 : (text.Length * PixelFont.Advance - 1) * scale;
-    public static int LineHeight(int scale) => (PixelFont.GlyphHeight + 4) * scale;
-
-    public void Text(float x, float y, string text, int scale, string color)
-    {
-        int cx = (int)x;
-        foreach (char ch in text)
-        {
-            var glyph = PixelFont.Get(ch);
-            for (int row = 0; row < PixelFont.GlyphHeight; row++)
-                for (int col = 0; col < PixelFont.GlyphWidth; col++)
-                    if ((glyph[row] & (0x10 >> col)) != 0)
-                        for (int sy = 0; sy < scale; sy++)
-                            for (int sx = 0; sx < scale; sx++)
-                                _p.Blend(cx + col * scale + sx, (int)y + row * scale + sy, color, 1f);
-            cx += PixelFont.Advance * scale;
-        }
-    }
-
-    public void CenteredText(float centreX, float y, string text, int scale, string color) =>
-        Text(centreX - TextWidth(text, scale) / 2f, y, text, scale, color);
-
-    /// <summary>Word-wrapped text; returns the y below the last line.</summary>
-    public float Paragraph(float x, float y, float width, string text, int scale, string color)
-    {
-        int maxChars = Math.Max(1, (int)((width / scale + 1) / PixelFont.Advance));
-        foreach (var line in Wrap(text, maxChars))
-        {
-            Text(x, y, line, scale, color);
-            y += LineHeight(scale);
-        }
-        return y;
-    }
-
-    public static IEnumerable<string> Wrap(string text, int maxChars)
-    {
-        foreach (var para in text.Split('\n'))
-        {
-            var line = "";
-            foreach (var word in para.Split(' '))
-            {
-                if (line.Length > 0 && line.Length + 1 + word.Length > maxChars) { yield return line; line = ""; }
-                line = line.Length == 0 ? word : line + " " + word;
-            }
-            yield return line;
         }
     }
 

@@ -148,18 +148,21 @@ public static class Program
         return p;
     }
 
+    // Full screen at the game's reference size, so the splash shows it pixel for pixel.
+    private const int SplashWidth = 1280, SplashHeight = 720, SplashLift = 80;
+
     private static Picture SplashPicture(Edition e)
     {
-        var p = new Picture(Width, Height);
-        p.VerticalGradient("4A90D9", "BFE0FF");
-        p.RoundRect(0, 430, Width, 146, 0, "3C4A5C");
-        for (int x = 20; x < Width; x += 120) p.RoundRect(x, 496, 60, 8, 4, "F4F6FA");
-        p.Circle(950, 70, 44, "FFE08A");
-        p.Paint(painter => HaulerArt.Hauler(painter, 210, 320, 1.05f));
-        // The splash lays its disclaimer between the tagline and the cars (rows 156 to 252).
-        p.FontText(Width / 2f + 4, 30, e.GameName, 76, "0B1424", bold: true, align: 0);
-        p.FontText(Width / 2f, 26, e.GameName, 76, White, bold: true, align: 0);
-        p.FontText(Width / 2f, 112, e.Tagline, 32, Navy, bold: true, align: 0);
+        var p = new Picture(SplashWidth, SplashHeight);
+        // The menus' open road, raised to leave the grass under it for the loading line, bar and key hint.
+        p.Paint(painter => MenuScenery.Highway(painter, SplashLift));
+        p.RoundRect(0, 600, SplashWidth, 120, 0, "0B1424", 0.35f);
+        // The splash lays its disclaimer between the tagline and the cars (rows 198 to 318).
+        float cx = SplashWidth / 2f;
+        p.FontText(cx + 5, 34, e.GameName, 96, "0B1424", bold: true, align: 0);
+        p.FontText(cx, 28, e.GameName, 96, White, bold: true, align: 0);
+        p.FontText(cx + 2, 142, e.Tagline, 36, White, bold: true, align: 0);
+        p.FontText(cx, 140, e.Tagline, 36, Navy, bold: true, align: 0);
         return p;
     }
 

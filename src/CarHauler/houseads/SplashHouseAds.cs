@@ -1,3 +1,4 @@
+using System.Numerics;
 using CarHauler.Platform;
 using CarHauler.shell;
 
@@ -79,6 +80,31 @@ public sealed class SplashHouseAds : Component
         _dialog = dialog.init();
         // Return goes on to the game rather than out to the store page.
         if (_dialog?.cancelButton != null) _dialog.cancelButton.startsFocus = true;
+        if (_dialog != null) ShowIcon(_dialog, promo);
+    }
+
+    /// <summary>
+    /// The promoted game's icon beside the message, when the splash has it cached already (it fetches it on its
+    /// first frame); without it the dialog keeps its text alone.
+    /// </summary>
+    private void ShowIcon(SystemDialog dialog, HousePromotion promo)
+    {
+        string file = HouseAdFiles.Icon(Engine, promo.Package);
+        var card = dialog.gameObject.FindChild("Card");
+        var message = card?.FindChild("Message");
+        if (file == null || message == null || !Engine.Folders.Exists(file)) return;
+        var texture = ImageCodec.Decode(Engine.Folders.ReadAllBytes(file), out _);
+        if (texture == null) return;
+        const float size = 120, x = 40, y = 96;
+        var icon = Engine.CreateObject("PromotionIcon", card);
+        RectTransform.Of(icon).Place(Vector2.Zero, new Vector2(x, y), new Vector2(size, size), Vector2.Zero);
+        icon.AddComponent<Image>(i => i.sprite = new Sprite(texture, new RectangleF(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), PanelPicture.PixelsPerUnit));
+        // The message moves right of the icon and reads from its top, beside it.
+        var rt = RectTransform.Of(message);
+        rt.anchoredPosition = new Vector2(x + size + 24, y + 4);
+        rt.sizeDelta = new Vector2(600 - (x + size + 24) - 36, size);
+        var text = message.GetComponent<Text>();
+        if (text != null) text.alignment = TextAnchor.MiddleLeft;
     }
 
     /// <summary>A dialog still unanswered when the splash ends is dismissed with it, as the system does with its screen.</summary>

@@ -44,6 +44,50 @@ public class AdScreensTests
     }
 
     [Fact]
+    public void The_gif_screen_names_the_games_its_art_shows_in_the_players_language()
+    {
+        using var _ = new InLanguage(Lang.English);
+        using var game = Open(GameNames.GifAdOverlay);
+        var image = game.Component<KavrilImage>();
+        var icon = game.Component<MiniADdIcon_script>();
+        Assert.True(game.Until(() => image.MyGif != null && icon.GetComponent<Image>().enabled, 600), "no GIF or icon came up");
+        game.Frames(1);
+        // The art has no words: each caption is the catalogue's name and line of the game on show.
+        var gifGame = HouseAdCatalogue.For(game.Engine).Single(p => p.Package == image.MyGif.Name);
+        var iconGame = HouseAdCatalogue.For(game.Engine).Single(p => p.Package == icon.tempaddpackage);
+        Assert.Equal(gifGame.Title, game.Object("GifGameTitle").GetComponent<Text>().text);
+        Assert.Equal(gifGame.Message, game.Object("GifGameMessage").GetComponent<Text>().text);
+        Assert.Equal(iconGame.Title, game.Object("StripGameTitle").GetComponent<Text>().text);
+        // A change of language renames them on the next frame, without a new picture.
+        Lang.Use(Lang.Chinese);
+        game.Frames(1);
+        Assert.Equal(Lang.T(gifGame.Title), game.Object("GifGameTitle").GetComponent<Text>().text);
+        Assert.NotEqual(gifGame.Title, Lang.T(gifGame.Title));
+        Assert.Equal(Lang.T(iconGame.Message), game.Object("StripGameMessage").GetComponent<Text>().text);
+    }
+
+    [Fact]
+    public void The_house_ad_names_its_cached_promotion_and_shows_no_caption_over_the_placeholder()
+    {
+        using var _ = new InLanguage(Lang.Chinese);
+        string data = ShellGame.NewDataDir();
+        using (var empty = new ShellGame(data, laterLaunch: true))
+        {
+            empty.Load(GameNames.HouseAdOverlayIndex);
+            empty.Frames(3);
+            Assert.True(empty.Object("Placeholder").activeSelf);
+            Assert.False(empty.Object("Caption").activeSelf);
+        }
+        File.Copy(Path.Combine(HouseAdsRig.ShippedHouseAds, "com.carhauler.harbourcrane_full.png"), Path.Combine(data, "com.carhauler.harbourcrane%fullinster.png"));
+        using var game = new ShellGame(data, laterLaunch: true);
+        game.Load(GameNames.HouseAdOverlayIndex);
+        game.Frames(3);
+        Assert.True(game.Object("Caption").activeSelf);
+        Assert.Equal("港口吊车", game.Object("GameTitle").GetComponent<Text>().text);
+        Assert.Equal(Lang.T("Lift containers off the ships and stack the docks high."), game.Object("GameMessage").GetComponent<Text>().text);
+    }
+
+    [Fact]
     public void Laid_over_another_screen_the_gif_screen_closes_and_tells_the_menus()
     {
         using var game = Open(GameNames.MainMenu);

@@ -149,7 +149,7 @@ public class GifCacheTests
             handler.StartRoutine(handler.FillFromCatalogue(HouseAdCatalogue.For(rig.Engine)));
             Assert.True(rig.Until(() => handler.Gifs.allGifs.Count == 4));
             var tow = handler.GetFromArray("com.carhauler.towking");
-            Assert.Equal((320, 180), (tow.Width, tow.Height));
+            Assert.Equal((640, 360), (tow.Width, tow.Height));
             Assert.Equal(tow.MyGif.Count, tow.LoopCount);
             Assert.True(tow.MyGif.Count >= 2);
             Assert.NotEqual(tow.MyGif[0].Load().Pixels, tow.MyGif[1].Load().Pixels);

@@ -81,7 +81,9 @@ public class HouseAdScreenshotTests
         Assert.True(StepUntil(() => game.Engine.FindObjectOfType<SystemDialog>() != null, 400));
         Assert.True(StepUntil(() => FuLLInster_ImageSaver.instance.is_firstAvailable, 300));
         var dialog = Take();
-        Assert.True(Near(dialog.At(640, 380), 250, 250, 250, 12), $"card {dialog.At(640, 380)}");
+        Assert.True(Near(dialog.At(920, 300), 250, 250, 250, 12), $"card {dialog.At(920, 300)}");
+        // The promoted game's icon (cached by the splash's first frame) left of the message: Tow King's orange sky.
+        Assert.True(dialog.Count(384, 300, 110, 16, c => Near(c, 245, 166, 35, 45)) > 1000, $"promotion icon {dialog.At(440, 306)}");
         Assert.True(dialog.Count(444, 446, 160, 40, c => Near(c, 0, 120, 107, 25)) > 4500, "Cancel button");
         Assert.True(dialog.Count(676, 446, 160, 40, c => Near(c, 0, 120, 107, 25)) > 4500, "Ok button");
 
@@ -95,7 +97,9 @@ public class HouseAdScreenshotTests
         // the card's footer room), Install lies in that footer.
         Assert.True(houseAd.Count(300, 108, 600, 40, c => Near(c, 245, 166, 35, 45)) > 15000, $"picture sky {houseAd.At(640, 160)}");
         Assert.True(houseAd.Count(950, 115, 50, 45, IsRedButton) > 800, "close button");
-        Assert.True(houseAd.Count(500, 548, 280, 50, IsGreenButton) > 8000, "install button");
+        Assert.True(houseAd.Count(760, 552, 240, 44, IsGreenButton) > 6000, "install button");
+        // Left of it the game's name in the caption's gold, the picture having no words of its own.
+        Assert.True(houseAd.Count(260, 540, 200, 36, c => Near(c, 255, 210, 122, 40)) > 150, "the game's name");
 
         // Close: the splash's native panels. Left: a loaded ad with its call to action; right: a GIF house ad.
         var panel = game.Engine.Scenes.GetSceneByBuildIndex(GameNames.HouseAdOverlayIndex).RootObjects
@@ -118,9 +122,10 @@ public class HouseAdScreenshotTests
         Assert.True(StepUntil(() => game.Object("MiniAdIcon").GetComponent<Image>().sprite != null, 200));
         Steps(2);
         var menu = Take();
-        // Tow King's icon: orange at its top, the tow truck's red cab in the middle.
-        Assert.True(menu.Count(30, 566, 100, 20, c => Near(c, 245, 166, 35, 45)) > 800, $"icon sky {menu.At(60, 570)}");
-        Assert.True(menu.Count(70, 600, 60, 40, c => Near(c, 214, 69, 69, 40)) > 150, "icon cab");
+        // Tow King's icon on its tile under the left-hand buttons: orange sky at its top, the tow truck's red cab
+        // right of its middle.
+        Assert.True(menu.Count(44, 198, 120, 24, c => Near(c, 245, 166, 35, 45)) > 800, $"icon sky {menu.At(60, 204)}");
+        Assert.True(menu.Count(146, 290, 22, 25, c => Near(c, 214, 69, 69, 40)) > 150, "icon cab");
 
         // A paused level: the pause dialog with its native panel on the right.
         GlobalScripts.CurrLevelIndex = 0;

@@ -1,5 +1,6 @@
 using CarHauler.Platform;
 using CarHauler.shell;
+using static CarHauler.Game.Tests.Keys;
 
 namespace CarHauler.Game.Tests.Shell;
 
@@ -171,6 +172,54 @@ public class MainMenuTests
         game.Click("SubmitButton");
         Assert.False(game.Object("Rating").activeSelf);
         Assert.True(game.Object("Thankyou").activeSelf);
+    }
+
+    private static RectangleF Rect(ShellGame game, string name) => game.Object(name).GetComponent<RectTransform>().GetCanvasRect(1280, 720);
+
+    private static bool Overlap(RectangleF a, RectangleF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private static string Focused(ShellGame game) => EventSystem.For(game.Engine).gamepadFocus?.name;
+
+    [Fact]
+    public void The_promotion_tile_keeps_clear_of_the_transporters_and_its_cross_takes_it_away_by_keyboard_too()
+    {
+        using var _ = new InLanguage(Lang.English);
+        houseads.HouseAdCatalogue.AddressOverride = "file://" + HouseAds.HouseAdsRig.ShippedHouseAds;
+        using var game = Menu();
+        Assert.True(game.Until(() => game.Object("MiniAdIcon").GetComponent<Image>().enabled, 300), "no icon came up");
+        game.Frames(1);
+        var tile = Rect(game, "MoreAppsTile");
+        foreach (var other in new[] { "HaulerLeft", "HaulerRight", "PrivacyButton", "SettingsButton", "PlayButton", "ExitButton" })
+            Assert.False(Overlap(tile, Rect(game, other)), "over " + other);
+        var cross = Rect(game, "CrossButton");
+        Assert.True(cross.Width >= 44 && cross.Height >= 44, $"cross {cross}");
+        // The icon has no words: the tile names the first promotion under it.
+        Assert.Equal("Tow King", game.Object("MoreAppsName").GetComponent<Text>().text);
+        // Tab reaches the cross, and Return on it hides the whole tile, its card included.
+        for (int i = 0; i < 20 && Focused(game) != "CrossButton"; i++) Tap(game, KeyCode.Tab);
+        Assert.Equal("CrossButton", Focused(game));
+        Tap(game, KeyCode.Return);
+        game.Frames(1);
+        Assert.False(game.Object("MiniAdIcon").activeSelf);
+        Assert.False(game.Object("MoreAppsTile").GetComponent<Image>().enabled);
+        Assert.Equal("", game.Object("MoreAppsName").GetComponent<Text>().text);
+    }
+
+    [Fact]
+    public void The_review_dialog_lies_below_the_menus_line_and_starts_the_keyboard_on_the_middle_star()
+    {
+        using var game = Menu();
+        game.Click("ReviewButton");
+        game.Frames(1);
+        Assert.True(Rect(game, "Rating").Y >= Rect(game, "Subtitle").YMax, "the dialog cuts the line under the title");
+        Assert.Equal("Star3", Focused(game));
+        // A Return straight away gives three stars, which sends nobody to the store; a click on five still does.
+        Tap(game, KeyCode.Return);
+        Assert.Equal(Ratingss.Chosen, game.Object("Star3").GetComponent<Image>().color);
+        Assert.Equal(Color.White, game.Object("Star4").GetComponent<Image>().color);
+        Assert.Empty(game.Engine.Url.Opened);
+        game.Click("Star5");
+        Assert.Single(game.Engine.Url.Opened);
     }
 
     [Fact]

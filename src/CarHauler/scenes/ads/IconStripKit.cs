@@ -21,9 +21,32 @@ public static class IconStripKit
         var tap = strip.AddComponent<Button>();
         tap.onClick.AddListener(icon.OnMiniaddicon);
         strip.AddComponent<IconStripFeed>(f => { f.strip = icon; f.first = firstPromotion; });
-        // In the bottom corner, over the icon's road: at the top it hid the end of the promoted game's title.
-        ui.Button(strip, "CrossButton", size - 34, size - 34, 32, 32, "", icon.OnCrossbtn, UiArt.Red, UiArt.RedDark, "close");
+        // In the top corner, over the icon's sky; big enough to hit, and the keyboard reaches it as any button.
+        float cross = MathF.Max(44, MathF.Round(size * 0.24f));
+        ui.Button(strip, "CrossButton", size - cross - 4, 4, cross, cross, "", icon.OnCrossbtn, UiArt.Red, UiArt.RedDark, "close");
         if (!active) box.SetActive(false);
+        return box;
+    }
+
+    /// <summary>
+    /// The strip as a menu tile: the icon on a card with the promoted game's name under it. The card shows only
+    /// while an icon does, so the cross takes the whole tile away for its while.
+    /// </summary>
+    public static GameObject Tile(UiKit ui, GameObject parent, float x, float y, float width, int firstPromotion)
+    {
+        const float pad = 14, captionHeight = 46;
+        float size = width - 2 * pad;
+        var card = ui.Panel(parent, "MoreAppsTile", x, y, width, size + 2 * pad + captionHeight, UiArt.Navy, 20, 0.88f);
+        var box = Build(ui, card, "MoreAppsStrip", pad, pad, size, firstPromotion);
+        var icon = box.GetComponentInChildren<MiniADdIcon_script>(includeInactive: true);
+        var iconImage = icon.GetComponent<Image>();
+        var name = ui.Label(card, "MoreAppsName", 8, size + pad + 6, width - 16, captionHeight, "", 22, Color.White, TextAnchor.MiddleCenter, outline: true);
+        name.fontStyle = FontStyle.Bold;
+        card.AddComponent<PromoCaption>(c =>
+        {
+            c.title = name; c.backing = card.GetComponent<Image>();
+            c.package = () => icon.gameObject.activeSelf && iconImage.enabled ? icon.tempaddpackage : null;
+        });
         return box;
     }
 }

@@ -20,11 +20,13 @@ public static class ConsentScene
         AdsObjects.Build(scene);
 
         var canvas = ui.Canvas("Canvas");
-        ui.Backdrop(canvas, "Background", ui.Art.Gradient(8, 8, UiArt.Navy, UiArt.Navy));
-        ui.Label(canvas, "Waiting", 0, 330, UiKit.ScreenWidth, 60, "Car Hauler", 44, UiKit.Hex("9AB0D0"));
+        MenuBackdrop.Add(ui, canvas, "Background", Place.Highway, 0.5f);
+        ui.Label(canvas, "Waiting", 0, 330, UiKit.ScreenWidth, 60, "Car Hauler", 44, Color.White, TextAnchor.MiddleCenter, outline: true);
 
         var untick = ui.Picture(canvas, "consentad_untickpanel", PicX, PicY, PicW, PicH, null);
         var tick = ui.Picture(canvas, "consenttad_tickpanel", PicX, PicY, PicW, PicH, null);
+        // The pictures' flat margins are cut away, so the road shows round the card.
+        foreach (var picture in new[] { untick, tick }) picture.AddComponent<CardCutout>(c => c.image = picture.GetComponent<Image>());
         untick.SetActive(false);
         tick.SetActive(false);
 

@@ -43,6 +43,10 @@ public static class LockedCards
         var button = go.AddComponent<Button>();
         button.onClick.AddListener(open);
         if (style == UnlockStyle.Interactable) button.interactable = false; else button.enabled = false;
+        // Opaque while locked: the lock marker dims it, and the screen's art must not show through it.
+        var colors = button.colors;
+        colors.disabledColor = Color.FromBytes(200, 200, 200);
+        button.colors = colors;
         button.startsFocus = first;
         var lockMarker = ui.Panel(go, "Lock", 0, 0, w, h - 6, "0B1424", 26, 0.7f);
         ui.Picture(lockMarker, "LockIcon", icon.X, icon.Y, icon.Size, icon.Size, ui.Art.Icon("lock", icon.Art));

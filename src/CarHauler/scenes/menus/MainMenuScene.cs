@@ -41,7 +41,8 @@ public static class MainMenuScene
         var dailyScript = dailyButton.AddComponent<DailyRewardScript>();
         dailyButton.GetComponent<Button>().onClick.AddListener(dailyScript.OnDailyRewardButtonClicked);
         dailyButton.SetActive(false);
-        IconStripKit.Build(ui, canvas, "MoreAppsStrip", 24, 560, 136, 0);
+        // Under the left-hand buttons, clear of the transporters on the road.
+        IconStripKit.Tile(ui, canvas, 24, 176, 210, 0);
         privacy = PrivacySettings(ui, canvas);
         rateMe = RateMePanel(ui, canvas);
         review = ReviewPanel(ui, canvas);
@@ -156,7 +157,8 @@ public static class MainMenuScene
 
     private static GameObject ReviewPanel(UiKit ui, GameObject canvas)
     {
-        var panel = ui.Dialog(canvas, "ReviewPanel", "Rating", 290, 170, 700, 390, UiArt.Blue, "star", "How do you like Car Hauler?", out var rating);
+        // Below the title and its line, which the veil dims but leaves whole.
+        var panel = ui.Dialog(canvas, "ReviewPanel", "Rating", 290, 206, 700, 390, UiArt.Blue, "star", "How do you like Car Hauler?", out var rating);
         var r = panel.AddComponent<Ratingss>(x => x.Rating = rating);
         var stars = new GameObject[5];
         Action[] handlers = { r.onRate1, r.onRate2, r.onRate3, r.onRate4, r.onRate5 };
@@ -166,8 +168,9 @@ public static class MainMenuScene
             var star = ui.Picture(rating, "Star" + (i + 1), 85 + i * 110, 106, 90, 90, ui.Art.Icon("star", 96, "FFFFFF"), Color.White);
             var starButton = star.AddComponent<Button>();
             starButton.onClick.AddListener(handlers[i]);
-            // The top mark is the way forward; a keyboard player moves left to give fewer.
-            starButton.startsFocus = i == 4;
+            // The focus starts on the middle mark, so a keyboard player goes either way before pressing; a stray
+            // Return there rates without sending anyone to the store, as four or five would.
+            starButton.startsFocus = i == 2;
             stars[i] = star;
         }
         r.btn1 = stars[0]; r.btn2 = stars[1]; r.btn3 = stars[2]; r.btn4 = stars[3]; r.btn5 = stars[4];
@@ -179,7 +182,7 @@ public static class MainMenuScene
         CloseCross(ui, rating, "CloseReviewButton", 700, () => panel.SetActive(false));
 
         // The thanks: a card of the same kind, with OK its one way out.
-        var thanks = ui.Panel(panel, "Thankyou", 340, 210, 600, 300, UiArt.Card, 28);
+        var thanks = ui.Panel(panel, "Thankyou", 340, 246, 600, 300, UiArt.Card, 28);
         ui.Panel(thanks, "Header", 0, 0, 600, 80, UiArt.Blue, 28);
         ui.Picture(thanks, "HeaderIcon", 24, 14, 52, 52, ui.Art.Icon("check"));
         ui.Label(thanks, "Title", 90, 0, 490, 80, "Thank you!", 36, Color.White, TextAnchor.MiddleLeft, outline: true);

@@ -19,7 +19,7 @@ public static class ModeSelectionScene
     {
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas");
-        var bg = ui.Backdrop(canvas, "bg", ui.Art.Gradient(64, 256, "4A90D9", "CFE8FF"));
+        var bg = MenuBackdrop.Add(ui, canvas, "bg", Place.Highway);
         var btns = ui.Node(canvas, "btns", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
         ui.Label(btns, "Title", 0, 24, UiKit.ScreenWidth, 90, "Choose a mission set", 60, Color.White, TextAnchor.MiddleCenter, outline: true);
 
@@ -44,7 +44,7 @@ public static class ModeSelectionScene
             var (_, detail, face, lip) = Sets[i];
             float x = 80 + i * 290;
             // The first set is always open: the screen starts on it. The texts stay readable over the lock's dimming.
-            var go = LockedCards.Card(ui, scroll, "Mission" + (i + 1) + "Button", x, 120, 250, 300, ui.Art.IconButton(250, 300, face, lip, "truck", 70, 30, 110), open[i],
+            var go = LockedCards.Card(ui, scroll, "Mission" + (i + 1) + "Button", x, 120, 250, 300, MenuBackdrop.CardFace(ui.Art, 250, 300, face, lip, MissionListScene.Places[i], 14, 14, 222), open[i],
                 selection.Style, i == 0, new(85, 40, 80, 96), note, "Win the last level of the previous set to unlock");
             int set = i + 1;
             var title = ui.Label(go, "Title", 0, 150, 250, 50, "", 34, Color.White, TextAnchor.MiddleCenter, outline: true);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CarHauler.consent;
 using CarHauler.houseads;
 using CarHauler.Platform;
@@ -22,17 +23,23 @@ public static class SplashScene
 
         // Between the splash picture's tagline and its cars.
         var disclaimer = ui.Picture(canvas, "disclamerText", 352, 198, 576, 120, null);
+        // The picture's flat margin is cut away round its card, so the sky shows at its corners.
+        disclaimer.AddComponent<CardCutout>(c =>
+        {
+            c.image = disclaimer.GetComponent<Image>(); c.referenceWidth = 768; c.card = new(4, 4, 760, 152); c.radius = 18; c.shadowOffset = Vector2.Zero;
+        });
         disclaimer.SetActive(false);
 
         // The loading line, bar and key hint: hidden while the house ad lies over the splash.
         var loadingArea = ui.Node(canvas, "LoadingArea", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
-        var barFrame = ui.Panel(loadingArea, "LoadingBarFrame", 240, 612, 800, 40, UiArt.Navy, 20);
-        var bar = ui.Picture(barFrame, "LoadingBar", 6, 6, 788, 28, ui.Art.Panel(788, 28, UiArt.Orange, 14));
+        // On the grass under the road of the splash picture.
+        var barFrame = ui.Panel(loadingArea, "LoadingBarFrame", 240, 634, 800, 36, UiArt.Navy, 18);
+        var bar = ui.Picture(barFrame, "LoadingBar", 5, 5, 790, 26, ui.Art.Panel(790, 26, UiArt.Orange, 13));
         var fill = bar.GetComponent<Image>();
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0;
-        var loadText = ui.Label(loadingArea, "load_Text", 240, 560, 800, 44, "Loading...", 28, Color.White, TextAnchor.MiddleCenter, outline: true);
+        var loadText = ui.Label(loadingArea, "load_Text", 240, 594, 800, 40, "Loading...", 28, Color.White, TextAnchor.MiddleCenter, outline: true);
 
         // The splash's native panels, brought up by the loader: the left one loads an ad (8 s more splash when it
         // arrives), the right one plays a GIF house ad (5 s more). Showing the left one brings up the right one.
@@ -64,7 +71,7 @@ public static class SplashScene
         });
         SplashBar.Attach(bar, loader);
         // Shown after a moment where no host app uses the wait (the desktop); a key ends it.
-        var hint = ui.Label(loadingArea, "PressAnyKey", 240, 662, 800, 40, "Press any key", 26, Color.White, TextAnchor.MiddleCenter, outline: true);
+        var hint = ui.Label(loadingArea, "PressAnyKey", 240, 676, 800, 40, "Press any key", 26, Color.White, TextAnchor.MiddleCenter, outline: true);
         // A later splash of the same run never speeds its bar up by itself: there the key goes straight on.
         camera.AddComponent<PressAnyKey>(p => { p.hint = hint.gameObject; p.skip = () => { if (Zendrixlocal.onetimetimer) loader.EndCountdown(); else loader.loadnextscene(); }; });
 

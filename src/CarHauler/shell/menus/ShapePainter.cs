@@ -48,6 +48,37 @@ public sealed class ShapePainter
         }
     }
 
+    /// <summary>A vertical gradient over the rows of a band only, across the whole width.</summary>
+    public void GradientBand(float y0, float y1, string top, string bottom, float opacity = 1f)
+    {
+        var a = Hex(top); var b = Hex(bottom);
+        for (int y = Math.Max(0, (int)y0); y < Math.Min(Height, (int)MathF.Ceiling(y1)); y++)
+        {
+            float t = y1 - y0 > 1 ? (y - y0) / (y1 - y0) : 0;
+            var c = ((byte)Lerp(a.r, b.r, t), (byte)Lerp(a.g, b.g, t), (byte)Lerp(a.b, b.b, t));
+            for (int x = 0; x < Width; x++) Blend(x, y, c, opacity);
+        }
+    }
+
+    /// <summary>
+    /// Fills everything below the outline <paramref name="top"/>(x) (a hill line, a shore, a skyline) down to
+    /// <paramref name="bottom"/>, each column smoothed where the outline crosses it. Far cheaper than a polygon
+    /// for full-width shapes.
+    /// </summary>
+    public void Ridge(Func<float, float> top, string color, float opacity = 1f, float bottom = float.MaxValue)
+    {
+        var rgb = Hex(color);
+        int last = (int)MathF.Min(Height, bottom);
+        for (int x = 0; x < Width; x++)
+        {
+            float t = top(x + 0.5f);
+            if (t >= last) continue;
+            int first = Math.Max(0, (int)MathF.Floor(t));
+            if (first < last && t > 0) Blend(x, first, rgb, (first + 1 - t) * opacity);
+            for (int y = t > 0 ? first + 1 : 0; y < last; y++) Blend(x, y, rgb, opacity);
+        }
+    }
+
     private static int Lerp(byte a, byte b, float t) => (int)MathF.Round(a + (b - a) * t);
 
     /// <summary>Fills the points of the box that the test accepts, with coverage from 16 samples per pixel.</summary>
