@@ -199,7 +199,7 @@ public class AdScreensTests
             {
                 game.Frames(1);
                 // The ad layer logs in English: in Chinese the line says how many lines the press logged.
-                Assert.Equal("启动视频 \u2014 广告层记录了 1 行日志", status.text);
+                Assert.Equal("启动视频：广告层记录了 1 行日志", status.text);
             }
             finally { Lang.Use(Lang.English); }
         }

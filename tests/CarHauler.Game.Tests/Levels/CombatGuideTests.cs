@@ -163,7 +163,7 @@ public class CombatGuideTests
         var line = CombatMission.CountLine(new[] { ("tower", 3, 3), ("truck", 0, 2), ("tank", 1, 2) });
         Assert.Equal("Towers 3/3   Trucks 0/2 (2 left)   Tanks 1/2 (1 left)", line);
         using (new InLanguage(Lang.Chinese))
-            Assert.Equal("卡车 0/2 （还剩2个）", CombatMission.CountLine(new[] { ("truck", 0, 2) }));
+            Assert.Equal("卡车 0/2（还剩 2 个）", CombatMission.CountLine(new[] { ("truck", 0, 2) }));
     }
 
     [Theory]

@@ -64,6 +64,30 @@ public class CombatLevelTests
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void In_Chinese_the_banner_types_the_objective_in_Chinese_and_starts_over_on_a_change_of_language(int level)
+    {
+        using var _ = new Shell.InLanguage(Lang.Chinese);
+        using var e = Load(level);
+        var english = Missions.ObjectiveFor(e.Scenes.ActiveBuildIndex);
+        string chinese = Lang.T(english);
+        Assert.NotEqual(english, chinese);
+        // Each count the objective names is in its Chinese too.
+        foreach (var n in Named(english).Values) Assert.Contains(n + " ", chinese);
+        var banner = e.Find("missionTextMesh").GetComponent<Text>();
+        HeadlessRunner.Run(e, 600);
+        Assert.Equal(chinese, banner.text);
+        // No note that the objective stays in English; the count line names the targets in Chinese.
+        Assert.Null(e.Find("ObjectiveNote"));
+        Assert.Matches("^[\u2E80-\u9FFF]", e.Find("TargetCount").GetComponent<Text>().text);
+        Lang.Use(Lang.English);
+        HeadlessRunner.Run(e, 30);
+        Assert.True(banner.text.Length > 0 && banner.text.Length < english.Length && english.StartsWith(banner.text), banner.text);
+        HeadlessRunner.Run(e, 900);
+        Assert.Equal(english, banner.text);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void The_mission_dialog_names_every_target_the_objective_asks_for_before_start(int level)
     {
         using var _ = new Shell.InLanguage(Lang.English);

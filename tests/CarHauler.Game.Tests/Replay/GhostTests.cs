@@ -96,7 +96,7 @@ public class GhostTests
     {
         using var dir = new TempDataDir("ghost-label");
         ReplayPlaybackTests.RecordAt60(dir.Path);
-        foreach (var (language, label) in new[] { (Lang.English, "Ghost: your best run"), (Lang.Chinese, "幽灵车：你的最好一次") })
+        foreach (var (language, label) in new[] { (Lang.English, "Ghost: your best run"), (Lang.Chinese, "幽灵车：你的最佳成绩") })
         {
             using var engine = GameSetup.CreateEngine(new LaunchOptions { DataDir = dir.Path });
             Lang.Use(language);

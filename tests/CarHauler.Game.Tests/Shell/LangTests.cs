@@ -137,7 +137,8 @@ public class LangTests
         string font = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "wqy-microhei-subset.ttf");
         using var typeface = SKTypeface.FromFile(font);
         Assert.NotNull(typeface);
-        var missing = texts.SelectMany(t => t.EnumerateRunes()).Where(r => r.Value >= 0x2E80).Distinct()
+        // Every letter past ASCII: the Chinese, its punctuation and the arrows of the key names.
+        var missing = texts.SelectMany(t => t.EnumerateRunes()).Where(r => r.Value > 0x7E).Distinct()
             .Where(r => typeface.GetGlyph(r.Value) == 0).Select(r => r.ToString());
         Assert.Equal("", string.Concat(missing));
     }
@@ -147,8 +148,10 @@ public class LangTests
 [Collection(GameStatics.Name)]
 public class ScreensInChineseTests
 {
-    // Names kept as they are in either language: the language's own, units, ad networks and SDKs, the test user's id.
-    private static readonly string[] Kept = { "English", "km/h", "AppLovin", "ironSource", "SDK", "GIF", CarHauler.ads.IronSourceStart.uniqueUserId };
+    // Names kept as they are in either language: the language's own, units, ad networks and SDKs, the test user's id,
+    // and the key caps a Chinese keyboard prints in Latin letters.
+    private static readonly string[] Kept = { "English", "km/h", "AppLovin", "ironSource", "SDK", "GIF", CarHauler.ads.IronSourceStart.uniqueUserId,
+        "Page Down", "Page Up", "Ctrl", "Enter", "Esc", "Tab" };
 
     [Theory]
     [InlineData(0)]   // consent

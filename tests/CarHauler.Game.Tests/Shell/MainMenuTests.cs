@@ -116,12 +116,38 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void A_dialog_with_only_answer_buttons_stays_open_on_escape()
+    public void Escape_answers_the_rate_dialog_later_and_closes_the_daily_reward()
     {
         using var game = Menu();
         game.Click("RateUsButton");
         PressEscape(game);
-        Assert.True(game.Object("RateMePanel").activeSelf);
+        Assert.False(game.Object("RateMePanel").activeSelf);
+        // "Later" sends nobody to the store, nor opens the daily reward that "Rate now" does.
+        Assert.Empty(game.Launched);
+        Assert.False(game.Object("DailyRewardPanel").activeSelf);
+        game.Click("RateUsButton");
+        game.Click("RateNowButton");
+        Assert.True(game.Object("DailyRewardPanel").activeSelf);
+        PressEscape(game);
+        Assert.False(game.Object("DailyRewardPanel").activeSelf);
+        AssertDialog(game, open: false);
+    }
+
+    [Theory]
+    [InlineData(false, "en", "Choose a star to rate")]
+    [InlineData(true, "en", "Tap a star to rate")]
+    [InlineData(false, "zh", "选一颗星来评分")]
+    [InlineData(true, "zh", "点一颗星来评分")]
+    public void The_review_dialog_asks_for_a_tap_only_on_a_touch_screen(bool phone, string language, string ask)
+    {
+        using var _ = new InLanguage(language);
+        using var game = Menu();
+        if (!phone) game.Engine.HostBridge = new DesktopHostBridge();
+        game.Click("ReviewButton");
+        game.Frames(1);
+        Assert.Equal(ask, game.Object("Verdict").GetComponent<Text>().text);
+        game.Click("Star1");
+        Assert.Equal(Lang.T("Not for me"), game.Object("Verdict").GetComponent<Text>().text);
     }
 
     [Fact]

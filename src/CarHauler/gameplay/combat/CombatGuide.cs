@@ -105,8 +105,8 @@ public class CombatGuide : Component
         {
             if (t == null || !t.destroyed || !_down.Add(t)) continue;
             int left = mission.targets.Count(o => o != null && o.kind == t.kind && !o.destroyed);
-            var line = Lang.Format("{0} destroyed", Lang.T(CombatMission.Singular(t.kind)));
-            if (left > 0) line += " " + Lang.Format("({0} left)", left);
+            var name = Lang.T(CombatMission.Singular(t.kind));
+            var line = left > 0 ? Lang.Format("{0} destroyed ({1} left)", name, left) : Lang.Format("{0} destroyed", name);
             if (notice != null && !mission.won) notice.Show(line);
         }
     }

@@ -53,8 +53,8 @@ public class CombatMission : Component
     public static string Briefing(IEnumerable<(string kind, int down, int total)> tally)
     {
         var kinds = tally.ToList();
-        return Lang.Format("Destroy all {0} targets:", kinds.Sum(k => k.total)) + " "
-            + string.Join(", ", kinds.Select(k => k.total + " " + Lang.T(Plural(k.kind)))) + ".";
+        return Lang.Format("Destroy all {0} targets: {1}.", kinds.Sum(k => k.total),
+            Lang.List(kinds.Select(k => Lang.Format("{0} " + Plural(k.kind), k.total))));
     }
 
     protected override void OnEveryFrame()
@@ -96,8 +96,9 @@ public class CombatMission : Component
 
     /// <summary>The count as the HUD shows it: each kind's down of total, and how many of it are left while any are.</summary>
     public static string CountLine(IEnumerable<(string kind, int down, int total)> tally) =>
-        string.Join("   ", tally.Select(t => Lang.T(Plural(t.kind)) + " " + t.down + "/" + t.total
-            + (t.down < t.total ? " " + Lang.Format("({0} left)", t.total - t.down) : "")));
+        string.Join("   ", tally.Select(t => t.down < t.total
+            ? Lang.Format("{0} {1}/{2} ({3} left)", Lang.T(Plural(t.kind)), t.down, t.total, t.total - t.down)
+            : Lang.T(Plural(t.kind)) + " " + t.down + "/" + t.total));
 
     /// <summary>The name of one target of a kind, as the guide's line says it.</summary>
     public static string Singular(string kind) => kind switch

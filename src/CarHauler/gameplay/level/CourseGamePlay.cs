@@ -79,7 +79,7 @@ public class CourseGamePlay : Component
         if (outside)
         {
             _outside += dt;
-            notice?.Hold($"{Lang.T("Back to the road!")} {MathF.Ceiling(MathF.Max(0, offCourseSeconds - _outside)):0}");
+            notice?.Hold(Lang.Format("Back to the road! {0}", MathF.Ceiling(MathF.Max(0, offCourseSeconds - _outside))));
         }
         else if (_outside > 0)
         {

@@ -70,7 +70,7 @@ public class LevelNotice : Component
     private void OnKeySwitched(bool switched)
     {
         if (!startmission.isMissionStarted || vehicles == null) return;
-        if (!switched) Show(Lang.T("Driving") + ": " + Lang.T(vehicles.NameOf(vehicles.currentVehicleIndex)) + " - " + Lang.T("no other vehicle to drive now"));
+        if (!switched) Show(Lang.Format("Driving: {0} - no other vehicle to drive now", Lang.T(vehicles.NameOf(vehicles.currentVehicleIndex))));
     }
 
     protected override void OnEveryFrame()
@@ -81,7 +81,7 @@ public class LevelNotice : Component
             int now = vehicles.currentVehicleIndex;
             if (now != _lastVehicle || !_started)
             {
-                if (now >= 0 && !_held) Show(Lang.T("Driving") + ": " + Lang.T(vehicles.NameOf(now)));
+                if (now >= 0 && !_held) Show(Lang.Format("Driving: {0}", Lang.T(vehicles.NameOf(now))));
                 _lastVehicle = now;
                 _started = true;
             }

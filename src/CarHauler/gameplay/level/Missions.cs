@@ -1,11 +1,13 @@
 using System.Collections;
 using CarHauler.Platform;
+using CarHauler.shell;
 
 namespace CarHauler.gameplay;
 
 /// <summary>
 /// Types a combat scene's objective into its text widget, one character per step with a click, picking the
-/// objective by the scene's build index.
+/// objective by the scene's build index. The objective is typed in the player's language (its Chinese is in
+/// <c>CombatTexts</c>), and typed again from the start when the language changes.
 /// </summary>
 public class Missions : Component
 {
@@ -17,6 +19,9 @@ public class Missions : Component
     public Component audioSource;
     public AudioClip clip;
     public bool isMissionTyping;
+
+    private string _objective;
+    private int _language;
 
     /// <summary>Objectives by build index; indices 3 and 4 hold the overlay and the main menu, so theirs never show.</summary>
     private static readonly Dictionary<int, string> Objectives = new()
@@ -38,10 +43,25 @@ public class Missions : Component
 
     protected override void OnBeforeFirstFrame()
     {
-        var objective = ObjectiveFor(Scenes.ActiveBuildIndex);
-        if (objective == null) return;
-        mission1 = objective;
-        StartMissionMessage(0.1f, objective);
+        _objective = ObjectiveFor(Scenes.ActiveBuildIndex);
+        if (_objective == null) return;
+        TypeObjective();
+    }
+
+    protected override void OnEveryFrame()
+    {
+        if (_objective == null || _language == Lang.Version) return;
+        // The settings switched the language mid-level: the banner starts over in the new one.
+        l = 0;
+        if (missionTextMesh != null) missionTextMesh.text = "";
+        TypeObjective();
+    }
+
+    private void TypeObjective()
+    {
+        _language = Lang.Version;
+        mission1 = Lang.T(_objective);
+        StartMissionMessage(0.1f, mission1);
     }
 
     public void StartMissionMessage(float showtime, string str)

@@ -69,7 +69,7 @@ public static class ReplayGif
                     int delay = (int)Math.Round(spacing * 100);
                     engine.Folders.WriteAllBytes(path, GifWriter.Write(w, h, pictures, Enumerable.Repeat(delay, pictures.Count).ToArray()));
                     written = true;
-                    line = Lang.Format("Replay saved as {0}", Path.GetFileName(path)) + $" ({pictures.Count} pictures, {w} x {h}, in {Path.GetDirectoryName(Path.GetFullPath(path))})";
+                    line = Lang.Format("Replay saved as {0} ({1} pictures, {2} x {3}, in {4})", Path.GetFileName(path), pictures.Count, w, h, Path.GetDirectoryName(Path.GetFullPath(path)));
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
                 {

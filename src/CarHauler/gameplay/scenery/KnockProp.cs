@@ -22,7 +22,7 @@ public class KnockProp : Component
         var timer = FindWithTag(GameNames.MainCameraTag)?.GetComponent<TimeController>();
         if (penaltySeconds <= 0 || timer == null || TimeController.isTimeOver) return;
         timer.timeToCompleteLevel = MathF.Max(0f, timer.timeToCompleteLevel - penaltySeconds);
-        LevelNotice.In(Engine)?.Show($"{Lang.T(what + " hit")}: -{penaltySeconds:0} s");
+        LevelNotice.In(Engine)?.Show(Lang.Format(what + " hit: -{0} s", MathF.Round(penaltySeconds)));
     }
 
     private static bool IsPlayer(Collider other) =>

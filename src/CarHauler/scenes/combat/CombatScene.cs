@@ -209,15 +209,11 @@ public static class CombatScene
     private static Text CombatHud(Scene scene, LevelHud hud, Built built)
     {
         var ui = new UiKit(scene);
-        // One card at the top: the objective as briefed, and under it the count of what is left.
+        // One card at the top: the objective, and under it the count of what is left.
         // Part of the driving overlay, so the controls help and the dialogs cover them.
         var banner = ui.Panel(hud.GameControls, "ObjectiveBanner", 290, CardTop, 860, CardHeight, "17202C", 18, 0.92f);
         var objective = ui.Label(banner, "missionTextMesh", 18, 4, 824, 40, "", 22, Color.White, TextAnchor.MiddleLeft);
         built.Objective = objective;
-        // The objective is typed as the game briefs it, in English: in another language a note says so, and
-        // the count under it names the targets in the player's language.
-        var note = ui.Label(banner, "ObjectiveNote", 18, 42, 824, 22, "", 16, UiKit.Hex("B8C4D4"), TextAnchor.MiddleLeft);
-        LangText.Bind(note, () => Lang.IsChinese ? Lang.T("(objective as briefed; the count below lists the targets)") : "");
         var count = ui.Label(banner, "TargetCount", 0, 64, 860, 32, "", 22, UiKit.Hex("FFD23F"), TextAnchor.MiddleCenter, outline: true);
         var typist = scene.CreateObject("Missions");
         var source = typist.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.volume = 0.4f; });

@@ -25,9 +25,8 @@ public sealed partial class LevelHud
         ("F1", "Show or hide this help"),
     };
 
-    /// <summary>Key names in the current language: each word of two letters or more is looked up ("Up", "Space"); "W", "F1" stay.</summary>
-    public static string KeyNames(string keys) =>
-        System.Text.RegularExpressions.Regex.Replace(keys, "[A-Za-z]{2,}", m => Lang.T(m.Value));
+    /// <summary>Key names in the current language, as their caps read ("Escape" is "Esc 键" in Chinese); "W", "F1" stay.</summary>
+    public static string KeyNames(string keys) => KeyCaps.Names(keys);
 
     private static readonly string[] ViewNames = { "CHASE", "HIGH", "BUMPER" };
 

@@ -141,7 +141,9 @@ public static class MainMenuScene
         ui.Label(card, "Message", 40, 100, 520, 90, "A rating on the store helps us\nbuild more levels.", 24, UiKit.Hex(UiArt.Ink));
         var rate = panel.AddComponent<RateMe>(r => r.RatePanel = panel);
         ui.Button(card, "RateNowButton", 50, 220, 230, 76, "Rate now", () => { rate.RateNow(); panel.SetActive(false); }, UiArt.Green, UiArt.GreenDark, "star", 28).startsFocus = true;
-        ui.Button(card, "RateLaterButton", 320, 220, 230, 76, "Later", () => { rate.RateLater(); panel.SetActive(false); }, UiArt.Grey, UiArt.GreyDark, "back", 28);
+        var later = ui.Button(card, "RateLaterButton", 320, 220, 230, 76, "Later", () => { rate.RateLater(); panel.SetActive(false); }, UiArt.Grey, UiArt.GreyDark, "back", 28);
+        // Escape answers "Later", as the other dialogs' Escape is their way out.
+        panel.AddComponent<BackKeyCloses>(b => b.closeButton = later);
         panel.SetActive(false);
         return panel;
     }
@@ -150,7 +152,9 @@ public static class MainMenuScene
     {
         var panel = ui.Dialog(canvas, "DailyRewardPanel", "DailyRewardCard", 340, 190, 600, 340, UiArt.Green, "star", "Daily reward", out var card);
         ui.Label(card, "Message", 40, 100, 520, 90, "Come back every day:\na reward waits for you.", 24, UiKit.Hex(UiArt.Ink));
-        ui.Button(card, "DailyRewardOkButton", 185, 220, 230, 76, "OK", () => panel.SetActive(false), UiArt.Green, UiArt.GreenDark, "check", 28).startsFocus = true;
+        var ok = ui.Button(card, "DailyRewardOkButton", 185, 220, 230, 76, "OK", () => panel.SetActive(false), UiArt.Green, UiArt.GreenDark, "check", 28);
+        ok.startsFocus = true;
+        panel.AddComponent<BackKeyCloses>(b => b.closeButton = ok);
         panel.SetActive(false);
         return panel;
     }

@@ -116,7 +116,7 @@ public sealed class Zendrixlocal : Component
     public void loadstrings()
     {
         if (load_Text == null || loading_Words == null || loading_Words.Length == 0) return;
-        load_Text.text = Lang.T(loading_Words[_random.Next(loading_Words.Length)]) + "...";
+        load_Text.text = Lang.Format("{0}...", Lang.T(loading_Words[_random.Next(loading_Words.Length)]));
     }
 
     public void on_secondsplash()

@@ -8,12 +8,20 @@ public sealed class Ratingss : Component
 {
     /// <summary>Gold, as stars are everywhere else in the game.</summary>
     public static readonly Color Chosen = Color.FromHex(0xFFC83D);
-    /// <summary>What each number of stars says under the row (English; shown in the player's language).</summary>
+    /// <summary>What each number of stars says under the row (English; shown in the player's language); none asks for one.</summary>
     public static readonly string[] Words = { "Tap a star to rate", "Not for me", "Could be better", "It's good", "Really good", "I love it!" };
+
+    /// <summary>The ask before a star is chosen: "Tap" where the screen is touched, a word for mouse and keys on the desktop.</summary>
+    public static string Prompt(Engine engine) => engine?.HostBridge?.IsAvailable == true ? Words[0] : "Choose a star to rate";
 
     public GameObject Rating, Thankyou, submit;
     public Text verdict;
     public GameObject btn1, btn2, btn3, btn4, btn5;
+
+    protected override void OnBeforeFirstFrame()
+    {
+        if (verdict != null) LangText.Bind(verdict, Prompt(Engine));
+    }
 
     public void onRate1() => Rate(1);
     public void onRate2() => Rate(2);

@@ -26,7 +26,7 @@ internal sealed class AdTestTexts : LangTable
         ("The SDK is prepared when this screen opens", "打开此页面时准备 SDK"),
         ("User: {0}", "用户：{0}"),
         ("Pressed: {0}", "已按下：{0}"),
-        ("{0} \u2014 the ad layer logged {1} line(s)", "{0} \u2014 广告层记录了 {1} 行日志"),
+        ("{0} \u2014 the ad layer logged {1} line(s)", "{0}：广告层记录了 {1} 行日志"),
         ("Press a button: what it did shows here", "按下按钮，这里显示它的结果"),
         ("Native ads", "原生广告"),
         ("Ad screens", "广告页面"),

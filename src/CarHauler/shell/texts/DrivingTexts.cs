@@ -5,13 +5,18 @@ internal sealed class DrivingTexts : LangTable
 {
     public override (string English, string Chinese)[] Rows => new[]
     {
-        ("Up", "上"),
-        ("Down", "下"),
-        ("Left", "左"),
-        ("Right", "右"),
+        // Key names, as the caps print them (see KeyCaps)
+        ("Up", "↑"),
+        ("Down", "↓"),
+        ("Left", "←"),
+        ("Right", "→"),
         ("Space", "空格键"),
-        ("Return", "回车键"),
-        ("Escape", "退出键"),
+        ("Return", "Enter 键"),
+        ("Escape", "Esc 键"),
+        ("Tab", "Tab 键"),
+        ("Left Ctrl", "左 Ctrl"),
+
+
         ("CHASE", "跟随"),
         ("HIGH", "高空"),
         ("BUMPER", "车头"),

@@ -70,6 +70,12 @@ public static class Lang
     public static string Format(string englishFormat, params object[] args) =>
         string.Format(CultureInfo.InvariantCulture, T(englishFormat), args);
 
+    /// <summary>Between the items of a list: ", " in English, the enumeration comma "、" in Chinese.</summary>
+    public static string ListSeparator => IsChinese ? "、" : ", ";
+
+    /// <summary>The items as a list written in the current language ("3 Towers, 2 Tanks" / "3 座塔楼、2 辆坦克").</summary>
+    public static string List(IEnumerable<string> items) => string.Join(ListSeparator, items);
+
     /// <summary>For texts kept as a pair where they are used (per-level tables whose Chinese differs letter by letter).</summary>
     public static string Pick(string english, string chinese) => IsChinese ? chinese : english;
 

@@ -38,6 +38,7 @@ internal sealed class MenuTexts : LangTable
         ("Thank you!", "谢谢！"),
         ("Your rating helps us build more levels.", "你的评分帮助我们制作更多关卡。"),
         ("Tap a star to rate", "点一颗星来评分"),
+        ("Choose a star to rate", "选一颗星来评分"),
         ("Not for me", "不适合我"),
         ("Could be better", "还可以更好"),
         ("It's good", "不错"),

@@ -5,16 +5,15 @@ internal sealed class NoticeTexts : LangTable
 {
     public override (string English, string Chinese)[] Rows => new[]
     {
-        ("Tab", "制表键"),
-        ("Page", "翻页键"),
         ("Next / previous vehicle you can drive now", "切换到下一辆 / 上一辆可驾驶的车"),
-        ("Driving", "正在驾驶"),
-        ("no other vehicle to drive now", "现在没有别的车可开"),
+        ("Driving: {0}", "正在驾驶：{0}"),
+        ("Driving: {0} - no other vehicle to drive now", "正在驾驶：{0}（现在没有别的车可开）"),
         ("Car parked!", "车已停好！"),
         ("Truck parked!", "卡车已停好！"),
         ("Press any key to go on", "按任意键继续"),
         ("Cone hit", "撞到锥桶"),
-        ("Back to the road!", "回到路上！"),
+        ("Cone hit: -{0} s", "撞到锥桶：-{0} 秒"),
+        ("Back to the road! {0}", "回到路上！{0}"),
         ("Car", "轿车"),
         ("Car 1", "轿车 1"),
         ("Car 2", "轿车 2"),

@@ -9,6 +9,7 @@ internal sealed class StartTexts : LangTable
         ("Accept", "接受"),
         ("Loading", "载入中"),
         ("Loading...", "载入中……"),
+        ("{0}...", "{0}……"),
         ("Loading the car transporter", "正在装载汽车运输车"),
         ("Checking the ramps", "正在检查坡道"),
         ("Strapping the cars down", "正在固定车辆"),
