@@ -15,8 +15,10 @@ namespace CarHauler.Bench;
 /// Frame time of the window at 1280 x 720 with 300 meshes, 5 moving vehicles with shadows and a HUD, beside a
 /// bare Raylib loop drawing the same meshes with the same shader build and the same HUD (the ratio is what our
 /// layer costs). Like for like at each quality: at the default (medium) the bare loop draws one sample a pixel and
-/// no shadow map; at high it draws into a window of four samples a pixel and first draws the same casters from
-/// the sun into a depth map of the same size and box, which the mapped shader then reads.
+/// no shadow map; at high it draws into a window of four samples a pixel (Raylib's own way to antialias) and first
+/// draws the same casters from the sun into a depth map of the same size and box, which the mapped shader then
+/// reads. Ours at high antialiases the way the window picks for the driver (on a processor-run rasteriser one
+/// sample a pixel and an edge-smoothing pass, on a graphics card four samples) and draws the UI at one sample.
 /// Needs a display: run under xvfb-run.
 /// </summary>
 public static class RenderBench
