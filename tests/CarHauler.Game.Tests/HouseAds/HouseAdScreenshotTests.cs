@@ -137,7 +137,8 @@ public class HouseAdScreenshotTests
         Steps(2);
         var paused = Take();
         Assert.True(paused.Count(1070, 462, 170, 36, IsGreenButton) > 3000, "the pause panel's call to action");
-        Assert.True(paused.Count(420, 250, 200, 60, c => c.r < 60 && c.g < 70 && c.b < 90) > 8000, "the pause card");
+        // The card is the menus' light one, its first line dark on it.
+        Assert.True(paused.Count(420, 250, 200, 60, c => c.r > 225 && c.g > 225 && c.b > 235) > 8000, "the pause card");
         Directory.Delete(dir, true);
     }
 }

@@ -11,7 +11,8 @@ namespace CarHauler.gameplay;
 /// </summary>
 public sealed class ResultButtons : Component
 {
-    public const string StarOn = "FFC83D", StarOff = "3A4354";
+    // An unearned star is pale grey on the light card.
+    public const string StarOn = "FFC83D", StarOff = "D3D9E2";
 
     public GameDialogs_QT7 dialogs;
     public Image[] stars;

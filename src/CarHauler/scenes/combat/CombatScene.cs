@@ -325,7 +325,7 @@ public static class CombatScene
         var texture = LevelKit.Noise("ground", setting.GroundColour);
         float width = x1 - landFrom, depth = z1 - z0;
         var centre = new Vector3((landFrom + x1) / 2, 0, (z0 + z1) / 2);
-        kit.Sheet("Ground", centre, width, depth, texture, MathF.Max(width, depth) / 8, Color.White);
+        kit.Sheet("Ground", centre, width, depth, texture, MathF.Max(width, depth) / 8, Color.White, LevelScene.GroundPatches);
         kit.GroundCollider(centre, width, depth);
         if (setting.SeaFromX is float sea)
         {

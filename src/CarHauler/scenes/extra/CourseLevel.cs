@@ -106,7 +106,7 @@ public static class CourseLevel
         float size = layout.GroundHalfSize * 2;
         // The drawn ground lies a little under the solid one and the course's band between the two, each far enough
         // from the next (and from the road) that a far view does not mix them.
-        built.Kit.Sheet("Ground", new Vector3(0, -0.05f, 0), size, size, texture, size / 8, Color.White);
+        built.Kit.Sheet("Ground", new Vector3(0, -0.05f, 0), size, size, texture, size / 8, Color.White, LevelScene.GroundPatches);
         built.Kit.GroundCollider(Vector3.Zero, size, size);
         setting(built.Kit, layout);
         CourseEdges(built.Kit, layout);

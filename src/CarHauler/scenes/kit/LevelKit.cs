@@ -85,14 +85,45 @@ public sealed class LevelKit
     public void GroundCollider(Vector3 centre, float width, float depth) =>
         Collider(new Vector3(centre.X, -1f, centre.Z), new Vector3(width, 2f, depth), 0, "Ground");
 
-    /// <summary>A textured flat sheet drawn on its own (grass, sand, water).</summary>
-    public GameObject Sheet(string name, Vector3 centre, float width, float depth, Texture2D texture, float tiles, Color tint)
+    /// <summary>
+    /// A textured flat sheet drawn on its own (grass, sand, water). With <paramref name="patches"/>, broad lighter and
+    /// darker patches tens of metres wide are shaded over it, so the texture's repeats do not line up in the distance.
+    /// </summary>
+    public GameObject Sheet(string name, Vector3 centre, float width, float depth, Texture2D texture, float tiles, Color tint, float patches = 0)
     {
         var go = Scene.CreateObject(name, Root);
         go.transform.position = centre;
-        go.AddComponent<MeshFilter>(f => f.mesh = Mesh.Plane(width, depth, tiles));
+        var mesh = patches > 0 ? PatchedPlane(width, depth, tiles, patches, centre) : Mesh.Plane(width, depth, tiles);
+        go.AddComponent<MeshFilter>(f => f.mesh = mesh);
         go.AddComponent<MeshRenderer>(r => { r.material = new Material(tint, texture); r.receivesShadow = true; });
         return go;
+    }
+
+    /// <summary>Cell size of the patched sheets' grid, in metres: the patches are shaded at its corners.</summary>
+    public const float PatchCell = 6f;
+
+    /// <summary>A plane cut into a grid whose corners carry a slowly varying shade (±<paramref name="strength"/>).</summary>
+    public static Mesh PatchedPlane(float width, float depth, float tiles, float strength, Vector3 at)
+    {
+        var b = new MeshBuilder("Plane");
+        int nx = Math.Max(1, (int)MathF.Ceiling(width / PatchCell)), nz = Math.Max(1, (int)MathF.Ceiling(depth / PatchCell));
+        float hx = width / 2, hz = depth / 2;
+        Vector3 P(int i, int k) => new(-hx + width * i / nx, 0, -hz + depth * k / nz);
+        Vector2 Uv(int i, int k) => new(tiles * i / nx, tiles * k / nz);
+        for (int i = 0; i < nx; i++)
+            for (int k = 0; k < nz; k++)
+                b.AddQuad(P(i, k), P(i, k + 1), P(i + 1, k + 1), P(i + 1, k), Vector3.UnitY, Color.White, Uv(i, k), Uv(i, k + 1), Uv(i + 1, k + 1), Uv(i + 1, k));
+        var mesh = b.Build();
+        for (int v = 0; v < mesh.positions.Length; v++)
+        {
+            // Sine waves at odd angles and lengths (some 25 to 90 m): no period shows over a level.
+            var p = mesh.positions[v] + at;
+            float s = 0.55f * MathF.Sin(p.X * 0.11f + p.Z * 0.047f) * MathF.Sin(p.Z * 0.083f - p.X * 0.031f + 1.3f)
+                + 0.45f * MathF.Sin(p.X * 0.23f - p.Z * 0.17f + 0.7f);
+            float k = 1f - strength * (0.5f + 0.5f * s);
+            mesh.colors[v] = new Color(k, k, k * (1f - strength * 0.2f), 1);
+        }
+        return mesh;
     }
 
     /// <summary>Writes the gathered parts as merged scenery meshes; call once the setting is built.</summary>
@@ -232,29 +263,81 @@ public sealed class LevelKit
         }
     }
 
+    /// <summary>A tree: a tapering trunk under low-poly leaf puffs, or a pine of three stacked cones. Solid at its trunk.</summary>
     public void Tree(Vector3 at, float size = 1f, bool pine = false)
     {
-        Part(MeshPart.At(Mesh.Cylinder(0.22f * size, 1.8f * size, 8), at + new Vector3(0, 0.9f * size, 0), Hex(0x7A5230)));
+        // Each place gets its own shapes and shade of green, so a row of trees is not a row of copies.
+        int seed = (int)(at.X * 73.1f) ^ (int)(at.Z * 19.7f) * 7919;
+        var rng = new Random(seed);
+        float shade = 0.92f + 0.16f * (float)rng.NextDouble();
+        Color Green(uint rgb) { var c = Hex(rgb); return new Color(c.R * shade, c.G * shade, c.B * shade, 1); }
+        Part(MeshPart.At(Cone(0.26f * size, 0.14f * size, 2.2f * size, 7), at, Hex(0x7A5230)));
         if (pine)
         {
             for (int k = 0; k < 3; k++)
-                Part(MeshPart.At(Mesh.Cylinder((1.5f - k * 0.4f) * size, 1.2f * size, 10), at + new Vector3(0, (1.9f + k * 1.0f) * size, 0), Hex(k % 2 == 0 ? 0x2E6B3Au : 0x357A42u)));
+                Part(MeshPart.At(Cone((1.7f - k * 0.42f) * size, 0, (1.9f - k * 0.3f) * size, 8), at + new Vector3(0, (1.3f + k * 1.05f) * size, 0),
+                    MathUtil.Euler(0, rng.Next(45), 0), Green(k % 2 == 0 ? 0x2E6B3Au : 0x357A42u)));
         }
         else
         {
-            Part(MeshPart.At(Mesh.Cylinder(1.4f * size, 1.5f * size, 12), at + new Vector3(0, 2.4f * size, 0), Hex(0x3C8C3A)));
-            Part(MeshPart.At(Mesh.Cylinder(0.9f * size, 1.1f * size, 12), at + new Vector3(0, 3.5f * size, 0), Hex(0x4FA444)));
+            Part(MeshPart.At(Puff(seed, new Vector3(3.0f, 2.5f, 3.0f) * size), at + new Vector3(0, 2.9f * size, 0), Green(0x3C8C3A)));
+            var side = new Vector3((float)rng.NextDouble() - 0.5f, 0, (float)rng.NextDouble() - 0.5f) * 1.2f * size;
+            Part(MeshPart.At(Puff(seed + 1, new Vector3(2.0f, 1.8f, 2.0f) * size), at + side + new Vector3(0, 3.9f * size, 0), Green(0x4FA444)));
         }
         Collider(at + new Vector3(0, 1.5f, 0), new Vector3(0.5f * size, 3f, 0.5f * size), 0, "Tree");
+    }
+
+    /// <summary>A cone or a tapering post from <paramref name="bottom"/> to <paramref name="top"/> radius, standing on y = 0, flat shaded.</summary>
+    public static Mesh Cone(float bottom, float top, float height, int segments)
+    {
+        var b = new MeshBuilder("Cone");
+        var c = Color.White;
+        Vector3 Ring(int i, float r, float y) { float a = i * MathF.Tau / segments; return new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r); }
+        for (int i = 0; i < segments; i++)
+        {
+            Vector3 b0 = Ring(i, bottom, 0), b1 = Ring(i + 1, bottom, 0), t0 = Ring(i, top, height), t1 = Ring(i + 1, top, height);
+            var mid = (b0 + b1) / 2;
+            var normal = Vector3.Normalize(new Vector3(mid.X, (bottom - top) * MathF.Max(bottom, 0.01f) / height, mid.Z));
+            if (top > 0) b.AddQuad(b0, t0, t1, b1, normal, c);
+            else b.AddTriangle(b0, new Vector3(0, height, 0), b1, normal, c);
+            b.AddTriangle(b0, b1, Vector3.Zero, -Vector3.UnitY, c);
+        }
+        return b.Build();
+    }
+
+    private static readonly int[] Icosahedron = { 0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+        3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1 };
+
+    /// <summary>A low-poly leaf puff inside <paramref name="size"/>: an icosahedron whose corners are pushed in and out, flat shaded.</summary>
+    public static Mesh Puff(int seed, Vector3 size)
+    {
+        const float g = 1.618034f;
+        Vector3[] corners = { new(-1, g, 0), new(1, g, 0), new(-1, -g, 0), new(1, -g, 0), new(0, -1, g), new(0, 1, g), new(0, -1, -g), new(0, 1, -g),
+            new(g, 0, -1), new(g, 0, 1), new(-g, 0, -1), new(-g, 0, 1) };
+        var rng = new Random(seed);
+        for (int i = 0; i < corners.Length; i++)
+            corners[i] = Vector3.Normalize(corners[i]) * (0.82f + 0.3f * (float)rng.NextDouble()) * (size / 2);
+        var b = new MeshBuilder("Puff");
+        for (int k = 0; k < Icosahedron.Length; k += 3)
+        {
+            Vector3 pa = corners[Icosahedron[k]], pb = corners[Icosahedron[k + 1]], pc = corners[Icosahedron[k + 2]];
+            var normal = Vector3.Normalize(Vector3.Cross(pb - pa, pc - pa));
+            if (Vector3.Dot(normal, pa + pb + pc) < 0) normal = -normal;
+            b.AddTriangle(pa, pb, pc, normal, Color.White);
+        }
+        return b.Build();
     }
 
     /// <summary>A street lamp whose arm reaches towards <paramref name="yaw"/>.</summary>
     public void Lamp(Vector3 at, float yaw)
     {
         var rot = MathUtil.Euler(0, yaw, 0);
-        Part(MeshPart.At(Mesh.Cylinder(0.12f, 6f, 8), at + new Vector3(0, 3f, 0), Hex(0x5A6068)));
-        Part(MeshPart.At(Mesh.Box(new Vector3(0.12f, 0.12f, 1.6f)), at + Vector3.Transform(new Vector3(0, 5.95f, 0.7f), rot), rot, Hex(0x5A6068)));
-        Part(MeshPart.At(Mesh.Box(new Vector3(0.45f, 0.18f, 0.7f)), at + Vector3.Transform(new Vector3(0, 5.85f, 1.4f), rot), rot, Hex(0xFFF3B0)));
+        // A tapering pole on a plinth, its arm rising a little to a hooded lamp with a bright glass under it.
+        Part(MeshPart.At(Mesh.Box(new Vector3(0.42f, 0.5f, 0.42f)), at + new Vector3(0, 0.25f, 0), rot, Hex(0x4A4F56)));
+        Part(MeshPart.At(Cone(0.14f, 0.08f, 5.9f, 8), at + new Vector3(0, 0.5f, 0), Hex(0x5A6068)));
+        Part(MeshPart.At(Mesh.Box(new Vector3(0.1f, 0.1f, 1.6f)), at + Vector3.Transform(new Vector3(0, 6.05f, 0.72f), rot), rot * MathUtil.Euler(-6, 0, 0), Hex(0x5A6068)));
+        Part(MeshPart.At(Mesh.Box(new Vector3(0.5f, 0.14f, 0.8f)), at + Vector3.Transform(new Vector3(0, 6.2f, 1.45f), rot), rot, Hex(0x3E434A)));
+        Part(MeshPart.At(Mesh.Box(new Vector3(0.4f, 0.05f, 0.66f)), at + Vector3.Transform(new Vector3(0, 6.11f, 1.45f), rot), rot, Hex(0xFFF3B0)));
         Collider(at + new Vector3(0, 3f, 0), new Vector3(0.3f, 6f, 0.3f), 0, "Lamp");
     }
 
@@ -314,25 +397,54 @@ public sealed class LevelKit
 
     // ------------------------------------------------------------------ textures
 
-    /// <summary>A noisy tile of one colour, so big sheets do not look flat.</summary>
+    /// <summary>
+    /// A noisy tile of one colour, so big sheets do not look flat: a fine grain over soft blotches on two larger
+    /// scales, each wrapping at the tile's edges, so the ground keeps a texture where its smaller mipmaps blur the grain.
+    /// </summary>
     public static Texture2D Noise(string name, uint rgb, float spread = 0.12f, int seed = 3)
     {
-        const int n = 64;
+        const int n = 128;
         var t = new Texture2D(n, n) { name = name };
         var rng = new Random(seed);
+        var coarse = Lattice(rng, 4); var medium = Lattice(rng, 16);
         var c = Hex(rgb);
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
-                float k = 1f - spread / 2 + (float)rng.NextDouble() * spread;
+                float u = x / (float)n, v = y / (float)n;
+                float blotch = 0.55f * Smooth(coarse, u, v) + 0.45f * Smooth(medium, u, v);
+                float k = 1f + spread * (1.1f * (blotch - 0.5f) + 0.7f * ((float)rng.NextDouble() - 0.5f));
+                // The darker blotches lean a little cooler, as grass, sand and asphalt do in shade.
+                float cool = 1f + (0.5f - blotch) * spread * 0.3f;
                 int i = (y * n + x) * 4;
                 t.Pixels[i] = (byte)Math.Clamp(c.R * 255 * k, 0, 255);
                 t.Pixels[i + 1] = (byte)Math.Clamp(c.G * 255 * k, 0, 255);
-                t.Pixels[i + 2] = (byte)Math.Clamp(c.B * 255 * k, 0, 255);
+                t.Pixels[i + 2] = (byte)Math.Clamp(c.B * 255 * k * cool, 0, 255);
                 t.Pixels[i + 3] = 255;
             }
         t.MarkChanged();
         return t;
+    }
+
+    private static float[,] Lattice(Random rng, int cells)
+    {
+        var l = new float[cells, cells];
+        for (int y = 0; y < cells; y++) for (int x = 0; x < cells; x++) l[x, y] = (float)rng.NextDouble();
+        return l;
+    }
+
+    /// <summary>Smoothly interpolated value noise over a lattice that wraps, at (u, v) in the unit square.</summary>
+    private static float Smooth(float[,] lattice, float u, float v)
+    {
+        int cells = lattice.GetLength(0);
+        float fx = u * cells, fy = v * cells;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        tx = tx * tx * (3 - 2 * tx); ty = ty * ty * (3 - 2 * ty);
+        float At(int x, int y) => lattice[((x % cells) + cells) % cells, ((y % cells) + cells) % cells];
+        float top = At(x0, y0) + (At(x0 + 1, y0) - At(x0, y0)) * tx;
+        float bottom = At(x0, y0 + 1) + (At(x0 + 1, y0 + 1) - At(x0, y0 + 1)) * tx;
+        return top + (bottom - top) * ty;
     }
 
     public static Texture2D Water()

@@ -51,6 +51,20 @@ public sealed class UiArt
     public Sprite Panel(int w, int h, string color, float radius, float opacity = 1f) => Make($"panel {w}x{h} {color} {radius} {opacity}", w, h,
         p => p.RoundRect(0, 0, w, h, radius, color, opacity));
 
+    /// <summary>
+    /// A plate to lay under a w x h button, <paramref name="pad"/> pixels wider on each side: bright, with a dark
+    /// edge so it shows on light cards and dark levels alike.
+    /// </summary>
+    public Sprite FocusFrame(int w, int h, int pad) => Make($"focus {w}x{h} {pad}", w + 2 * pad, h + 2 * pad, p =>
+    {
+        float r = MathF.Min(h / 2.4f, 26) * 0.5f + pad;
+        p.RoundRect(0, 0, w + 2 * pad, h + 2 * pad, r, Ink);
+        p.RoundRect(4, 4, w + 2 * pad - 8, h + 2 * pad - 8, r - 4, FocusGold);
+    });
+
+    /// <summary>The focus ring's colour, as bright as the gamepad's frame.</summary>
+    public const string FocusGold = "FFD640";
+
     public Sprite Gradient(int w, int h, string top, string bottom) => Make($"gradient {w}x{h} {top} {bottom}", w, h,
         p => p.VerticalGradient(top, bottom));
 
@@ -132,6 +146,14 @@ public sealed class UiArt
                 d.Line(32 + c * 17, 32 + n * 17, 32 + c * 27, 32 + n * 27, 10);
             }
             d.Ring(32, 32, 8, 21);
+        },
+        ["clock"] = d => { d.Ring(32, 32, 21, 28); d.Line(32, 32, 32, 16, 6); d.Line(32, 32, 44, 38, 6); },
+        // A keyboard: two rows of keys over a space bar.
+        ["keys"] = d =>
+        {
+            for (int row = 0; row < 2; row++)
+                for (int k = 0; k < 5; k++) d.Rect(3 + k * 12, 14 + row * 12, 10, 10, 2);
+            d.Rect(15, 38, 34, 10, 2);
         },
         ["check"] = d => { d.Line(12, 34, 26, 48, 9); d.Line(26, 48, 52, 16, 9); },
     };

@@ -20,13 +20,16 @@ public sealed partial class LevelHud
     public static readonly RectangleF GasRect = new(1110, 530, 140, 170);
 
     private static readonly Color Panel = new(0.09f, 0.12f, 0.17f, 0.92f);
-    // A dialog's card is solid: a busy level behind it must not show through its text.
-    private static readonly Color Card = new(0.09f, 0.12f, 0.17f, 1f);
-    private static readonly Color Dim = new(0, 0, 0, 0.45f);
+    private static readonly Color Dim = new(1, 1, 1, 0.6f);
     private static readonly Color Accent = Color.FromHex(0xF0A81E);
     private static readonly Color Good = Color.FromHex(0x2FAE5B);
-    private static readonly Color Bad = Color.FromHex(0xD1443B);
-    private static readonly Color Neutral = Color.FromHex(0x3C6FB8);
+    // The HUD's buttons over the level, and the dialogs' buttons and headers in the menus' colours.
+    private const string AccentFace = "F0A81E", NeutralFace = "3C6FB8";
+    private static readonly Face Go = new(UiArt.Green, UiArt.GreenDark), Again = new(UiArt.Orange, UiArt.OrangeDark),
+        Back = new(UiArt.Blue, UiArt.BlueDark), Lost = new(UiArt.Red, UiArt.RedDark);
+    /// <summary>The ink of a dialog's text on its light card, and of its second line.</summary>
+    private static readonly Color Ink = UiKit.Hex(UiArt.Ink), AmberInk = UiKit.Hex("9A5B00");
+    private readonly record struct Face(string Colour, string Lip);
 
     public GameObject Canvas, TimeBg, PauseButton, GameControls;
     /// <summary>Keeps the on-screen pads faint until the mouse or a touch is used; a level adds its own pads to it.</summary>
@@ -108,10 +111,11 @@ public sealed partial class LevelHud
         return label;
     }
 
-    private GameObject ButtonAt(GameObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, Color colour, Action onClick)
+    /// <summary>A raised button of the menus' look: its own face and lip colours, the gloss on top.</summary>
+    private GameObject ButtonAt(GameObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, Face face, Action onClick)
     {
-        var go = Box(parent, name, anchor, pos, size, colour);
-        go.GetComponent<Image>().sprite = _art.Button((int)size.X, (int)size.Y, "FFFFFF", "9A9A9A");
+        var go = Box(parent, name, anchor, pos, size, Color.White);
+        go.GetComponent<Image>().sprite = _art.Button((int)size.X, (int)size.Y, face.Colour, face.Lip);
         if (text.Length > 0) RectTransform.Of(Label(go, "Text", text, size.Y > 60 ? 30 : 24).gameObject).Stretch(0, 0, 0, 6);
         var button = go.AddComponent<Button>();
         if (onClick != null) button.onClick.AddListener(onClick);
@@ -148,7 +152,7 @@ public sealed partial class LevelHud
         LevelText = Label(levelRow, "levelnum", "1", 24, TextAnchor.MiddleRight, Accent);
         LevelText.rectTransform.Stretch(0, 0, 60, 0);
 
-        PauseButton = ButtonAt(Canvas, "btn_Paused", "", new Vector2(1, 0), new Vector2(-56, 56), new Vector2(76, 76), Neutral, timer.Pasue);
+        PauseButton = ButtonAt(Canvas, "btn_Paused", "", new Vector2(1, 0), new Vector2(-56, 56), new Vector2(76, 76), new Face(NeutralFace, UiArt.BlueDark), timer.Pasue);
         IconIn(PauseButton, "pause", 44);
         // The timer and pause button appear with the start button.
         TimeBg.SetActive(false);
@@ -156,7 +160,7 @@ public sealed partial class LevelHud
 
         GameControls = Child(Canvas, "GameControls");
         RectTransform.Of(GameControls).Stretch();
-        var reset = ButtonAt(GameControls, "btn_Reset", "RESET", new Vector2(1, 0), new Vector2(-56, 150), new Vector2(96, 56), Accent, manager.oncarreset);
+        var reset = ButtonAt(GameControls, "btn_Reset", "RESET", new Vector2(1, 0), new Vector2(-56, 150), new Vector2(96, 56), new Face(AccentFace, UiArt.OrangeDark), manager.oncarreset);
         // Used while driving, where the gamepad has Start and B for them and its A is the handbrake:
         // the D-pad's focus never stops on them.
         PauseButton.GetComponent<Button>().navigable = false;
@@ -191,16 +195,51 @@ public sealed partial class LevelHud
         return (bg, fg);
     }
 
-    private GameObject Dialog(string name, string title, Color titleColour, float height = 330, float width = 620)
+    /// <summary>The header's height over a dialog's card, as the menus' dialogs have it.</summary>
+    public const float HeaderHeight = 80;
+
+    /// <summary>
+    /// A dialog over a veil in the menus' style: a solid light card (a busy level behind it must not show
+    /// through), a coloured header with its icon and title, raised buttons and a clear frame round the focused one.
+    /// </summary>
+    private GameObject Dialog(string name, string title, string header, string icon, float height = 330, float width = 620)
     {
         var root = Child(Canvas, name);
         RectTransform.Of(root).Stretch();
-        root.AddComponent<Image>(i => i.color = Dim);
-        var panel = Box(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), Card);
-        var head = Box(panel, "Title", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(width, 68), titleColour);
-        Label(head, "Text", title, 36);
+        // The menus' veil: a black picture at six tenths.
+        var veil = _art.Panel(8, 8, "000000", 0);
+        root.AddComponent<Image>(i => { i.sprite = veil; i.color = Dim; });
+        var panel = Box(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), Color.White);
+        panel.GetComponent<Image>().sprite = _art.Panel((int)width, (int)height, UiArt.Card, 28);
+        var head = Box(panel, "Title", new Vector2(0.5f, 0), new Vector2(0, HeaderHeight / 2), new Vector2(width, HeaderHeight), Color.White);
+        head.GetComponent<Image>().sprite = _art.Panel((int)width, (int)HeaderHeight, header, 28);
+        var picture = Child(head, "HeaderIcon");
+        RectTransform.Of(picture).Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(52, 52), new Vector2(0, 0.5f));
+        picture.AddComponent<Image>(i => { i.sprite = _art.Icon(icon, 64); i.raycastTarget = false; });
+        var text = Label(head, "Text", title, 36, TextAnchor.MiddleLeft);
+        text.rectTransform.Stretch(90, 0, 20, 0);
+        root.AddComponent<DialogFocusFrame>(f => { f.panel = panel; f.frame = FocusFrame(panel); f.pictureFor = (w, h) => _art.FocusFrame(w, h, DialogFocusFrame.Pad); });
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The plate the dialog sets under its focused (or else hovered) button: bright, edged dark; behind every button.</summary>
+    private RectTransform FocusFrame(GameObject panel)
+    {
+        var go = Child(panel, "FocusFrame");
+        var rt = RectTransform.Of(go).Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 64), Vector2.Zero);
+        go.AddComponent<Image>(i => i.raycastTarget = false);
+        go.SetActive(false);
+        return rt;
+    }
+
+    /// <summary>A line of a dialog's text on its card: ink, not outlined.</summary>
+    private Text CardLine(GameObject panel, string name, string text, int size, Color colour, bool bold = true)
+    {
+        var t = Label(panel, name, text, size, TextAnchor.MiddleCenter, colour);
+        t.outline = false;
+        if (!bold) t.fontStyle = FontStyle.Normal;
+        return t;
     }
 
     private static GameObject PanelOf(GameObject dialog) => dialog.FindChild("Panel");
@@ -212,62 +251,53 @@ public sealed partial class LevelHud
     private const float ResultRowFromBottom = ReplayRowMargin + ReplayRowHeight + ButtonGap + 32;
 
     /// <summary>The buttons along the bottom of a dialog, left to right.</summary>
-    private void Buttons(GameObject dialog, params (string name, string text, Color colour, Action onClick)[] buttons) =>
+    private void Buttons(GameObject dialog, params (string name, string text, Face face, Action onClick)[] buttons) =>
         Buttons(dialog, 56, buttons);
 
     /// <summary>The buttons in a row whose middle is <paramref name="fromBottom"/> above the panel's bottom.</summary>
-    private void Buttons(GameObject dialog, float fromBottom, params (string name, string text, Color colour, Action onClick)[] buttons)
+    private void Buttons(GameObject dialog, float fromBottom, params (string name, string text, Face face, Action onClick)[] buttons)
     {
         var panel = PanelOf(dialog);
         float width = ButtonWidth, gap = ButtonGap, total = buttons.Length * width + (buttons.Length - 1) * gap;
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (name, text, colour, onClick) = buttons[i];
+            var (name, text, face, onClick) = buttons[i];
             float x = -total / 2 + width / 2 + i * (width + gap);
-            ButtonAt(panel, name, text, new Vector2(0.5f, 1), new Vector2(x, -fromBottom), new Vector2(width, 64), colour, onClick);
+            ButtonAt(panel, name, text, new Vector2(0.5f, 1), new Vector2(x, -fromBottom), new Vector2(width, 64), face, onClick);
         }
     }
 
-    private void Message(GameObject dialog, string text, float top = 90, float bottom = 110)
-    {
-        var t = Label(PanelOf(dialog), "Message", text, 28);
-        t.rectTransform.Stretch(30, top, 30, bottom);
-        t.outline = false;
-    }
+    private void Message(GameObject dialog, string text, float top, float bottom) =>
+        CardLine(PanelOf(dialog), "Message", text, 28, Ink, bold: false).rectTransform.Stretch(30, top, 30, bottom);
 
     private void BuildDialogs(GameDialogs_QT7 d)
     {
-        Mission = Dialog("DialogMission", "MISSION", Accent, 360);
-        Statement = Label(PanelOf(Mission), "statementtxt", "", 32);
-        Statement.rectTransform.Stretch(30, 92, 30, 120);
-        Statement.outline = false;
+        Mission = Dialog("DialogMission", "MISSION", UiArt.Orange, "target", 360);
+        Statement = CardLine(PanelOf(Mission), "statementtxt", "", 32, Ink);
+        Statement.rectTransform.Stretch(30, HeaderHeight + 16, 30, 112);
         StartMission = Canvas.AddComponent<startmission>(s => s.btnsound = GameSounds.Click);
         Canvas.AddComponent<AudioSource>(a => a.playOnAwake = false);
-        Buttons(Mission, ("btn_Start", "START", Good, StartMission.StartMission));
-        SkipButton = ButtonAt(Canvas, "btn_Skip", "SKIP", new Vector2(1, 1), new Vector2(-90, -50), new Vector2(140, 56), Neutral, null);
+        Buttons(Mission, ("btn_Start", "START", Go, StartMission.StartMission));
+        SkipButton = ButtonAt(Canvas, "btn_Skip", "SKIP", new Vector2(1, 1), new Vector2(-90, -50), new Vector2(140, 56), new Face(NeutralFace, UiArt.BlueDark), null);
 
-        // The win: its stars (added with the replay row) under the band, then the time and the verdict.
-        Success = Dialog("success", "LEVEL COMPLETE", Good, WinHeight);
-        FinalTime = Label(PanelOf(Success), "finalTime", "Time recorded: 0 Sec", 30);
+        // The win: its stars (added with the replay row) under the header, then the time and the verdict.
+        Success = Dialog("success", "LEVEL COMPLETE", UiArt.Green, "star", WinHeight);
+        FinalTime = CardLine(PanelOf(Success), "finalTime", "Time recorded: 0 Sec", 30, Ink);
         FinalTime.rectTransform.Stretch(30, 168, 30, WinHeight - 212);
-        FinalTime.outline = false;
-        WinLine = Label(PanelOf(Success), "winSummary", "", 24, TextAnchor.MiddleCenter, Accent);
+        WinLine = CardLine(PanelOf(Success), "winSummary", "", 24, AmberInk);
         WinLine.rectTransform.Stretch(30, 214, 30, WinHeight - 252);
-        WinLine.outline = false;
-        Buttons(Success, ResultRowFromBottom, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart), ("btn_Next", "NEXT", Good, d.Btn_Next));
+        Buttons(Success, ResultRowFromBottom, ("btn_Main", "MENU", Back, d.Btn_Main), ("btn_Restart", "RESTART", Again, d.Btn_Restart), ("btn_Next", "NEXT", Go, d.Btn_Next));
 
-        Failed = LoseDialog("failed", "LEVEL FAILED", "The vehicle was lost. Try again!", d);
-        TimesUp = LoseDialog("timesup", "TIME'S UP", "You ran out of time.", d);
-        GameOver = LoseDialog("gameover", "GAME OVER", "Game over.", d);
+        Failed = LoseDialog("failed", "LEVEL FAILED", "close", "The vehicle was lost. Try again!", d);
+        TimesUp = LoseDialog("timesup", "TIME'S UP", "clock", "You ran out of time.", d);
+        GameOver = LoseDialog("gameover", "GAME OVER", "close", "Game over.", d);
 
-        Paused = Dialog("paused", "PAUSED", Neutral, 400);
+        Paused = Dialog("paused", "PAUSED", UiArt.Blue, "pause", 400);
         // Which level, the time so far and the best: the player's bearings before going on.
-        var pauseTitle = Label(PanelOf(Paused), "Message", "", 28);
-        pauseTitle.rectTransform.Stretch(30, 90, 30, 270);
-        pauseTitle.outline = false;
-        var pauseTimes = Label(PanelOf(Paused), "Times", "", 24, TextAnchor.MiddleCenter, Accent);
+        var pauseTitle = CardLine(PanelOf(Paused), "Message", "", 28, Ink);
+        pauseTitle.rectTransform.Stretch(30, HeaderHeight + 12, 30, 270);
+        var pauseTimes = CardLine(PanelOf(Paused), "Times", "", 24, AmberInk, bold: false);
         pauseTimes.rectTransform.Stretch(30, 140, 30, 222);
-        pauseTimes.outline = false;
         Canvas.AddComponent<PauseSummary>(p =>
         {
             p.dialogs = d; p.title = pauseTitle; p.times = pauseTimes; p.levelName = () => LevelTitle(_scene.name, GlobalScripts.CurrLevelIndex);
@@ -275,8 +305,8 @@ public sealed partial class LevelHud
             if (GameNames.LevelSceneFor(GlobalScripts.CurrLevelIndex) == _scene.name) p.bestTime = () => BestTimes.Get(_scene.Engine.Store, GlobalScripts.CurrLevelIndex);
         });
         // As tall as the buttons under it, so its label is the same size as theirs.
-        ButtonAt(PanelOf(Paused), "btn_Settings", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(260, 64), Accent, () => OpenSettings?.Invoke());
-        Buttons(Paused, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart), ("btn_Resume", "RESUME", Good, d.Btn_Resume));
+        ButtonAt(PanelOf(Paused), "btn_Settings", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(260, 64), new Face(UiArt.Navy, "0B1526"), () => OpenSettings?.Invoke());
+        Buttons(Paused, ("btn_Main", "MENU", Back, d.Btn_Main), ("btn_Restart", "RESTART", Again, d.Btn_Restart), ("btn_Resume", "RESUME", Go, d.Btn_Resume));
     }
 
     /// <summary>
@@ -288,19 +318,19 @@ public sealed partial class LevelHud
         foreach (var (names, look) in new[] { (Enumerable.Range(1, 4).Select(GameNames.Enemies).ToArray(), ExtraListScene.Combat), (GameNames.CarLevels, ExtraListScene.Cars), (GameNames.HorseLevels, ExtraListScene.Animals) })
         {
             int i = Array.IndexOf(names, scene);
-            if (i >= 0 && i < look.Captions.Length) return Lang.T(look.Title) + " - " + Lang.T(look.Captions[i]);
+            if (i >= 0 && i < look.Captions.Length) return Lang.Format("{0} - {1}", Lang.T(look.Title), Lang.T(look.Captions[i]));
         }
         if (levelIndex is < 0 or > 19) return "";
         int set = levelIndex / 5 + 1;
-        return Lang.Format("Mission {0}: {1}", set, Lang.T(MissionListScene.SetNames[set - 1])) + " - " + Lang.Format("Level {0}", levelIndex + 1);
+        return Lang.Format("{0} - {1}", Lang.Format("Mission {0}: {1}", set, Lang.T(MissionListScene.SetNames[set - 1])), Lang.Format("Level {0}", levelIndex + 1));
     }
 
-    private GameObject LoseDialog(string name, string title, string message, GameDialogs_QT7 d)
+    private GameObject LoseDialog(string name, string title, string icon, string message, GameDialogs_QT7 d)
     {
-        var dialog = Dialog(name, title, Bad, LoseHeight);
+        var dialog = Dialog(name, title, UiArt.Red, icon, LoseHeight);
         float rowTop = LoseHeight - ResultRowFromBottom - 32;
-        Message(dialog, message, 84, LoseHeight - rowTop + 12);
-        Buttons(dialog, ResultRowFromBottom, ("btn_Main", "MENU", Neutral, d.Btn_Main), ("btn_Restart", "RESTART", Accent, d.Btn_Restart));
+        Message(dialog, message, HeaderHeight + 8, LoseHeight - rowTop + 12);
+        Buttons(dialog, ResultRowFromBottom, ("btn_Main", "MENU", Back, d.Btn_Main), ("btn_Restart", "RESTART", Again, d.Btn_Restart));
         return dialog;
     }
 

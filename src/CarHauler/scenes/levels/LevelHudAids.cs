@@ -38,7 +38,7 @@ public sealed partial class LevelHud
         (string Keys, string Does, string Hint)[] extraKeys = null)
     {
         _extraKeys = extraKeys ?? Array.Empty<(string, string, string)>();
-        ViewButton = ButtonAt(GameControls, "btn_View", "VIEW", new Vector2(1, 0), new Vector2(-56, 222), new Vector2(96, 56), Neutral, views.Cycle);
+        ViewButton = ButtonAt(GameControls, "btn_View", "VIEW", new Vector2(1, 0), new Vector2(-56, 222), new Vector2(96, 56), new Face(NeutralFace, UiArt.BlueDark), views.Cycle);
         var caption = LangText.Bind(ViewButton.GetComponentInChildren<Text>(), () => Lang.T(ViewNames[(int)views.view]));
         views.Changed += caption.Refresh;
         // The gamepad's Y changes the view, so the D-pad does not stop on the button while driving.
@@ -109,7 +109,7 @@ public sealed partial class LevelHud
     private void BuildHelp()
     {
         var rows = Controls.Concat(_extraKeys.Select(k => (k.Keys, k.Does))).ToArray();
-        ControlsHelp = Dialog("ControlsHelp", "CONTROLS", Neutral, HelpTop + rows.Length * HelpRow + 104, HelpWidth);
+        ControlsHelp = Dialog("ControlsHelp", "CONTROLS", UiArt.Blue, "keys", HelpTop + rows.Length * HelpRow + 104, HelpWidth);
         var panel = PanelOf(ControlsHelp);
         LangText.Bind(panel.FindChild("Title").GetComponentInChildren<Text>(), "CONTROLS");
         for (int i = 0; i < rows.Length; i++)
@@ -117,16 +117,17 @@ public sealed partial class LevelHud
             var (keys, does) = rows[i];
             var row = Child(panel, "Row " + i);
             RectTransform.Of(row).Place(new Vector2(0.5f, 0), new Vector2(0, HelpTop + HelpRow / 2 + i * HelpRow), new Vector2(HelpWidth - 80, HelpRow));
-            var k = Label(row, "Keys", keys, 22, TextAnchor.MiddleLeft, Accent);
+            var k = Label(row, "Keys", keys, 22, TextAnchor.MiddleLeft, AmberInk);
             LangText.Bind(k, () => KeyNames(keys));
             k.rectTransform.Stretch(0, 0, HelpWidth - 80 - HelpKeys + 10, 0);
             k.outline = false;
-            var d = Label(row, "Does", "", 22, TextAnchor.MiddleLeft);
+            var d = Label(row, "Does", "", 22, TextAnchor.MiddleLeft, Ink);
+            d.fontStyle = FontStyle.Normal;
             d.rectTransform.Stretch(HelpKeys, 0, 0, 0);
             d.outline = false;
             LangText.Bind(d, does);
         }
-        Buttons(ControlsHelp, ("btn_CloseHelp", "CLOSE", Good, () => ControlsHelp.SetActive(false)));
+        Buttons(ControlsHelp, ("btn_CloseHelp", "CLOSE", Go, () => ControlsHelp.SetActive(false)));
         var close = panel.FindChild("btn_CloseHelp");
         LangText.Bind(close.GetComponentInChildren<Text>(), "CLOSE");
         // Escape closes the help first instead of pausing under it.

@@ -169,6 +169,9 @@ public static class LevelScene
         return built;
     }
 
+    /// <summary>How much darker the ground's broad patches get, as a share of its colour.</summary>
+    public const float GroundPatches = 0.18f;
+
     /// <summary>Grass, the solid ground, the route's road and the asphalt lots at both of its ends.</summary>
     private static void Ground(LevelKit kit, LevelLayout layout)
     {
@@ -180,13 +183,14 @@ public static class LevelScene
         {
             var centre = (a + b) / 2;
             float width = b.X - a.X, depth = b.Z - a.Z;
-            kit.Sheet("Ground", new Vector3(centre.X, 0, centre.Z), width, depth, texture, MathF.Max(width, depth) / 8, Color.White);
+            kit.Sheet("Ground", new Vector3(centre.X, 0, centre.Z), width, depth, texture, MathF.Max(width, depth) / 8, Color.White, GroundPatches);
             kit.GroundCollider(centre, width, depth);
         }
         if (layout.Water is Vector4 w) Sea(kit, new Vector3(w.X, 0, w.Y), new Vector3(w.Z, 0, w.W));
         kit.Road(layout.Route, layout.RoadWidth);
-        Lot(kit, layout.TruckStart, 34, LevelLayout.YardBack + 2, 16, layout.LotColour);
-        Lot(kit, layout.TruckDestination, 40, -34, 16, layout.LotColour, right: 22);
+        var asphalt = LevelKit.Noise("asphalt", layout.LotColour, 0.16f, seed: 11);
+        Lot(kit, layout.TruckStart, 34, LevelLayout.YardBack + 2, 16, asphalt);
+        Lot(kit, layout.TruckDestination, 40, -34, 16, asphalt, right: 22);
     }
 
     /// <summary>The land rectangles of the ground: the whole area, or the four pieces round the water.</summary>
@@ -222,11 +226,13 @@ public static class LevelScene
     }
 
     /// <summary>An asphalt apron around a pose, from <paramref name="back"/> to <paramref name="front"/> along it.</summary>
-    private static void Lot(LevelKit kit, LevelPose pose, float width, float back, float front, uint colour, float right = 0)
+    private static void Lot(LevelKit kit, LevelPose pose, float width, float back, float front, Texture2D asphalt, float right = 0)
     {
         float len = front - back, shift = right / 2;
         var centre = pose.At(shift, (front + back) / 2);
-        kit.Box(new Vector3(centre.X, 0.01f, centre.Z), new Vector3(width + right, 0.02f, len), colour, pose.Yaw);
+        // Asphalt with a grain and worn patches, level with the old slab's top and under the road's.
+        var lot = kit.Sheet("Lot", new Vector3(centre.X, 0.02f, centre.Z), width + right, len, asphalt, MathF.Max(width + right, len) / 6, Color.White, 0.1f);
+        lot.transform.rotation = MathUtil.Euler(0, pose.Yaw, 0);
     }
 
     /// <summary>The corners of everything a layout places, for sizing the ground.</summary>

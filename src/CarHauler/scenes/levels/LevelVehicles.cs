@@ -214,21 +214,13 @@ public static class LevelVehicles
         ramp.AddComponent<MeshCollider>(m => { m.vertices = new[] { a, b, c, d }; m.triangles = new[] { 0, 1, 2, 0, 2, 3 }; });
 
         var mb = new MeshBuilder(name);
-        var steel = LevelKit.Hex(0x9AA3AE);
+        var steel = LevelKit.Hex(0x737C87);
         var up = Vector3.Normalize(Vector3.Cross(b - a, c - a));
         var drop = new Vector3(0, -0.08f, 0);
         mb.AddQuad(a, b, c, d, up, steel);
         mb.AddQuad(a + drop, d + drop, c + drop, b + drop, -up, steel);
-        // Cross ribs read as a ramp from far away.
-        int n = (int)(run / 0.6f);
         var slope = Quaternion.Normalize(MathUtil.LookRotation(Vector3.Normalize(new Vector3(0, a.Y - d.Y, a.Z - d.Z)), up));
-        for (int i = 1; i < n; i++)
-        {
-            float u = i / (float)n;
-            var p = Vector3.Lerp(new Vector3(0, d.Y, d.Z), new Vector3(0, a.Y, a.Z), u) + up * 0.02f;
-            float half = wf + (w - wf) * u;
-            mb.Append(Mesh.Box(new Vector3(2 * half, 0.04f, 0.08f)), Matrix4x4.CreateFromQuaternion(slope) * Matrix4x4.CreateTranslation(p), LevelKit.Hex(0x6F7782));
-        }
+        RampDetail(mb, a, b, c, d, up, slope, run);
         foreach (var (top, foot, k) in new[] { (a, d, -1f), (b, c, 1f) })
         {
             var from = Vector3.Lerp(top, foot, RailReach);
@@ -251,14 +243,82 @@ public static class LevelVehicles
         return ramp;
     }
 
+    /// <summary>
+    /// What makes a ramp read as a steel ramp from the high view: two lighter wheel tracks ribbed across, a
+    /// beam under each edge and a yellow and black band at its foot. Looks only; the ramp's surface is the collider.
+    /// </summary>
+    private static void RampDetail(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 up, Quaternion slope, float run)
+    {
+        var track = LevelKit.Hex(0x949DA7); var rib = LevelKit.Hex(0x555C65); var beam = LevelKit.Hex(0x3A3F46);
+        Vector3 At(float u, float across) => Vector3.Lerp(Vector3.Lerp(d, c, across), Vector3.Lerp(a, b, across), u);
+        foreach (float k in new[] { -1f, 1f })
+        {
+            // The tracks run under the wheels, a share of the ramp's width from its middle, and flare with it.
+            float inner = 0.5f + k * 0.1f, outer = 0.5f + k * 0.42f;
+            var lift = up * 0.012f;
+            mb.AddQuad(At(1, inner) + lift, At(1, outer) + lift, At(0, outer) + lift, At(0, inner) + lift, up, track);
+            // The edge beam, under the plate along its side.
+            var top = k < 0 ? a : b; var foot = k < 0 ? d : c;
+            var mid = (top + foot) / 2 - up * 0.2f - new Vector3(0, 0.02f, 0);
+            mb.Append(Mesh.Box(new Vector3(0.16f, 0.26f, Vector3.Distance(top, foot))), Matrix4x4.CreateFromQuaternion(slope) * Matrix4x4.CreateTranslation(mid), beam);
+        }
+        // Cross ribs on the tracks: the grip a wheel climbs on.
+        int n = (int)(run / 0.45f);
+        for (int i = 1; i < n; i++)
+        {
+            float u = i / (float)n;
+            foreach (float k in new[] { -1f, 1f })
+            {
+                var p = (At(u, 0.5f + k * 0.1f) + At(u, 0.5f + k * 0.42f)) / 2 + up * 0.03f;
+                float width = Vector3.Distance(At(u, 0.5f + k * 0.1f), At(u, 0.5f + k * 0.42f));
+                mb.Append(Mesh.Box(new Vector3(width, 0.035f, 0.07f)), Matrix4x4.CreateFromQuaternion(slope) * Matrix4x4.CreateTranslation(p), rib);
+            }
+        }
+        // The foot's warning band: alternate yellow and black blocks across the last half metre.
+        const int blocks = 9;
+        float band = 0.5f / Vector3.Distance(new Vector3(0, a.Y, a.Z), new Vector3(0, d.Y, d.Z));
+        for (int i = 0; i < blocks; i++)
+        {
+            float x0 = i / (float)blocks, x1 = (i + 1) / (float)blocks;
+            var lift = up * 0.02f;
+            mb.AddQuad(At(band, x0) + lift, At(band, x1) + lift, At(0.005f, x1) + lift, At(0.005f, x0) + lift, up, LevelKit.Hex(i % 2 == 0 ? 0xF0C419u : 0x23262Bu));
+        }
+    }
+
+    /// <summary>
+    /// The look of one deck: a darker plate with two ribbed wheel tracks, a yellow and black band at its rear
+    /// edge, a dark side beam with amber markers along each side and, under the lower deck, red lamps at the back.
+    /// </summary>
+    private static void DeckDetail(List<MeshPart> parts, float y, bool lower)
+    {
+        var track = LevelKit.Hex(0x949DA7); var rib = LevelKit.Hex(0x555C65); var beam = LevelKit.Hex(0x2E3238);
+        float deckLength = DeckFrontZ - DeckRearZ, deckMid = (DeckFrontZ + DeckRearZ) / 2;
+        foreach (float k in new[] { -1f, 1f })
+        {
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.78f, 0.02f, deckLength - 0.6f)), new Vector3(k * 0.86f, y + 0.006f, deckMid + 0.3f), track));
+            for (float z = DeckRearZ + 0.9f; z < DeckFrontZ - 0.2f; z += 0.5f)
+                parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.78f, 0.03f, 0.06f)), new Vector3(k * 0.86f, y + 0.012f, z), rib));
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.1f, 0.24f, deckLength)), new Vector3(k * (DeckWidth / 2 + 0.05f), y - 0.2f, deckMid), beam));
+            for (float z = DeckRearZ + 1.5f; z < DeckFrontZ; z += 3f)
+                parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.04f, 0.08f, 0.16f)), new Vector3(k * (DeckWidth / 2 + 0.115f), y - 0.18f, z), LevelKit.Hex(0xFF9A1F)));
+            if (lower)
+                parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.34f, 0.14f, 0.05f)), new Vector3(k * 1.1f, y - 0.22f, DeckRearZ - 0.02f), LevelKit.Hex(0xC0262B)));
+        }
+        const int blocks = 9;
+        for (int i = 0; i < blocks; i++)
+            parts.Add(MeshPart.At(Mesh.Box(new Vector3(DeckWidth / blocks, 0.02f, 0.32f)), new Vector3(-DeckWidth / 2 + DeckWidth / blocks * (i + 0.5f), y + 0.008f, DeckRearZ + 0.2f),
+                LevelKit.Hex(i % 2 == 0 ? 0xF0C419u : 0x23262Bu)));
+    }
+
     public static Mesh TruckMesh(uint cabColour)
     {
-        var cab = LevelKit.Hex(cabColour); var steel = LevelKit.Hex(0x8C96A3); var yellow = LevelKit.Hex(0xF0C419);
+        var cab = LevelKit.Hex(cabColour); var steel = LevelKit.Hex(0x68717C); var yellow = LevelKit.Hex(0xF0C419);
         float deckLength = DeckFrontZ - DeckRearZ, deckMid = (DeckFrontZ + DeckRearZ) / 2;
         var parts = VehicleModels.TruckCab(cabColour);
         foreach (float y in new[] { LowerDeckY, UpperDeckY })
         {
             parts.Add(MeshPart.At(Mesh.Box(new Vector3(DeckWidth, 0.15f, deckLength)), new Vector3(0, y - 0.075f, deckMid), steel));
+            DeckDetail(parts, y, y < 2);
             parts.Add(MeshPart.At(Mesh.Box(new Vector3(DeckWidth, 0.8f, 0.2f)), new Vector3(0, y + 0.4f, DeckFrontZ + 0.1f), yellow));
             float rail = y > 2 ? 0.4f : 0.2f;
             foreach (float k in new[] { -1f, 1f })
