@@ -11,9 +11,10 @@ namespace CarHauler.Game.Tests;
 /// <summary>
 /// With CARHAULER_TEST_SEED set to a number, the tests run in an order shuffled by that seed: the collections,
 /// the classes within a collection and the tests within a class. Without it, xunit's usual order. A test that
-/// passes only after some other one shows up as a failure under some seed.
+/// passes only after some other one shows up as a failure under some seed. In a split run (tests/run) each part
+/// shuffles its own tests.
 /// </summary>
-public sealed class ShuffledOrder : XunitTestFramework, ITestCollectionOrderer, ITestCaseOrderer
+public sealed class ShuffledOrder : CarHauler.TestSupport.ShardedFramework, ITestCollectionOrderer, ITestCaseOrderer
 {
     public const string SeedVariable = "CARHAULER_TEST_SEED";
 
@@ -48,18 +49,7 @@ public sealed class ShuffledOrder : XunitTestFramework, ITestCollectionOrderer, 
         return Shuffle(sorted, sorted.Count > 0 ? sorted[0].TestMethod.TestClass.Class.Name : "");
     }
 
-    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
-        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
-
     /// <summary>Shuffles the whole list before it is split into collections, so classes within a collection change order too.</summary>
-    private sealed class Executor : XunitTestFrameworkExecutor
-    {
-        public Executor(AssemblyName name, ISourceInformationProvider source, IMessageSink sink) : base(name, source, sink) { }
-
-        protected override void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
-        {
-            if (Seed != null) testCases = Shuffle(testCases.OrderBy(t => t.UniqueID), "all");
-            base.RunTestCases(testCases, executionMessageSink, executionOptions);
-        }
-    }
+    protected override IEnumerable<IXunitTestCase> Arrange(IEnumerable<IXunitTestCase> testCases) =>
+        Seed == null ? testCases : Shuffle(testCases.OrderBy(t => t.UniqueID), "all");
 }

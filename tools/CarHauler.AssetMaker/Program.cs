@@ -157,7 +157,7 @@ public static class Program
         // The menus' open road, raised to leave the grass under it for the loading line, bar and key hint.
         p.Paint(painter => MenuScenery.Highway(painter, SplashLift));
         p.RoundRect(0, 600, SplashWidth, 120, 0, "0B1424", 0.35f);
-        // The splash lays its disclaimer between the tagline and the cars (rows 198 to 318).
+        // The splash lays its disclaimer between the tagline and the cars (rows 196 to 356).
         float cx = SplashWidth / 2f;
         p.FontText(cx + 5, 34, e.GameName, 96, "0B1424", bold: true, align: 0);
         p.FontText(cx, 28, e.GameName, 96, White, bold: true, align: 0);

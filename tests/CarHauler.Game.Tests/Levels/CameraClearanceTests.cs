@@ -102,6 +102,60 @@ public class CameraClearanceTests
         watch.AssertClear();
     }
 
+    /// <summary>
+    /// Nosed up to something that fills the road ahead (the stop at the lower deck's front, right under the cab's
+    /// back wall; a boulder on the hill pass) and held there at full throttle: the bumper view moves back and up
+    /// or hands over to the chase view, never staring at the wall or the rock from a hand's width away.
+    /// </summary>
+    [Theory]
+    [InlineData("sceen1_QT7")]
+    [InlineData("level2")]
+    public void Nosed_up_to_a_wall_the_bumper_view_still_shows_the_way(string scene)
+    {
+        GlobalScripts.CurrLevelIndex = 0;
+        using var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
+        engine.Scenes.LoadImmediately(scene);
+        HeadlessRunner.Run(engine, 3);
+        LevelSceneTests.PressStart(engine);
+        var cam = engine.FindWithTag(GameNames.MainCameraTag);
+        var chase = cam.GetComponent<VehicleCamera>();
+        var views = cam.GetComponent<LevelCameraViews>();
+        var vehicle = LevelCameraViews.VehicleOf(chase.target);
+        Func<bool> there;
+        if (scene == "level2")
+        {
+            // Set down eight metres short of the biggest boulder near the start, facing it.
+            var rock = engine.FindObjectsOfType<BoxCollider>().Where(c => c.gameObject.name == "Rock" && Vector3.Distance(c.transform.position, vehicle.position) < 60f)
+                .OrderByDescending(c => c.size.Y).First().transform.position;
+            var from = vehicle.position;
+            var toward = Vector3.Normalize(new Vector3(rock.X - from.X, 0, rock.Z - from.Z));
+            vehicle.position = new Vector3(rock.X, from.Y, rock.Z) - toward * 8f;
+            vehicle.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toward.X, toward.Z));
+            var body = vehicle.gameObject.GetComponent<Rigidbody>();
+            body.velocity = Vector3.Zero;
+            // Up against it: pushing, no longer moving.
+            there = () => body.velocity.Length() < 0.5f && Vector3.Distance(vehicle.position, rock) < 8f;
+        }
+        else
+        {
+            var truck = engine.FindWithTag(GameNames.VManagerTag).GetComponent<VehicleManager>().ourvehicles[4].transform;
+            there = () => truck.InverseTransformPoint(vehicle.position).Z > LevelVehicles.DeckFrontZ - 2.5f;
+        }
+        views.Show(LevelCameraViews.View.Bumper);
+        var watch = new Watch(engine, cam, chase, LevelCameraViews.View.Bumper);
+        engine.Input.SetKey(KeyCode.UpArrow, true);
+        int frame = 0, held = 0;
+        for (; frame < 20 * 60 && held < 2 * 60; frame++)
+        {
+            engine.Frame(1 / 60f);
+            watch.Frame(frame);
+            if (frame > 60 && there()) held++;
+        }
+        engine.Input.SetKey(KeyCode.UpArrow, false);
+        Assert.True(held >= 2 * 60, $"{vehicle.gameObject.name} got only to {vehicle.position:0.0}");
+        watch.AssertOpen();
+    }
+
     /// <summary>Back to the chase view from the bumper's: a cut behind the car, not a swing back over its roof.</summary>
     [Theory]
     [InlineData(LevelCameraViews.View.Bumper)]
@@ -138,6 +192,7 @@ public class CameraClearanceTests
         /// <summary>The closest the chase or high camera came to the driven body's box.</summary>
         public float nearest = float.PositiveInfinity;
         private readonly List<string> _faults = new();
+        private readonly List<string> _closed = new();
         private Transform _last;
         private float? _yaw;
         private float _fastestTurn;
@@ -148,13 +203,16 @@ public class CameraClearanceTests
             frames++;
             var world = engine.PhysicsWorld;
             var at = cam.transform.position;
-            var vehicle = chase != null && chase.isActiveAndEnabled ? LevelCameraViews.VehicleOf(chase.target) : null;
+            // Behind a dialog the camera frames the vehicle beside the card: a shot, not the view.
+            bool shot = cam.GetComponent<DialogShot>()?.Dialog != null;
+            var vehicle = chase != null && chase.isActiveAndEnabled && !shot ? LevelCameraViews.VehicleOf(chase.target) : null;
             if (vehicle != null)
             {
                 driven++;
                 // Kept clear, but still the view asked for: the bumper view ahead of the body and low, the others behind or above it.
+                // Only where the bumper's own place looks into a wall may that view hand over to another.
                 var local = vehicle.InverseTransformPoint(at);
-                if (view == LevelCameraViews.View.Bumper ? local.Z > 1f && local.Y < 2.5f : local.Y > 1.5f || local.Z < -2f) inView++;
+                if (view == LevelCameraViews.View.Bumper ? local.Z > 1f && local.Y < 2.5f || BumperWalledIn(vehicle) : local.Y > 1.5f || local.Z < -2f) inView++;
                 if (view == LevelCameraViews.View.Bumper || Framed(vehicle)) framed++;
                 if (view != LevelCameraViews.View.Bumper && Gap(vehicle, at) < nearest)
                 {
@@ -171,6 +229,8 @@ public class CameraClearanceTests
                 _yaw = yaw;
             }
             _last = vehicle;
+            if (view == LevelCameraViews.View.Bumper && vehicle != null && _closed.Count < 8 && Filled(vehicle) is { } wall)
+                _closed.Add($"{i / 60f:0.00} s: the picture filled by {wall} (camera at {at:0.00}, {vehicle.gameObject.name} at {vehicle.position:0.00})");
             string inside = world.CheckSphere(at, EyeRadius) ? Named(world, at) : InsideShape(engine, at, vehicle);
             if (inside != null && _faults.Count < 8)
                 _faults.Add($"{i / 60f:0.00} s: camera at {at:0.00} inside {inside} (following {vehicle?.gameObject.name ?? "a shot"} at {vehicle?.position:0.00}; {string.Join(",", cam.GetComponents<Component>().Where(c => c.isActiveAndEnabled).Select(c => c.GetType().Name))})");
@@ -193,8 +253,54 @@ public class CameraClearanceTests
             return p.Z > 0 && p.X > 1280 / 3f && p.X < 1280 * 2 / 3f && p.Y > 720 / 3f && p.Y < 720 * 2 / 3f;
         }
 
+        /// <summary>
+        /// What fills the middle and top of the picture from close by, or null: rays across them that meet a
+        /// collider or a vehicle's drawn body within <see cref="Near"/>, two in three of them or more.
+        /// </summary>
+        private string Filled(Transform vehicle)
+        {
+            var t = cam.transform;
+            return Filled(vehicle, t.position, t.forward, t.right, t.up);
+        }
+
+        /// <summary>
+        /// Whether a camera just ahead of the drawn body's nose, a third of its height up, looking straight on along
+        /// the body, would see mostly a wall or a body close by.
+        /// </summary>
+        private bool BumperWalledIn(Transform vehicle)
+        {
+            if (vehicle.gameObject.GetComponent<MeshFilter>()?.mesh is not { vertexCount: > 0 } mesh) return false;
+            var (min, max) = mesh.Bounds;
+            var eye = vehicle.TransformPoint(new Vector3(0, MathF.Max(0.6f, max.Y * 0.4f), max.Z + 0.3f));
+            return Filled(vehicle, eye, vehicle.forward, vehicle.right, vehicle.up) != null;
+        }
+
+        private string Filled(Transform vehicle, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up)
+        {
+            float v = MathF.Tan(cam.GetComponent<Camera>().fieldOfView * MathUtil.Deg2Rad / 2f), h = v * 16f / 9f;
+            int rays = 0, blocked = 0;
+            string what = null;
+            foreach (float y in new[] { 0f, 0.45f, 0.9f })
+                foreach (float x in new[] { -0.8f, -0.4f, 0f, 0.4f, 0.8f })
+                {
+                    rays++;
+                    var dir = Vector3.Normalize(forward + right * (x * h) + up * (y * v));
+                    if (engine.PhysicsWorld.Raycast(eye, dir, out var hit, Near)) { blocked++; what ??= $"'{hit.gameObject.name}' at {hit.distance:0.00} m"; }
+                    else if (DrawnBodyAhead(engine, vehicle, eye, dir) is { } body) { blocked++; what ??= $"the drawn body of {body}"; }
+                }
+            return blocked * 3 >= rays * 2 ? what : null;
+        }
+
+        /// <summary>Only what the other checks already hold: not inside, and the picture open ahead.</summary>
+        public void AssertOpen()
+        {
+            Assert.True(_faults.Count == 0, string.Join("\n", _faults));
+            Assert.True(_closed.Count == 0, string.Join("\n", _closed));
+        }
+
         public void AssertClear()
         {
+            Assert.True(_closed.Count == 0, string.Join("\n", _closed));
             Assert.True(_faults.Count == 0, string.Join("\n", _faults));
             // Pressed against the body the picture is all roof or door, even with the eye outside it.
             Assert.True(nearest > MinGap, $"the {view} camera came within {nearest:0.00} m of the driven body ({_nearestAt})");
@@ -203,6 +309,33 @@ public class CameraClearanceTests
             // The high view eases after the heading: no half turn in a moment.
             Assert.True(_fastestTurn < MaxTurn, $"the high view turned at {_fastestTurn:0} degrees a second");
         }
+    }
+
+    /// <summary>Closer than this, a wall, a rock or a body across most of the picture is all the player sees.</summary>
+    private const float Near = 2f;
+
+    /// <summary>The driven body or a car shown on the truck whose mesh box a ray meets within <see cref="Near"/>.</summary>
+    private static string DrawnBodyAhead(Engine engine, Transform vehicle, Vector3 from, Vector3 dir)
+    {
+        foreach (var r in RenderRegistry.Of(engine).Renderers)
+        {
+            bool own = (r.transform == vehicle || r.transform.parent == vehicle) && r.castsShadow;
+            if (!(own || r.gameObject.name.StartsWith("dumycar", StringComparison.Ordinal)) || !r.isActiveAndEnabled) continue;
+            if (r.GetComponent<MeshFilter>()?.mesh is not { vertexCount: > 0 } mesh) continue;
+            var (min, max) = mesh.Bounds;
+            var o = r.transform.InverseTransformPoint(from);
+            var d = r.transform.InverseTransformPoint(from + dir) - o;
+            float enter = 0f, leave = Near;
+            for (int a = 0; a < 3 && enter <= leave; a++)
+            {
+                if (MathF.Abs(d[a]) < 1e-6f) { if (o[a] < min[a] || o[a] > max[a]) enter = float.PositiveInfinity; continue; }
+                float t1 = (min[a] - o[a]) / d[a], t2 = (max[a] - o[a]) / d[a];
+                enter = MathF.Max(enter, MathF.Min(t1, t2));
+                leave = MathF.Min(leave, MathF.Max(t1, t2));
+            }
+            if (enter <= leave) return r.gameObject.name;
+        }
+        return null;
     }
 
     private static string Named(PhysicsWorld world, Vector3 at) =>

@@ -25,13 +25,19 @@ public class LevelCameraViews : Component
 
     private bool _placed;
     // Each view on an arm of its own, so a cut between views starts from that view's clear length.
-    private readonly CameraArm _highArm = new(), _bumperArm = new() { radius = 0.2f, shortest = 0.05f };
+    private readonly CameraArm _highArm = new();
     private readonly Transform[] _own = new Transform[1];
     private float _highYaw, _beside, _side = 1f;
     private bool _placedBeside;
     private Transform _highVehicle;
     private Transform _measured;
     private (float front, float top, float length) _shape;
+    private float _roof, _pull;
+    private bool _bumperPlaced;
+    private readonly CameraSight _sight = new();
+
+    /// <summary>How far the bumper view's eye is pulled back from the bumper (0 to 1), or -1 while it hands over to the chase view.</summary>
+    public float BumperPull { get; private set; }
 
     public void Cycle() => Show((View)(((int)view + 1) % 3));
 
@@ -39,10 +45,17 @@ public class LevelCameraViews : Component
     {
         view = next;
         _placed = false;
-        _highArm.Reset(); _bumperArm.Reset();
+        _highArm.Reset(); _bumperPlaced = false;
         // The high and bumper views moved the camera away from the chase camera's own place.
         if (next == View.Chase) chase?.Cut();
         Changed?.Invoke();
+    }
+
+    // The views' camera also frames the vehicle beside any dialog that comes up.
+    protected override void OnBeforeFirstFrame()
+    {
+        if (GetComponent<DialogShot>() == null)
+            gameObject.AddComponent<DialogShot>(d => { d.chase = chase; d.truck = GetComponent<LevelCameraRig>()?.truck; });
     }
 
     protected override void OnEveryFrame()
@@ -76,7 +89,7 @@ public class LevelCameraViews : Component
 
     private void High(Transform vehicle)
     {
-        if (_measured != vehicle) { _measured = vehicle; _shape = ShapeOf(vehicle); }
+        if (_measured != vehicle) { _measured = vehicle; _shape = ShapeOf(vehicle); _roof = RoofOf(vehicle); }
         // Another vehicle handed over: a cut to its own shot, not a swing round from the last one's heading.
         if (_highVehicle != vehicle) { _highVehicle = vehicle; _placed = false; _highArm.Reset(); }
         // The body's middle: a long vehicle's origin may sit well back along it.
@@ -128,19 +141,78 @@ public class LevelCameraViews : Component
 
     private void Bumper(Transform vehicle)
     {
-        if (_measured != vehicle) { _measured = vehicle; _shape = ShapeOf(vehicle); }
+        if (_measured != vehicle) { _measured = vehicle; _shape = ShapeOf(vehicle); _roof = RoofOf(vehicle); _pull = 0f; _bumperPlaced = false; }
         var (front, top, _) = _shape;
         // Just ahead of the bumper at about a third of the body's height, looking down the road.
         float height = MathF.Max(0.6f, top * 0.45f);
-        // From the body's middle out to the bumper: a wall or a post right ahead pulls the eye back in.
-        _own[0] = vehicle;
-        // Far enough ahead that the eye's clear sphere does not touch the body's own front.
-        var eye = vehicle.TransformPoint(new Vector3(0, height, front + _bumperArm.radius + 0.1f));
-        var placed = _bumperArm.Place(Engine, vehicle.TransformPoint(new Vector3(0, height, 0)), eye, Time.deltaTime, _own, chase.avoid);
-        if (_bumperArm.Stuck) return;
-        transform.position = placed;
-        transform.LookAt(vehicle.TransformPoint(new Vector3(0, height * 0.7f, front + 14f)));
+        var ahead = vehicle.TransformPoint(new Vector3(0, height * 0.7f, front + 14f));
+        _sight.Gather(vehicle, chase.avoid);
+        var lens = GetComponent<Camera>();
+        float fov = lens?.fieldOfView ?? 52f, aspect = Engine.Screen.height > 0 ? Engine.Screen.width / (float)Engine.Screen.height : 16f / 9f;
+        // A wall, a rock or the cab right ahead fills the picture: the eye goes back over the bonnet and up, as
+        // far as it takes to see past it (at once), and down to the bumper again smoothly once the way is open.
+        var pivot = vehicle.TransformPoint(new Vector3(0, height, 0));
+        // Up a ramp the look rises only partly with the bonnet: along under the upper deck, not into it.
+        Vector3 Look(Vector3 eye) => new(ahead.X, eye.Y + (ahead.Y - eye.Y) * 0.35f, ahead.Z);
+        bool Open(float pull)
+        {
+            var eye = BumperEye(vehicle, pull, height);
+            var look = Look(eye);
+            return !_sight.Blocked(Engine, eye, BumperRadius) && _sight.Reaches(Engine, pivot, eye, BumperRadius * 0.75f)
+                && _sight.SeesAhead(Engine, eye, look, fov, aspect, BumperSight);
+        }
+        float least = -1f;
+        for (int i = 0; i <= PullSteps; i++)
+            if (Open(i / (float)PullSteps)) { least = i / (float)PullSteps; break; }
+        if (least < 0f)
+        {
+            // Nowhere near the bonnet sees out (a car nosed up to the cab under the upper deck): the chase
+            // camera's place of this frame stands, placed afresh behind or beside the car.
+            _bumperPlaced = false;
+            BumperPull = -1f;
+            chase.Cut();
+            return;
+        }
+        float pull = least;
+        if (_bumperPlaced && least < _pull)
+        {
+            pull = _pull + (least - _pull) * (1f - MathF.Exp(-PullEase * Time.deltaTime));
+            if (!Open(pull)) pull = least;
+        }
+        _pull = BumperPull = pull;
+        _bumperPlaced = true;
+        // The chase camera places itself afresh each frame meanwhile, so a fall back to it is a cut, not a swing across the body.
+        chase.Cut();
+        transform.position = BumperEye(vehicle, pull, height);
+        transform.LookAt(Look(transform.position));
     }
+
+    /// <summary>
+    /// The bumper view's eye, pulled back by <paramref name="pull"/>: at 0 just ahead of the bumper, at a half
+    /// over the front of the roof, at 1 above and behind the body.
+    /// </summary>
+    private Vector3 BumperEye(Transform vehicle, float pull, float height)
+    {
+        var (front, top, length) = _shape;
+        float roof = MathF.Max(top, _roof);
+        var bumper = new Vector3(0, height, front + BumperRadius + 0.1f);
+        var bonnet = new Vector3(0, roof + 0.35f, front - length * 0.25f);
+        var behind = new Vector3(0, roof + 1.2f, front - length - 2.5f);
+        var local = pull <= 0.5f ? Vector3.Lerp(bumper, bonnet, pull * 2f) : Vector3.Lerp(bonnet, behind, pull * 2f - 1f);
+        return vehicle.TransformPoint(local);
+    }
+
+    /// <summary>How far ahead the bumper view must see across its picture; steps from the bumper to the pulled back eye tried.</summary>
+    private const float BumperSight = 2.5f;
+    /// <summary>Clear space round the bumper eye: less than the near plane's reach.</summary>
+    private const float BumperRadius = 0.2f;
+    private const int PullSteps = 8;
+    /// <summary>How quickly (per second) the pulled back bumper eye goes forward again.</summary>
+    private const float PullEase = 1.5f;
+
+    /// <summary>The top of the drawn body in the vehicle's frame: the cabin stands above its box colliders.</summary>
+    private static float RoofOf(Transform vehicle) =>
+        vehicle.gameObject.GetComponent<MeshFilter>()?.mesh is { vertexCount: > 0 } body ? body.Bounds.max.Y : 0f;
 
     /// <summary>The front end, the top and the length of the vehicle's solid parts, in its own frame.</summary>
     private static (float front, float top, float length) ShapeOf(Transform vehicle)

@@ -3,7 +3,11 @@ using CarHauler.Platform;
 
 namespace CarHauler.gameplay;
 
-/// <summary>Follow camera for the intro and parked shots: eases its yaw and height towards the target's.</summary>
+/// <summary>
+/// Follow camera for the intro and parked shots: eases its yaw and height towards the target's. A car just
+/// parked on the trailer is shown from its front quarter, level with it, so the decks' rails run above and
+/// below it rather than across it, and the ramps stay out of the picture.
+/// </summary>
 public class SmoothFollow : Component
 {
     public Transform target;
@@ -15,6 +19,11 @@ public class SmoothFollow : Component
     public Transform truck_camrotation;
     /// <summary>Vehicles whose render-only parts the shot keeps out of (see <see cref="VehicleCamera.avoid"/>).</summary>
     public Transform[] avoid;
+    /// <summary>Height above the target's origin the shot looks at.</summary>
+    public float lookHeight;
+
+    /// <summary>The parked car's shot: how far off, how high over the car, where it looks, and the turn from its heading.</summary>
+    public const float ParkedDistance = 9f, ParkedHeight = 2f, ParkedHeightUpper = 2.6f, ParkedLook = 0.7f, ParkedTurn = -125f;
 
     private readonly CameraArm _arm = new();
     private readonly Transform[] _own = new Transform[1];
@@ -22,9 +31,33 @@ public class SmoothFollow : Component
 
     public void Truck_Cam_rotation()
     {
+        var truck = truck_camrotation?.gameObject.GetComponentInParent<Rigidbody>()?.transform;
+        var parked = LevelCameraViews.VehicleOf(GetComponent<VehicleCamera>()?.target);
+        if (truck != null && parked != null && parked != truck && OnDeck(truck, parked.position, out bool upper))
+        {
+            target = parked;
+            distance = ParkedDistance;
+            height = upper ? ParkedHeightUpper : ParkedHeight;
+            lookHeight = ParkedLook;
+            X = ParkedTurn;
+            return;
+        }
         target = truck_camrotation;
         distance = 13;
         height = 3;
+        lookHeight = 0;
+        X = 0;
+    }
+
+    /// <summary>Whether a point stands within the truck's drawn body, and on its upper half (the upper deck).</summary>
+    private static bool OnDeck(Transform truck, Vector3 point, out bool upper)
+    {
+        upper = false;
+        if (truck.gameObject.GetComponent<MeshFilter>()?.mesh is not { vertexCount: > 0 } mesh) return false;
+        var local = truck.InverseTransformPoint(point);
+        var (min, max) = mesh.Bounds;
+        upper = local.Y > (min.Y + max.Y) / 2;
+        return Vector3.Clamp(local, min, max) == local;
     }
 
     public void CameraSwitch(Transform setcam, float setdistance, float setheight)
@@ -49,8 +82,9 @@ public class SmoothFollow : Component
         // A new shot starts from its own clear length instead of easing out from the last one's.
         if (_shot != target) { _shot = target; _arm.Reset(); }
         _own[0] = target;
-        transform.position = _arm.Place(Engine, target.position, pos, Time.deltaTime, _own, avoid);
-        transform.LookAt(target);
+        var look = target.position + Vector3.UnitY * lookHeight;
+        transform.position = _arm.Place(Engine, look, pos, Time.deltaTime, _own, avoid);
+        transform.LookAt(look);
     }
 
     /// <summary>Interpolates angles in degrees the shorter way round.</summary>

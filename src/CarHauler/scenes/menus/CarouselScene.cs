@@ -51,6 +51,10 @@ public static class CarouselScene
             var item = scene.CreateObject(AnimalModels.Names[i], stand);
             item.transform.localPosition = new Vector3(0, 0.06f, 0);
             var mesh = AnimalModels.Build(i);
+            // The smaller animals are shown larger, so each fills the stand as the horse does.
+            var (min, max) = mesh.Bounds;
+            float size = MathF.Max(max.Z - min.Z, max.Y - min.Y);
+            item.transform.localScale = Vector3.One * Math.Clamp(2.6f / size, 1f, 1.6f);
             item.AddComponent<MeshFilter>(f => f.mesh = mesh);
             item.AddComponent<MeshRenderer>(r => { r.material = new Material(Color.White); r.castsShadow = true; });
             items[i] = item;

@@ -20,6 +20,9 @@ public static class ModeSelectionScene
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas");
         var bg = MenuBackdrop.Add(ui, canvas, "bg", Place.Highway);
+        // The hauler on the road under the cards, toned down with the rest of the picture.
+        var hauler = ui.Art.Hauler(0.56f);
+        ui.Picture(bg, "Hauler", 900, 570, hauler.rect.Width, hauler.rect.Height, hauler, new Color(0.62f, 0.64f, 0.7f));
         var btns = ui.Node(canvas, "btns", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
         ui.Label(btns, "Title", 0, 24, UiKit.ScreenWidth, 90, "Choose a mission set", 60, Color.White, TextAnchor.MiddleCenter, outline: true);
 

@@ -22,7 +22,8 @@ public static class SplashScene
         splashImage.enabled = false;
 
         // Between the splash picture's tagline and its cars.
-        var disclaimer = ui.Picture(canvas, "disclamerText", 352, 198, 576, 120, null);
+        // Pixel for pixel (768 x 160), so its lines keep their full size.
+        var disclaimer = ui.Picture(canvas, "disclamerText", 256, 196, 768, 160, null);
         // The picture's flat margin is cut away round its card, so the sky shows at its corners.
         disclaimer.AddComponent<CardCutout>(c =>
         {

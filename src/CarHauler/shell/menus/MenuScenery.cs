@@ -97,8 +97,9 @@ public static class MenuScenery
         d.Hills(540, 10, 0.012f, 1.2f, "6AAA4C");
         if (!meadow)
         {
-            Road(d, 566, 90);
-            d.Hauler(560, 512, 0.95f);
+            // Low on the picture, so the lists' tiles leave the hauler in view below them.
+            Road(d, 596, 96);
+            d.Hauler(600, 566, 0.88f);
         }
         else
         {
@@ -171,7 +172,7 @@ public static class MenuScenery
                 d.Rect(x, y - 46, 116, 44, 3, c);
                 for (int k = 1; k < 7; k++) d.Rect(x + k * 16, y - 42, 3, 36, 0, "000000", 0.18f);
             }
-        d.Hauler(640, 560, 0.95f);
+        d.Hauler(660, 582, 0.9f);
     }
 
     // ---- props ----
