@@ -12,11 +12,11 @@ public class PauseCardTests
 {
     [Theory]
     [InlineData("sceen1_QT7", 2, 38, "en", "Mission 1: City car park - Level 3", "Time so far: 4 Sec     Best: 38 Sec")]
-    [InlineData("sceen1_QT7", 2, 38, "zh", "任务 1：城市停车场 - 第 3 关", "目前用时：4 秒     最佳：38 秒")]
+    [InlineData("sceen1_QT7", 2, 38, "zh", "任务 1：城市停车场 · 第 3 关", "目前用时：4 秒     最佳：38 秒")]
     [InlineData("sceen4_QT7", 19, -1, "en", "Mission 4: Harbour - Level 20", "Time so far: 4 Sec     No best time yet")]
     // The combat, car and animal levels keep no best time: a set level's must not show there.
     [InlineData("Enemies2", 3, 40, "en", "Combat missions - Tank column", "Time so far: 4 Sec")]
-    [InlineData("Car1", 0, -1, "zh", "汽车挑战 - 锥桶绕桩", "目前用时：4 秒")]
+    [InlineData("Car1", 0, -1, "zh", "汽车挑战 · 锥桶绕桩", "目前用时：4 秒")]
     [InlineData("Horse1", 0, 51, "en", "Animal transport - Meadow lane", "Time so far: 4 Sec")]
     public void The_pause_card_names_the_level_and_its_times_and_hides_the_passing_lines(string scene, int levelIndex, int best, string language, string title, string times)
     {

@@ -318,11 +318,11 @@ public sealed partial class LevelHud
         foreach (var (names, look) in new[] { (Enumerable.Range(1, 4).Select(GameNames.Enemies).ToArray(), ExtraListScene.Combat), (GameNames.CarLevels, ExtraListScene.Cars), (GameNames.HorseLevels, ExtraListScene.Animals) })
         {
             int i = Array.IndexOf(names, scene);
-            if (i >= 0 && i < look.Captions.Length) return Lang.T(look.Title) + " - " + Lang.T(look.Captions[i]);
+            if (i >= 0 && i < look.Captions.Length) return Lang.Format("{0} - {1}", Lang.T(look.Title), Lang.T(look.Captions[i]));
         }
         if (levelIndex is < 0 or > 19) return "";
         int set = levelIndex / 5 + 1;
-        return Lang.Format("Mission {0}: {1}", set, Lang.T(MissionListScene.SetNames[set - 1])) + " - " + Lang.Format("Level {0}", levelIndex + 1);
+        return Lang.Format("{0} - {1}", Lang.Format("Mission {0}: {1}", set, Lang.T(MissionListScene.SetNames[set - 1])), Lang.Format("Level {0}", levelIndex + 1));
     }
 
     private GameObject LoseDialog(string name, string title, string icon, string message, GameDialogs_QT7 d)

@@ -6,7 +6,7 @@ internal sealed class HouseAdTexts : LangTable
     public override (string English, string Chinese)[] Rows => new[]
     {
         ("New from us: {0}", "新游戏推荐：{0}"),
-        ("Ok", "好的"),
+        ("Ok", "确定"),
         ("Cancel", "取消"),
         ("Install", "安装"),
         ("Tow King", "拖车之王"),

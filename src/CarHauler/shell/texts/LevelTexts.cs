@@ -6,10 +6,12 @@ internal sealed class LevelTexts : LangTable
     public override (string English, string Chinese)[] Rows => new[]
     {
         ("LEVEL", "关卡"),
-        ("New best time!", "新的最佳时间！"),
-        ("Smooth driving!", "驾驶得很好！"),
-        ("Good run.", "很好。"),
-        ("Just in time!", "时间正好！"),
+        // A level's name after its list's or set's ("Car challenges - Cone slalom")
+        ("{0} - {1}", "{0} · {1}"),
+        ("New best time!", "新纪录！"),
+        ("Smooth driving!", "驾驶平稳！"),
+        ("Good run.", "表现不错。"),
+        ("Just in time!", "刚好赶上！"),
         ("PARKING", "停车"),
         ("RESET", "复位"),
         ("BRAKE", "刹车"),
@@ -23,7 +25,7 @@ internal sealed class LevelTexts : LangTable
         ("RESTART", "重来"),
         ("NEXT", "下一关"),
         ("LEVEL FAILED", "关卡失败"),
-        ("The vehicle was lost. Try again!", "车辆损失了。再试一次！"),
+        ("The vehicle was lost. Try again!", "车辆损毁了。再试一次！"),
         ("TIME'S UP", "时间到"),
         ("You ran out of time.", "你的时间用完了。"),
         ("GAME OVER", "游戏结束"),

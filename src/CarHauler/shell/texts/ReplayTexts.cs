@@ -7,7 +7,7 @@ internal sealed class ReplayTexts : LangTable
     {
         ("Ghost of best run", "显示最佳成绩幽灵车"),
         ("Ghost: your best run", "幽灵车：你的最佳成绩"),
-        ("WATCH REPLAY", "看回放"),
+        ("WATCH REPLAY", "观看回放"),
         ("SAVE AS GIF", "保存动图"),
         ("AHEAD {0} s", "领先 {0} 秒"),
         ("BEHIND {0} s", "落后 {0} 秒"),
