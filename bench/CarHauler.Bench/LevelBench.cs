@@ -13,12 +13,14 @@ namespace CarHauler.Bench;
 /// window at 1280 x 720 (needs a display: run under xvfb-run; without one only the headless figures print).
 /// Options for a quick comparison: <c>--only NAME,NAME</c> (those scenes, rendered figures only),
 /// <c>--size WxH</c> and <c>--quality low|medium|high</c> (that one pass instead of the three), <c>--shots DIR</c>
-/// (a picture of each scene after its measured frames, to compare two builds' pictures).
+/// (a picture of each scene after its measured frames, to compare two builds' pictures), <c>--frames N</c> (measured
+/// frames per scene instead of 400, for a quick look).
 /// </summary>
 public static class LevelBench
 {
     private const float GameSeconds = 40f, Step = 1f / 60f;
-    private const int Warmup = 90, Frames = 400;
+    private const int DefaultWarmup = 90, DefaultFrames = 400;
+    private static int Warmup = DefaultWarmup, Frames = DefaultFrames;
     private static readonly string[] Scenes = Enumerable.Range(1, 4).Select(GameNames.LevelScene).ToArray();
 
     private static Engine Open(string scene, bool quiet = false)
@@ -36,8 +38,17 @@ public static class LevelBench
     {
         string only = Option(args, "--only"), size = Option(args, "--size"), quality = Option(args, "--quality");
         _shots = Option(args, "--shots");
+        if (Option(args, "--frames") is string count)
+        {
+            if (!int.TryParse(count, out Frames) || Frames < 10)
+            {
+                Console.Error.WriteLine($"--frames takes a count of 10 or more, not '{count}'");
+                return 2;
+            }
+            Warmup = Math.Min(DefaultWarmup, Math.Max(EarlyShot + 1, Frames / 2));
+        }
         if (_shots != null) Directory.CreateDirectory(_shots);
-        if (only != null || size != null || quality != null || _shots != null) return RunSome(only, size, quality);
+        if (only != null || size != null || quality != null || _shots != null || Frames != DefaultFrames) return RunSome(only, size, quality);
         // A throwaway round first, so the figures leave out the JIT and, below, the GL driver's warm-up.
         for (int round = 0; round < 2; round++)
             foreach (var scene in Scenes)

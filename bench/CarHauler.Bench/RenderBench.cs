@@ -13,7 +13,12 @@ namespace CarHauler.Bench;
 
 /// <summary>
 /// Frame time of the window at 1280 x 720 with 300 meshes, 5 moving vehicles with shadows and a HUD, beside a
-/// bare Raylib loop drawing the same meshes with the same shader (the ratio is what our layer costs).
+/// bare Raylib loop drawing the same meshes with the same shader build and the same HUD (the ratio is what our
+/// layer costs). Like for like at each quality: at the default (medium) the bare loop draws one sample a pixel and
+/// no shadow map; at high it draws into a window of four samples a pixel (Raylib's own way to antialias) and first
+/// draws the same casters from the sun into a depth map of the same size and box, which the mapped shader then
+/// reads. Ours at high antialiases the way the window picks for the driver (on a processor-run rasteriser one
+/// sample a pixel and an edge-smoothing pass, on a graphics card four samples) and draws the UI at one sample.
 /// Needs a display: run under xvfb-run.
 /// </summary>
 public static class RenderBench
@@ -87,7 +92,7 @@ public static class RenderBench
         // Each side runs in a process of its own: the native library keeps a window's flags (antialiasing
         // among them) for every later window of the process, so sharing one would measure the wrong thing.
         // Short alternating rounds, so a busy machine slows every side alike; which side goes first alternates too.
-        var sides = new[] { "ours", "high", "bare" };
+        var sides = new[] { "ours", "high", "bare", "bare-high" };
         var samples = sides.ToDictionary(s => s, _ => new List<double>());
         var cpu = sides.ToDictionary(s => s, _ => 0.0);
         var info = new Dictionary<string, string>();
@@ -112,11 +117,12 @@ public static class RenderBench
             }
         }
         Report($"ours ({info.GetValueOrDefault("ours quality")}, this machine's default)", samples["ours"], cpu["ours"]);
-        Report($"ours ({info.GetValueOrDefault("high quality")}, antialiased like the bare loop)", samples["high"], cpu["high"]);
-        Report("bare", samples["bare"], cpu["bare"]);
+        Report($"ours ({info.GetValueOrDefault("high quality")}: antialiased, the sun's shadow map)", samples["high"], cpu["high"]);
+        Report("bare (one sample a pixel, no shadow map)", samples["bare"], cpu["bare"]);
+        Report("bare-high (four samples a pixel, the sun's shadow map)", samples["bare-high"], cpu["bare-high"]);
         Console.WriteLine($"render ours at the default quality, mean per frame: {info.GetValueOrDefault("ours split")}");
         Console.WriteLine($"render: {Meshes} meshes + {Vehicles} vehicles + HUD at 1280x720, {info.GetValueOrDefault("ours draws")} draw calls ({info.GetValueOrDefault("high draws")} at high); " +
-            $"overhead ratio (median ours / bare) {Median(samples["ours"]) / Median(samples["bare"]):F2} at the default quality, {Median(samples["high"]) / Median(samples["bare"]):F2} at high");
+            $"overhead ratio like for like (median ours / bare) {Median(samples["ours"]) / Median(samples["bare"]):F2} at the default quality, {Median(samples["high"]) / Median(samples["bare-high"]):F2} at high (both antialiased, both with the shadow map)");
         return 0;
     }
 
@@ -142,11 +148,12 @@ public static class RenderBench
         DisplayKeeper.Hold();
         List<double> samples;
         double cpu;
-        if (side == "bare")
+        if (side.StartsWith("bare"))
         {
-            MeasureBare(Warmup);
+            bool high = side == "bare-high";
+            MeasureBare(Warmup, high);
             Cpu.Reset();
-            samples = MeasureBare(frames);
+            samples = MeasureBare(frames, high);
             cpu = Cpu.PerFrame("bare");
         }
         else
@@ -192,14 +199,17 @@ public static class RenderBench
         return samples;
     }
 
-    /// <summary>The same meshes, shader and HUD texts drawn straight through Raylib: no engine, no scene walk.</summary>
-    private static unsafe List<double> MeasureBare(int frames)
+    /// <summary>
+    /// The same meshes, shader and HUD texts drawn straight through Raylib: no engine, no scene walk. With
+    /// <paramref name="high"/>, in a window of four samples a pixel, after a depth map of the casters from the sun.
+    /// </summary>
+    private static unsafe List<double> MeasureBare(int frames, bool high)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(high ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "bare");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window for the bare loop");
-        var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(shadowMap: false, textured: false));
+        var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(shadowMap: high), Shaders.LitFragment(shadowMap: high, textured: false));
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         void Set3(string name, Vector3 v) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), v, ShaderUniformDataType.Vec3);
@@ -218,6 +228,7 @@ public static class RenderBench
         var codepoints = Enumerable.Range(32, 95).Concat("将两辆车停在拖车上。".Select(ch => (int)ch)).Distinct().ToArray();
         var font = Raylib.LoadFontEx(new DesktopSettings().ResolvedFontPath, 56, codepoints, codepoints.Length);
         var cam = new Camera3D(new Vector3(0, 16, 28), new Vector3(0, 0, -10), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var sun = high ? new BareSun(shader, cam, new Vector3(sunDir.X, sunDir.Y, -sunDir.Z)) : null;
         var samples = new List<double>();
         var sw = new Stopwatch();
         double cpu = 0;
@@ -225,6 +236,7 @@ public static class RenderBench
         {
             sw.Restart();
             float t = frame / 60f * 0.3f;
+            sun?.Draw(shapes, truck, t);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(201, 226, 242, 255));
             Raylib.DrawRectangleGradientV(0, 0, 1280, 200, new Raylib_cs.Color(59, 123, 212, 255), new Raylib_cs.Color(201, 226, 242, 255));
@@ -238,13 +250,9 @@ public static class RenderBench
                 Raylib.DrawMesh(shapes[i % shapes.Length], material, SceneRenderer.ToGl(Placement(i)));
             }
             material.Maps[0].Color = Raylib_cs.Color.White;
-            for (int v = 0; v < Vehicles; v++)
-            {
-                float a = t + v * MathF.Tau / Vehicles;
-                var m = Matrix4x4.CreateRotationY(a + MathF.PI / 2) * Matrix4x4.CreateTranslation(MathF.Sin(a) * 14f, 0, MathF.Cos(a) * 14f);
-                Raylib.DrawMesh(truck, material, SceneRenderer.ToGl(m));
-            }
+            for (int v = 0; v < Vehicles; v++) Raylib.DrawMesh(truck, material, SceneRenderer.ToGl(VehiclePlace(v, t)));
             Raylib.EndMode3D();
+            sun?.Unbind();
             BenchHud.DrawBare(font);
             Raylib.EndDrawing();
             if (frame >= Warmup) samples.Add(sw.Elapsed.TotalMilliseconds);
@@ -252,9 +260,95 @@ public static class RenderBench
         }
         Cpu.Add("bare", Cpu.Now() - cpu, frames);
         Raylib.UnloadFont(font);
+        sun?.Dispose();
         Raylib.UnloadShader(shader);
         Raylib.CloseWindow();
         return samples;
+    }
+
+    private static Matrix4x4 VehiclePlace(int v, float t)
+    {
+        float a = t + v * MathF.Tau / Vehicles;
+        return Matrix4x4.CreateRotationY(a + MathF.PI / 2) * Matrix4x4.CreateTranslation(MathF.Sin(a) * 14f, 0, MathF.Cos(a) * 14f);
+    }
+
+    /// <summary>
+    /// The bare loop's sun: every mesh but the ground drawn from the sun into a depth map of our map's size, over a
+    /// box round the camera's view as wide as ours (the sphere through the view's corners 45 m out), bound for
+    /// the mapped shader while the view is drawn.
+    /// </summary>
+    private sealed unsafe class BareSun : IDisposable
+    {
+        private const int Slot = 10;
+        private readonly uint _fbo, _depth;
+        private readonly Shader _depthShader;
+        private Raylib_cs.Material _material;
+        private readonly Matrix4x4 _view, _proj;
+
+        public BareSun(Shader lit, Camera3D cam, Vector3 dir)
+        {
+            _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+            _material = Raylib.LoadMaterialDefault();
+            _material.Shader = _depthShader;
+            _fbo = Rlgl.LoadFramebuffer();
+            _depth = Rlgl.LoadTextureDepth(ShadowMap.Size, ShadowMap.Size, false);
+            Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(_fbo)) throw new InvalidOperationException("the bare loop's shadow framebuffer is not complete");
+            var forward = Vector3.Normalize(cam.Target - cam.Position);
+            float far = ShadowMap.Reach, tanY = MathF.Tan(cam.FovY * MathF.PI / 360f), tanX = tanY * 1280f / 720f;
+            float radius = MathF.Max(far, MathF.Sqrt(far * far * (tanX * tanX + tanY * tanY)));
+            var centre = cam.Position + forward * far;
+            dir = Vector3.Normalize(dir);
+            const float behind = 120f;
+            _view = Raymath.MatrixLookAt(centre - dir * (radius + behind), centre, Vector3.UnitY);
+            _proj = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0.5f, radius * 2f + behind);
+            Raylib.SetShaderValueMatrix(lit, Raylib.GetShaderLocation(lit, "lightVP"), Raymath.MatrixMultiply(_view, _proj));
+            Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "shadowTexel"), 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "shadowMap"), Slot, ShaderUniformDataType.Int);
+        }
+
+        /// <summary>The map for this frame, then the window's framebuffer bound again with the map on its unit.</summary>
+        public void Draw(Raylib_cs.Mesh[] shapes, Raylib_cs.Mesh truck, float t)
+        {
+            Rlgl.EnableFramebuffer(_fbo);
+            Rlgl.Viewport(0, 0, ShadowMap.Size, ShadowMap.Size);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.SetMatrixProjection(_proj);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.SetMatrixModelView(_view);
+            Rlgl.EnableDepthTest();
+            Rlgl.SetCullFace(0);
+            for (int i = 0; i < Meshes - 1; i++) Raylib.DrawMesh(shapes[i % shapes.Length], _material, SceneRenderer.ToGl(Placement(i)));
+            for (int v = 0; v < Vehicles; v++) Raylib.DrawMesh(truck, _material, SceneRenderer.ToGl(VehiclePlace(v, t)));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Rlgl.ActiveTextureSlot(Slot);
+            Rlgl.EnableTexture(_depth);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        public void Unbind()
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ActiveTextureSlot(Slot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        public void Dispose()
+        {
+            Rlgl.UnloadFramebuffer(_fbo);
+            Raylib.UnloadShader(_depthShader);
+        }
     }
 
     private static double _engineMs, _drawMs, _presentMs, _uiMs;

@@ -15,7 +15,6 @@ public sealed unsafe partial class DesktopWindow : IDisposable
     private readonly GpuCache _cache = new();
     private readonly SceneRenderer _scene;
     private readonly QualityView _view;
-    private bool _antialiased;
     private long _lastStepStart;
     private readonly TextDrawer _text;
     private readonly UiRenderer _ui;
@@ -54,13 +53,9 @@ public sealed unsafe partial class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
-        // The window is antialiased only when it may be and the quality asks for it: guess the machine's
-        // default first, since a window cannot gain or lose its samples later.
-        var quality = GraphicsQuality.Of(engine);
+        // The window itself has one sample a pixel: the antialiased 3D view has a framebuffer of its own.
         bool softwareGuess = GlInfo.SoftwareLikely();
-        if (softwareGuess) quality.SetDefault(QualityLevel.Medium);
-        _antialiased = _settings.Antialias && quality.Antialias;
-        if (_antialiased) flags |= ConfigFlags.Msaa4xHint;
+        if (softwareGuess) GraphicsQuality.Of(engine).SetDefault(QualityLevel.Medium);
         Raylib.SetConfigFlags(flags);
         // The native library saves its own F12 capture into the folder that is current when the window opens;
         // open it from the data folder so the only place pictures go is the data folder (the copy is removed).
@@ -83,9 +78,7 @@ public sealed unsafe partial class DesktopWindow : IDisposable
         if (!MouseTaps.Install()) engine.Log.Log("Quick mouse clicks between two frames are not caught on this system");
         SetIcon();
         _scene = new SceneRenderer(_cache);
-        // The native library keeps the flags of earlier windows of the process, so ask what this one got.
-        _antialiased = Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
-        _view = new QualityView(engine, _antialiased, softwareGuess, watchFrameTime: _settings.FixedFrameTime <= 0);
+        _view = new QualityView(engine, _settings.Antialias, softwareGuess, watchFrameTime: _settings.FixedFrameTime <= 0);
         _text = new TextDrawer(_settings.ResolvedFontPath, engine.Log.LogError);
         _ui = new UiRenderer(_cache, _text);
         _audio = new AudioOutput();

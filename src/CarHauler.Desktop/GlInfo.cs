@@ -27,6 +27,26 @@ internal static unsafe class GlInfo
     }
 
     /// <summary>
+    /// Any OpenGL function of the window's context (the driver's loader first, for what came after 1.1), or null.
+    /// </summary>
+    public static void* Function(string function)
+    {
+        string loader = OperatingSystem.IsWindows() ? "wglGetProcAddress" : OperatingSystem.IsMacOS() ? null : "glXGetProcAddressARB";
+        if (loader != null && Export(loader) is var load && load != IntPtr.Zero)
+        {
+            var name = Marshal.StringToHGlobalAnsi(function);
+            try
+            {
+                var fn = ((delegate* unmanaged<IntPtr, IntPtr>)load)(name);
+                // wglGetProcAddress answers 1, 2, 3 or -1 for some that it does not have.
+                if (fn != IntPtr.Zero && (nint)fn is not (1 or 2 or 3 or -1)) return (void*)fn;
+            }
+            finally { Marshal.FreeHGlobal(name); }
+        }
+        return (void*)Export(function);
+    }
+
+    /// <summary>
     /// A guess made before the window exists (the driver can only be asked once it does): on Linux, no GPU
     /// device nodes, or Mesa told to rasterise in software. The window's antialiasing is chosen from it.
     /// </summary>

@@ -20,7 +20,7 @@ internal sealed class LitProgram : IDisposable
     {
         Mapped = mapped;
         Textured = textured;
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(mapped, textured));
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(mapped), Shaders.LitFragment(mapped, textured));
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
         (_sunDir, _sunColor, _ambient, _lit, _viewPos, _fogColor) = (Loc("sunDir"), Loc("sunColor"), Loc("ambient"), Loc("lit"), Loc("viewPos"), Loc("fogColor"));
         (_fogRange, _texOffset, _texScale) = (Loc("fogRange"), Loc("texOffset"), Loc("texScale"));

@@ -126,8 +126,11 @@ public class AdScreensTests
             Assert.False(game.Object("FullScreenNative").activeSelf);
             game.Tap("FullScreenNativeButton");
             Assert.True(game.Object("FullScreenNative").activeSelf);
+            // Until an ad comes the slot is clear: the card behind it says what it waits for, and goes with it.
+            Assert.True(game.Object("FullScreenNativeWaiting").activeSelf);
             game.Tap("CloseSlot");
             Assert.False(game.Object("FullScreenNative").activeSelf);
+            Assert.False(game.Object("FullScreenNativeWaiting").activeSelf);
             game.Tap("AppLovinButton");
             Assert.Equal(GameNames.AppLovinScreenIndex, game.Engine.Scenes.ActiveBuildIndex);
             game.Frames(1);

@@ -172,7 +172,7 @@ public class MainMenuTests
         var toast = game.Object("LinkToast");
         var card = game.Object("LinkToastCard");
         Assert.True(toast.activeSelf);
-        // On its dark card, so it reads over the menu's art and the ad tile.
+        // On its card, so it reads over the menu's art.
         Assert.True(card.activeSelf);
         RectangleF back = card.GetComponent<RectTransform>().GetCanvasRect(1280, 720), line = toast.GetComponent<RectTransform>().GetCanvasRect(1280, 720);
         Assert.True(back.X <= line.X && back.Y <= line.Y && back.XMax >= line.XMax && back.YMax >= line.YMax, $"{line} sticks out of its card {back}");

@@ -61,18 +61,28 @@ public static class AdTestScenes
         AdsObjects.BuildAdTestScene(scene);
         var engine = scene.Engine;
         NativeAdTest slot = null;
+        GameObject waiting = null;
         Card(ui, canvas, "NativeCard", 140, 150, 320, 1, "Native ads",
-            ("FullScreenNativeButton", "Full-screen native", () => slot.gameObject.SetActive(true)));
+            ("FullScreenNativeButton", "Full-screen native", () => { waiting.SetActive(true); slot.gameObject.SetActive(true); }));
         Card(ui, canvas, "ScreensCard", 480, 150, 660, 2, "Ad screens",
             ("AdEntryButton", "Ad entry screen", () => engine.Scenes.LoadScene(GameNames.AdEntryIndex)),
             ("AppLovinButton", "AppLovin", () => engine.Scenes.LoadScene(GameNames.AppLovinScreenIndex)),
             ("IronSourceButton", "ironSource", () => engine.Scenes.LoadScene(GameNames.IronSourceScreenIndex)),
             ("GifAdsButton", "GIF house ads", () => engine.Scenes.LoadScene(GameNames.GifAdOverlayIndex)));
         BackButton(ui, canvas, "Main menu", () => engine.Scenes.LoadScene(GameNames.MainMenuIndex));
+        // Behind the slot, which stays clear until an ad comes: the screen says what the open slot waits for.
+        waiting = ui.Node(canvas, "FullScreenNativeWaiting", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
+        ui.Veil(waiting, "Veil");
+        var note = ui.Panel(waiting, "WaitingCard", 290, 250, 700, 220, UiArt.Navy, 24, 0.96f);
+        ui.Picture(note, "WaitingIcon", 40, 62, 96, 96, ui.Art.Icon("apps", 96, UiArt.Orange));
+        ui.Label(note, "WaitingTitle", 160, 40, 500, 56, "Full-screen native", 34, Color.White, TextAnchor.MiddleLeft, outline: true);
+        ui.Label(note, "WaitingText", 160, 100, 510, 90, "The ad shows here once the network sends one.", 24, UiKit.Hex("D8E2F0"), TextAnchor.UpperLeft);
+        waiting.SetActive(false);
         // Built after the buttons, so the slot covers the whole screen when it opens.
         slot = NativePanelKit.Build(ui, canvas, "FullScreenNative", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight,
             NativeAdtype.FullScreen, Adplacementtype.FullScreen);
-        ui.Button(slot.gameObject, "CloseSlot", UiKit.ScreenWidth - 84, 20, 64, 64, "", () => slot.gameObject.SetActive(false), UiArt.Red, UiArt.RedDark, "close");
+        ui.Button(slot.gameObject, "CloseSlot", UiKit.ScreenWidth - 84, 20, 64, 64, "", () => { slot.gameObject.SetActive(false); waiting.SetActive(false); },
+            UiArt.Red, UiArt.RedDark, "close").startsFocus = true;
     }
 
     public static void AdEntry(Scene scene)
@@ -113,11 +123,26 @@ public static class AdTestScenes
         var ui = new UiKit(scene);
         var canvas = Screen(ui, "ironSource", "The SDK is prepared when this screen opens", "gear");
         var start = canvas.AddComponent<IronSourceStart>();
-        var card = Card(ui, canvas, "UserCard", 340, 190, 600, 1, "ironSource");
+        var card = ui.Panel(canvas, "UserCard", 240, 160, 800, 212, CardFace, 22, 0.92f);
+        ui.Label(card, "UserCardHeading", 24, 8, 752, 44, "ironSource", 24, UiKit.Hex("FFD27A"), TextAnchor.MiddleLeft);
         // No buttons here: opening the screen is the press, and the SDK's start-up lines are its result.
         canvas.GetComponent<AdLogLine>().Pressed("ironSource");
-        ui.Picture(card, "UserIcon", 24, 62, 56, 56, ui.Art.Icon("shield", 64, UiArt.Green));
-        LangText.Bind(ui.Label(card, "UserId", 96, 60, 480, 60, "", 30, Color.White, TextAnchor.MiddleLeft), () => Lang.Format("User: {0}", IronSourceStart.uniqueUserId));
+        // What the prepared SDK reports, one row each, with the values as the SDK gives them.
+        var sdk = scene.Engine.AdSdks.IronSource;
+        (string icon, string label, Func<string> value)[] rows =
+        {
+            ("shield", "User: {0}", () => IronSourceStart.uniqueUserId),
+            ("gear", "Advertising ID: {0}", sdk.GetAdvertiserId),
+            ("check", "Integration checked", null),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (icon, label, value) = rows[i];
+            ui.Picture(card, "InfoIcon" + i, 28, 64 + i * 44, 36, 36, ui.Art.Icon(icon, 64, UiArt.Green));
+            var text = ui.Label(card, i == 0 ? "UserId" : "Info" + i, 84, 60 + i * 44, 690, 44, "", i == 0 ? 28 : 24, Color.White, TextAnchor.MiddleLeft);
+            if (value == null) LangText.Bind(text, label);
+            else LangText.Bind(text, () => Lang.Format(label, value()));
+        }
         BackButton(ui, canvas, "Back", start.Back);
     }
 }

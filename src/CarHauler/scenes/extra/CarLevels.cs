@@ -144,7 +144,8 @@ public static class CarLevels
             }
             // The deck on columns, with the ground floor's bays and cars under it.
             kit.Box(new Vector3(0, deckY - 0.2f, 62), new Vector3(26, 0.4f, 36), 0x9C9A94, 0, solid: true, name: "Deck");
-            kit.Box(new Vector3(0, deckY + 0.005f, 62), new Vector3(25.6f, 0.01f, 35.6f), 0x6D6F73, 0);
+            // The deck's wearing course: grained asphalt with worn patches, level with the slab's old top.
+            kit.Sheet("DeckSurface", new Vector3(0, deckY + 0.01f, 62), 25.6f, 35.6f, LevelKit.Noise("deck", 0x6D6F73, 0.16f, seed: 5), 6, Color.White, 0.1f);
             for (float x = -12; x <= 12; x += 8)
                 for (float z = 46; z <= 78; z += 8)
                     kit.Box(new Vector3(x, (deckY - 0.4f) / 2, z), new Vector3(0.6f, deckY - 0.4f, 0.6f), 0xB5B1A8, 0, solid: true, name: "Column");
@@ -209,7 +210,10 @@ public static class CarLevels
         var mb = new MeshBuilder("Ramp");
         var up = Vector3.Normalize(Vector3.Cross(b - a, c - a));
         if (up.Y < 0) up = -up;
-        mb.AddQuad(a, b, c, d, up, LevelKit.Hex(0x8F8D88));
+        // Concrete with a grain, a tile every few metres up the slope; the grain is near white, so it keeps the
+        // painted strips as bright as their paint.
+        float tilesUp = Vector3.Distance(a, d) / 4, tilesAcross = width / 4;
+        mb.AddQuad(a, b, c, d, up, LevelKit.Hex(0x99968F), new Vector2(0, tilesUp), new Vector2(tilesAcross, tilesUp), new Vector2(tilesAcross, 0), Vector2.Zero);
         var under = new Vector3(0, -0.4f, 0);
         mb.AddQuad(a + under, d + under, c + under, b + under, -up, LevelKit.Hex(0x77756F));
         var slope = Quaternion.Normalize(MathUtil.LookRotation(Vector3.Normalize(a - d), up));
@@ -220,12 +224,12 @@ public static class CarLevels
         }
         var mesh = mb.Build();
         go.AddComponent<MeshFilter>(f => f.mesh = mesh);
-        go.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White));
+        go.AddComponent<MeshRenderer>(r => r.material = new Material(Color.White, LevelKit.Noise("concrete", 0xF2F0EC, 0.12f, seed: 9)));
     }
 
-    /// <summary>An asphalt lot centred at <paramref name="centre"/>.</summary>
+    /// <summary>An asphalt lot centred at <paramref name="centre"/>: grained, with worn patches, level with the old slab's top.</summary>
     private static void CarPark(LevelKit kit, Vector3 centre, float width, float depth) =>
-        kit.Box(new Vector3(centre.X, 0.012f, centre.Z), new Vector3(width, 0.02f, depth), 0x55585E, 0);
+        kit.Sheet("CarPark", new Vector3(centre.X, 0.022f, centre.Z), width, depth, LevelKit.Noise("asphalt", 0x55585E, 0.16f, seed: 11), MathF.Max(width, depth) / 6, Color.White, 0.1f);
 
     /// <summary>Blocks and trees round the level so the horizon is not bare.</summary>
     private static void Town(LevelKit kit, int seed, float reach)

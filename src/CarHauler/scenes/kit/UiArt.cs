@@ -76,6 +76,9 @@ public sealed class UiArt
         if (Icons.TryGetValue(name, out var draw)) draw(new IconPen(p, size / 64f, color));
     }
 
+    // Paler than the icons' white, for what stands behind in a picture.
+    private const string Behind = "C3D3E2";
+
     /// <summary>The icons, each drawn in a 64-unit square with the icon's colour unless a part names its own.</summary>
     private static readonly Dictionary<string, Action<IconPen>> Icons = new()
     {
@@ -88,14 +91,95 @@ public sealed class UiArt
         ["back"] = d => { d.Polygon((6, 32), (30, 10), (30, 54)); d.Rect(26, 24, 32, 16, 4); },
         ["close"] = d => { d.Line(16, 16, 48, 48, 9); d.Line(48, 16, 16, 48, 9); },
         ["shield"] = d => { d.Polygon((10, 8), (54, 8), (54, 34), (32, 58), (10, 34)); d.Line(21, 31, 29, 40, 6, Navy); d.Line(29, 40, 43, 22, 6, Navy); },
-        ["truck"] = d => { d.Rect(2, 14, 38, 28, 4); d.Rect(42, 22, 20, 20, 5); d.Circle(14, 46, 7); d.Circle(50, 46, 7); },
-        // A saloon from the side: body, cabin with a sloping screen, two wheels.
-        ["car"] = d => { d.Rect(4, 28, 56, 16, 5); d.Polygon((16, 29), (22, 16), (40, 16), (48, 29)); d.Circle(17, 46, 7); d.Circle(47, 46, 7); },
-        // A horse's head and neck, facing left, its mane a notch along the back.
+        // A car transporter facing right: two cars up top, one below, the cab joined to the decks by its chassis.
+        ["truck"] = d =>
+        {
+            d.Rect(2, 44, 60, 4, 2);
+            d.Rect(2, 22, 44, 3, 1.5f);
+            d.Rect(2, 39, 44, 4, 2);
+            foreach (float x in new[] { 5f, 24f }) d.Rect(x, 24, 3, 16, 1);
+            d.Rect(42, 16, 4, 28, 1.5f);
+            MiniCar(d, 4, 12); MiniCar(d, 24, 12); MiniCar(d, 14, 29);
+            d.Polygon((47, 16), (55, 16), (61, 27), (62, 46), (47, 46));
+            d.Polygon(Navy, (50, 19), (54, 19), (58, 27), (50, 27));
+            foreach (float x in new[] { 10f, 21f, 36f, 54f }) { d.Circle(x, 51, 5.5f); d.Circle(x, 51, 2, Navy); }
+        },
+        ["car"] = d => Car(d, Saloon, null),
+        // The car levels' own cars, each in its level's colour: a coupe, a hatchback, a saloon, an estate.
+        ["car coupe"] = d => Car(d, Coupe, "D8342C"),
+        ["car hatchback"] = d => Car(d, Hatchback, "2F7DE1"),
+        ["car saloon"] = d => Car(d, Saloon, "F2C230"),
+        ["car estate"] = d => Car(d, Estate, "3E9B4F"),
+        // A horse standing, facing left: arched neck, head with ears, four legs and a tail.
         ["horse"] = d =>
         {
-            d.Polygon((40, 58), (20, 58), (24, 36), (10, 34), (6, 28), (20, 14), (28, 8), (32, 2), (36, 8), (46, 18), (52, 36));
-            d.Line(38, 10, 52, 34, 4);
+            d.Line(50, 28, 56, 36, 4.5f); d.Line(56, 36, 57, 50, 3.5f);
+            foreach (float x in new[] { 21f, 27f }) { d.Line(x, 36, x - 0.5f, 58, 4.5f); d.Rect(x - 3.5f, 56, 6, 3.5f, 1.5f); }
+            foreach (float x in new[] { 43f, 49f }) { d.Line(x, 34, x + 2.5f, 48, 5.5f); d.Line(x + 2.5f, 48, x + 1, 58, 4.2f); d.Rect(x - 2, 56, 6, 3.5f, 1.5f); }
+            d.Rect(17, 23, 36, 16, 8);
+            d.Polygon((19, 37), (16, 28), (12, 16), (17, 8), (24, 11), (29, 19), (33, 24));
+            d.Line(18, 9, 32, 23, 4.5f);
+            d.Circle(15, 12, 5.5f);
+            d.Line(14, 12, 5.5f, 21, 7.5f);
+            d.Polygon((14, 9), (15.5f, 2), (19, 8));
+            d.Circle(13, 12, 1.4f, Navy);
+        },
+        // The animal levels' places: a meadow by its fence, a river bridge, a forest road, a pass over the hills.
+        ["meadow"] = d =>
+        {
+            foreach (float x in new[] { 8f, 30f, 52f }) d.Rect(x, 34, 5, 26, 1.5f);
+            d.Line(3, 41, 61, 41, 4); d.Line(3, 52, 61, 52, 4);
+            foreach (var (x, y, r) in new[] { (16f, 18f, 1f), (38f, 10f, 1.2f), (54f, 24f, 0.9f) })
+            {
+                for (int k = 0; k < 5; k++)
+                {
+                    float a = k * MathF.Tau / 5 - MathF.PI / 2;
+                    d.Circle(x + MathF.Cos(a) * 5 * r, y + MathF.Sin(a) * 5 * r, 3.6f * r);
+                }
+                d.Circle(x, y, 3 * r, Orange);
+            }
+        },
+        ["bridge"] = d =>
+        {
+            for (int k = 0; k < 12; k++)
+            {
+                float a0 = MathF.PI * k / 12, a1 = MathF.PI * (k + 1) / 12;
+                d.Line(32 - MathF.Cos(a0) * 22, 46 - MathF.Sin(a0) * 16, 32 - MathF.Cos(a1) * 22, 46 - MathF.Sin(a1) * 16, 5);
+            }
+            d.Rect(2, 24, 60, 6, 2);
+            foreach (float x in new[] { 6f, 18f, 32f, 46f, 58f }) d.Rect(x - 1.5f, 14, 3, 11, 1);
+            d.Rect(4, 13, 56, 3, 1.5f);
+            d.Rect(6, 28, 7, 20, 2); d.Rect(51, 28, 7, 20, 2);
+            foreach (float y in new[] { 53f, 60f })
+                for (float x = 4; x < 58; x += 12) { d.Line(x, y, x + 6, y - 3, 3); d.Line(x + 6, y - 3, x + 12, y, 3); }
+        },
+        ["forest"] = d =>
+        {
+            // The pines behind in a paler tone, so the one in front stands clear of them.
+            void Pine(float x, float baseY, float h, string colour)
+            {
+                d.Rect(x - h * 0.06f, baseY - h * 0.22f, h * 0.12f, h * 0.22f, 1, colour);
+                for (int k = 0; k < 3; k++)
+                {
+                    float top = baseY - h + k * h * 0.24f, w = h * (0.28f + k * 0.1f), foot = top + h * 0.42f;
+                    d.Polygon(colour, (x, top), (x + w, foot), (x - w, foot));
+                }
+            }
+            Pine(13, 54, 38, Behind); Pine(51, 54, 38, Behind); Pine(32, 58, 52, d.Color);
+            d.Rect(2, 56, 60, 4, 2);
+        },
+        ["hill"] = d =>
+        {
+            (float, float)[] Hump(float x0, float x1, float baseY, float height)
+            {
+                var points = new List<(float, float)>();
+                for (int k = 0; k <= 16; k++) points.Add((x0 + (x1 - x0) * k / 16f, baseY - MathF.Sin(k / 16f * MathF.PI) * height));
+                return points.ToArray();
+            }
+            d.Polygon(Behind, Hump(20, 62, 50, 30));
+            d.Polygon(Hump(2, 52, 58, 26));
+            (float, float)[] road = { (12, 58), (30, 51), (20, 44), (30, 38), (27, 33) };
+            for (int k = 1; k < road.Length; k++) d.Line(road[k - 1].Item1, road[k - 1].Item2, road[k].Item1, road[k].Item2, 4.5f - k * 0.6f, Navy);
         },
         ["target"] = d =>
         {
@@ -158,14 +242,72 @@ public sealed class UiArt
         ["check"] = d => { d.Line(12, 34, 26, 48, 9); d.Line(26, 48, 52, 16, 9); },
     };
 
+    /// <summary>A car from the side, facing right: its outline (body and cabin in one), windows, wheel centres and size.</summary>
+    private sealed record CarShape((float x, float y)[] Outline, (float x, float y)[][] Windows, (float x, float y)[] Wheels, float WheelSize);
+
+    private static readonly CarShape Coupe = new(
+        new (float, float)[] { (2, 44), (3, 36), (8, 33), (21, 31), (30, 23), (45, 23), (53, 31), (60, 33), (62, 38), (62, 44) },
+        new[] { new (float, float)[] { (25, 31), (32, 26), (38, 26), (38, 31) }, new (float, float)[] { (41, 26), (45, 26), (50, 31), (41, 31) } },
+        new (float, float)[] { (14, 44), (50, 44) }, 6);
+    private static readonly CarShape Hatchback = new(
+        new (float, float)[] { (6, 44), (6, 26), (10, 19), (32, 19), (42, 29), (56, 32), (59, 37), (59, 44) },
+        new[] { new (float, float)[] { (10, 23), (21, 23), (21, 29), (9, 29) }, new (float, float)[] { (24, 23), (31, 23), (37, 29), (24, 29) } },
+        new (float, float)[] { (17, 44), (48, 44) }, 6.5f);
+    private static readonly CarShape Saloon = new(
+        new (float, float)[] { (2, 44), (2, 34), (6, 31), (16, 30), (24, 21), (40, 21), (48, 30), (60, 32), (62, 36), (62, 44) },
+        new[] { new (float, float)[] { (19, 30), (25, 24), (31, 24), (31, 30) }, new (float, float)[] { (34, 24), (39, 24), (44, 30), (34, 30) } },
+        new (float, float)[] { (15, 44), (50, 44) }, 6);
+    private static readonly CarShape Estate = new(
+        new (float, float)[] { (3, 45), (3, 21), (6, 16), (40, 16), (48, 27), (59, 30), (61, 34), (61, 45) },
+        new[]
+        {
+            new (float, float)[] { (7, 20), (17, 20), (17, 27), (7, 27) }, new (float, float)[] { (20, 20), (30, 20), (30, 27), (20, 27) },
+            new (float, float)[] { (33, 20), (39, 20), (44, 27), (33, 27) },
+        },
+        new (float, float)[] { (15, 45), (49, 45) }, 7);
+
+    /// <summary>
+    /// A car in the icon's colour with dark windows, or, given a <paramref name="body"/> colour, that colour inside
+    /// an outline of the icon's colour, so it reads on a card face of any colour.
+    /// </summary>
+    private static void Car(IconPen d, CarShape car, string body)
+    {
+        const string Tyre = "1D2433", Glass = "D8ECFF";
+        if (body != null) d.Stroke(car.Outline, 5);
+        d.Polygon(body ?? d.Color, car.Outline);
+        foreach (var window in car.Windows) d.Polygon(body != null ? Glass : Navy, window);
+        foreach (var (x, y) in car.Wheels)
+        {
+            d.Circle(x, y, car.WheelSize + 2);
+            d.Circle(x, y, car.WheelSize, Tyre);
+            d.Circle(x, y, car.WheelSize * 0.42f, body != null ? "C9D1DE" : d.Color);
+        }
+    }
+
+    /// <summary>A small car standing on a deck whose top is at <paramref name="y"/> + 10, for the transporter.</summary>
+    private static void MiniCar(IconPen d, float x, float y)
+    {
+        d.Rect(x, y + 2.5f, 18, 5.5f, 2);
+        d.Polygon((x + 3, y + 3), (x + 6, y - 1), (x + 12, y - 1), (x + 15.5f, y + 3));
+        d.Polygon(Navy, (x + 6.5f, y + 2.5f), (x + 7.5f, y + 0.5f), (x + 11.5f, y + 0.5f), (x + 13, y + 2.5f));
+        d.Circle(x + 4.5f, y + 8.5f, 2.4f); d.Circle(x + 13.5f, y + 8.5f, 2.4f);
+    }
+
     /// <summary>Draws in the icons' 64-unit square, scaled by <paramref name="s"/> onto the painter.</summary>
     private readonly struct IconPen(ShapePainter p, float s, string color)
     {
-        public void Polygon(params (float x, float y)[] points)
+        public string Color => color;
+        public void Polygon(params (float x, float y)[] points) => Polygon(color, points);
+        public void Polygon(string own, params (float x, float y)[] points)
         {
             var scaled = new (float, float)[points.Length];
             for (int i = 0; i < points.Length; i++) scaled[i] = (points[i].x * s, points[i].y * s);
-            p.Polygon(scaled, color);
+            p.Polygon(scaled, own);
+        }
+        /// <summary>Every edge of the closed outline as a round-ended line, in the icon's colour.</summary>
+        public void Stroke((float x, float y)[] points, float thickness)
+        {
+            for (int i = 0, j = points.Length - 1; i < points.Length; j = i++) Line(points[j].x, points[j].y, points[i].x, points[i].y, thickness);
         }
         public void Rect(float x, float y, float w, float h, float r, string own = null) => p.RoundRect(x * s, y * s, w * s, h * s, r * s, own ?? color);
         public void Circle(float x, float y, float r, string own = null) => p.Circle(x * s, y * s, r * s, own ?? color);

@@ -41,7 +41,9 @@ public static class CarouselScene
         kit.Flush();
 
         var stand = scene.CreateObject("Turntable");
-        stand.AddComponent<Turntable>();
+        // The animals face +Z, away from the camera: the stand swings them to and fro about facing it, starting
+        // three-quarters on.
+        stand.AddComponent<Turntable>(t => { t.front = 180; t.swing = 65; t.phase = 0.7f; });
         stand.AddComponent<MeshFilter>(f => f.mesh = Mesh.Cylinder(2.3f, 0.12f, 48));
         stand.AddComponent<MeshRenderer>(r => r.material = new Material(LevelKit.Hex(0xE8E2D2)));
         stand.transform.position = new Vector3(0, 0.44f, 0);

@@ -71,7 +71,7 @@ public static class ConsentScene
     {
         const float w = 1180, h = 688;
         var view = ui.Dialog(canvas, "PrivacyScrollView", "PrivacyCard", (UiKit.ScreenWidth - w) / 2, (UiKit.ScreenHeight - h) / 2, w, h, UiArt.Orange, "shield", "Privacy policy", out var card);
-        var text = ui.Label(card, "PrivacyText", 40, 100, w - 80, h - 124, "", 18, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
+        var text = PrivacyTextKit.Build(ui, card, 40, 100, w - 80, h - 124, UiKit.Hex(UiArt.Ink), UiKit.Hex("B86E00"));
         card.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
         // The cross in the card's header band, where every dialog has it.
         crossbt = MainMenuScene.CloseCross(ui, card, "CloseButton", w, null).gameObject;

@@ -13,9 +13,11 @@ public static class ExtraListScene
         new[] { "Watch towers", "Tank column", "Air raid", "Harbour assault" }, UiArt.Red, UiArt.RedDark, "target", Place.Battlefield,
         new[] { "tower", "tank", "plane", "ship" });
     public static readonly Look Cars = new("Car challenges", "One car, one bay, against the clock",
-        new[] { "Cone slalom", "Reverse parking", "Parallel park", "Multi-storey" }, UiArt.Blue, UiArt.BlueDark, "car", Place.City);
+        new[] { "Cone slalom", "Reverse parking", "Parallel park", "Multi-storey" }, UiArt.Blue, UiArt.BlueDark, "car", Place.City,
+        new[] { "car coupe", "car hatchback", "car saloon", "car estate" });
     public static readonly Look Animals = new("Animal transport", "Bring the animal safely to its pen",
-        new[] { "Meadow lane", "River bridge", "Forest road", "Hill pass" }, UiArt.Green, UiArt.GreenDark, "horse", Place.Meadow);
+        new[] { "Meadow lane", "River bridge", "Forest road", "Hill pass" }, UiArt.Green, UiArt.GreenDark, "horse", Place.Meadow,
+        new[] { "meadow", "bridge", "forest", "hill" });
 
     private const int TileWidth = 276, TileHeight = 370;
 

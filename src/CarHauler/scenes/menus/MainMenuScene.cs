@@ -15,8 +15,21 @@ public static class MainMenuScene
         var ui = new UiKit(scene);
         var canvas = ui.Canvas("Canvas");
         Scenery(ui, canvas);
-        ui.Label(canvas, "Title", 0, 40, UiKit.ScreenWidth, 110, "CAR HAULER", 92, Color.White, TextAnchor.MiddleCenter, outline: true);
-        ui.Label(canvas, "Subtitle", 0, 146, UiKit.ScreenWidth, 44, "Load. Drive. Park.", 30, UiKit.Hex(UiArt.Navy));
+        // The logo as on the splash: solid bold letters on a navy rim over a deep drop shadow. The rim and the
+        // shadow are labels of their own, outlined in their own colour: an outline on the bold white letters
+        // would draw over their fill.
+        foreach (var (name, dx, dy, colour) in new[] { ("TitleShadow", 6, 7, "0B1424"), ("TitleRim", 0, 0, UiArt.Navy) })
+        {
+            var layer = ui.Label(canvas, name, dx, 40 + dy, UiKit.ScreenWidth, 110, "CAR HAULER", 92, UiKit.Hex(colour), TextAnchor.MiddleCenter, outline: true);
+            layer.outlineColor = UiKit.Hex(colour);
+            layer.outlineDistance = 3.5f;
+            layer.fontStyle = FontStyle.Bold;
+            layer.raycastTarget = false;
+        }
+        var title = ui.Label(canvas, "Title", 0, 40, UiKit.ScreenWidth, 110, "CAR HAULER", 92, Color.White);
+        title.fontStyle = FontStyle.Bold;
+        title.raycastTarget = false;
+        ui.Label(canvas, "Subtitle", 0, 146, UiKit.ScreenWidth, 44, "Load. Drive. Park.", 30, UiKit.Hex(UiArt.Navy)).fontStyle = FontStyle.Bold;
 
         var audio = ui.Audio(canvas);
         var menu = canvas.AddComponent<mainmenus_QT7>(m => { m.audio = audio; m.btnPressed = ui.ClickClip; m.packages = AGameUtils.PACKAGE_NAME; });
@@ -52,11 +65,14 @@ public static class MainMenuScene
         settings = SettingsPanel.Build(ui, canvas);
         // Over everything, so the answer to Rate now shows above its panel; over the road's art, clear of the
         // buttons and the ad tile. The line says what happened, the field under it the address to open by hand.
-        var toastCard = ui.Panel(canvas, "LinkToastCard", 190, 614, 900, 98, "14233C", 20, 0.96f);
-        var field = ui.Panel(toastCard, "AddressField", 20, 52, 860, 36, "0B1424", 10);
-        var address = ui.Label(field, "Address", 14, 0, 832, 36, "", 20, UiKit.Hex("9CC3FF"), TextAnchor.MiddleLeft);
+        // The answer wears the dialogs' look: a light card with a badge, the line in ink, the address in its field.
+        var toastCard = ui.Panel(canvas, "LinkToastCard", 190, 610, 900, 102, UiArt.Card, 20);
+        var badge = ui.Panel(toastCard, "LinkToastBadge", 18, 21, 60, 60, UiArt.Blue, 30);
+        ui.Picture(badge, "LinkToastIcon", 12, 12, 36, 36, ui.Art.Icon("chat", 64));
+        var field = ui.Panel(toastCard, "AddressField", 94, 54, 788, 38, "E3E8F0", 10);
+        var address = ui.Label(field, "Address", 14, 0, 760, 38, "", 20, UiKit.Hex(UiArt.BlueDark), TextAnchor.MiddleLeft);
         toastCard.SetActive(false);
-        var toast = ui.Label(canvas, "LinkToast", 210, 618, 860, 40, "", 26, Color.White, TextAnchor.MiddleLeft);
+        var toast = ui.Label(canvas, "LinkToast", 284, 616, 790, 40, "", 24, UiKit.Hex(UiArt.Ink), TextAnchor.MiddleLeft);
         toast.fontStyle = FontStyle.Bold;
         toast.raycastTarget = false;
         toast.gameObject.SetActive(false);
@@ -97,7 +113,7 @@ public static class MainMenuScene
         // The picture's white text area is at (74, 138) to (950, 506) of its 1024 x 576; shown at 1.25 times.
         var privacyPanel = ui.Picture(root, "PrivacyPanel", 0, 0, 1280, 720, null);
         privacyPanel.SetActive(false);
-        var text = ui.Label(privacyPanel, "PrivacyText", 104, 176, 1080, 456, "", 16, UiKit.Hex(UiArt.Ink), TextAnchor.UpperLeft);
+        var text = PrivacyTextKit.Build(ui, privacyPanel, 108, 184, 1068, 440, UiKit.Hex(UiArt.Ink), UiKit.Hex("B86E00"));
         privacyPanel.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
 
         var withdrawPanel = ui.Picture(root, "WithdrawPanel", 0, 0, 1280, 720, null);

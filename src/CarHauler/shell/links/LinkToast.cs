@@ -10,10 +10,10 @@ public sealed class LinkToast : Component
 {
     public const float Seconds = 4f;
     /// <summary>Where the line sits on the card: alone in its middle, or above the address field.</summary>
-    private const float LineY = 643, ByHandLineY = 618;
+    private const float LineY = 641, ByHandLineY = 614;
 
     public Text label;
-    /// <summary>The dark card behind the line, so it reads over any menu art; shown and hidden with it.</summary>
+    /// <summary>The card behind the line, so it reads over any menu art; shown and hidden with it.</summary>
     public GameObject card;
     /// <summary>The address to open by hand, in its field on the card; the field shows only then.</summary>
     public Text addressLabel;

@@ -104,7 +104,8 @@ public sealed class ShapePainter
         FillShape(x, y, x + w, y + h, (px, py) =>
         {
             if (px < x || py < y || px > x + w || py > y + h) return false;
-            float cx = Math.Clamp(px, x + r, x + w - r), cy = Math.Clamp(py, y + r, y + h - r);
+            // With the radius half the side, rounding can put x + w - r a hair below x + r.
+            float cx = Math.Clamp(px, x + r, MathF.Max(x + r, x + w - r)), cy = Math.Clamp(py, y + r, MathF.Max(y + r, y + h - r));
             float dx = px - cx, dy = py - cy;
             return dx * dx + dy * dy <= r * r;
         }, color, opacity,

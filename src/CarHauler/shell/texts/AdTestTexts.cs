@@ -35,5 +35,8 @@ internal sealed class AdTestTexts : LangTable
         ("Interstitial", "插页广告"),
         ("Rewarded", "奖励广告"),
         ("Banner", "横幅广告"),
+        ("The ad shows here once the network sends one.", "广告网络发来广告后，会显示在这里。"),
+        ("Advertising ID: {0}", "广告标识符：{0}"),
+        ("Integration checked", "集成检查已完成"),
     };
 }
