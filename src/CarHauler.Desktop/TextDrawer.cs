@@ -124,7 +124,7 @@ internal sealed unsafe class TextDrawer : IDisposable
                         Raylib.DrawTextEx(font, (sbyte*)line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth, size, spacing, oc);
                     }
                 }
-                Raylib.DrawTextEx(font, (sbyte*)line, pos, size, spacing, color);
+                if (color.A > 0) Raylib.DrawTextEx(font, (sbyte*)line, pos, size, spacing, color);
             }
             y += lineHeight;
         }

@@ -123,9 +123,18 @@ internal sealed class UiRenderer : IDisposable
         }
         if (t.bold)
         {
-            // No bold face in the subset: a second pass a hair to the right thickens the strokes.
+            // No bold face in the subset: a second pass a hair to the right thickens the strokes. Both passes'
+            // outlines go down before either fill, or the second outline would paint over the first fill.
             var bolder = new Rectangle(r.X + Math.Max(1f, size * 0.04f), r.Y, r.Width, r.Height);
-            _text.Draw(t.text, bolder, size, color, col, row, outline, outlineWidth);
+            if (outline != null)
+            {
+                var none = new Raylib_cs.Color(0, 0, 0, 0);
+                _text.Draw(t.text, bolder, size, none, col, row, outline, outlineWidth);
+                _text.Draw(t.text, r, size, none, col, row, outline, outlineWidth);
+            }
+            _text.Draw(t.text, bolder, size, color, col, row);
+            _text.Draw(t.text, r, size, color, col, row);
+            return;
         }
         _text.Draw(t.text, r, size, color, col, row, outline, outlineWidth);
     }

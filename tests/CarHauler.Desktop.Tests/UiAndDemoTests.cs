@@ -136,6 +136,32 @@ public class UiAndDemoTests
     }
 
     [Fact]
+    public void Bold_outlined_text_keeps_its_fill_thicker_than_plain()
+    {
+        // The menu title is bold with an outline: it once came out hollow, the second pass's outline over the first fill.
+        int WhiteInk(FontStyle style)
+        {
+            Text label = null;
+            using var engine = EngineWith(s =>
+            {
+                DarkCamera(s);
+                var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+                label = Widget(canvas.gameObject, new Vector2(640, 360), new Vector2(900, 160)).AddComponent<Text>(t =>
+                {
+                    t.text = "CAR HAULER"; t.fontSize = 96; t.fontStyle = style; t.color = Color.White;
+                    t.outline = true; t.outlineColor = Color.Blue; t.outlineDistance = 3;
+                });
+            });
+            var pic = Shoot(engine);
+            var r = label.GetScreenRect();
+            return pic.Count((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, c => c.r > 200 && c.g > 200 && c.b > 200);
+        }
+        int plain = WhiteInk(FontStyle.Normal), bold = WhiteInk(FontStyle.Bold);
+        Assert.True(plain > 2000, $"the plain title drew {plain} white pixels");
+        Assert.True(bold > plain * 1.15, $"bold fill {bold} white pixels against plain {plain}: the outline covers the fill");
+    }
+
+    [Fact]
     public void The_ui_scales_with_the_window_and_keeps_its_anchors()
     {
         Image corner = null;
