@@ -20,6 +20,9 @@ public sealed class DialogFocusFrame : Component
     /// <summary>The button framed now, or null.</summary>
     public Button Framed { get; private set; }
 
+    private Button _placed;
+    private RectangleF _placedAt, _placedIn;
+
     protected override void OnEveryFrame()
     {
         if (panel == null || frame == null) return;
@@ -35,10 +38,14 @@ public sealed class DialogFocusFrame : Component
         if (target == null) { if (frame.gameObject.activeSelf) frame.gameObject.SetActive(false); return; }
         var at = target.rectTransform.GetCanvasRect();
         var card = RectTransform.Of(panel).GetCanvasRect();
-        frame.Place(Vector2.Zero, new Vector2(at.X - card.X - Pad, at.Y - card.Y - Pad),
-            new Vector2(at.Width + 2 * Pad, at.Height + 2 * Pad), Vector2.Zero);
-        var image = frame.GetComponent<Image>();
-        if (pictureFor != null) image.sprite = pictureFor((int)MathF.Round(at.Width), (int)MathF.Round(at.Height));
+        // The frame stays put while the focus rests, so it is placed and painted only when that changes.
+        if (target != _placed || at != _placedAt || card != _placedIn)
+        {
+            _placed = target; _placedAt = at; _placedIn = card;
+            frame.Place(Vector2.Zero, new Vector2(at.X - card.X - Pad, at.Y - card.Y - Pad),
+                new Vector2(at.Width + 2 * Pad, at.Height + 2 * Pad), Vector2.Zero);
+            if (pictureFor != null) frame.GetComponent<Image>().sprite = pictureFor((int)MathF.Round(at.Width), (int)MathF.Round(at.Height));
+        }
         if (!frame.gameObject.activeSelf) frame.gameObject.SetActive(true);
     }
 }
