@@ -26,6 +26,7 @@ public class TestAdsTests
         { GameNames.AppLovinScreen, "ShowBannerButton", "TestBanner", "TestBannerClose", "ShowRewardedButton" },
         { GameNames.IronSourceScreen, "ShowInterstitialButton", "TestInterstitial", "TestInterstitialClose", "ShowInterstitialButton" },
         { GameNames.IronSourceScreen, "ShowRewardedVideoButton", "TestRewarded", "TestRewardedClose", "ShowInterstitialButton" },
+        { GameNames.AdEntry, "ShowMovieButton", "TestSplashVideo", "TestSplashVideoClose", "ShowMovieButton" },
         { GameNames.RewardedVideoAdScene, "FullScreenNativeButton", "FullScreenNativeWaiting", "CloseSlot", "FullScreenNativeButton" },
     };
 

@@ -97,13 +97,16 @@ public static class AdTestScenes
         var canvas = Screen(ui, "Ad entry", "The app's identity and the splash video", "play");
         var label = ui.Label(canvas, "maintext", 140, 420, 1000, 80, "", 34, Color.White, TextAnchor.MiddleCenter, outline: true);
         var entry = canvas.AddComponent<AdsStart>(a => a.maintext = label);
+        GameObject video = null;
         Card(ui, canvas, "StartCard", 140, 150, 490, 1, "Start-up", true,
-            ("ShowMovieButton", "Splash video", entry.showmovie),
+            ("ShowMovieButton", "Splash video", () => { entry.showmovie(); video.SetActive(true); }),
             ("NextSceneButton", "Next screen", entry.levelload));
         Card(ui, canvas, "AppCard", 650, 150, 490, 1, "App info",
             ("PackageButton", "Package name", entry.get_bundleindetifier),
             ("DeveloperButton", "Developer page", entry.get_domainname));
         BackButton(ui, canvas, "Back", () => scene.Engine.Scenes.LoadScene(GameNames.RewardedVideoAdSceneIndex));
+        // Last, so it covers the screen when it opens.
+        video = TestAdKit.SplashVideo(ui, canvas);
     }
 
     public static void AppLovin(Scene scene)

@@ -50,15 +50,28 @@ public static class TestAdKit
     }
 
     /// <summary>A full-screen interstitial: the picture, a line and Continue, which closes it as the cross does.</summary>
-    public static GameObject Interstitial(UiKit ui, GameObject canvas)
+    public static GameObject Interstitial(UiKit ui, GameObject canvas) =>
+        Notice(ui, canvas, "TestInterstitial", "star", "Test interstitial", "An interstitial from the network shows here full-screen between levels.", false);
+
+    /// <summary>The splash video's stand-in: the desktop plays no full-screen video, so its card says what would play.</summary>
+    public static GameObject SplashVideo(UiKit ui, GameObject canvas) =>
+        Notice(ui, canvas, "TestSplashVideo", "play", "Splash video", "On phones the splash video plays full-screen here; this desktop build shows its stand-in.", true);
+
+    private static GameObject Notice(UiKit ui, GameObject canvas, string name, string icon, string title, string text, bool video)
     {
-        var dialog = Card(ui, canvas, "TestInterstitial", "star", "Test interstitial", null, out var card, out var close);
-        Art(ui, card, 24, 100, CardWidth - 48, 250);
-        ui.Label(card, "AdText", 24, 360, CardWidth - 48, 64, "An interstitial from the network shows here full-screen between levels.",
-            24, UiKit.Hex(UiArt.Ink), TextAnchor.MiddleCenter);
+        var dialog = Card(ui, canvas, name, icon, title, null, out var card, out var close);
+        var art = Art(ui, card, 24, 100, CardWidth - 48, 250);
+        if (video) PlayMark(ui, art);
+        ui.Label(card, "AdText", 24, 360, CardWidth - 48, 64, text, 24, UiKit.Hex(UiArt.Ink), TextAnchor.MiddleCenter);
         ui.Button(card, "ContinueButton", (CardWidth - 300) / 2, 432, 300, 72, "Continue", () => close.Click(), UiArt.Green, UiArt.GreenDark, "play", 28)
             .startsFocus = true;
         return dialog;
+    }
+
+    private static void PlayMark(UiKit ui, GameObject art)
+    {
+        var mark = ui.Panel(art, "PlayMark", (CardWidth - 48) / 2 - 44, 36, 88, 88, UiArt.Navy, 44, 0.75f);
+        ui.Picture(mark, "PlayIcon", 22, 20, 48, 48, ui.Art.Icon("play", 64));
     }
 
     /// <summary>
@@ -68,9 +81,7 @@ public static class TestAdKit
     public static GameObject Rewarded(UiKit ui, GameObject canvas, string amount, string currency)
     {
         var dialog = Card(ui, canvas, "TestRewarded", "play", "Test rewarded video", null, out var card, out var close);
-        var art = Art(ui, card, 24, 100, CardWidth - 48, 250);
-        var mark = ui.Panel(art, "PlayMark", (CardWidth - 48) / 2 - 44, 36, 88, 88, UiArt.Navy, 44, 0.75f);
-        ui.Picture(mark, "PlayIcon", 22, 20, 48, 48, ui.Art.Icon("play", 64));
+        PlayMark(ui, Art(ui, card, 24, 100, CardWidth - 48, 250));
         ui.Panel(card, "Track", 24, 362, CardWidth - 48, 14, "D5DCE6", 7);
         var bar = ui.Panel(card, "Progress", 24, 362, CardWidth - 48, 14, UiArt.Orange, 7);
         var label = ui.Label(card, "Countdown", 24, 382, CardWidth - 48, 44, "", 26, UiKit.Hex(UiArt.Ink), TextAnchor.MiddleCenter);

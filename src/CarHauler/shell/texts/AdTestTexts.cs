@@ -56,5 +56,6 @@ internal sealed class AdTestTexts : LangTable
         ("Install Now", "立即安装"),
         ("No real ad network runs in this build: this is the shape its ad takes.", "此版本没有连接真实的广告网络：这是广告将呈现的样子。"),
         ("Show rewarded video", "显示奖励视频"),
+        ("On phones the splash video plays full-screen here; this desktop build shows its stand-in.", "在手机上，启动视频会在这里全屏播放；此桌面版本显示它的替代画面。"),
     };
 }
