@@ -118,8 +118,8 @@ public static class TestAdKit
     {
         var dialog = Card(ui, parent, name, "apps", "Test native ad", closed, out var card, out var close, closeName);
         Art(ui, card, 24, 96, 300, 300);
-        ui.Label(card, "Sponsor", 348, 96, CardWidth - 372, 30, "Sponsored \u00b7 CarHauler", 20, UiKit.Hex("4A5568"), TextAnchor.MiddleLeft);
-        var title = ui.Label(card, "AdTitle", 348, 130, CardWidth - 372, 48, "Car transporter", 34, UiKit.Hex(UiArt.Ink), TextAnchor.MiddleLeft);
+        ui.Label(card, "Sponsor", 348, 96, CardWidth - 372, 30, "Sponsored \u00b7 Test advertiser", 20, UiKit.Hex("4A5568"), TextAnchor.MiddleLeft);
+        var title = ui.Label(card, "AdTitle", 348, 130, CardWidth - 372, 48, "Car Hauler", 34, UiKit.Hex(UiArt.Ink), TextAnchor.MiddleLeft);
         title.fontStyle = FontStyle.Bold;
         ui.Label(card, "AdBody", 348, 184, CardWidth - 372, 150,
             "The network's native ad fills this card once it sends one: its picture, title, text and button.", 24, UiKit.Hex("2D3748"), TextAnchor.UpperLeft);
