@@ -27,7 +27,7 @@ public static class TestAdKit
     {
         var art = ui.Picture(parent, "AdPicture", x, y, w, h, ui.Art.Gradient(64, 256, Sky, Haze));
         ui.Panel(art, "Road", 0, h * 0.72f, w, h * 0.28f, "4A5260", 0);
-        for (float dash = 24; dash < w; dash += 120) ui.Panel(art, "Dash", dash, h * 0.85f, 64, 8, UiArt.White, 3);
+        for (float dash = 24; dash + 64 <= w; dash += 120) ui.Panel(art, "Dash", dash, h * 0.85f, 64, 8, UiArt.White, 3);
         float scale = MathF.Min((w - 60) / 580f, h * 0.62f / 152f);
         ui.Picture(art, "Hauler", (w - 580 * scale) / 2, h * 0.78f - 152 * scale, 580 * scale, 152 * scale, ui.Art.Hauler(scale));
         return art;
