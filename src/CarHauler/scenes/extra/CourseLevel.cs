@@ -85,6 +85,8 @@ public static class CourseLevel
         hud.BuildDrivingAids(views, manager, null, way, Color.FromHex(layout.GroundColour));
         hud.Canvas.AddComponent<GameplayPrefab>();
         LangText.Bind(hud.Statement, layout.Instruction);
+        // A course's instruction takes up to three lines.
+        hud.FitMissionCard(112);
         hud.SkipButton.SetActive(false);
 
         var anchor = scene.CreateObject("GoalPlace");
