@@ -69,10 +69,30 @@ public class LevelCameraViews : Component
 
     protected override void OnAfterFrame()
     {
-        if (!Driving || view == View.Chase) { _placed = false; return; }
+        if (!Driving || view == View.Chase) { _placed = false; ShowArrow(null); return; }
         var vehicle = VehicleOf(chase.target);
         if (view == View.Bumper) Bumper(vehicle);
         else High(vehicle);
+        // The guide arrow floats just over the roof: from the bumper view's eye over the bonnet it would fill the
+        // picture, so it is left out there (the target's marker and the minimap still show the way).
+        ShowArrow(view == View.Bumper && BumperPull >= 0f ? vehicle : null);
+    }
+
+    protected override void OnDisabled() => ShowArrow(null);
+
+    private readonly List<MeshRenderer> _arrow = new();
+    private Transform _arrowOf;
+
+    /// <summary>Hides the guide arrow of <paramref name="hiddenOn"/>, and shows again any other this view hid.</summary>
+    private void ShowArrow(Transform hiddenOn)
+    {
+        if (_arrowOf == hiddenOn) return;
+        foreach (var r in _arrow) if (!r.IsDestroyed) r.enabled = true;
+        _arrow.Clear();
+        _arrowOf = hiddenOn;
+        if (hiddenOn?.gameObject.FindChild("Arrow") is not { } arrow) return;
+        foreach (var r in arrow.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.enabled) { r.enabled = false; _arrow.Add(r); }
     }
 
     /// <summary>
