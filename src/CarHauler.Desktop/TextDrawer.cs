@@ -147,26 +147,68 @@ internal sealed unsafe class TextDrawer : IDisposable
         return _layouts[(text, size, width)] = new Layout(bytes, widths);
     }
 
-    /// <summary>Breaks text into lines no wider than <paramref name="width"/>: at spaces, or between any two Chinese characters.</summary>
-    private List<string> Wrap(string text, float size, float width)
+    private List<string> Wrap(string text, float size, float width) =>
+        Wrap(text, width, s => Raylib.MeasureTextEx(Font, s, size, Spacing(size)).X);
+
+    /// <summary>The last line of a wrapped paragraph may be no shorter than this share of the width before the
+    /// lines are evened out: a lone word or a character and its stop under a full line reads as a fault.</summary>
+    internal const float ShortLastLine = 0.4f;
+
+    /// <summary>Breaks text into lines no wider than <paramref name="width"/>: at spaces, or between any two Chinese
+    /// characters. A paragraph whose last line would hold only a scrap is wrapped narrower, to the narrowest width
+    /// that keeps the same number of lines, so its lines come out even.</summary>
+    internal static List<string> Wrap(string text, float width, Func<string, float> measure)
     {
         var result = new List<string>();
         foreach (var para in text.Replace("\r", "").Split('\n'))
         {
-            if (width <= 0 || Raylib.MeasureTextEx(Font, para, size, Spacing(size)).X <= width) { result.Add(para); continue; }
-            var line = new StringBuilder();
-            foreach (var token in Tokens(para))
+            if (width <= 0 || measure(para) <= width) { result.Add(para); continue; }
+            var tokens = Tokens(para);
+            var lines = Greedy(tokens, width, measure);
+            if (lines.Count > 1 && measure(Join(lines[^1])) < ShortLastLine * width)
             {
-                string candidate = line + token;
-                if (line.Length > 0 && Raylib.MeasureTextEx(Font, candidate.TrimEnd(), size, Spacing(size)).X > width)
+                // Halve the gap between a width known to need more lines and one known to keep the count.
+                float keeps = width, breaks = 0;
+                for (int i = 0; i < 12 && keeps - breaks > 1; i++)
                 {
-                    result.Add(line.ToString().TrimEnd());
-                    line.Clear();
-                    line.Append(token.TrimStart());
+                    float mid = (keeps + breaks) / 2;
+                    if (Greedy(tokens, mid, measure).Count == lines.Count) keeps = mid; else breaks = mid;
                 }
-                else line.Append(token);
+                lines = Greedy(tokens, keeps, measure);
+                // An even line may end a character or two past a Chinese comma: those go down to the next line,
+                // so the break falls at the pause, while that line still fits the full width.
+                for (int i = 0; i + 1 < lines.Count; i++)
+                {
+                    var line = lines[i];
+                    for (int back = 1; back <= 2 && back < line.Count; back++)
+                    {
+                        if (!Pause.Contains(line[^(back + 1)][^1])) continue;
+                        var moved = line.GetRange(line.Count - back, back);
+                        if (measure(Join(moved) + Join(lines[i + 1])) > width) break;
+                        line.RemoveRange(line.Count - back, back);
+                        lines[i + 1].InsertRange(0, moved);
+                        break;
+                    }
+                }
             }
-            result.Add(line.ToString().TrimEnd());
+            result.AddRange(lines.Select(Join));
+        }
+        return result;
+    }
+
+    private const string Pause = "，、；：";
+
+    private static string Join(List<string> tokens) => string.Concat(tokens).Trim();
+
+    /// <summary>Each line as its tokens, as many as fit the width.</summary>
+    private static List<List<string>> Greedy(List<string> tokens, float width, Func<string, float> measure)
+    {
+        var result = new List<List<string>> { new() };
+        foreach (var token in tokens)
+        {
+            var line = result[^1];
+            if (line.Count > 0 && measure((string.Concat(line) + token).TrimEnd()) > width) result.Add(new() { token.TrimStart() });
+            else line.Add(token);
         }
         return result;
     }

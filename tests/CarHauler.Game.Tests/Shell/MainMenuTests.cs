@@ -248,23 +248,28 @@ public class MainMenuTests
         Assert.Single(game.Engine.Url.Opened);
     }
 
-    [Fact]
-    public void Without_a_browser_the_menu_names_the_page_to_open_by_hand()
+    [Theory]
+    [InlineData(new[] { "MoreAppsButton" }, "Our other games on the store", "https://play.google.com/store/apps/developer?id=Car%20Hauler%20Studio")]
+    [InlineData(new[] { "FeedbackButton" }, "Car Hauler's page on the store", "https://play.google.com/store/apps/details?id=com.carhauler.game")]
+    [InlineData(new[] { "RateUsButton", "RateNowButton" }, "Car Hauler's page on the store", "https://play.google.com/store/apps/details?id=com.carhauler.game")]
+    public void Without_a_browser_a_dialog_names_the_page_and_its_address_until_closed(string[] clicks, string page, string web)
     {
         using var game = Menu();
         game.Engine.Url.Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
-        game.Click("RateUsButton");
-        game.Click("RateNowButton");
-        Assert.Equal("Couldn't open your browser. Open this address yourself:", game.Object("LinkToast").GetComponent<Text>().text);
-        // The address in its field on the card, clear of every button and of the ad tile.
-        Assert.Equal("https://play.google.com/store/apps/details?id=com.carhauler.game", game.Object("Address").GetComponent<Text>().text);
-        Assert.True(game.Object("AddressField").activeInHierarchy);
-        var card = game.Object("LinkToastCard").GetComponent<RectTransform>().GetCanvasRect(1280, 720);
-        foreach (var name in new[] { "ExitButton", "MoreAppsStrip", "PlayButton" })
-        {
-            var r = game.Object(name).GetComponent<RectTransform>().GetCanvasRect(1280, 720);
-            Assert.False(r.X < card.XMax && card.X < r.XMax && r.Y < card.YMax && card.Y < r.YMax, $"over {name}");
-        }
+        foreach (var name in clicks) game.Click(name);
+        game.Frames(2);
+        Assert.True(game.Object("BrowserDialog").activeSelf);
+        Assert.False(game.Object("LinkToast").activeSelf);
+        Assert.Equal(page, game.Object("Page").GetComponent<Text>().text);
+        Assert.Equal(web, game.Object("Address").GetComponent<Text>().text);
+        // The keyboard starts on the way out.
+        Assert.Equal("BrowserCloseButton", Focused(game));
+        // It waits for the player, not for a timer.
+        game.Seconds(3 * LinkToast.Seconds);
+        Assert.True(game.Object("BrowserDialog").activeSelf);
+        PressEscape(game);
+        Assert.False(game.Object("BrowserDialog").activeSelf);
+        Assert.True(game.Object("PlayButton").activeInHierarchy);
     }
 
     [Fact]

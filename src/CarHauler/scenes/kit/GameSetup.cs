@@ -27,7 +27,7 @@ public static class GameSetup
         return engine;
     }
 
-    /// <summary>The start-up promotion's system dialog dressed as the menus' own dialogs: light card, orange band, pill buttons.</summary>
+    /// <summary>The start-up promotion's system dialog dressed as the menus' own dialogs: light card, orange band, pill buttons with icons.</summary>
     public static DialogLook DialogLook()
     {
         var art = new UiArt();
@@ -36,7 +36,9 @@ public static class GameSetup
             card = art.Panel(600, 320, UiArt.Card, 28), cardColor = Color.White,
             header = art.Panel(600, 72, UiArt.Orange, 28), titleColor = Color.White,
             messageColor = UiKit.Hex(UiArt.Ink),
-            confirm = art.Button(200, 60, UiArt.Green, UiArt.GreenDark), cancel = art.Button(200, 60, UiArt.Blue, UiArt.BlueDark),
+            // Their icons painted into the faces, left of the centred labels, as on every other button.
+            confirm = art.IconButton(200, 60, UiArt.Green, UiArt.GreenDark, "check", 16, 11, 36),
+            cancel = art.IconButton(200, 60, UiArt.Blue, UiArt.BlueDark, "close", 16, 11, 36),
             buttonTextColor = Color.White, outlineLabels = true,
         };
     }

@@ -85,6 +85,8 @@ public sealed class UiArt
         ["play"] = d => d.Polygon((18, 10), (54, 32), (18, 54)),
         ["lock"] = d => { d.Ring(32, 24, 10, 16); d.Rect(12, 26, 40, 30, 6); d.Circle(32, 39, 5, Navy); d.Rect(30, 40, 4, 9, 2, Navy); },
         ["star"] = d => d.Star(32, 33, 28, 12),
+        // A light bulb: the glass, its collar and the cap.
+        ["bulb"] = d => { d.Circle(32, 25, 19); d.Polygon((20, 34), (44, 34), (39, 46), (25, 46)); d.Rect(24, 47, 16, 5, 2); d.Rect(26, 54, 12, 5, 2.5f); },
         ["apps"] = d => { foreach (var (x, y) in new[] { (8, 8), (36, 8), (8, 36), (36, 36) }) d.Rect(x, y, 20, 20, 5); },
         ["chat"] = d => { d.Rect(6, 8, 52, 36, 10); d.Polygon((16, 40), (30, 40), (14, 56)); },
         ["power"] = d => { d.Ring(32, 35, 15, 22, gapTop: true); d.Line(32, 8, 32, 32, 7); },
@@ -338,4 +340,12 @@ public sealed class UiArt
     /// <summary>The car transporter with its three cars, <paramref name="scale"/> times 580 x 152 pixels.</summary>
     public Sprite Hauler(float scale) => Make($"hauler {scale}", (int)(580 * scale), (int)(152 * scale),
         p => HaulerArt.Hauler(p, 0, 34 * scale, scale));
+
+    /// <summary>Another firm's transporter, facing the other way: its own cab colour and load, one place free.</summary>
+    public Sprite OncomingHauler(float scale, string cab, string cabLip, params string[] cars) =>
+        Make($"hauler {scale} {cab} {string.Join(",", cars.Select(c => c ?? "-"))} left", (int)(580 * scale), (int)(152 * scale), p =>
+        {
+            HaulerArt.Hauler(p, 0, 34 * scale, scale, cars, cab, cabLip);
+            p.MirrorX();
+        });
 }

@@ -30,9 +30,11 @@ public static class CarouselScene
         kit.Part(MeshPart.At(Mesh.Cylinder(2.9f, 0.22f, 48), new Vector3(0, 0.11f, 0), LevelKit.Hex(0x2456B0)));
         kit.Part(MeshPart.At(Mesh.Cylinder(2.6f, 0.16f, 48), new Vector3(0, 0.3f, 0), LevelKit.Hex(0xF4F6FA)));
         // The farm behind, whole in view: the barn and its silo to the left, the paddock's fence, trees all round.
-        CourseLevel.Barn(kit, new LevelPose(-26, 72, 160));
-        kit.Part(MeshPart.At(Mesh.Cylinder(2.2f, 6.5f, 24), new Vector3(-14, 3.25f, 76), LevelKit.Hex(0xC9CFD8)));
-        kit.Part(MeshPart.At(Mesh.Cylinder(2.3f, 0.6f, 24), new Vector3(-14, 6.8f, 76), LevelKit.Hex(0x8A94A6)));
+        Barn(kit, new Vector3(-34, 0, 100), 215);
+        kit.Part(MeshPart.At(Mesh.Cylinder(2.2f, 8.5f, 24), new Vector3(-20, 4.25f, 108), LevelKit.Hex(0xC9CFD8)));
+        kit.Part(MeshPart.At(Mesh.Cylinder(2.35f, 0.5f, 24), new Vector3(-20, 8.75f, 108), LevelKit.Hex(0x8A94A6)));
+        kit.Part(MeshPart.At(Mesh.Cylinder(1.5f, 0.6f, 24), new Vector3(-20, 9.3f, 108), LevelKit.Hex(0x8A94A6)));
+        for (int k = 1; k <= 3; k++) kit.Part(MeshPart.At(Mesh.Cylinder(2.24f, 0.12f, 24), new Vector3(-20, k * 2.2f, 108), LevelKit.Hex(0x9AA3B0)));
         for (int i = 0; i < 12; i++) kit.Tree(new Vector3(2 + i * 7f, 0, 56 + (i % 3) * 6), 1.2f + (i % 2) * 0.3f, pine: i % 3 == 0);
         for (int i = 0; i < 6; i++) kit.Tree(new Vector3(-70 + i * 6, 0, 52 + (i % 2) * 6), 1.2f, pine: true);
         kit.Fence(new Vector3(-24, 0, 12), new Vector3(24, 0, 12));
@@ -87,5 +89,58 @@ public static class CarouselScene
         ui.Button(canvas, "BackButton", 40, 612, 220, 76, "Back", carousel.ButtonBack, UiArt.Navy, "0B1424", "back").navigable = false;
         ui.Button(canvas, "PlayButton", 1000, 612, 240, 76, "Drive", carousel.ButtonNexLevel, UiArt.Green, UiArt.GreenDark, "play").startsFocus = true;
         canvas.AddComponent<LevelPlayerPrefab>();
+    }
+
+    /// <summary>
+    /// The farm's barn as the menus paint it: red planked walls under a gabled grey roof with white trim, the big
+    /// braced doors and a hay loft on the gable that faces the stand. <paramref name="yaw"/> turns the gable off
+    /// square, so a side wall shows too.
+    /// </summary>
+    private static void Barn(LevelKit kit, Vector3 at, float yaw)
+    {
+        const uint red = 0xB83A32, plank = 0x8E2A24, trim = 0xF4F6FA, roof = 0x4A4F5A;
+        const float length = 12, half = 5, eaves = 6, ridge = 9.5f;
+        var place = Matrix4x4.CreateFromQuaternion(MathUtil.Euler(0, yaw, 0)) * Matrix4x4.CreateTranslation(at);
+        // Local x runs along the barn, the gable lies in z and y; the doors' gable is at x = -length / 2.
+        void Put(Mesh mesh, Vector3 p, float roll, uint colour) =>
+            kit.Part(new MeshPart(mesh, Matrix4x4.CreateFromQuaternion(MathUtil.Euler(roll, 0, 0)) * Matrix4x4.CreateTranslation(p) * place, LevelKit.Hex(colour)));
+
+        var body = new[] { new Vector2(-half, 0), new Vector2(half, 0), new Vector2(half, eaves), new Vector2(0, ridge), new Vector2(-half, eaves) };
+        kit.Part(new MeshPart(MeshShapes.Profile(body, length, 0.15f), place, LevelKit.Hex(red)));
+        // The roof's two slopes overhang the walls a little all round.
+        float slope = MathF.Sqrt(half * half + (ridge - eaves) * (ridge - eaves)), pitch = MathF.Atan2(ridge - eaves, half) * 180 / MathF.PI;
+        foreach (float side in new[] { -1f, 1f })
+            Put(Mesh.Box(new Vector3(length + 0.8f, 0.3f, slope + 0.7f)), new Vector3(0, (eaves + ridge) / 2 + 0.2f, side * half / 2), side * pitch, roof);
+        // Planks on both gables and the near side, as darker strips up to the roof line.
+        foreach (float gx in new[] { -length / 2 - 0.04f, length / 2 + 0.04f })
+            for (float z = -4.5f; z <= 4.5f; z += 1f)
+            {
+                float top = eaves + (ridge - eaves) * (1 - MathF.Abs(z) / half) - 0.3f;
+                Put(Mesh.Box(new Vector3(0.06f, top, 0.1f)), new Vector3(gx, top / 2, z), 0, plank);
+            }
+        for (float x = -5.5f; x <= 5.5f; x += 1f)
+            foreach (float gz in new[] { -half - 0.04f, half + 0.04f })
+                Put(Mesh.Box(new Vector3(0.1f, eaves - 0.2f, 0.06f)), new Vector3(x, eaves / 2, gz), 0, plank);
+        // White corner posts and the gables' edges.
+        foreach (float cx in new[] { -length / 2, length / 2 })
+        {
+            foreach (float cz in new[] { -half, half }) Put(Mesh.Box(new Vector3(0.4f, eaves, 0.4f)), new Vector3(cx, eaves / 2, cz), 0, trim);
+            foreach (float side in new[] { -1f, 1f })
+                Put(Mesh.Box(new Vector3(0.3f, 0.35f, slope + 0.3f)), new Vector3(cx + MathF.Sign(cx) * 0.1f, (eaves + ridge) / 2 - 0.1f, side * half / 2), side * pitch, trim);
+        }
+        // The big doors, framed and braced in white, and the loft door above them.
+        float dx = -length / 2 - 0.12f;
+        Put(Mesh.Box(new Vector3(0.1f, 4.8f, 5.0f)), new Vector3(dx, 2.4f, 0), 0, trim);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Put(Mesh.Box(new Vector3(0.1f, 4.3f, 2.1f)), new Vector3(dx - 0.05f, 2.2f, side * 1.17f), 0, plank);
+            foreach (float lean in new[] { -1f, 1f })
+                Put(Mesh.Box(new Vector3(0.08f, 4.7f, 0.22f)), new Vector3(dx - 0.1f, 2.2f, side * 1.17f), lean * 26f, trim);
+        }
+        Put(Mesh.Box(new Vector3(0.08f, 4.5f, 0.16f)), new Vector3(dx - 0.1f, 2.3f, 0), 0, trim);
+        Put(Mesh.Box(new Vector3(0.1f, 1.8f, 1.8f)), new Vector3(dx, 7.0f, 0), 0, trim);
+        Put(Mesh.Box(new Vector3(0.1f, 1.4f, 1.4f)), new Vector3(dx - 0.05f, 7.0f, 0), 0, plank);
+        // Hay showing at the loft door's foot, as a working barn's.
+        Put(Mesh.Box(new Vector3(0.5f, 0.35f, 1.3f)), new Vector3(dx - 0.2f, 6.35f, 0), 0, 0xE8C65A);
     }
 }

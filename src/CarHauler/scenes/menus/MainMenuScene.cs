@@ -64,30 +64,46 @@ public static class MainMenuScene
         menu.exitPanel = ExitDialog(ui, canvas, menu);
         settings = SettingsPanel.Build(ui, canvas);
         // Over everything, so the answer to Rate now shows above its panel; over the road's art, clear of the
-        // buttons and the ad tile. The line says what happened, the field under it the address to open by hand.
-        // The answer wears the dialogs' look: a light card with a badge, the line in ink, the address in its field.
+        // buttons and the ad tile. The answer wears the dialogs' look: a light card with a badge, the line in ink.
         var toastCard = ui.Panel(canvas, "LinkToastCard", 190, 610, 900, 102, UiArt.Card, 20);
         var badge = ui.Panel(toastCard, "LinkToastBadge", 18, 21, 60, 60, UiArt.Blue, 30);
         ui.Picture(badge, "LinkToastIcon", 12, 12, 36, 36, ui.Art.Icon("chat", 64));
-        var field = ui.Panel(toastCard, "AddressField", 94, 54, 788, 38, "E3E8F0", 10);
-        var address = ui.Label(field, "Address", 14, 0, 760, 38, "", 20, UiKit.Hex(UiArt.BlueDark), TextAnchor.MiddleLeft);
         toastCard.SetActive(false);
-        var toast = ui.Label(canvas, "LinkToast", 284, 616, 790, 40, "", 24, UiKit.Hex(UiArt.Ink), TextAnchor.MiddleLeft);
+        var toast = ui.Label(canvas, "LinkToast", 284, 631, 790, 60, "", 24, UiKit.Hex(UiArt.Ink), TextAnchor.MiddleLeft);
         toast.fontStyle = FontStyle.Bold;
         toast.raycastTarget = false;
         toast.gameObject.SetActive(false);
-        canvas.AddComponent<LinkToast>(t => { t.label = toast; t.card = toastCard; t.addressLabel = address; t.field = field; });
+        var byHand = BrowserDialog(ui, canvas, out var page, out var address);
+        canvas.AddComponent<LinkToast>(t => { t.label = toast; t.card = toastCard; t.byHandDialog = byHand; t.byHandPage = page; t.byHandAddress = address; });
+    }
+
+    /// <summary>No browser started: what would have opened, its address large enough to type, and a way back.</summary>
+    private static GameObject BrowserDialog(UiKit ui, GameObject canvas, out Text page, out Text address)
+    {
+        var panel = ui.Dialog(canvas, "BrowserDialog", "BrowserCard", 240, 170, 800, 380, UiArt.Blue, "apps", "No browser could be started", out var card);
+        ui.Label(card, "WouldOpen", 48, 104, 704, 32, "This would have opened:", 22, UiKit.Hex(UiArt.GreyDark), TextAnchor.MiddleLeft);
+        page = ui.Label(card, "Page", 48, 136, 704, 40, "", 28, UiKit.Hex(UiArt.Ink), TextAnchor.MiddleLeft);
+        page.fontStyle = FontStyle.Bold;
+        ui.Label(card, "TypeIt", 48, 186, 704, 32, "Type this address into a browser to visit it:", 22, UiKit.Hex(UiArt.GreyDark), TextAnchor.MiddleLeft);
+        var field = ui.Panel(card, "AddressField", 40, 222, 720, 52, "E3E8F0", 12);
+        address = ui.Label(field, "Address", 16, 0, 688, 52, "", 22, UiKit.Hex(UiArt.BlueDark), TextAnchor.MiddleLeft);
+        var close = ui.Button(card, "BrowserCloseButton", 285, 290, 230, 70, "Close", () => panel.SetActive(false), UiArt.Green, UiArt.GreenDark, "check", 28);
+        close.startsFocus = true;
+        CloseCross(ui, card, "BrowserCrossButton", 800, () => panel.SetActive(false));
+        panel.AddComponent<BackKeyCloses>(b => b.closeButton = close);
+        panel.SetActive(false);
+        return panel;
     }
 
     private static void Scenery(UiKit ui, GameObject canvas)
     {
-        ui.Backdrop(canvas, "Sky", ui.Art.Gradient(64, 256, "4A90D9", "CFE8FF"));
-        ui.Picture(canvas, "Sun", 1100, 180, 120, 120, ui.Art.Panel(120, 120, "FFE08A", 60));
-        ui.Panel(canvas, "Road", 0, 630, UiKit.ScreenWidth, 90, "3C4A5C", 0);
-        for (int x = 20; x < UiKit.ScreenWidth; x += 140) ui.Panel(canvas, "Dash", x, 670, 70, 10, UiArt.Card, 5);
-        var hauler = ui.Art.Hauler(0.6f);
-        ui.Picture(canvas, "HaulerLeft", 40, 572, hauler.rect.Width, hauler.rect.Height, hauler);
-        ui.Picture(canvas, "HaulerRight", 892, 572, hauler.rect.Width, hauler.rect.Height, hauler);
+        ui.Backdrop(canvas, "Sky", MenuBackdrop.Picture(Place.Home));
+        // Two firms' transporters on the road: ours heading out full on the near lane, another coming back on the
+        // far lane with a place free, smaller for the distance.
+        var ours = ui.Art.Hauler(0.6f);
+        ui.Picture(canvas, "HaulerLeft", 40, 617, ours.rect.Width, ours.rect.Height, ours);
+        var theirs = ui.Art.OncomingHauler(0.5f, UiArt.Blue, UiArt.BlueDark, "F4F6FA", null, "8A5CF6");
+        ui.Picture(canvas, "HaulerRight", 930, 588, theirs.rect.Width, theirs.rect.Height, theirs);
     }
 
     private static GameObject ExitDialog(UiKit ui, GameObject canvas, mainmenus_QT7 menu)

@@ -11,6 +11,9 @@ public static class SplashScene
 {
 
     public static readonly string[] DefaultLoadingWords = { "Loading" };
+    public const string AgainLine = "Welcome back! The main menu is one key away.", AgainHint = "Press any key for the main menu";
+    /// <summary>Long enough that the key which opened this splash is not taken for a second press.</summary>
+    public const float AgainHintAfter = 0.3f;
 
     public static void Build(Scene scene)
     {
@@ -40,7 +43,10 @@ public static class SplashScene
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0;
-        var loadText = ui.Label(loadingArea, "load_Text", 240, 594, 800, 40, "Loading...", 28, Color.White, TextAnchor.MiddleCenter, outline: true);
+        // A later splash of the run (a list's Back leads here) has nothing left to wait for: it says at once
+        // where a key goes, in place of the loading lines.
+        bool again = !Zendrixlocal.onetimetimer;
+        var loadText = ui.Label(loadingArea, "load_Text", 240, 594, 800, 40, again ? AgainLine : "Loading...", 28, Color.White, TextAnchor.MiddleCenter, outline: true);
 
         // The splash's native panels, brought up by the loader: the left one loads an ad (8 s more splash when it
         // arrives), the right one plays a GIF house ad (5 s more). Showing the left one brings up the right one.
@@ -72,12 +78,17 @@ public static class SplashScene
         });
         SplashBar.Attach(bar, loader);
         // Shown after a moment where no host app uses the wait (the desktop); a key ends it.
-        var hint = ui.Label(loadingArea, "PressAnyKey", 240, 676, 800, 40, "Press any key", 26, Color.White, TextAnchor.MiddleCenter, outline: true);
+        var hint = ui.Label(loadingArea, "PressAnyKey", 240, 676, 800, 40, again ? AgainHint : "Press any key", 26, Color.White, TextAnchor.MiddleCenter, outline: true);
         // A later splash of the same run never speeds its bar up by itself: there the key goes straight on.
-        camera.AddComponent<PressAnyKey>(p => { p.hint = hint.gameObject; p.skip = () => { if (Zendrixlocal.onetimetimer) loader.EndCountdown(); else loader.loadnextscene(); }; });
+        camera.AddComponent<PressAnyKey>(p =>
+        {
+            p.hint = hint.gameObject;
+            p.skip = () => { if (Zendrixlocal.onetimetimer) loader.EndCountdown(); else loader.loadnextscene(); };
+            if (again) p.hintAfter = AgainHintAfter;
+        });
 
         camera.AddComponent<PrivacyTextGetter>(p => p.G_loadingsplash = splashPicture);
-        camera.AddComponent<SplashControls>();
+        camera.AddComponent<SplashControls>(c => c.rotateLines = !again);
         camera.AddComponent<HiddenUnderHouseAd>(h => h.area = loadingArea);
         camera.AddComponent<PopupView>();
         camera.AddComponent<SplashHouseAds>(h => h.nativePopup = nativePopup);

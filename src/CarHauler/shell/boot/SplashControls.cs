@@ -10,6 +10,8 @@ public sealed class SplashControls : Component
     public const string DisclaimerFile = "Disclaimer.png";
 
     public float loadingTextSeconds = 2.5f;
+    /// <summary>Off on a later splash of the run, whose one line says where a key goes.</summary>
+    public bool rotateLines = true;
 
     protected override void OnBeforeFirstFrame()
     {
@@ -19,7 +21,7 @@ public sealed class SplashControls : Component
         loader.StartRoutine(loader.loaddata_TextData());
         loader.StartRoutine(loader.loadsplash_Image());
         GetComponent<PrivacyTextGetter>()?.onloadprivacycontent();
-        CallRepeating(nameof(NextLoadingText), 0.5f, loadingTextSeconds);
+        if (rotateLines) CallRepeating(nameof(NextLoadingText), 0.5f, loadingTextSeconds);
     }
 
     public void NextLoadingText() => GetComponent<Zendrixlocal>().loadstrings();

@@ -9,15 +9,13 @@ namespace CarHauler.shell;
 public sealed class LinkToast : Component
 {
     public const float Seconds = 4f;
-    /// <summary>Where the line sits on the card: alone in its middle, or above the address field.</summary>
-    private const float LineY = 641, ByHandLineY = 614;
 
     public Text label;
     /// <summary>The card behind the line, so it reads over any menu art; shown and hidden with it.</summary>
     public GameObject card;
-    /// <summary>The address to open by hand, in its field on the card; the field shows only then.</summary>
-    public Text addressLabel;
-    public GameObject field;
+    /// <summary>Without a browser: a dialog names the page that would have opened and shows its address to type.</summary>
+    public GameObject byHandDialog;
+    public Text byHandPage, byHandAddress;
     private Action<string, string, bool> _onHandled;
 
     protected override void OnEnabled()
@@ -28,17 +26,29 @@ public sealed class LinkToast : Component
 
     protected override void OnDisabled() => Engine.Url.Handled -= _onHandled;
 
+    /// <summary>What the player asked to see, told by its store address.</summary>
+    public static string PageOf(string address) =>
+        address == null ? "The page you asked for"
+        : address.Contains("pub:") || address.Contains("developer?id=") ? "Our other games on the store"
+        : address.Contains("details?id=") ? "Car Hauler's page on the store"
+        : "The page you asked for";
+
     private void Show(string address, string web, bool launched)
     {
+        if (!launched && web != null && byHandDialog != null)
+        {
+            // A note that fades would leave an address no one can type in time: this one stays until closed.
+            foreach (var go in new[] { card, label?.gameObject }) go?.SetActive(false);
+            if (byHandPage != null) byHandPage.text = Lang.T(PageOf(address));
+            if (byHandAddress != null) byHandAddress.text = web;
+            byHandDialog.SetActive(true);
+            return;
+        }
         if (label == null) return;
         label.text = launched ? Lang.T("Opening the page in your browser...")
             : web != null ? Lang.T("Couldn't open your browser. Open this address yourself:")
             : Lang.T("This link cannot be opened here.");
         bool byHand = !launched && web != null;
-        if (addressLabel != null) addressLabel.text = byHand ? web : "";
-        field?.SetActive(byHand);
-        // Without an address the one line sits in the middle of the card.
-        label.rectTransform.anchoredPosition = new System.Numerics.Vector2(label.rectTransform.anchoredPosition.X, byHand ? ByHandLineY : LineY);
         foreach (var go in new[] { card, label.gameObject })
         {
             if (go == null) continue;

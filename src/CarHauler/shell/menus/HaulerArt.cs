@@ -7,7 +7,14 @@ public static class HaulerArt
     private const string Steel = "A3B0C4", SteelEdge = "232B38", Tyre = "1B1F27", Rim = "C9D1DE", Hub = "5A6478",
         Cab = "F5A623", CabDark = "C97F0A", Glass = "BFE3FF";
 
-    public static void Hauler(ShapePainter p, float x, float y, float s)
+    /// <summary>The usual load: red and blue on the top deck, green below.</summary>
+    public static readonly string[] FullLoad = { "D64545", "3B82F6", "2EA043" };
+
+    public static void Hauler(ShapePainter p, float x, float y, float s) => Hauler(p, x, y, s, FullLoad, Cab, CabDark);
+
+    /// <summary>A transporter of its own: <paramref name="cars"/> for the top deck's two places and the lower one
+    /// (null leaves a place empty), its cab in <paramref name="cab"/> over <paramref name="cabLip"/>.</summary>
+    public static void Hauler(ShapePainter p, float x, float y, float s, string[] cars, string cab, string cabLip)
     {
         void Beam(float bx, float by, float w, float h, float r, string fill = Steel)
         {
@@ -24,14 +31,14 @@ public static class HaulerArt
         Beam(0, 10, 430, 10, 3);
         Beam(0, 68, 430, 14, 4);
         p.RoundRect(x, y + 68 * s, 430 * s, 4 * s, 2 * s, "DCE3EE");
-        Car(p, x + 40 * s, y - 34 * s, s, "D64545");
-        Car(p, x + 230 * s, y - 34 * s, s, "3B82F6");
-        Car(p, x + 120 * s, y + 24 * s, s, "2EA043");
-        CabArt(p, x, y, s);
+        (float dx, float dy)[] places = { (40, -34), (230, -34), (120, 24) };
+        for (int i = 0; i < places.Length && i < cars.Length; i++)
+            if (cars[i] != null) Car(p, x + places[i].dx * s, y + places[i].dy * s, s, cars[i]);
+        CabArt(p, x, y, s, cab, cabLip);
         foreach (float wx in new[] { 60f, 130f, 330f, 400f, 520f }) Wheel(p, x + wx * s, y + 96 * s, 20 * s);
     }
 
-    private static void CabArt(ShapePainter p, float x, float y, float s)
+    private static void CabArt(ShapePainter p, float x, float y, float s, string Cab, string CabDark)
     {
         float X(float v) => x + v * s;
         float Y(float v) => y + v * s;

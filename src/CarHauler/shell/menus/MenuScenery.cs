@@ -1,7 +1,7 @@
 namespace CarHauler.shell;
 
 /// <summary>The places the menus show behind their cards, one per kind of level.</summary>
-public enum Place { Highway, City, Countryside, Military, Harbour, Meadow, Battlefield }
+public enum Place { Highway, City, Countryside, Military, Harbour, Meadow, Battlefield, Home }
 
 /// <summary>
 /// Paints the menus' illustrated places in the flat style of the game's other art: layered hills, skylines and
@@ -21,6 +21,7 @@ public static class MenuScenery
             case Place.Military: Military(d, dusk: false); break;
             case Place.Battlefield: Military(d, dusk: true); break;
             case Place.Harbour: Harbour(d); break;
+            case Place.Home: Home(d); break;
             default: Highway(d); break;
         }
     }
@@ -43,6 +44,25 @@ public static class MenuScenery
         Road(d, 560 - lift, 100);
         d.Hills(680 - lift, 6, 0.02f, 2f, "5A9A3E");
         if (hauler) d.Hauler(380, 514 - lift, 1f);
+    }
+
+    /// <summary>
+    /// The main menu's road: the open country of the splash, its road low under the buttons, the sun low on the
+    /// right under the corner buttons, a farm on the far hill; the menu drives its own transporters over it.
+    /// </summary>
+    private static void Home(Pen d)
+    {
+        d.Sky(0, 560, "2F74C8", "E4F2FF");
+        d.Sun(1150, 262, 50, "FFE08A");
+        Clouds(d, 300, 200, 0.9f); Clouds(d, 262, 44, 0.55f); Clouds(d, 1010, 210, 0.55f);
+        d.Hills(440, 30, 0.005f, 1.1f, "B4D6E0");
+        d.Hills(488, 34, 0.008f, 3.7f, "9BC985");
+        Barn(d, 980, 520);
+        for (int i = 0; i < 6; i++) PineTree(d, 250 + i * 40, 520 + (i % 2) * 8, 0.7f);
+        d.Hills(552, 16, 0.011f, 0.4f, "78B457");
+        for (int i = 0; i < 14; i++) RoundTree(d, 30 + i * 96 + (i % 3) * 21, 592 + (i % 2) * 10, 0.7f + (i % 3) * 0.12f);
+        d.Hills(612, 6, 0.02f, 2.6f, "5F9E42");
+        Road(d, 628, 96);
     }
 
     private static void City(Pen d)

@@ -155,4 +155,12 @@ public sealed class ShapePainter
                 Blend(x + sx, y + sy, (src.Rgba[i], src.Rgba[i + 1], src.Rgba[i + 2]), src.Rgba[i + 3] / 255f);
             }
     }
+
+    /// <summary>Turns the painting left for right, so a vehicle drawn facing right faces left.</summary>
+    public void MirrorX()
+    {
+        for (int y = 0; y < Height; y++)
+            for (int a = y * Width, b = a + Width - 1; a < b; a++, b--)
+                for (int c = 0; c < 4; c++) (Rgba[a * 4 + c], Rgba[b * 4 + c]) = (Rgba[b * 4 + c], Rgba[a * 4 + c]);
+    }
 }

@@ -6,5 +6,7 @@ internal sealed class DeskTexts : LangTable
     public override (string English, string Chinese)[] Rows => new[]
     {
         ("Press any key", "按任意键继续"),
+        ("Press any key for the main menu", "按任意键前往主菜单"),
+        ("Welcome back! The main menu is one key away.", "欢迎回来！按一下键就到主菜单。"),
     };
 }

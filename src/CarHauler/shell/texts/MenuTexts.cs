@@ -50,6 +50,12 @@ internal sealed class MenuTexts : LangTable
         ("Opening the page in your browser...", "正在浏览器中打开页面……"),
         ("Couldn't open your browser. Open this address yourself:", "无法打开浏览器。请自行打开这个地址："),
         ("This link cannot be opened here.", "此处无法打开该链接。"),
+        ("No browser could be started", "无法启动浏览器"),
+        ("This would have opened:", "本来要打开的是："),
+        ("Our other games on the store", "商店里我们的其他游戏"),
+        ("Car Hauler's page on the store", "商店里汽车运输车的页面"),
+        ("The page you asked for", "你要打开的页面"),
+        ("Type this address into a browser to visit it:", "在浏览器中输入这个地址即可访问："),
 
         // Mission sets and level lists
         ("Choose a mission set", "选择任务组"),
@@ -73,6 +79,10 @@ internal sealed class MenuTexts : LangTable
         ("Loading mission set...", "正在载入任务组……"),
         ("Loading level...", "正在载入关卡……"),
         ("Tip: brake before the ramp, the trailer pushes hard.", "提示：上坡道前先刹车，拖车推力很大。"),
+        ("Tip: press C to change the camera view.", "提示：按 C 键切换镜头视角。"),
+        ("Tip: Space is the handbrake, for tight turns and a quick stop.", "提示：空格键是手刹，适合急转弯和紧急停车。"),
+        ("Tip: F1 shows the keys at any time.", "提示：随时按 F1 查看按键说明。"),
+        ("Tip: finish faster for more stars and a new best time.", "提示：完成得越快，星星越多，还能刷新最佳时间。"),
         ("Privacy policy", "隐私政策"),
         ("Combat 1", "战斗 1"), ("Combat 2", "战斗 2"), ("Combat 3", "战斗 3"), ("Combat 4", "战斗 4"),
         ("Promotion", "推广"),
