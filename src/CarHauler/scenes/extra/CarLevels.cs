@@ -243,5 +243,11 @@ public static class CarLevels
             kit.Building(at, new Vector3(12 + rng.Next(0, 8), 8 + rng.Next(0, 16), 12 + rng.Next(0, 6)), 0, walls[rng.Next(walls.Length)]);
             kit.Tree(new Vector3(side * 24, 0, -10 + i * reach / 12f), 1f + (float)rng.NextDouble() * 0.4f);
         }
+        // A row across the far end: driving to the end of the level, or looking out from the top deck, meets a street, not empty fields.
+        for (int j = 0; j < 5; j++)
+        {
+            var at = new Vector3(-44 + j * 22, 0, reach + 4 + rng.Next(0, 10));
+            kit.Building(at, new Vector3(14 + rng.Next(0, 6), 10 + rng.Next(0, 16), 12 + rng.Next(0, 4)), 0, walls[rng.Next(walls.Length)]);
+        }
     }
 }
