@@ -23,7 +23,7 @@ public static class LevelBench
     private static int Warmup = DefaultWarmup, Frames = DefaultFrames;
     private static readonly string[] Scenes = Enumerable.Range(1, 4).Select(GameNames.LevelScene).ToArray();
 
-    private static Engine Open(string scene, bool quiet = false)
+    internal static Engine Open(string scene, bool quiet = false)
     {
         GlobalScripts.CurrLevelIndex = Math.Max(0, Array.IndexOf(Scenes, scene)) * 5 + 2;
         var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });

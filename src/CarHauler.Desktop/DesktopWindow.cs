@@ -33,6 +33,11 @@ public sealed unsafe partial class DesktopWindow : IDisposable
     internal (double engine, double draw, double present) LastTimings { get; private set; }
     /// <summary>Milliseconds the last UI pass took to issue.</summary>
     internal double LastUiMs { get; private set; }
+    /// <summary>Outlined texts the last frame drew from their kept pictures, and the pictures kept.</summary>
+    internal (int drawn, int kept) TextPictures => (_text.PicturesDrawnLastFrame, _text.PicturesKept);
+    /// <summary>The benchmark's switches: the UI left out, or its outlined texts drawn pass by pass.</summary>
+    internal bool DrawUi { get; set; } = true;
+    internal bool KeepTextPictures { set => _text.KeepPictures = value; }
     private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Frames actually drawn; still frames of a real-time run are not (tests).</summary>
@@ -174,6 +179,7 @@ public sealed unsafe partial class DesktopWindow : IDisposable
             Raylib.BeginTextureMode(rt);
             _scene.Render(_engine, cam, rt.Texture.Width, rt.Texture.Height);
             Raylib.EndTextureMode();
+            if (DrawUi) _ui.CopyTarget(cam.targetTexture);
         }
 
         Raylib.BeginDrawing();
@@ -182,7 +188,7 @@ public sealed unsafe partial class DesktopWindow : IDisposable
         if (main != null) { _view.DrawMain(_scene, _engine, main, w, h); LastDrawCalls = _scene.DrawCalls; }
         else Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
-        _ui.Render(_engine, w, h);
+        if (DrawUi) _ui.Render(_engine, w, h);
         LastUiMs = Ms(System.Diagnostics.Stopwatch.GetTimestamp() - before);
         Overlay?.Invoke(this);
     }
