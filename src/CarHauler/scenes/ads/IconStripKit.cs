@@ -45,7 +45,14 @@ public static class IconStripKit
         card.AddComponent<PromoCaption>(c =>
         {
             c.title = name; c.backing = card.GetComponent<Image>();
-            c.package = () => icon.gameObject.activeSelf && iconImage.enabled ? icon.tempaddpackage : null;
+            c.package = () =>
+            {
+                if (!icon.gameObject.activeSelf || !iconImage.enabled) return null;
+                // Mid-slide the name goes with the picture that fills more of the box, not the one leaving it.
+                float moved = MathF.Abs(icon.GetComponent<RectTransform>().anchoredPosition.X - icon.startMarker.X);
+                return icon.checktransition && moved > size / 2 && !string.IsNullOrEmpty(icon.switchtempaddpackage)
+                    ? icon.switchtempaddpackage : icon.tempaddpackage;
+            };
         });
         return box;
     }
