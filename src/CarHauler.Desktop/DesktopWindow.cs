@@ -33,6 +33,11 @@ public sealed unsafe partial class DesktopWindow : IDisposable
     internal (double engine, double draw, double present) LastTimings { get; private set; }
     /// <summary>Milliseconds the last UI pass took to issue.</summary>
     internal double LastUiMs { get; private set; }
+    /// <summary>Outlined texts the last frame drew from their kept pictures, and the pictures kept.</summary>
+    internal (int drawn, int kept) TextPictures => (_text.PicturesDrawnLastFrame, _text.PicturesKept);
+    /// <summary>The benchmark's switches: the UI left out, or its outlined texts drawn pass by pass.</summary>
+    internal bool DrawUi { get; set; } = true;
+    internal bool KeepTextPictures { set => _text.KeepPictures = value; }
     private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Frames actually drawn; still frames of a real-time run are not (tests).</summary>
@@ -170,10 +175,13 @@ public sealed unsafe partial class DesktopWindow : IDisposable
         _targetCameras.Sort((a, b) => a.depth.CompareTo(b.depth));
         foreach (var cam in _targetCameras)
         {
+            // Every other frame keeps the last picture: a map a frame old cannot be seen, and each one is a second pass over the level.
+            if ((_frames & 1) == 1 && _cache.HasTarget(cam.targetTexture)) continue;
             var rt = _cache.GetTarget(cam.targetTexture);
             Raylib.BeginTextureMode(rt);
             _scene.Render(_engine, cam, rt.Texture.Width, rt.Texture.Height);
             Raylib.EndTextureMode();
+            if (DrawUi) _ui.CopyTarget(cam.targetTexture);
         }
 
         Raylib.BeginDrawing();
@@ -182,7 +190,7 @@ public sealed unsafe partial class DesktopWindow : IDisposable
         if (main != null) { _view.DrawMain(_scene, _engine, main, w, h); LastDrawCalls = _scene.DrawCalls; }
         else Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
-        _ui.Render(_engine, w, h);
+        if (DrawUi) _ui.Render(_engine, w, h);
         LastUiMs = Ms(System.Diagnostics.Stopwatch.GetTimestamp() - before);
         Overlay?.Invoke(this);
     }

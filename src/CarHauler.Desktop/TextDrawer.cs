@@ -25,9 +25,12 @@ internal sealed unsafe class TextDrawer : IDisposable
     private readonly Dictionary<(string text, float size, float width), Layout> _layouts = new();
     private const int MaxLayouts = 512;
 
+    private readonly OutlinedPictures _pictures;
+
     public TextDrawer(string fontPath, Action<string> logError)
     {
         _path = fontPath;
+        _pictures = new OutlinedPictures(this);
         for (int c = 0x20; c < 0x7F; c++) _codepoints.Add(c);
         if (fontPath == null || !File.Exists(fontPath))
         {
@@ -62,11 +65,13 @@ internal sealed unsafe class TextDrawer : IDisposable
             if (rune.Value >= 0x20 && _codepoints.Add(rune.Value)) _dirty = true;
     }
 
-    /// <summary>Lets go of atlases replaced during the frame; call after the frame's drawing has been sent.</summary>
+    /// <summary>Lets go of atlases replaced during the frame and of pictures of outlined text not drawn for a while;
+    /// call after the frame's drawing has been sent.</summary>
     public void EndFrame()
     {
         foreach (var f in _retired) Raylib.UnloadFont(f);
         _retired.Clear();
+        _pictures.EndFrame();
     }
 
     private static float Spacing(float size) => size * 0.02f;
@@ -129,6 +134,177 @@ internal sealed unsafe class TextDrawer : IDisposable
             y += lineHeight;
         }
     }
+
+    /// <summary>
+    /// A text widget's drawing: <see cref="Draw"/> with its outline, and when <paramref name="bold"/> a second pass a
+    /// hair to the right. An outlined text that stays the same from one frame to the next is drawn from a picture of it
+    /// (<see cref="PrepareStyled"/> makes it): nine or eighteen passes of every glyph cost the software renderer dearly.
+    /// </summary>
+    public void DrawStyled(string text, Rectangle rect, float size, Raylib_cs.Color color, int hAlign, int vAlign,
+        Raylib_cs.Color? outline, float outlineWidth, bool bold)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
+        if (KeepPictures && outline is { } oc && outlineWidth > 0 && _pictures.TryDraw(new TextStyle(text, rect, size, color, hAlign, vAlign, oc, outlineWidth, bold))) return;
+        _pictures.EndPremultiplied();
+        DrawPasses(text, rect, size, color, hAlign, vAlign, outline, outlineWidth, bold);
+    }
+
+    /// <summary>Makes the picture of an outlined text drawn the same way last frame; call before the frame's UI is drawn
+    /// (it draws into a target of its own).</summary>
+    public void PrepareStyled(string text, Rectangle rect, float size, Raylib_cs.Color color, int hAlign, int vAlign,
+        Raylib_cs.Color outline, float outlineWidth, bool bold)
+    {
+        if (!KeepPictures || string.IsNullOrEmpty(text) || size <= 0.5f || outlineWidth <= 0) return;
+        _pictures.Prepare(new TextStyle(text, rect, size, color, hAlign, vAlign, outline, outlineWidth, bold));
+    }
+
+    /// <summary>Off draws every outlined text pass by pass (the benchmark compares the two).</summary>
+    internal bool KeepPictures { get; set; } = true;
+
+    /// <summary>Outlined texts the last frame drew from their pictures, and the pictures kept (tests, the benchmark).</summary>
+    internal int PicturesDrawnLastFrame => _pictures.DrawnLastFrame;
+    internal int PicturesKept => _pictures.Count;
+
+    private void DrawPasses(string text, Rectangle r, float size, Raylib_cs.Color color, int col, int row,
+        Raylib_cs.Color? outline, float outlineWidth, bool bold)
+    {
+        if (bold)
+        {
+            // No bold face in the subset: a second pass a hair to the right thickens the strokes. Both passes'
+            // outlines go down before either fill, or the second outline would paint over the first fill.
+            var bolder = new Rectangle(r.X + Math.Max(1f, size * 0.04f), r.Y, r.Width, r.Height);
+            if (outline != null)
+            {
+                var none = new Raylib_cs.Color(0, 0, 0, 0);
+                Draw(text, bolder, size, none, col, row, outline, outlineWidth);
+                Draw(text, r, size, none, col, row, outline, outlineWidth);
+            }
+            Draw(text, bolder, size, color, col, row);
+            Draw(text, r, size, color, col, row);
+            return;
+        }
+        Draw(text, r, size, color, col, row, outline, outlineWidth);
+    }
+
+    /// <summary>Everything that decides an outlined text's picture. Only the whole pixels of its place are left out:
+    /// the picture moves with them, while a fraction of a pixel changes how the glyphs round.</summary>
+    private readonly record struct TextStyle(string Text, Rectangle Rect, float Size, Raylib_cs.Color Color, int HAlign, int VAlign,
+        Raylib_cs.Color Outline, float OutlineWidth, bool Bold)
+    {
+        // An even whole number: moving by it keeps MathF.Round's ties going the same way.
+        public float OriginX => 2 * MathF.Floor(Rect.X / 2);
+        public float OriginY => 2 * MathF.Floor(Rect.Y / 2);
+
+        public (string, float, float, float, float, float, uint, int, int, uint, float, bool) Key =>
+            (Text, Rect.X - OriginX, Rect.Y - OriginY, Rect.Width, Rect.Height, Size, Pack(Color), HAlign, VAlign, Pack(Outline), OutlineWidth, Bold);
+
+        private static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+    }
+
+    /// <summary>
+    /// Pictures of outlined texts, each drawn once into a target of its own with the alpha kept premultiplied, then
+    /// laid over the screen in one pass: the same blend of the same passes, to a unit of rounding. A text gets a
+    /// picture once it is drawn the same way on two frames running, so one that changes every frame costs no more.
+    /// </summary>
+    private sealed class OutlinedPictures
+    {
+        private const int KeepFrames = 300, MaxPictures = 160;
+        private sealed class Picture { public Texture2D Texture; public float Left, Top; public int LastUsed; }
+
+        private readonly TextDrawer _owner;
+        private readonly Dictionary<(string, float, float, float, float, float, uint, int, int, uint, float, bool), Picture> _pictures = new();
+        private Dictionary<(string, float, float, float, float, float, uint, int, int, uint, float, bool), int> _seen = new(), _seenBefore = new();
+        private readonly List<(string, float, float, float, float, float, uint, int, int, uint, float, bool)> _stale = new();
+        private int _frame;
+        private bool _premultiplied;
+
+        public OutlinedPictures(TextDrawer owner) => _owner = owner;
+        private int _drawn;
+        public int DrawnLastFrame { get; private set; }
+        public int Count => _pictures.Count;
+
+        public void Prepare(TextStyle style)
+        {
+            var key = style.Key;
+            if (_pictures.ContainsKey(key) || !_seenBefore.ContainsKey(key) || _pictures.Count >= MaxPictures) return;
+            // The block the passes cover, with room for the outline and the bold pass on every side.
+            var bounds = _owner.Bounds(style.Text, style.Rect, style.Size, style.HAlign, style.VAlign);
+            float pad = MathF.Ceiling(style.OutlineWidth + (style.Bold ? Math.Max(1f, style.Size * 0.04f) : 0)) + 3;
+            // Even, like the origin, so the passes round as they do on the screen.
+            float left = 2 * MathF.Floor((bounds.X - style.OriginX - pad) / 2), top = 2 * MathF.Floor((bounds.Y - style.OriginY - pad) / 2);
+            int w = (int)MathF.Ceiling(bounds.Width + 2 * pad) + 4, h = (int)MathF.Ceiling(bounds.Height + 2 * pad) + 4;
+            if (w <= 0 || h <= 0 || w > 4096 || h > 4096) return;
+            var target = Raylib.LoadRenderTexture(w, h);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            // Colour blended as on the screen; the alpha gathered as coverage, so the picture holds premultiplied colour.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            var local = new Rectangle(style.Rect.X - style.OriginX - left, style.Rect.Y - style.OriginY - top, style.Rect.Width, style.Rect.Height);
+            _owner.DrawPasses(style.Text, local, style.Size, style.Color, style.HAlign, style.VAlign, style.Outline, style.OutlineWidth, style.Bold);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            // Into a plain texture: the software renderer finishes all the drawing queued so far before it samples
+            // a texture that is a render target, every time; a plain one it samples freely.
+            var pixels = Raylib.LoadImageFromTexture(target.Texture);
+            var texture = Raylib.LoadTextureFromImage(pixels);
+            Raylib.UnloadImage(pixels);
+            Raylib.UnloadRenderTexture(target);
+            _pictures[key] = new Picture { Texture = texture, Left = left, Top = top, LastUsed = _frame };
+        }
+
+        public bool TryDraw(TextStyle style)
+        {
+            var key = style.Key;
+            _seen[key] = _frame;
+            if (!_pictures.TryGetValue(key, out var picture)) return false;
+            picture.LastUsed = _frame;
+            if (!_premultiplied) { Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); _premultiplied = true; }
+            var tex = picture.Texture;
+            // Copied from a target, so stored bottom row first.
+            Raylib.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+                new Vector2(style.OriginX + picture.Left, style.OriginY + picture.Top), Raylib_cs.Color.White);
+            _drawn++;
+            return true;
+        }
+
+        /// <summary>Back to the ordinary blend for whatever the UI draws next.</summary>
+        public void EndPremultiplied()
+        {
+            if (!_premultiplied) return;
+            Raylib.EndBlendMode();
+            _premultiplied = false;
+        }
+
+        public void EndFrame()
+        {
+            _premultiplied = false;
+            DrawnLastFrame = _drawn;
+            _drawn = 0;
+            (_seenBefore, _seen) = (_seen, _seenBefore);
+            _seen.Clear();
+            _frame++;
+            _stale.Clear();
+            foreach (var (key, picture) in _pictures)
+                if (_frame - picture.LastUsed > KeepFrames) _stale.Add(key);
+            foreach (var key in _stale)
+            {
+                Raylib.UnloadTexture(_pictures[key].Texture);
+                _pictures.Remove(key);
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var picture in _pictures.Values) Raylib.UnloadTexture(picture.Texture);
+            _pictures.Clear();
+        }
+
+        private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    }
+
+    /// <summary>Back to the ordinary blend after outlined texts drawn from their pictures.</summary>
+    public void EndStyled() => _pictures.EndPremultiplied();
 
     private Layout LayOut(string text, float size, float width)
     {
@@ -255,6 +431,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     public void Dispose()
     {
         EndFrame();
+        _pictures.Dispose();
         if (_loaded) Raylib.UnloadFont(_font);
         _loaded = false;
     }

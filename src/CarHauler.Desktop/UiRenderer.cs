@@ -3,6 +3,8 @@ using CarHauler.Platform;
 using Raylib_cs;
 using Color = CarHauler.Platform.Color;
 using Image = CarHauler.Platform.Image;
+using EngineTexture = CarHauler.Platform.Texture2D;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace CarHauler.Desktop;
 
@@ -17,19 +19,23 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextDrawer _text;
     private readonly List<Graphic> _graphics = new();
     private readonly List<Vector2> _positions = new(), _uvs = new();
+    // Plain copies of the cameras' targets drawn this frame, by the engine texture they stand for.
+    private readonly Dictionary<EngineTexture, Texture2D> _copies = new();
+    private readonly HashSet<EngineTexture> _copiedThisFrame = new();
 
     public UiRenderer(GpuCache cache, TextDrawer text) { _cache = cache; _text = text; }
 
     public void Render(Engine engine, int width, int height)
     {
         var events = engine.FindSystem<EventSystem>();
-        if (events == null) return;
+        if (events == null) { _copiedThisFrame.Clear(); return; }
         _graphics.Clear();
         events.CollectGraphics(_graphics);
-        if (_graphics.Count == 0) return;
+        if (_graphics.Count == 0) { _copiedThisFrame.Clear(); return; }
         Rlgl.DrawRenderBatchActive();
         // Screen space has y down, which turns every triangle's winding round; draw both sides.
         Rlgl.DisableBackfaceCulling();
+        PrepareTexts();
         foreach (var g in _graphics)
         {
             bool clipped = g.TryGetClipRect(out var clip);
@@ -42,15 +48,17 @@ internal sealed class UiRenderer : IDisposable
             var color = SceneRenderer.ToRl(g.drawColor);
             switch (g)
             {
-                case Image img: DrawImage(img, rect, color); break;
-                case RawImage raw: DrawRaw(raw, rect, color); break;
+                case Image img: _text.EndStyled(); DrawImage(img, rect, color); break;
+                case RawImage raw: _text.EndStyled(); DrawRaw(raw, rect, color); break;
                 case Text text: DrawText(text, rect, color); break;
             }
             if (clipped) Raylib.EndScissorMode();
         }
+        _text.EndStyled();
         DrawGamepadFocus(events.gamepadFocus);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _copiedThisFrame.Clear();
     }
 
     private static readonly Raylib_cs.Color FocusColour = new(255, 214, 64, 255);
@@ -88,10 +96,36 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// Copies a camera's target, just drawn, into a plain texture for the UI to show. The software renderer finishes
+    /// everything queued before it samples a render target: sampled in the UI pass, the minimap made the processor wait
+    /// for the whole 3D view; copied here, only its own small picture is waited for.
+    /// </summary>
+    public void CopyTarget(EngineTexture target)
+    {
+        var rt = _cache.GetTarget(target);
+        var pixels = Raylib.LoadImageFromTexture(rt.Texture);
+        if (_copies.TryGetValue(target, out var copy) && (copy.Width != pixels.Width || copy.Height != pixels.Height))
+        {
+            Raylib.UnloadTexture(copy);
+            _copies.Remove(target);
+        }
+        if (_copies.TryGetValue(target, out copy)) unsafe { Raylib.UpdateTexture(copy, pixels.Data); }
+        else
+        {
+            copy = Raylib.LoadTextureFromImage(pixels);
+            Raylib.SetTextureFilter(copy, TextureFilter.Bilinear);
+            _copies[target] = copy;
+        }
+        Raylib.UnloadImage(pixels);
+        _copiedThisFrame.Add(target);
+    }
+
     private void DrawRaw(RawImage raw, RectangleF rect, Raylib_cs.Color color)
     {
         if (raw.texture == null || color.A == 0) return;
-        var tex = _cache.GetTexture(raw.texture);
+        // The copy keeps the target's rows as they are, bottom first.
+        var tex = _copiedThisFrame.Contains(raw.texture) ? _copies[raw.texture] : _cache.GetTexture(raw.texture);
         var uv = raw.uvRect;
         var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         // A camera's target is stored bottom row first.
@@ -110,9 +144,13 @@ internal sealed class UiRenderer : IDisposable
     private void DrawText(Text t, RectangleF rect, Raylib_cs.Color color)
     {
         if (string.IsNullOrEmpty(t.text) || color.A == 0) return;
-        float size = t.GetScreenFontSize();
-        int col = (int)t.alignment % 3 - 1, row = (int)t.alignment / 3 - 1;
-        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        var (r, size, col, row, outline, outlineWidth) = TextStyle(t, rect);
+        _text.DrawStyled(t.text, r, size, color, col, row, outline, outlineWidth, t.bold);
+    }
+
+    /// <summary>Where and how a text widget draws: its rect, size in pixels, alignment and outline.</summary>
+    private static (Rectangle rect, float size, int col, int row, Raylib_cs.Color? outline, float outlineWidth) TextStyle(Text t, RectangleF rect)
+    {
         Raylib_cs.Color? outline = null;
         float outlineWidth = 0;
         if (t.outline)
@@ -121,22 +159,20 @@ internal sealed class UiRenderer : IDisposable
             outline = SceneRenderer.ToRl(new Color(oc.R, oc.G, oc.B, oc.A * t.drawColor.A));
             outlineWidth = Math.Max(1f, t.outlineDistance * t.rectTransform.GetScaleFactor());
         }
-        if (t.bold)
+        return (new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), t.GetScreenFontSize(), (int)t.alignment % 3 - 1, (int)t.alignment / 3 - 1, outline, outlineWidth);
+    }
+
+    /// <summary>Pictures for the outlined texts that will draw from one this frame, made before any of the UI goes down.</summary>
+    private void PrepareTexts()
+    {
+        foreach (var g in _graphics)
         {
-            // No bold face in the subset: a second pass a hair to the right thickens the strokes. Both passes'
-            // outlines go down before either fill, or the second outline would paint over the first fill.
-            var bolder = new Rectangle(r.X + Math.Max(1f, size * 0.04f), r.Y, r.Width, r.Height);
-            if (outline != null)
-            {
-                var none = new Raylib_cs.Color(0, 0, 0, 0);
-                _text.Draw(t.text, bolder, size, none, col, row, outline, outlineWidth);
-                _text.Draw(t.text, r, size, none, col, row, outline, outlineWidth);
-            }
-            _text.Draw(t.text, bolder, size, color, col, row);
-            _text.Draw(t.text, r, size, color, col, row);
-            return;
+            if (g is not Text { outline: true } t || string.IsNullOrEmpty(t.text)) continue;
+            var color = SceneRenderer.ToRl(g.drawColor);
+            if (color.A == 0) continue;
+            var (r, size, col, row, outline, outlineWidth) = TextStyle(t, g.GetScreenRect());
+            _text.PrepareStyled(t.text, r, size, color, col, row, outline.Value, outlineWidth, t.bold);
         }
-        _text.Draw(t.text, r, size, color, col, row, outline, outlineWidth);
     }
 
     /// <summary>
@@ -183,7 +219,11 @@ internal sealed class UiRenderer : IDisposable
         return (uint)hash.ToHashCode() | ((long)_graphics.Count << 32);
     }
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        foreach (var copy in _copies.Values) Raylib.UnloadTexture(copy);
+        _copies.Clear();
+    }
 }
 
 /// <summary>Tells the engine the window's size.</summary>

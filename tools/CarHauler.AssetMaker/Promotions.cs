@@ -40,9 +40,11 @@ internal static class Promotions
             var full = FullScreen(promo);
             full.SavePng(Path.Combine(dir, promo.Package + "_full.png"));
             var frames = new List<byte[]>();
-            for (int f = 0; f < GifFrames; f++) frames.Add(Dither(GifFrame(promo, f).Rgb(), GifWidth));
+            for (int f = 0; f < GifFrames; f++) frames.Add(GifFrame(promo, f).Rgb());
+            // One palette for the whole animation, mapped without dither: the flat art keeps clean fills and the
+            // table does not change under a still background from frame to frame.
             File.WriteAllBytes(Path.Combine(dir, promo.Package + ".gif"),
-                GifWriter.Write(GifWidth, GifHeight, frames, Enumerable.Repeat(9, GifFrames).ToArray()));
+                GifWriter.Write(GifWidth, GifHeight, frames, Enumerable.Repeat(9, GifFrames).ToArray(), GifPalette.Build(frames)));
             if (preview != null)
             {
                 Directory.CreateDirectory(preview);
@@ -316,38 +318,5 @@ internal static class Promotions
         p.Circle(x + 50 * s, y + 44 * s, 11 * s, "F5C518");
         Wheel(p, x + 120 * s, y + 52 * s, 13 * s, spin);
         p.Circle(x + 120 * s, y + 52 * s, 6 * s, "F5C518");
-    }
-
-    private static readonly int[] RedLevels = { 0, 51, 102, 153, 204, 255 };
-    private static readonly int[] GreenLevels = { 0, 42, 85, 128, 170, 213, 255 };
-    private static readonly int[,] Bayer = { { 0, 8, 2, 10 }, { 12, 4, 14, 6 }, { 3, 11, 1, 9 }, { 15, 7, 13, 5 } };
-
-    /// <summary>
-    /// Ordered dithering onto the GIF's fixed palette: gradients and soft edges keep their look instead of
-    /// banding. The pattern depends only on the pixel's place, so what stays still stays the same frame to frame.
-    /// </summary>
-    private static byte[] Dither(byte[] rgb, int width)
-    {
-        var o = new byte[rgb.Length];
-        for (int i = 0; i < rgb.Length; i += 3)
-        {
-            int px = i / 3 % width, py = i / 3 / width;
-            float t = (Bayer[py & 3, px & 3] + 0.5f) / 16f;
-            o[i] = Snap(RedLevels, rgb[i], t);
-            o[i + 1] = Snap(GreenLevels, rgb[i + 1], t);
-            o[i + 2] = Snap(RedLevels, rgb[i + 2], t);
-        }
-        return o;
-    }
-
-    private static byte Snap(int[] levels, int v, float t)
-    {
-        for (int k = 0; k < levels.Length - 1; k++)
-            if (v <= levels[k + 1])
-            {
-                float f = (v - levels[k]) / (float)(levels[k + 1] - levels[k]);
-                return (byte)(f > t ? levels[k + 1] : levels[k]);
-            }
-        return (byte)levels[^1];
     }
 }

@@ -1,7 +1,8 @@
 namespace CarHauler.Platform;
 
 /// <summary>
-/// Writes an animated GIF89a with one global palette (6 x 7 x 6 colour levels). Made from whole frames, the first
+/// Writes an animated GIF89a with one global palette: 6 x 7 x 6 colour levels, or a <see cref="GifPalette"/> made
+/// for the animation. Made from whole frames, the first
 /// is stored whole and every later one only as the box of pixels that changed, left in place for the next: so
 /// the shipped files exercise the game's compositing of partial frames, as GIFs from the web do.
 /// </summary>
@@ -15,13 +16,13 @@ public static class GifWriter
     public sealed record Part(int X, int Y, int Width, int Height, byte[] Rgb, int DelayCs, int Disposal = 1);
 
     /// <summary>Whole frames (RGB, rows from the top; delays in hundredths of a second): later ones store only what changed.</summary>
-    public static byte[] Write(int width, int height, IReadOnlyList<byte[]> rgbFrames, IReadOnlyList<int> delays)
+    public static byte[] Write(int width, int height, IReadOnlyList<byte[]> rgbFrames, IReadOnlyList<int> delays, GifPalette palette = null)
     {
         var parts = new List<Part>();
         byte[] previous = null;
         for (int f = 0; f < rgbFrames.Count; f++)
         {
-            var indexed = Quantise(rgbFrames[f]);
+            var indexed = Quantise(rgbFrames[f], palette);
             var (x0, y0, x1, y1) = previous == null ? (0, 0, width - 1, height - 1) : ChangedBox(previous, indexed, width, height);
             previous = indexed;
             int bw = x1 - x0 + 1, bh = y1 - y0 + 1;
@@ -29,11 +30,11 @@ public static class GifWriter
             for (int y = 0; y < bh; y++) Array.Copy(rgbFrames[f], ((y0 + y) * width + x0) * 3, box, y * bw * 3, bw * 3);
             parts.Add(new Part(x0, y0, bw, bh, box, delays[f]));
         }
-        return Write(width, height, parts);
+        return Write(width, height, parts, palette);
     }
 
     /// <summary>Frames exactly as given: each part's box, delay and disposal method (1 keep, 2 background, 3 previous).</summary>
-    public static byte[] Write(int width, int height, IReadOnlyList<Part> parts)
+    public static byte[] Write(int width, int height, IReadOnlyList<Part> parts, GifPalette palette = null)
     {
         using var ms = new MemoryStream();
         var w = new BinaryWriter(ms);
@@ -41,12 +42,14 @@ public static class GifWriter
         w.Write((ushort)width); w.Write((ushort)height);
         w.Write((byte)0xF7); // global table of 256 entries, 8 bits of colour resolution
         w.Write((byte)0); w.Write((byte)0);
-        for (int i = 0; i < 256; i++)
-        {
-            int r = 0, g = 0, b = 0;
-            if (i < 252) { r = RedLevels[i / 42]; g = GreenLevels[i / 6 % 7]; b = BlueLevels[i % 6]; }
-            w.Write((byte)r); w.Write((byte)g); w.Write((byte)b);
-        }
+        if (palette != null) w.Write(palette.Rgb);
+        else
+            for (int i = 0; i < 256; i++)
+            {
+                int r = 0, g = 0, b = 0;
+                if (i < 252) { r = RedLevels[i / 42]; g = GreenLevels[i / 6 % 7]; b = BlueLevels[i % 6]; }
+                w.Write((byte)r); w.Write((byte)g); w.Write((byte)b);
+            }
         // Loop for ever.
         w.Write(new byte[] { 0x21, 0xFF, 0x0B }); w.Write("NETSCAPE2.0"u8.ToArray()); w.Write(new byte[] { 3, 1, 0, 0, 0 });
 
@@ -56,7 +59,7 @@ public static class GifWriter
             w.Write(new byte[] { 0x21, 0xF9, 4, (byte)((part.Disposal & 7) << 2) }); w.Write((ushort)part.DelayCs); w.Write((byte)0); w.Write((byte)0);
             w.Write((byte)0x2C); w.Write((ushort)part.X); w.Write((ushort)part.Y); w.Write((ushort)part.Width); w.Write((ushort)part.Height); w.Write((byte)0);
             w.Write((byte)8);
-            var lzw = Lzw(Quantise(part.Rgb));
+            var lzw = Lzw(Quantise(part.Rgb, palette));
             for (int i = 0; i < lzw.Length; i += 255)
             {
                 int n = Math.Min(255, lzw.Length - i);
@@ -69,8 +72,9 @@ public static class GifWriter
         return ms.ToArray();
     }
 
-    private static byte[] Quantise(byte[] rgb)
+    private static byte[] Quantise(byte[] rgb, GifPalette palette)
     {
+        if (palette != null) return palette.Map(rgb);
         var o = new byte[rgb.Length / 3];
         for (int i = 0; i < o.Length; i++)
             o[i] = (byte)(Nearest(RedLevels, rgb[i * 3]) * 42 + Nearest(GreenLevels, rgb[i * 3 + 1]) * 6 + Nearest(BlueLevels, rgb[i * 3 + 2]));

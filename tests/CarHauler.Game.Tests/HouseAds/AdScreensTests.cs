@@ -10,7 +10,8 @@ namespace CarHauler.Game.Tests.HouseAds;
 [Collection(GameStatics.Name)]
 public class AdScreensTests
 {
-    private static ShellGame Open(string scene)
+    /// <summary>A fresh game opened straight on <paramref name="scene"/>, the shipped house ads its artwork.</summary>
+    internal static ShellGame Open(string scene)
     {
         HouseAdCatalogue.AddressOverride = "file://" + HouseAdsRig.ShippedHouseAds;
         var game = new ShellGame(ShellGame.NewDataDir());
@@ -142,6 +143,10 @@ public class AdScreensTests
             Assert.Contains("Preloading rewarded ad...", game.Lines);
             game.Tap("ShowInterstitialButton");
             Assert.Contains("Showing interstitial ad", game.Lines);
+            // The test interstitial covers the screen until it is closed, as a network's would.
+            Assert.True(game.Object("TestInterstitial").activeSelf);
+            Keys.Tap(game, KeyCode.Escape);
+            Assert.False(game.Object("TestInterstitial").activeSelf);
             // The network screens' back button loads the GIF screen, which leads on.
             game.Tap("BackButton");
             Assert.Equal(GameNames.GifAdOverlayIndex, game.Engine.Scenes.ActiveBuildIndex);

@@ -59,6 +59,32 @@ public class LevelButtonsTests
     }
 
     [Theory]
+    [InlineData(GameNames.CombatListIndex, 0)]
+    [InlineData(GameNames.CarListIndex, 1)]
+    [InlineData(GameNames.AnimalListIndex, 2)]
+    public void The_combat_car_and_animal_lists_show_each_won_levels_best_time_and_stars(int screen, int kind)
+    {
+        using var _ = new InLanguage(Lang.English);
+        var scenes = new[] { ExtraLevels.CombatScenes, ExtraLevels.CarScenes, ExtraLevels.AnimalScenes }[kind];
+        using var game = Screen(screen, s =>
+        {
+            BestTimes.Record(s, BestTimes.Key(scenes[0], -1), 48);
+            Stars.Record(s, Stars.LevelName(scenes[0], -1), 2);
+            BestTimes.Record(s, BestTimes.Key(scenes[2], -1), 105);
+            Stars.Record(s, Stars.LevelName(scenes[2], -1), 3);
+            BestTimes.Record(s, 3, 20);
+            Stars.Record(s, Stars.LevelName(null, 3), 3);
+        });
+        int Lit(string entry) => Enumerable.Range(1, 3).Count(k => game.Object(entry).FindChild("Star" + k) is { } star && star.activeSelf
+            && star.GetComponent<Image>().sprite?.name?.Contains("FFC83D") == true);
+        Assert.Equal(("Best: 48 Sec", 2), (Text(game, "Level1Button", "BestTime"), Lit("Level1Button")));
+        Assert.Equal(("", 0), (Text(game, "Level2Button", "BestTime"), Lit("Level2Button")));
+        Assert.Equal(("Best: 105 Sec", 3), (Text(game, "Level3Button", "BestTime"), Lit("Level3Button")));
+        // A parking level's record under the same number is not taken for the list's.
+        Assert.Equal(("", 0), (Text(game, "Level4Button", "BestTime"), Lit("Level4Button")));
+    }
+
+    [Theory]
     [InlineData(GameNames.Mission1Index, "Level3Button", "Win the previous level to unlock", "赢得上一关即可解锁")]
     [InlineData(GameNames.ModeSelectionIndex, "Mission2Button", "Win the last level of the previous set to unlock", "赢得上一组的最后一关即可解锁")]
     [InlineData(GameNames.CombatListIndex, "Level2Button", "Win the previous level to unlock", "赢得上一关即可解锁")]

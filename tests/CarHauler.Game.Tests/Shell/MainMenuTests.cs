@@ -232,6 +232,34 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void While_the_promotion_tile_slides_its_name_goes_with_the_picture_that_fills_more_of_it()
+    {
+        using var _ = new InLanguage(Lang.English);
+        houseads.HouseAdCatalogue.AddressOverride = "file://" + HouseAds.HouseAdsRig.ShippedHouseAds;
+        using var game = Menu();
+        var icon = game.Component<houseads.MiniADdIcon_script>();
+        var strip = game.Object("MiniAdIcon").GetComponent<RectTransform>();
+        float size = Rect(game, "MoreAppsStrip").Width;
+        Assert.True(game.Until(() => icon.checktransition, 60 * 20), "the tile never slid");
+        string leaving = icon.tempaddpackage, coming = icon.switchtempaddpackage;
+        Assert.NotEqual(leaving, coming);
+        var halves = new HashSet<bool>();
+        while (icon.checktransition)
+        {
+            // The slide moves after the caption has looked, so each frame's name follows the frame before's place.
+            bool pastHalf = MathF.Abs(strip.anchoredPosition.X) > size / 2;
+            game.Frames(1);
+            halves.Add(pastHalf);
+            var shown = scenes.PromoCaption.Find(game.Engine, pastHalf ? coming : leaving);
+            Assert.Equal(shown.Title, game.Object("MoreAppsName").GetComponent<Text>().text);
+        }
+        // Both halves of the slide were looked at, and the name stays with the new picture once it has come.
+        Assert.Equal(2, halves.Count);
+        game.Frames(2);
+        Assert.Equal(scenes.PromoCaption.Find(game.Engine, coming).Title, game.Object("MoreAppsName").GetComponent<Text>().text);
+    }
+
+    [Fact]
     public void The_review_dialog_lies_below_the_menus_line_and_starts_the_keyboard_on_the_middle_star()
     {
         using var game = Menu();

@@ -43,4 +43,26 @@ public class SplashAgainTests
         game.Seconds(0.5f);
         Assert.Equal("MainMenu old_QT7", game.Engine.Scenes.ActiveName);
     }
+
+    [Theory]
+    [InlineData(GameNames.CarListIndex, Lang.English)]
+    [InlineData(GameNames.AnimalListIndex, Lang.Chinese)]
+    public void A_lists_back_to_the_splash_is_a_return_even_as_the_runs_first_splash(int list, string language)
+    {
+        using var game = new ShellGame(ShellGame.NewDataDir());
+        using var _ = new InLanguage(language);
+        game.Engine.HostBridge = new DesktopHostBridge();
+        game.Load(list);
+        game.Frames(2);
+        game.Click("BackButton");
+        game.Frames(2);
+        Assert.Equal("Splash", game.Engine.Scenes.ActiveName);
+        game.Seconds(SplashScene.AgainHintAfter + 0.2f);
+        Assert.True(game.Object("PressAnyKey").activeInHierarchy);
+        Assert.Equal(Lang.T(SplashScene.AgainHint), Text(game, "PressAnyKey"));
+        Assert.Equal(Lang.T(SplashScene.AgainLine), Text(game, "load_Text"));
+        Tap(game, KeyCode.Space);
+        game.Seconds(1f);
+        Assert.Equal("MainMenu old_QT7", game.Engine.Scenes.ActiveName);
+    }
 }

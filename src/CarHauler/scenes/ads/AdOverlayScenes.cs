@@ -41,7 +41,7 @@ public static class GifAdOverlayScene
         // The more-apps strip on a card of its own, with the name of the game its icon shows.
         var appsCard = ui.Panel(canvas, "MoreAppsCard", 816, 104, 368, 496, "0B1424", 22);
         ui.Label(appsCard, "StripTitle", 0, 16, 368, 44, "More apps", 30, Color.White, TextAnchor.MiddleCenter, outline: true);
-        var strip = IconStripKit.Build(ui, appsCard, "MoreAppsStrip", 74, 76, 220, 1, active: false);
+        var strip = IconStripKit.Build(ui, appsCard, "MoreAppsStrip", 74, 76, 220, 1, active: false, crossAt: (appsCard, 368 - 44 - 14, 14));
         var stripIcon = strip.GetComponentInChildren<MiniADdIcon_script>(includeInactive: true);
         var stripCaption = ui.Node(appsCard, "StripCaption", 20, 312, 328, 168);
         var stripTitle = ui.Label(stripCaption, "StripGameTitle", 0, 0, 328, 44, "", 28, UiKit.Hex("FFD27A"), TextAnchor.MiddleCenter);

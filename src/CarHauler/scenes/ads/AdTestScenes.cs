@@ -1,3 +1,4 @@
+using System.Globalization;
 using CarHauler.ads;
 using CarHauler.houseads;
 using CarHauler.Platform;
@@ -35,7 +36,12 @@ public static class AdTestScenes
 
     /// <summary>A card with a heading and its buttons in rows of <paramref name="columns"/>, in the order given.</summary>
     private static GameObject Card(UiKit ui, GameObject canvas, string name, float x, float y, float w, int columns,
-        string heading, params (string name, string label, Action click)[] buttons)
+        string heading, params (string name, string label, Action click)[] buttons) =>
+        Card(ui, canvas, name, x, y, w, columns, heading, false, buttons);
+
+    /// <summary>As above; <paramref name="first"/> marks the screen's first card, whose first button holds the focus on arrival.</summary>
+    private static GameObject Card(UiKit ui, GameObject canvas, string name, float x, float y, float w, int columns,
+        string heading, bool first, params (string name, string label, Action click)[] buttons)
     {
         int rows = (buttons.Length + columns - 1) / columns;
         var card = ui.Panel(canvas, name, x, y, w, 64 + Math.Max(rows, 1) * 88, CardFace, 22, 0.92f);
@@ -45,8 +51,10 @@ public static class AdTestScenes
         for (int i = 0; i < buttons.Length; i++)
         {
             var (buttonName, label, click) = buttons[i];
-            ui.Button(card, buttonName, 20 + i % columns * (bw + 20), 56 + i / columns * 88, bw, 72, label, () => { log.Pressed(label); click(); },
+            var button = ui.Button(card, buttonName, 20 + i % columns * (bw + 20), 56 + i / columns * 88, bw, 72, label, () => { log.Pressed(label); click(); },
                 UiArt.Orange, UiArt.OrangeDark, fontSize: 26);
+            // The keyboard starts on the screen's first button, its highlight showing where Return goes.
+            if (first && i == 0) button.startsFocus = true;
         }
         return card;
     }
@@ -61,28 +69,26 @@ public static class AdTestScenes
         AdsObjects.BuildAdTestScene(scene);
         var engine = scene.Engine;
         NativeAdTest slot = null;
-        GameObject waiting = null;
-        Card(ui, canvas, "NativeCard", 140, 150, 320, 1, "Native ads",
-            ("FullScreenNativeButton", "Full-screen native", () => { waiting.SetActive(true); slot.gameObject.SetActive(true); }));
+        GameObject card = null;
+        Card(ui, canvas, "NativeCard", 140, 150, 320, 1, "Native ads", true,
+            ("FullScreenNativeButton", "Full-screen native", () => { card.SetActive(true); slot.gameObject.SetActive(true); }));
         Card(ui, canvas, "ScreensCard", 480, 150, 660, 2, "Ad screens",
             ("AdEntryButton", "Ad entry screen", () => engine.Scenes.LoadScene(GameNames.AdEntryIndex)),
             ("AppLovinButton", "AppLovin", () => engine.Scenes.LoadScene(GameNames.AppLovinScreenIndex)),
             ("IronSourceButton", "ironSource", () => engine.Scenes.LoadScene(GameNames.IronSourceScreenIndex)),
             ("GifAdsButton", "GIF house ads", () => engine.Scenes.LoadScene(GameNames.GifAdOverlayIndex)));
         BackButton(ui, canvas, "Main menu", () => engine.Scenes.LoadScene(GameNames.MainMenuIndex));
-        // Behind the slot, which stays clear until an ad comes: the screen says what the open slot waits for.
-        waiting = ui.Node(canvas, "FullScreenNativeWaiting", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
-        ui.Veil(waiting, "Veil");
-        var note = ui.Panel(waiting, "WaitingCard", 290, 250, 700, 220, UiArt.Navy, 24, 0.96f);
-        ui.Picture(note, "WaitingIcon", 40, 62, 96, 96, ui.Art.Icon("apps", 96, UiArt.Orange));
-        ui.Label(note, "WaitingTitle", 160, 40, 500, 56, "Full-screen native", 34, Color.White, TextAnchor.MiddleLeft, outline: true);
-        ui.Label(note, "WaitingText", 160, 100, 510, 90, "The ad shows here once the network sends one.", 24, UiKit.Hex("D8E2F0"), TextAnchor.UpperLeft);
-        waiting.SetActive(false);
-        // Built after the buttons, so the slot covers the whole screen when it opens.
+        // The slot covers the whole screen when it opens, and stays clear until a network's ad comes.
         slot = NativePanelKit.Build(ui, canvas, "FullScreenNative", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight,
             NativeAdtype.FullScreen, Adplacementtype.FullScreen);
-        ui.Button(slot.gameObject, "CloseSlot", UiKit.ScreenWidth - 84, 20, 64, 64, "", () => { slot.gameObject.SetActive(false); waiting.SetActive(false); },
-            UiArt.Red, UiArt.RedDark, "close").startsFocus = true;
+        // A network's ad brings its own close, shown with the ad's button.
+        var adClose = ui.Button(slot.gameObject, "CloseSlotAd", UiKit.ScreenWidth - 84, 20, 64, 64, "",
+            () => { slot.gameObject.SetActive(false); card.SetActive(false); }, UiArt.Red, UiArt.RedDark, "close");
+        canvas.AddComponent<ShownWith>(f => { f.source = slot.callToActionButton.gameObject; f.target = adClose.gameObject; });
+        // Over the clear slot, the test card of what it will show; it gives way when an ad arrives. Its cross,
+        // its call to action and Escape close the slot with it.
+        card = TestAdKit.Native(ui, canvas, "FullScreenNativeWaiting", "CloseSlot", () => slot.gameObject.SetActive(false));
+        canvas.AddComponent<ShownWith>(f => { f.source = slot.callToActionButton.gameObject; f.target = card; f.givesWay = true; });
     }
 
     public static void AdEntry(Scene scene)
@@ -91,13 +97,16 @@ public static class AdTestScenes
         var canvas = Screen(ui, "Ad entry", "The app's identity and the splash video", "play");
         var label = ui.Label(canvas, "maintext", 140, 420, 1000, 80, "", 34, Color.White, TextAnchor.MiddleCenter, outline: true);
         var entry = canvas.AddComponent<AdsStart>(a => a.maintext = label);
-        Card(ui, canvas, "StartCard", 140, 150, 490, 1, "Start-up",
-            ("ShowMovieButton", "Splash video", entry.showmovie),
+        GameObject video = null;
+        Card(ui, canvas, "StartCard", 140, 150, 490, 1, "Start-up", true,
+            ("ShowMovieButton", "Splash video", () => { entry.showmovie(); video.SetActive(true); }),
             ("NextSceneButton", "Next screen", entry.levelload));
         Card(ui, canvas, "AppCard", 650, 150, 490, 1, "App info",
             ("PackageButton", "Package name", entry.get_bundleindetifier),
             ("DeveloperButton", "Developer page", entry.get_domainname));
         BackButton(ui, canvas, "Back", () => scene.Engine.Scenes.LoadScene(GameNames.RewardedVideoAdSceneIndex));
+        // Last, so it covers the screen when it opens.
+        video = TestAdKit.SplashVideo(ui, canvas);
     }
 
     public static void AppLovin(Scene scene)
@@ -106,16 +115,28 @@ public static class AdTestScenes
         var canvas = Screen(ui, "AppLovin", "Interstitials, rewarded interstitials and the banner", "star");
         canvas.AddComponent<AdsUtils>();
         var applovin = canvas.AddComponent<ApplovinMainMenu>();
+        var sdk = scene.Engine.AdSdks.AppLovin;
+        GameObject interstitial = null, rewarded = null, banner = null;
         Card(ui, canvas, "InterstitialCard", 640, 150, 500, 1, "Interstitial",
-            ("ShowInterstitialButton", "Show interstitial", applovin.ShowInterstitial));
-        Card(ui, canvas, "RewardedCard", 140, 150, 480, 1, "Rewarded",
-            ("ShowRewardedButton", "Show rewarded", applovin.ShowRewardedInterstitial),
+            ("ShowInterstitialButton", "Show interstitial", () => { applovin.ShowInterstitial(); interstitial.SetActive(true); }));
+        Card(ui, canvas, "RewardedCard", 140, 150, 480, 1, "Rewarded", true,
+            ("ShowRewardedButton", "Show rewarded", () => { applovin.ShowRewardedInterstitial(); rewarded.SetActive(true); }),
             ("LoadRewardedButton", "Load rewarded", applovin.LoadRewardedInterstitial),
-            ("PreloadOrShowButton", "Preload or show", applovin.PreloadOrShowRewardedInterstitial));
+            ("PreloadOrShowButton", "Preload or show", () =>
+            {
+                // It shows only what is ready; otherwise it loads, and the status line says so.
+                bool ready = sdk.IsIncentInterstitialReady();
+                applovin.PreloadOrShowRewardedInterstitial();
+                if (ready) rewarded.SetActive(true);
+            }));
         Card(ui, canvas, "BannerCard", 640, 326, 500, 2, "Banner",
-            ("ShowBannerButton", "Show banner", applovin.ShowBanner),
-            ("HideBannerButton", "Hide banner", applovin.hideBanner));
+            ("ShowBannerButton", "Show banner", () => { applovin.ShowBanner(); banner.SetActive(true); }),
+            ("HideBannerButton", "Hide banner", () => { applovin.hideBanner(); banner.SetActive(false); }));
         BackButton(ui, canvas, "Back", applovin.Back);
+        // The test ads come last, so they cover the screen when they open.
+        banner = TestAdKit.Banner(ui, canvas);
+        interstitial = TestAdKit.Interstitial(ui, canvas);
+        rewarded = TestAdKit.Rewarded(ui, canvas, sdk.RewardAmount.ToString(CultureInfo.InvariantCulture), sdk.RewardCurrency);
     }
 
     public static void IronSource(Scene scene)
@@ -123,9 +144,9 @@ public static class AdTestScenes
         var ui = new UiKit(scene);
         var canvas = Screen(ui, "ironSource", "The SDK is prepared when this screen opens", "gear");
         var start = canvas.AddComponent<IronSourceStart>();
-        var card = ui.Panel(canvas, "UserCard", 240, 160, 800, 212, CardFace, 22, 0.92f);
+        var card = ui.Panel(canvas, "UserCard", 240, 140, 800, 212, CardFace, 22, 0.92f);
         ui.Label(card, "UserCardHeading", 24, 8, 752, 44, "ironSource", 24, UiKit.Hex("FFD27A"), TextAnchor.MiddleLeft);
-        // No buttons here: opening the screen is the press, and the SDK's start-up lines are its result.
+        // Opening the screen is the first press, and the SDK's start-up lines are its result.
         canvas.GetComponent<AdLogLine>().Pressed("ironSource");
         // What the prepared SDK reports, one row each, with the values as the SDK gives them.
         var sdk = scene.Engine.AdSdks.IronSource;
@@ -143,6 +164,14 @@ public static class AdTestScenes
             if (value == null) LangText.Bind(text, label);
             else LangText.Bind(text, () => Lang.Format(label, value()));
         }
+        GameObject interstitial = null, rewarded = null;
+        Card(ui, canvas, "ShowCard", 240, 368, 800, 2, "Test ads", true,
+            ("ShowInterstitialButton", "Show interstitial", () => { sdk.ShowInterstitial(); interstitial.SetActive(true); }),
+            ("ShowRewardedVideoButton", "Show rewarded video", () => { sdk.ShowRewardedVideo(); rewarded.SetActive(true); }));
         BackButton(ui, canvas, "Back", start.Back);
+        // The test ads come last, so they cover the screen when they open.
+        var reward = scene.Engine.AdSdks.AppLovin;
+        interstitial = TestAdKit.Interstitial(ui, canvas);
+        rewarded = TestAdKit.Rewarded(ui, canvas, reward.RewardAmount.ToString(CultureInfo.InvariantCulture), reward.RewardCurrency);
     }
 }

@@ -6,10 +6,12 @@ namespace CarHauler.scenes;
 /// <summary>
 /// Builds the more-apps icon strip: a clipped box holding the icon (its button opens the game's store page), the
 /// next icon waiting just right of it (the strip's first child) and a cross that hides the strip for a while.
+/// The cross sits on the icon's corner, or, given a card, on the card's corner outside the picture.
 /// </summary>
 public static class IconStripKit
 {
-    public static GameObject Build(UiKit ui, GameObject parent, string name, float x, float y, float size, int firstPromotion, bool active = true)
+    public static GameObject Build(UiKit ui, GameObject parent, string name, float x, float y, float size, int firstPromotion, bool active = true,
+        (GameObject card, float x, float y)? crossAt = null)
     {
         var box = ui.Node(parent, name, x, y, size, size);
         box.AddComponent<RectMask2D>();
@@ -21,9 +23,17 @@ public static class IconStripKit
         var tap = strip.AddComponent<Button>();
         tap.onClick.AddListener(icon.OnMiniaddicon);
         strip.AddComponent<IconStripFeed>(f => { f.strip = icon; f.first = firstPromotion; });
-        // In the top corner, over the icon's sky; big enough to hit, and the keyboard reaches it as any button.
+        // Big enough to hit, and the keyboard reaches it as any button.
         float cross = MathF.Max(44, MathF.Round(size * 0.24f));
-        ui.Button(strip, "CrossButton", size - cross - 4, 4, cross, cross, "", icon.OnCrossbtn, UiArt.Red, UiArt.RedDark, "close");
+        if (crossAt is var (card, cx, cy))
+        {
+            // Off the picture: it shows while the icon does, as it would riding on it.
+            var button = ui.Button(card, "CrossButton", cx, cy, 44, 44, "", icon.OnCrossbtn, UiArt.Red, UiArt.RedDark, "close");
+            card.AddComponent<ShownWith>(f => { f.source = strip; f.target = button.gameObject; });
+        }
+        else
+            // In the top corner, over the icon's sky.
+            ui.Button(strip, "CrossButton", size - cross - 4, 4, cross, cross, "", icon.OnCrossbtn, UiArt.Red, UiArt.RedDark, "close");
         if (!active) box.SetActive(false);
         return box;
     }
@@ -45,7 +55,14 @@ public static class IconStripKit
         card.AddComponent<PromoCaption>(c =>
         {
             c.title = name; c.backing = card.GetComponent<Image>();
-            c.package = () => icon.gameObject.activeSelf && iconImage.enabled ? icon.tempaddpackage : null;
+            c.package = () =>
+            {
+                if (!icon.gameObject.activeSelf || !iconImage.enabled) return null;
+                // Mid-slide the name goes with the picture that fills more of the box, not the one leaving it.
+                float moved = MathF.Abs(icon.GetComponent<RectTransform>().anchoredPosition.X - icon.startMarker.X);
+                return icon.checktransition && moved > size / 2 && !string.IsNullOrEmpty(icon.switchtempaddpackage)
+                    ? icon.switchtempaddpackage : icon.tempaddpackage;
+            };
         });
         return box;
     }

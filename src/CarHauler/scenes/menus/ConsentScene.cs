@@ -69,9 +69,8 @@ public static class ConsentScene
     /// <summary>The privacy text on a card over the screen, closed by its cross.</summary>
     public static GameObject PrivacyView(UiKit ui, GameObject canvas, out GameObject crossbt)
     {
-        const float w = 1180, h = 688;
-        var view = ui.Dialog(canvas, "PrivacyScrollView", "PrivacyCard", (UiKit.ScreenWidth - w) / 2, (UiKit.ScreenHeight - h) / 2, w, h, UiArt.Orange, "shield", "Privacy policy", out var card);
-        var text = PrivacyTextKit.Build(ui, card, 40, 100, w - 80, h - 124, UiKit.Hex(UiArt.Ink), UiKit.Hex("B86E00"));
+        var view = ui.Node(canvas, "PrivacyScrollView", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
+        var text = PrivacyCard(ui, view, out var card, out float w);
         card.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
         // The cross in the card's header band, where every dialog has it.
         crossbt = MainMenuScene.CloseCross(ui, card, "CloseButton", w, null).gameObject;
@@ -81,5 +80,18 @@ public static class ConsentScene
         view.SetActive(false);
         crossbt.SetActive(false);
         return view;
+    }
+
+    /// <summary>
+    /// The policy's card, the same wherever it opens (this screen and the main menu's privacy settings): a veil,
+    /// the card with its band, and the page to fill; gives the widget the loader writes to.
+    /// </summary>
+    public static Text PrivacyCard(UiKit ui, GameObject parent, out GameObject card, out float width)
+    {
+        const float w = 1180, h = 688;
+        width = w;
+        var dialog = ui.Dialog(parent, "PrivacyDialog", "PrivacyCard", (UiKit.ScreenWidth - w) / 2, (UiKit.ScreenHeight - h) / 2, w, h, UiArt.Orange, "shield", "Privacy policy", out card);
+        dialog.SetActive(true);
+        return PrivacyTextKit.Build(ui, card, 40, 100, w - 80, h - 124, UiKit.Hex(UiArt.Ink), UiKit.Hex("B86E00"));
     }
 }

@@ -41,6 +41,8 @@ public static class ExtraListScene
         var content = new GameObject[4];
         // Between the cards and the buttons under them, clear of both.
         var note = LockedCards.Note(ui, canvas, 528);
+        var starOn = ui.Art.Icon("star", 64, "FFC83D");
+        var starOff = ui.Art.Icon("star", 64, "5A6A85");
         for (int i = 0; i < 4; i++)
         {
             float x = 40 + i * (TileWidth + 32);
@@ -49,15 +51,21 @@ public static class ExtraListScene
                 list.Style, i == 0, new((TileWidth - 80) / 2f, 46, 80, 96), note, "Win the previous level to unlock");
             int level = i + 1;
             // The texts let clicks through to the button or, while locked, to its marker.
-            var number = ui.Label(go, "Number", 0, 160, TileWidth, 64, "", 44, Color.White, TextAnchor.MiddleCenter, outline: true);
-            number.raycastTarget = false;
+            var number = ui.Label(go, "Number", 0, 146, TileWidth, 56, "", 40, Color.White, TextAnchor.MiddleCenter, outline: true);
             LangText.Bind(number, () => Lang.Format("Level {0}", level));
             // The caption on a dark band: white on the lighter list colours was hard to read.
-            var band = ui.Panel(go, "CaptionBand", 14, 250, TileWidth - 28, 102, "0B1424", 18, 0.6f);
-            band.GetComponent<Image>().raycastTarget = false;
-            var caption = ui.Label(band, "Caption", 8, 0, TileWidth - 44, 102, look.Captions[i], 30, Color.White);
+            var band = ui.Panel(go, "CaptionBand", 14, 204, TileWidth - 28, 64, "0B1424", 16, 0.6f);
+            var caption = ui.Label(band, "Caption", 8, 0, TileWidth - 44, 64, look.Captions[i], 26, Color.White);
             caption.fontStyle = FontStyle.Bold;
-            caption.raycastTarget = false;
+            // The record band as the mission lists have it: the best time and the stars won, once the level was won.
+            var record = ui.Panel(go, "RecordBand", 14, 276, TileWidth - 28, 80, "0B1424", 16, 0.4f);
+            var best = ui.Label(go, "BestTime", 14, 280, TileWidth - 28, 32, "", 22, UiKit.Hex("FFF3D6"));
+            var slots = Enumerable.Range(0, 3).Select(k => ui.Picture(go, "StarSlot" + (k + 1), TileWidth / 2 - 68 + k * 50, 316, 36, 36, starOff)).ToArray();
+            var stars = Enumerable.Range(0, 3).Select(k => ui.Picture(go, "Star" + (k + 1), TileWidth / 2 - 68 + k * 50, 316, 36, 36, null).GetComponent<Image>()).ToArray();
+            foreach (var image in new[] { band, record }.Concat(slots).Select(o => o.GetComponent<Image>()).Concat(stars)) image.raycastTarget = false;
+            foreach (var text in go.GetComponentsInChildren<Text>(includeInactive: true)) text.raycastTarget = false;
+            string levelScene = list.LevelScenes[i];
+            go.AddComponent<BestTimeLabel>(b => { b.scene = levelScene; b.label = best; b.stars = stars; b.starOn = starOn; b.starOff = starOff; });
             content[i] = go;
         }
         list.levelsContent = content;

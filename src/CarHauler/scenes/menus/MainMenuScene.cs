@@ -119,40 +119,48 @@ public static class MainMenuScene
         return panel;
     }
 
-    /// <summary>The privacy settings: the privacy picture with the policy text, and the withdraw panel.</summary>
+    public const string WithdrawBody = "When you withdraw your consent, Car Hauler asks again the next time it starts, and you can decline there. " +
+        "Your unlocked levels stay as they are. To remove everything the game keeps on this computer, close the game and delete its data folder.";
+
+    /// <summary>
+    /// The privacy settings: the policy on the consent screen's own card, and the withdraw card. The panels keep
+    /// their downloaded pictures (the privacy card shows once its picture has come) but draw them clear: the cards
+    /// carry the words in the player's language.
+    /// </summary>
     private static GameObject PrivacySettings(UiKit ui, GameObject canvas)
     {
         var root = ui.Node(canvas, "PrivacySettings", 0, 0, UiKit.ScreenWidth, UiKit.ScreenHeight);
         root.SetActive(false);
-        ui.Veil(root, "Veil");
 
-        // The picture's white text area is at (74, 138) to (950, 506) of its 1024 x 576; shown at 1.25 times.
-        var privacyPanel = ui.Picture(root, "PrivacyPanel", 0, 0, 1280, 720, null);
+        var privacyPanel = ui.Picture(root, "PrivacyPanel", 0, 0, 1280, 720, null, Color.Clear);
         privacyPanel.SetActive(false);
-        var text = PrivacyTextKit.Build(ui, privacyPanel, 108, 184, 1068, 440, UiKit.Hex(UiArt.Ink), UiKit.Hex("B86E00"));
+        var text = ConsentScene.PrivacyCard(ui, privacyPanel, out var card, out float cardWidth);
         privacyPanel.AddComponent<Privacy_PolicyUIText>(p => p.privacyUI = new[] { text });
 
-        var withdrawPanel = ui.Picture(root, "WithdrawPanel", 0, 0, 1280, 720, null);
+        var withdrawPanel = ui.Picture(root, "WithdrawPanel", 0, 0, 1280, 720, null, Color.Clear);
         withdrawPanel.SetActive(false);
         var consent = withdrawPanel.AddComponent<AdsConsentFirstController>();
-        var note = ui.Label(withdrawPanel, "Note", 100, 470, 1080, 50, "", 26, UiKit.Hex(UiArt.Ink));
-        ui.Button(withdrawPanel, "WithdrawButton", 160, 560, 420, 80, "Withdraw consent", () =>
+        ui.Dialog(withdrawPanel, "WithdrawDialog", "WithdrawCard", 240, 150, 800, 420, UiArt.Orange, "shield", "Withdraw consent", out var withdrawCard);
+        ui.Label(withdrawCard, "WithdrawMessage", 48, 100, 704, 150, WithdrawBody, 24, UiKit.Hex(UiArt.Ink));
+        var note = ui.Label(withdrawCard, "Note", 40, 252, 720, 44, "", 24, UiKit.Hex(UiArt.BlueDark));
+        note.fontStyle = FontStyle.Bold;
+        ui.Button(withdrawCard, "WithdrawButton", 48, 312, 330, 76, "Withdraw consent", () =>
         {
             consent.On_withdraw();
             note.text = Lang.T("Consent withdrawn: Car Hauler will ask again when it next starts.");
-        }, UiArt.Red, UiArt.RedDark, "close");
-        ui.Button(withdrawPanel, "KeepButton", 700, 560, 420, 80, "Keep my consent", () =>
+        }, UiArt.Red, UiArt.RedDark, "close", 26);
+        ui.Button(withdrawCard, "KeepButton", 422, 312, 330, 76, "Keep my consent", () =>
         {
             consent.On_consentokMainbutton();
             note.text = Lang.T("Consent kept.");
-        }, UiArt.Green, UiArt.GreenDark, "check").startsFocus = true;
+        }, UiArt.Green, UiArt.GreenDark, "check", 26).startsFocus = true;
 
-        // In the picture's header band, left of the cross, clear of the text and the card's edge.
-        ui.Button(privacyPanel, "OpenWithdrawButton", 820, 60, 300, 56, "Withdraw consent", () =>
+        // In the card's header band, left of the cross.
+        ui.Button(card, "OpenWithdrawButton", cardWidth - 72 - 16 - 300, 12, 300, 56, "Withdraw consent", () =>
         {
             privacyPanel.SetActive(false);
             withdrawPanel.SetActive(true);
-        }, UiArt.Navy, "0B1424", null, 24);
+        }, UiArt.Navy, "0B1424", "shield", 24);
 
         root.AddComponent<InitializePanels>(p => { p.PrivacyPanel = privacyPanel; p.WithdrawPanel = withdrawPanel; });
         Action close = () =>
@@ -161,8 +169,8 @@ public static class MainMenuScene
             privacyPanel.SetActive(true);
             root.SetActive(false);
         };
-        // The cross inside the pictures' header band (y 44 to 172 at 1.25 times), at its right end.
-        ui.Button(root, "ClosePrivacyButton", 1140, 56, 64, 64, "", close, UiArt.Red, UiArt.RedDark, "close").startsFocus = true;
+        CloseCross(ui, card, "ClosePrivacyButton", cardWidth, close).startsFocus = true;
+        CloseCross(ui, withdrawCard, "CloseWithdrawButton", 800, close);
         root.AddComponent<BackKeyCloses>(b => b.close = close);
         return root;
     }

@@ -43,9 +43,10 @@ public static class SplashScene
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0;
-        // A later splash of the run (a list's Back leads here) has nothing left to wait for: it says at once
-        // where a key goes, in place of the loading lines.
-        bool again = !Zendrixlocal.onetimetimer;
+        // A later splash of the run, or one a list's Back leads to, has nothing left to wait for: it says at
+        // once where a key goes, in place of the loading lines.
+        bool again = !Zendrixlocal.onetimetimer || Zendrixlocal.returning;
+        Zendrixlocal.returning = false;
         var loadText = ui.Label(loadingArea, "load_Text", 240, 594, 800, 40, again ? AgainLine : "Loading...", 28, Color.White, TextAnchor.MiddleCenter, outline: true);
 
         // The splash's native panels, brought up by the loader: the left one loads an ad (8 s more splash when it

@@ -20,6 +20,8 @@ public sealed class Zendrixlocal : Component
     public static bool fourthcheck;
     public static bool admanagercreated;
     public static string ShowstartAppFlag;
+    /// <summary>Set by a list whose Back leads to the splash: the splash it opens is a return, not a start.</summary>
+    public static bool returning;
 
     static Zendrixlocal() => ResetStatics();
 
@@ -47,7 +49,7 @@ public sealed class Zendrixlocal : Component
     {
         Zendrixlocal_ins = null;
         onetimecall = true; onetimetimer = true; fbNativeCalled = false;
-        fourthcheck = false; admanagercreated = false; ShowstartAppFlag = "no";
+        fourthcheck = false; admanagercreated = false; ShowstartAppFlag = "no"; returning = false;
     }
 
     protected override void OnCreated()

@@ -6,6 +6,8 @@ namespace CarHauler.shell;
 public sealed class BestTimeLabel : Component
 {
     public int levelIndex;
+    /// <summary>A combat, car or animal level's scene: its record is kept by name, and <see cref="levelIndex"/> is unused.</summary>
+    public string scene;
     public Text label;
     /// <summary>The three star pictures under the line, left to right; lit up to the level's best count, hidden while never won.</summary>
     public Image[] stars;
@@ -13,8 +15,8 @@ public sealed class BestTimeLabel : Component
 
     protected override void OnBeforeFirstFrame()
     {
-        var best = BestTimes.Get(Engine.Store, levelIndex);
-        int won = Stars.Best(Engine.Store, Stars.LevelName(null, levelIndex));
+        var best = scene != null ? BestTimes.Get(Engine.Store, BestTimes.Key(scene, -1)) : BestTimes.Get(Engine.Store, levelIndex);
+        int won = Stars.Best(Engine.Store, scene != null ? Stars.LevelName(scene, -1) : Stars.LevelName(null, levelIndex));
         if (stars != null)
             for (int i = 0; i < stars.Length; i++)
             {

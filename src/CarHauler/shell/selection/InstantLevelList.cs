@@ -22,6 +22,7 @@ public abstract class InstantLevelList : LevelList
     public void OnBtnBack()
     {
         Click();
+        Zendrixlocal.returning = BackButtonTarget == GameNames.SplashIndex;
         Scenes.LoadScene(BackButtonTarget);
     }
 }

@@ -50,6 +50,7 @@ public abstract class MissionSetSelection : LevelList
     {
         AdvertisingSystem.ADShowTable(Engine);
         Click();
+        Zendrixlocal.returning = BackButtonTarget == GameNames.SplashIndex;
         Scenes.LoadScene(BackButtonTarget);
     }
 }

@@ -25,6 +25,9 @@ internal sealed class MenuTexts : LangTable
         ("Main menu", "主菜单"),
         ("Withdraw consent", "撤回同意"),
         ("Keep my consent", "保留我的同意"),
+        ("When you withdraw your consent, Car Hauler asks again the next time it starts, and you can decline there. " +
+            "Your unlocked levels stay as they are. To remove everything the game keeps on this computer, close the game and delete its data folder.",
+            "撤回同意后，汽车运输车下次启动时会再次询问，你可以在那时拒绝。已解锁的关卡保持不变。要删除游戏在这台电脑上保存的所有内容，请关闭游戏并删除它的数据文件夹。"),
         ("Consent withdrawn: Car Hauler will ask again when it next starts.", "已撤回同意：汽车运输车下次启动时会再次询问。"),
         ("Consent kept.", "已保留同意。"),
         ("Enjoying Car Hauler?", "喜欢汽车运输车吗？"),
