@@ -131,6 +131,44 @@ public static class LevelBench
         return 0;
     }
 
+    private const int CountedFrames = 20;
+
+    /// <summary>
+    /// The driver's own count of the work of a frame (vertex and fragment shader runs), where it keeps one: unlike
+    /// the clock, it does not move with the machine's load, so two builds can be compared on a busy machine.
+    /// </summary>
+    private static unsafe class PipelineCounts
+    {
+        private const uint VertexInvocations = 0x82F0, FragmentInvocations = 0x82F4, QueryResult = 0x8866;
+
+        public static (double vertices, double fragments)? Measure(Action frame, int frames)
+        {
+            var gen = (delegate* unmanaged<int, uint*, void>)GlInfo.Function("glGenQueries");
+            var begin = (delegate* unmanaged<uint, uint, void>)GlInfo.Function("glBeginQuery");
+            var end = (delegate* unmanaged<uint, void>)GlInfo.Function("glEndQuery");
+            var result = (delegate* unmanaged<uint, uint, ulong*, void>)GlInfo.Function("glGetQueryObjectui64v");
+            var delete = (delegate* unmanaged<int, uint*, void>)GlInfo.Function("glDeleteQueries");
+            if (gen == null || begin == null || end == null || result == null || delete == null) return null;
+            uint* ids = stackalloc uint[2];
+            gen(2, ids);
+            ulong vertices = 0, fragments = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                begin(VertexInvocations, ids[0]);
+                begin(FragmentInvocations, ids[1]);
+                frame();
+                end(VertexInvocations);
+                end(FragmentInvocations);
+                ulong v = 0, f = 0;
+                result(ids[0], QueryResult, &v);
+                result(ids[1], QueryResult, &f);
+                vertices += v; fragments += f;
+            }
+            delete(2, ids);
+            return (vertices / (double)frames, fragments / (double)frames);
+        }
+    }
+
     /// <summary>The playable scenes beyond the four parking sets, as they are built.</summary>
     private static List<string> Playable()
     {
@@ -147,6 +185,7 @@ public static class LevelBench
         var samples = new List<double>();
         int drawCalls, culled;
         double cpu;
+        (double vertices, double fragments)? work;
         QualityLevel used;
         var quality = GraphicsQuality.Of(engine);
         using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = Step, Width = width, Height = height, Antialias = quality.Antialias }))
@@ -162,6 +201,8 @@ public static class LevelBench
                 samples.Add(sw.Elapsed.TotalMilliseconds);
             }
             cpu = (Cpu.Now() - cpu) / Frames;
+            // Counted apart from the timed frames: reading a query back waits for the frame to finish.
+            work = PipelineCounts.Measure(() => window.Step(), CountedFrames);
             if (_shots != null && !quiet) window.Step(ShotPath(scene, width, height, window.Quality, ""));
             drawCalls = window.LastDrawCalls;
             culled = window.LastCulled;
@@ -171,6 +212,7 @@ public static class LevelBench
         double median = samples[samples.Count / 2], p99 = samples[(int)(samples.Count * 0.99)];
         if (!quiet)
             Console.WriteLine($"level {scene} rendered at {width}x{height}, quality {GraphicsQuality.Name(used)}{(pinned == null ? " (default)" : "")}: " +
-                $"median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms over {Frames} frames, processor {cpu:F1} ms per frame, {drawCalls} draw calls, {culled} culled");
+                $"median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms over {Frames} frames, processor {cpu:F1} ms per frame, {drawCalls} draw calls, {culled} culled" +
+                (work is { } w ? $", {w.vertices / 1000:F0}k vertices and {w.fragments / 1000:F0}k fragments shaded per frame" : ""));
     }
 }

@@ -118,9 +118,11 @@ public static class UiBench
         int kept = 0, fromPictures = 0;
         long allocated;
         int gc0, gc1, gc2;
+        using var allocations = new AllocationSampler();
         using (var window = new DesktopWindow(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f, Width = width, Height = height, Antialias = GraphicsQuality.Of(engine).Antialias }))
         {
             for (int i = 0; i < 90; i++) window.Step();
+            allocations.Start();
             var sw = new Stopwatch();
             (gc0, gc1, gc2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -149,5 +151,35 @@ public static class UiBench
             Console.WriteLine($"  {Modes[m],-26} median {Median(frame[m]):F2} ms, processor {cpu[m] / counted:F1} ms per frame, {issue[m] / counted:F2} ms issuing the UI");
         Console.WriteLine($"  game's frame (components, physics) median {Median(engineMs):F2} ms; {fromPictures} outlined texts from {kept} kept pictures; " +
                           $"{allocated / (rounds * Modes.Length * run)} bytes allocated per frame, collections {gc0}/{gc1}/{gc2} (gen 0/1/2)");
+        Console.WriteLine("  allocated most (sampled every 100 KB): " + allocations.Top(6));
+    }
+
+    /// <summary>The runtime's allocation samples by type, to see what a frame allocates.</summary>
+    private sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    {
+        private readonly Dictionary<string, int> _byType = new();
+        private bool _on;
+
+        public void Start() { lock (_byType) { _byType.Clear(); _on = true; } }
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (!_on || e.EventName != "GCAllocationTick_V4" || e.PayloadNames == null) return;
+            int at = e.PayloadNames.IndexOf("TypeName");
+            if (at < 0 || e.Payload[at] is not string type) return;
+            lock (_byType) _byType[type] = _byType.GetValueOrDefault(type) + 1;
+        }
+
+        public string Top(int n)
+        {
+            lock (_byType)
+                return _byType.Count == 0 ? "none" : string.Join(", ", _byType.OrderByDescending(p => p.Value).Take(n).Select(p => $"{p.Key} {p.Value}"));
+        }
     }
 }

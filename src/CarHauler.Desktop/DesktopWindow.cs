@@ -175,6 +175,8 @@ public sealed unsafe partial class DesktopWindow : IDisposable
         _targetCameras.Sort((a, b) => a.depth.CompareTo(b.depth));
         foreach (var cam in _targetCameras)
         {
+            // Every other frame keeps the last picture: a map a frame old cannot be seen, and each one is a second pass over the level.
+            if ((_frames & 1) == 1 && _cache.HasTarget(cam.targetTexture)) continue;
             var rt = _cache.GetTarget(cam.targetTexture);
             Raylib.BeginTextureMode(rt);
             _scene.Render(_engine, cam, rt.Texture.Width, rt.Texture.Height);

@@ -117,6 +117,10 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>True when the texture is a camera's target (drawn upside down, as render targets are).</summary>
     public bool IsRenderTarget(EngineTexture tex) => _targets.ContainsKey(tex);
 
+    /// <summary>True when <paramref name="tex"/> already has a target of its size, so what was last drawn into it is still there.</summary>
+    public bool HasTarget(EngineTexture tex) =>
+        _targets.TryGetValue(tex, out var rt) && rt.Texture.Width == tex.width && rt.Texture.Height == tex.height;
+
     public RenderTexture2D GetTarget(EngineTexture tex)
     {
         if (_targets.TryGetValue(tex, out var rt))

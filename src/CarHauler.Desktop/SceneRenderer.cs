@@ -225,13 +225,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Distance to the nearest point of the box; flat things (ground, roads, markings) go after everything
-    /// standing on them, since they hide little and are mostly hidden.
+    /// standing on them, since they hide little and are mostly hidden, and among them the higher layer first
+    /// (markings, then roads, then the ground), so the ground is not shaded under the road only to be covered.
     /// </summary>
-    private static float OpaqueKey(Vector3 eye, Vector3 min, Vector3 max)
+    internal static float OpaqueKey(Vector3 eye, Vector3 min, Vector3 max)
     {
         float d = Vector3.Distance(Vector3.Clamp(eye, min, max), eye);
-        return max.Y - min.Y < StaticBatches.FlatHeight ? d + 1e6f : d;
+        if (max.Y - min.Y >= StaticBatches.FlatHeight) return d;
+        // Whole centimetres of the top, highest first, then near to far within a layer.
+        return FlatKeys + MathF.Round(-max.Y * 100f) * FlatLayer + MathF.Min(d, FlatLayer - 1f);
     }
+
+    private const float FlatKeys = 1e6f, FlatLayer = 1000f;
 
     private void Draw(in DrawItem item) => DrawMesh(item.Material, item.Mesh, item.World);
 

@@ -171,6 +171,8 @@ internal static class Shaders
             float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb);
             float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb);
             float lo = min(lm, min(min(nw, ne), min(sw, se))), hi = max(lm, max(max(nw, ne), max(sw, se)));
+            // Most of a picture is no edge: it is done after five taps instead of nine.
+            if (hi - lo < max(0.0312, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
             vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * 0.03125, 0.0078125);
             dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texel;
@@ -178,7 +180,7 @@ internal static class Shaders
             vec3 wide = 0.5 * near + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
             float lw = luma(wide);
             vec3 blended = lw < lo || lw > hi ? near : wide;
-            finalColor = vec4(hi - lo < max(0.0312, hi * 0.125) ? m : blended, 1.0);
+            finalColor = vec4(blended, 1.0);
         }
         """;
 }

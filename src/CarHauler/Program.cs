@@ -49,7 +49,7 @@ public static class Program
         if (options.Level is int level) CarHauler.shell.GlobalScripts.CurrLevelIndex = level;
         using var engine = GameSetup.CreateEngine(options);
         if (options.Replay != null) { if (!CarHauler.gameplay.ReplayCommand.OpenInWindow(engine, options.Replay)) return ExitUsage; }
-        else if (!GameSetup.LoadFirstScene(engine, options.Scene)) return ExitUsage;
+        else if (!GameSetup.LoadFirstScene(engine, options.Scene, levelGiven: options.Level != null)) return ExitUsage;
         if (options.CheckScript != null) LevelAutopilot.Attach(engine, options.CheckScript);
         if (options.Headless)
         {

@@ -51,7 +51,8 @@ public class LevelKeysWindowTests
             Assert.True(Until(window, () => LevelNotice.In(engine).Shown?.Contains("no other vehicle") == true), $"{key}: {LevelNotice.In(engine).Shown}");
             Assert.Equal(handed, manager.currentVehicleIndex);
         }
-        Assert.Contains("Car 3", LevelNotice.In(engine).Shown);
+        // The first of the two cars this level asks for (the truck's third), named by its turn in the job.
+        Assert.Contains("Car 1 of 2", LevelNotice.In(engine).Shown);
         // And the gas still drives the car.
         XDo("keydown", "Up");
         Until(window, () => manager.currentVehicle.Speed > 2f, 240);

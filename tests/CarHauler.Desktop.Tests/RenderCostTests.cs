@@ -44,6 +44,25 @@ public class RenderCostTests
     private static DesktopWindow Window(Engine engine) =>
         new(engine, new DesktopSettings { VSync = false, FixedFrameTime = 1 / 60f });
 
+    // Boxes as (min, max) round an eye at (0, 2, 0): a standing post, the ground, a road and a marking on it.
+    public static TheoryData<string, float[], float[]> DrawOrders => new()
+    {
+        { "a far post before the near ground", new[] { 0f, 0, 60, 1, 3, 61 }, new[] { -50f, -0.1f, -50, 50, 0, 50 } },
+        { "the near of two posts first", new[] { 0f, 0, 5, 1, 3, 6 }, new[] { 0f, 0, 30, 1, 3, 31 } },
+        { "a far road before the ground it lies on", new[] { -3f, 0, 40, 3, 0.02f, 200 }, new[] { -50f, -0.1f, -50, 50, 0, 50 } },
+        { "a far marking before the near road under it", new[] { -0.1f, 0.02f, 80, 0.1f, 0.03f, 90 }, new[] { -3f, 0, -5, 3, 0.02f, 200 } },
+        { "the near of two roads at one height first", new[] { -3f, 0, 5, 3, 0.02f, 40 }, new[] { -3f, 0, 60, 3, 0.02f, 100 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(DrawOrders))]
+    public void Opaque_draws_go_standing_things_near_to_far_then_flat_layers_top_down(string why, float[] first, float[] second)
+    {
+        var eye = new Vector3(0, 2, 0);
+        float Key(float[] b) => SceneRenderer.OpaqueKey(eye, new Vector3(b[0], b[1], b[2]), new Vector3(b[3], b[4], b[5]));
+        Assert.True(Key(first) < Key(second), why);
+    }
+
     [Fact]
     public void Objects_behind_the_camera_or_outside_its_view_cost_no_draw_call()
     {

@@ -156,6 +156,55 @@ public class CameraClearanceTests
         watch.AssertOpen();
     }
 
+    /// <summary>
+    /// Circling on the multi-storey's top deck, among the parapets, lamps and parked cars, set down at either end
+    /// of it and turning either way: the high view never swings its look about in a moment (as a hand-over to
+    /// the chase camera and back would) and stays high over the car.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 50f, 0f, KeyCode.LeftArrow, 60)]
+    [InlineData(0f, 50f, 0f, KeyCode.RightArrow, 20)]
+    [InlineData(6f, 74f, 180f, KeyCode.LeftArrow, 20)]
+    [InlineData(-8f, 62f, 90f, KeyCode.RightArrow, 60)]
+    public void Circling_on_the_top_deck_the_high_view_never_turns_about(float x, float z, float heading, KeyCode steer, int fps)
+    {
+        GlobalScripts.CurrLevelIndex = 0;
+        using var engine = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
+        engine.Scenes.LoadImmediately("level4");
+        HeadlessRunner.Run(engine, 3);
+        LevelSceneTests.PressStart(engine);
+        var cam = engine.FindWithTag(GameNames.MainCameraTag);
+        var chase = cam.GetComponent<VehicleCamera>();
+        var views = cam.GetComponent<LevelCameraViews>();
+        var car = LevelCameraViews.VehicleOf(chase.target);
+        var body = car.gameObject.GetComponent<Rigidbody>();
+        car.position = new Vector3(x, 3.7f, z);
+        car.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
+        body.velocity = Vector3.Zero;
+        views.Show(LevelCameraViews.View.High);
+        HeadlessRunner.Run(engine, 30);
+        engine.Input.SetKey(KeyCode.UpArrow, true);
+        engine.Input.SetKey(steer, true);
+        float dt = 1f / fps;
+        var before = cam.transform.forward;
+        float fastest = 0f, lowest = float.PositiveInfinity;
+        string at = null;
+        for (int i = 0; i < 8 * fps; i++)
+        {
+            engine.Frame(dt);
+            var f = cam.transform.forward;
+            float turn = MathF.Acos(Math.Clamp(Vector3.Dot(before, f), -1f, 1f)) * MathUtil.Rad2Deg / dt;
+            if (turn > fastest) { fastest = turn; at = $"{i * dt:0.00} s, car at {car.position:0.0}, camera at {cam.transform.position:0.0}"; }
+            lowest = MathF.Min(lowest, cam.transform.position.Y - car.position.Y);
+            before = f;
+        }
+        engine.Input.SetKey(KeyCode.UpArrow, false);
+        engine.Input.SetKey(steer, false);
+        Assert.True(car.position.Y > 3f, $"the car left the top deck ({car.position:0.0})");
+        Assert.True(fastest < MaxTurn, $"the high view's look turned at {fastest:0} degrees a second ({at})");
+        Assert.True(lowest > 8f, $"the high view came down to {lowest:0.0} m over the car");
+    }
+
     /// <summary>Back to the chase view from the bumper's: a cut behind the car, not a swing back over its roof.</summary>
     [Theory]
     [InlineData(LevelCameraViews.View.Bumper)]
@@ -188,7 +237,7 @@ public class CameraClearanceTests
     /// </summary>
     private sealed class Watch(Engine engine, GameObject cam, VehicleCamera chase, LevelCameraViews.View view, float frameTime = 1 / 60f)
     {
-        public int frames, driven, inView, framed;
+        public int frames, driven, inView, framed, bonnet, open;
         /// <summary>The closest the chase or high camera came to the driven body's box.</summary>
         public float nearest = float.PositiveInfinity;
         private readonly List<string> _faults = new();
@@ -212,7 +261,13 @@ public class CameraClearanceTests
                 // Kept clear, but still the view asked for: the bumper view ahead of the body and low, the others behind or above it.
                 // Only where the bumper's own place looks into a wall may that view hand over to another.
                 var local = vehicle.InverseTransformPoint(at);
-                if (view == LevelCameraViews.View.Bumper ? local.Z > 1f && local.Y < 2.5f || BumperWalledIn(vehicle) : local.Y > 1.5f || local.Z < -2f) inView++;
+                if (view == LevelCameraViews.View.Bumper ? OverTheFront(vehicle, local) || BumperWalledIn(vehicle) : local.Y > 1.5f || local.Z < -2f) inView++;
+                // Between the trailer's decks there is no room over the roof: the eye goes ahead of the bumper there.
+                if (view == LevelCameraViews.View.Bumper && chase.through == null)
+                {
+                    open++;
+                    if (OwnBodyInTheFoot(vehicle)) bonnet++;
+                }
                 if (view == LevelCameraViews.View.Bumper || Framed(vehicle)) framed++;
                 if (view != LevelCameraViews.View.Bumper && Gap(vehicle, at) < nearest)
                 {
@@ -234,6 +289,48 @@ public class CameraClearanceTests
             string inside = world.CheckSphere(at, EyeRadius) ? Named(world, at) : InsideShape(engine, at, vehicle);
             if (inside != null && _faults.Count < 8)
                 _faults.Add($"{i / 60f:0.00} s: camera at {at:0.00} inside {inside} (following {vehicle?.gameObject.name ?? "a shot"} at {vehicle?.position:0.00}; {string.Join(",", cam.GetComponents<Component>().Where(c => c.isActiveAndEnabled).Select(c => c.GetType().Name))})");
+        }
+
+        /// <summary>Over the front two thirds of the drawn body, or ahead of it, and low: less than a metre above its top.</summary>
+        private static bool OverTheFront(Transform vehicle, Vector3 local)
+        {
+            var (min, max) = OwnBox(vehicle);
+            return local.Z > min.Z + (max.Z - min.Z) * 0.35f && local.Y < max.Y + 1f;
+        }
+
+        /// <summary>The box round the vehicle's own drawn parts, in its frame.</summary>
+        private static (Vector3 min, Vector3 max) OwnBox(Transform vehicle)
+        {
+            Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+            foreach (var r in vehicle.gameObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (!r.castsShadow || r.GetComponent<MeshFilter>()?.mesh is not { vertexCount: > 0 } mesh) continue;
+                var (lo, hi) = mesh.Bounds;
+                for (int k = 0; k < 8; k++)
+                {
+                    var corner = new Vector3((k & 1) == 0 ? lo.X : hi.X, (k & 2) == 0 ? lo.Y : hi.Y, (k & 4) == 0 ? lo.Z : hi.Z);
+                    var p = vehicle.InverseTransformPoint(r.transform.TransformPoint(corner));
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+            }
+            return (min, max);
+        }
+
+        /// <summary>
+        /// Whether the vehicle's own drawn body shows along the foot of the picture, where a player looks for the
+        /// bonnet: the rays through the bottom edge's middle and either side of it meet it within a few metres.
+        /// </summary>
+        private bool OwnBodyInTheFoot(Transform vehicle)
+        {
+            var t = cam.transform;
+            float v = MathF.Tan(cam.GetComponent<Camera>().fieldOfView * MathUtil.Deg2Rad / 2f), h = v * 16f / 9f;
+            foreach (float x in new[] { -0.3f, 0f, 0.3f })
+            {
+                var dir = Vector3.Normalize(t.forward + t.right * (x * h) - t.up * (0.97f * v));
+                if (OwnBodyAhead(vehicle, t.position, dir, 6f) == null) return false;
+            }
+            return true;
         }
 
         /// <summary>How far a point is from the vehicle's drawn body, by its mesh's box in its own frame.</summary>
@@ -306,6 +403,9 @@ public class CameraClearanceTests
             Assert.True(nearest > MinGap, $"the {view} camera came within {nearest:0.00} m of the driven body ({_nearestAt})");
             Assert.True(inView > driven * 0.8f, $"the camera was where the {view} view puts it for only {inView} of {driven} frames");
             Assert.True(framed > driven * 0.9f, $"the {view} view had the vehicle in the picture's middle third for only {framed} of {driven} frames");
+            // From the bumper the player still sees where the vehicle ends: its bonnet or cab along the foot of the picture.
+            if (view == LevelCameraViews.View.Bumper)
+                Assert.True(bonnet > open * 0.6f, $"the bumper view showed the vehicle's own front in the picture's foot for only {bonnet} of {open} frames out from under the upper deck");
             // The high view eases after the heading: no half turn in a moment.
             Assert.True(_fastestTurn < MaxTurn, $"the high view turned at {_fastestTurn:0} degrees a second");
         }
@@ -315,17 +415,24 @@ public class CameraClearanceTests
     private const float Near = 2f;
 
     /// <summary>The driven body or a car shown on the truck whose mesh box a ray meets within <see cref="Near"/>.</summary>
-    private static string DrawnBodyAhead(Engine engine, Transform vehicle, Vector3 from, Vector3 dir)
+    private static string DrawnBodyAhead(Engine engine, Transform vehicle, Vector3 from, Vector3 dir) =>
+        BodyAhead(engine, vehicle, from, dir, Near, carried: true);
+
+    /// <summary>The driven vehicle's own drawn part whose mesh box a ray meets within <paramref name="near"/>.</summary>
+    private static string OwnBodyAhead(Transform vehicle, Vector3 from, Vector3 dir, float near) =>
+        BodyAhead(vehicle.gameObject.Engine, vehicle, from, dir, near, carried: false);
+
+    private static string BodyAhead(Engine engine, Transform vehicle, Vector3 from, Vector3 dir, float near, bool carried)
     {
         foreach (var r in RenderRegistry.Of(engine).Renderers)
         {
-            bool own = (r.transform == vehicle || r.transform.parent == vehicle) && r.castsShadow;
-            if (!(own || r.gameObject.name.StartsWith("dumycar", StringComparison.Ordinal)) || !r.isActiveAndEnabled) continue;
+            bool own = (r.transform == vehicle || r.transform.parent == vehicle || !carried && Within(r.transform, vehicle)) && r.castsShadow;
+            if (!(own || carried && r.gameObject.name.StartsWith("dumycar", StringComparison.Ordinal)) || !r.isActiveAndEnabled) continue;
             if (r.GetComponent<MeshFilter>()?.mesh is not { vertexCount: > 0 } mesh) continue;
             var (min, max) = mesh.Bounds;
             var o = r.transform.InverseTransformPoint(from);
             var d = r.transform.InverseTransformPoint(from + dir) - o;
-            float enter = 0f, leave = Near;
+            float enter = 0f, leave = near;
             for (int a = 0; a < 3 && enter <= leave; a++)
             {
                 if (MathF.Abs(d[a]) < 1e-6f) { if (o[a] < min[a] || o[a] > max[a]) enter = float.PositiveInfinity; continue; }
@@ -336,6 +443,12 @@ public class CameraClearanceTests
             if (enter <= leave) return r.gameObject.name;
         }
         return null;
+    }
+
+    private static bool Within(Transform t, Transform root)
+    {
+        for (; t != null; t = t.parent) if (t == root) return true;
+        return false;
     }
 
     private static string Named(PhysicsWorld world, Vector3 at) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using CarHauler.Game.Tests.Shell;
 using CarHauler.gameplay;
 using CarHauler.Platform;
+using CarHauler.scenes;
 using CarHauler.shell;
 
 namespace CarHauler.Game.Tests.Levels;
@@ -182,19 +183,25 @@ public class CombatGuideTests
         Assert.Equal(side, HitIndicator.SideOf(cam.transform, world));
     }
 
-    [Fact]
-    public void A_hit_flashes_the_edge_towards_the_shooter_names_it_and_shows_its_flash_and_tracer()
+    /// <summary>Every target down but a rifleman, the truck driven level with him, and the frames until his first hit.</summary>
+    private static (CombatMission mission, CombatTarget man, HitIndicator hits) HitByTheRifleman(Engine e)
     {
-        using var e = Started(2);
         var mission = Mission(e);
         var man = mission.targets.First(t => t.kind == "rifleman");
         foreach (var t in mission.targets.Where(t => t != man)) t.Hit();
         TruckAt(e, man.transform.position.Z);
         var hits = e.FindObjectOfType<HitIndicator>();
-        TracerRound tracer = null;
         for (int i = 0; i < 300 && hits.Hits == 0; i++) HeadlessRunner.Run(e, 1);
-        tracer = e.FindObjectOfType<TracerRound>();
         Assert.True(hits.Hits > 0, "the rifleman never hit the truck");
+        return (mission, man, hits);
+    }
+
+    [Fact]
+    public void A_hit_flashes_the_edge_towards_the_shooter_names_it_and_shows_its_flash_and_tracer()
+    {
+        using var e = Started(2);
+        var (mission, man, hits) = HitByTheRifleman(e);
+        var tracer = e.FindObjectOfType<TracerRound>();
         Assert.Same(man.gameObject, hits.LastShooter);
         Assert.Equal("Hit by a rifleman! Destroy it or drive out of its range.", hits.caption.text);
         // The rifleman stands west of the road and the chase view looks north-west: he is ahead or on the left.
@@ -215,6 +222,46 @@ public class CombatGuideTests
         HeadlessRunner.Run(e, 200);
         Assert.Equal(0f, flash.color.A);
         Assert.Equal("", hits.caption.text);
+    }
+
+    /// <summary>
+    /// The ring over the shooter marks it only in the open picture: where the shooter shows behind the timer,
+    /// the objective card or a button it gives way (the red edge and the caption still say where the fire came from).
+    /// </summary>
+    [Fact]
+    public void The_ring_over_a_shooter_never_stands_on_the_top_of_the_HUD()
+    {
+        using var e = Started(2);
+        var (mission, man, hits) = HitByTheRifleman(e);
+        var muzzle = man.GetComponent<EnemyFire>().muzzle;
+        var view = hits.view;
+        float w = e.Screen.width, h = e.Screen.height;
+        // Points 40 m ahead of the camera, swept across the picture: each where it lands on the screen.
+        var cam = view.transform;
+        var points = (from x in Enumerable.Range(-12, 25) from y in Enumerable.Range(-8, 17)
+                      let world = cam.position + cam.forward * 40 + cam.right * (x * 2.5f) + cam.up * (y * 2.5f)
+                      let s = view.WorldToScreenPoint(world, w, h)
+                      where s.Z > 0 && s.X > 0 && s.X < w && s.Y > 0 && s.Y < h
+                      select (world, at: new Vector2(s.X / w, s.Y / h))).ToList();
+        var boxes = new[] { "timebg", "ObjectiveBanner", "btn_Paused", "btn_Reset", "KeyHints" }
+            .Select(n => RectTransform.Of(e.Find(n)).GetScreenRect()).ToArray();
+        int onHud = 0, open = 0;
+        foreach (var (world, at) in points)
+        {
+            muzzle.position = world;
+            // A fresh hit from there each time, so the ring never times out during the sweep.
+            mission.player.TakeHit(0, world, man.gameObject);
+            HeadlessRunner.Run(e, 1);
+            var ring = hits.shooterMark;
+            var px = new Vector2(at.X * w, at.Y * h);
+            bool overBox = boxes.Any(b => b.Contains(px));
+            if (overBox) { onHud++; Assert.False(ring.gameObject.activeSelf, $"the ring at {px} stands on the HUD"); }
+            if (CombatScene.Free.Contains(at)) { open++; Assert.True(ring.gameObject.activeSelf, $"no ring at {px} in the open picture"); }
+            if (!ring.gameObject.activeSelf) continue;
+            var r = ring.GetScreenRect();
+            Assert.All(boxes, b => Assert.False(r.X < b.XMax && b.X < r.XMax && r.Y < b.YMax && b.Y < r.YMax, $"the ring {r} overlaps {b}"));
+        }
+        Assert.True(onHud > 0 && open > 0, $"{onHud} points on the HUD, {open} in the open picture");
     }
 
     /// <summary>

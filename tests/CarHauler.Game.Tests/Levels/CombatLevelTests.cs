@@ -173,11 +173,13 @@ public class CombatLevelTests
             Assert.Equal(want, views.view);
             float height = cam.position.Y - truck.position.Y;
             if (want == LevelCameraViews.View.High) Assert.True(height > chaseHeight + 5, $"high view {height} m over the truck");
-            // The bumper view sits at the truck's own nose, not at the chase view's look-out beside it.
+            // The bumper view sits at the truck's own nose, just over its cab, not at the chase view's look-out beside it.
             if (want == LevelCameraViews.View.Bumper)
             {
                 var local = truck.InverseTransformPoint(cam.position);
-                Assert.True(MathF.Abs(local.X) < 0.5f && local.Z > 2f && height < 2.5f, $"bumper view at {local}");
+                float top = truck.gameObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.castsShadow)
+                    .Max(r => truck.InverseTransformPoint(r.transform.TransformPoint(r.GetComponent<MeshFilter>().mesh.Bounds.max)).Y);
+                Assert.True(MathF.Abs(local.X) < 0.5f && local.Z > 2f && local.Y < top + 1f, $"bumper view at {local}, the body's top at {top:0.00}");
             }
         }
     }

@@ -39,7 +39,7 @@ public class FairLevelTests
         Assert.False(m.ourvehicles[handed].GetComponent<Rigidbody>().isKinematic);
         // The screen says which vehicle is driven, and that there is no other.
         var notice = LevelNotice.In(e);
-        Assert.Contains(m.NameOf(handed), notice.Shown);
+        Assert.Contains(notice.Label(handed), notice.Shown);
         Assert.Contains("no other vehicle", notice.Shown);
         // Held the way out (backwards off the truck when unloading), the vehicle moves.
         var way = type >= 3 ? KeyCode.DownArrow : KeyCode.UpArrow;
@@ -147,6 +147,65 @@ public class FairLevelTests
         Assert.Equal(forward, events.gamepadFocus?.name);
     }
 
+    /// <summary>
+    /// The win dialog replaces the parked shot's "any key" prompt: a key meant for the prompt that arrives in the
+    /// dialog's first second, or a key still held from before it, must not press NEXT before the result was seen.
+    /// A press after that second is a choice and goes on to the next level.
+    /// </summary>
+    [Theory]
+    [InlineData(0.6f, false, false)]
+    [InlineData(0.95f, false, false)]
+    [InlineData(0.3f, true, false)]
+    [InlineData(1.3f, false, true)]
+    public void A_key_in_the_win_dialogs_first_second_does_not_press_next(float pressAt, bool heldThrough, bool goesOn)
+    {
+        using var e = LevelSceneTests.Load("sceen1_QT7", 0);
+        e.HostBridge = new DesktopHostBridge();
+        LevelSceneTests.PressStart(e);
+        HeadlessRunner.RunSeconds(e, 1f);
+        e.FindWithTag(GameNames.MainCameraTag).GetComponent<GameDialogs_QT7>().Dia_Success();
+        HeadlessRunner.RunSeconds(e, pressAt);
+        if (heldThrough)
+        {
+            // Down before the dialog's button could take it, and still down after: only a new press counts.
+            e.Input.SetKey(KeyCode.Return, true);
+            HeadlessRunner.RunSeconds(e, GameDialogs_QT7.ResultFocusDelay + 0.3f);
+            e.Input.SetKey(KeyCode.Return, false);
+            HeadlessRunner.Run(e, 2);
+        }
+        else Tap(e, KeyCode.Return);
+        Assert.Equal(goesOn ? 1 : 0, GlobalScripts.CurrLevelIndex);
+        Assert.Equal(!goesOn, e.Find("success")?.activeSelf == true);
+        if (goesOn) return;
+        // The dialog still answers a deliberate press once the player has had the moment to read it.
+        HeadlessRunner.RunSeconds(e, GameDialogs_QT7.ResultFocusDelay);
+        Assert.Equal("btn_Next", EventSystem.For(e).gamepadFocus?.name);
+        Tap(e, KeyCode.Return);
+        Assert.Equal(1, GlobalScripts.CurrLevelIndex);
+    }
+
+    /// <summary>
+    /// The notice counts the cars the level asks for, not their places on the truck: the second level hands
+    /// out the truck's cars 3 and 4, and the player hauls two; the unloading levels count down the deck.
+    /// </summary>
+    [Theory]
+    [InlineData("sceen1_QT7", 0, "Driving: Car 1 of 2")]
+    [InlineData("sceen1_QT7", 1, "Driving: Car 1 of 2")]
+    [InlineData("sceen1_QT7", 2, "Driving: Truck")]
+    [InlineData("sceen4_QT7", 3, "Driving: Car 1 of 2")]
+    [InlineData("sceen3_QT7", 4, "Driving: Car 1 of 2")]
+    public void The_notice_counts_the_cars_of_the_levels_job(string scene, int type, string expected)
+    {
+        using var e = LevelSceneTests.Load(scene, type);
+        e.HostBridge = new DesktopHostBridge();
+        LevelSceneTests.PressStart(e);
+        Assert.Equal(expected, LevelNotice.In(e).Shown.Replace("Jeep", "Car"));
+        // Every vehicle the level's job names has its own turn, and together they are the job's count.
+        var turns = Enumerable.Range(0, 5).Select(v => CarGamePlay.JobTurn(type, v)).Where(t => t != null).Select(t => t.Value).ToArray();
+        Assert.Equal(Enumerable.Range(1, turns.Length), turns.Select(t => t.turn).Order());
+        Assert.All(turns, t => Assert.Equal(turns.Length, t.of));
+    }
+
     [Fact]
     public void The_hand_over_to_the_next_car_names_it_on_the_screen()
     {
@@ -154,7 +213,7 @@ public class FairLevelTests
         e.HostBridge = new DesktopHostBridge();
         LevelSceneTests.PressStart(e);
         var (play, m) = LevelSceneTests.Level(e);
-        Assert.Equal("Driving: Car 1", LevelNotice.In(e).Shown);
+        Assert.Equal("Driving: Car 1 of 2", LevelNotice.In(e).Shown);
         m.ourvehicles[0].transform.position = play.dest_ontruck[0].transform.position - new Vector3(0, 0.7f, 0);
         HeadlessRunner.Run(e, 215, 0.02f);
         Assert.Equal("Car parked!", LevelNotice.In(e).Shown);
@@ -166,7 +225,7 @@ public class FairLevelTests
         Assert.Equal(1, CarGamePlay.carReachCount);
         Assert.Equal(1, m.currentVehicleIndex);
         HeadlessRunner.Run(e, 2);
-        Assert.Equal("Driving: Car 2", LevelNotice.In(e).Shown);
+        Assert.Equal("Driving: Car 2 of 2", LevelNotice.In(e).Shown);
     }
 
     [Theory]

@@ -10,6 +10,22 @@ namespace CarHauler.Game.Tests.Levels;
 [Collection(GameStatics.Name)]
 public class PauseCardTests
 {
+    /// <summary>The level opened on its mission card, with <paramref name="best"/> seconds (unless negative) kept under <paramref name="bestKey"/>'s level.</summary>
+    internal static Engine LevelWithBest(string scene, int levelIndex, object bestKey, int best)
+    {
+        startmission.again = true;
+        GlobalScripts.CurrLevelIndex = levelIndex;
+        var e = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
+        if (best >= 0)
+        {
+            if (bestKey is int index) BestTimes.Record(e.Store, index, best);
+            else BestTimes.Record(e.Store, (string)bestKey, best);
+        }
+        e.Scenes.LoadImmediately(scene);
+        HeadlessRunner.Run(e, 3);
+        return e;
+    }
+
     [Theory]
     [InlineData("sceen1_QT7", 2, 38, "en", "Mission 1: City car park - Level 3", "Time so far: 4 Sec     Best: 38 Sec")]
     [InlineData("sceen1_QT7", 2, 38, "zh", "任务 1：城市停车场 · 第 3 关", "目前用时：4 秒     最佳：38 秒")]
@@ -21,12 +37,7 @@ public class PauseCardTests
     public void The_pause_card_names_the_level_and_its_times_and_hides_the_passing_lines(string scene, int levelIndex, int best, string language, string title, string times)
     {
         using var _ = new InLanguage(language);
-        startmission.again = true;
-        GlobalScripts.CurrLevelIndex = levelIndex;
-        using var e = new Engine(new EngineOptions { BuildTable = GameScenes.CreateBuildTable() });
-        if (best >= 0) BestTimes.Record(e.Store, levelIndex, best);
-        e.Scenes.LoadImmediately(scene);
-        HeadlessRunner.Run(e, 3);
+        using var e = LevelWithBest(scene, levelIndex, levelIndex, best);
         LevelSceneTests.PressStart(e);
         var dialogs = e.FindWithTag(GameNames.MainCameraTag).GetComponent<GameDialogs_QT7>();
         var notice = e.FindObjectOfType<LevelNotice>();

@@ -10,6 +10,26 @@ public class SceneryLookTests
 {
     private static float Shade(Mesh mesh, int v) => mesh.colors[v].G;
 
+    [Theory]
+    [InlineData(200f, 120f)]   // cells that split into whole tiles and a short last row
+    [InlineData(640f, 640f)]   // a level's whole ground
+    [InlineData(97f, 250f)]    // sizes that do not fall on whole cells
+    public void A_ground_sheet_in_tiles_is_the_same_sheet_vertex_for_vertex(float width, float depth)
+    {
+        var at = new Vector3(12, 0, -40);
+        static IEnumerable<string> Corners(Mesh m) => Enumerable.Range(0, m.positions.Length)
+            .Select(v => $"{m.positions[v]} {m.uvs[v]} {m.colors[v]}");
+        var whole = LevelKit.PatchedPlane(width, depth, width / 8, 0.18f, at);
+        int nx = (int)MathF.Ceiling(width / LevelKit.PatchCell), nz = (int)MathF.Ceiling(depth / LevelKit.PatchCell);
+        var tiles = new List<Mesh>();
+        for (int i = 0; i < nx; i += LevelKit.TileCells)
+            for (int k = 0; k < nz; k += LevelKit.TileCells)
+                tiles.Add(LevelKit.PatchedPlane(width, depth, width / 8, 0.18f, at, (i, i + LevelKit.TileCells), (k, k + LevelKit.TileCells)));
+        Assert.True(tiles.Count > 1);
+        Assert.Equal(Corners(whole).Order(), tiles.SelectMany(Corners).Order());
+        Assert.Equal(whole.indices.Length, tiles.Sum(t => t.indices.Length));
+    }
+
     [Fact]
     public void Patched_ground_sheets_vary_over_a_level_stay_in_their_range_and_match_where_two_meet()
     {

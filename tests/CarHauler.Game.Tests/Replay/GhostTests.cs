@@ -91,6 +91,32 @@ public class GhostTests
         Assert.Equal("AHEAD 3.0 s", ghost.line.text);
     }
 
+    /// <summary>The line sits where a dialog's header goes: a dialog opened while it shows hides it, and it stays hidden.</summary>
+    [Theory]
+    [InlineData("success")]
+    [InlineData("failed")]
+    [InlineData("paused")]
+    public void The_line_hides_while_a_dialog_is_up(string dialog)
+    {
+        using var dir = new TempDataDir("ghost-covered");
+        ReplayPlaybackTests.RecordAt60(dir.Path);
+        using var engine = GameSetup.CreateEngine(new LaunchOptions { DataDir = dir.Path });
+        GlobalScripts.CurrLevelIndex = 0;
+        engine.Scenes.LoadImmediately("sceen1_QT7");
+        HeadlessRunner.Run(engine, 3);
+        var ghost = engine.FindObjectOfType<GhostRun>();
+        engine.Find("btn_Start").GetComponent<Button>().Click();
+        HeadlessRunner.Run(engine, 3);
+        Assert.NotNull(ghost.Shown);
+        Action open = dialog switch { "success" => ghost.dialogs.Dia_Success, "failed" => ghost.dialogs.Dia_Failed, _ => () => ghost.dialogs.Dia_Paused(true) };
+        open();
+        HeadlessRunner.Run(engine, 2);
+        Assert.True(engine.Find(dialog).activeInHierarchy);
+        Assert.Null(ghost.Shown);
+        HeadlessRunner.RunSeconds(engine, 1f);
+        Assert.Null(ghost.Shown);
+    }
+
     [Fact]
     public void When_the_ghost_sets_off_a_line_says_what_it_is_in_each_language()
     {

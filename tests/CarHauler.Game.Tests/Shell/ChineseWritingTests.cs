@@ -97,8 +97,8 @@ public class ChineseWritingTests
     }
 
     [Theory]
-    [InlineData("en", "Driving: Car 1")]
-    [InlineData("zh", "正在驾驶：轿车 1")]
+    [InlineData("en", "Driving: Car 1 of 2")]
+    [InlineData("zh", "正在驾驶：第 1 辆轿车（共 2 辆）")]
     public void The_driven_vehicle_is_named_on_the_notice_line(string language, string expected)
     {
         using var _ = new InLanguage(language);

@@ -137,3 +137,70 @@ public class EngineTeardownTests
         Assert.Equal(4, journal.Count);
     }
 }
+
+public class LookupTests
+{
+    private sealed class Marker : Component { }
+
+    // Roots A, B (inactive) and C; A holds A1 (holding A1a) and A2. Names and tags repeat so the first in depth-first order wins.
+    private static Engine Nested()
+    {
+        var engine = TestScenes.EngineWith(("Main", s =>
+        {
+            var a = s.CreateObject("A");
+            var a1 = a.CreateChild("A1");
+            var a1a = a1.CreateChild("x"); a1a.tag = "t"; a1a.AddComponent<Marker>();
+            var a2 = a.CreateChild("x"); a2.tag = "t"; a2.AddComponent<Marker>();
+            var b = s.CreateObject("B");
+            var b1 = b.CreateChild("x"); b1.tag = "t"; b1.AddComponent<Marker>();
+            b.SetActive(false);
+            var c = s.CreateObject("x"); c.tag = "t"; c.AddComponent<Marker>();
+        }));
+        engine.Scenes.LoadImmediately(0);
+        return engine;
+    }
+
+    public static TheoryData<string, string> FirstFound => new()
+    {
+        // lookup, path of the object it finds (parent chain joined by '/')
+        { "name", "A/A1/x" },
+        { "tag", "A/A1/x" },
+        { "path", "A/A1" },
+        { "type", "A/A1/x" },
+        { "type, inactive too", "A/A1/x" },
+        { "every of type", "A/A1/x, A/x, x" },
+        { "every of type, inactive too", "A/A1/x, A/x, B/x, x" },
+        { "every with tag", "A/A1/x, A/x, x" },
+    };
+
+    [Theory, MemberData(nameof(FirstFound))]
+    public void Lookups_walk_the_scene_depth_first_in_child_order_and_skip_inactive_branches(string lookup, string expected)
+    {
+        using var engine = Nested();
+        static string PathOf(GameObject go) => go.transform.parent == null ? go.name : PathOf(go.transform.parent.gameObject) + "/" + go.name;
+        static string Paths(IEnumerable<GameObject> gos) => string.Join(", ", gos.Select(PathOf));
+        string found = lookup switch
+        {
+            "name" => PathOf(engine.Find("x")),
+            "tag" => PathOf(engine.FindWithTag("t")),
+            "path" => PathOf(engine.Find("A/A1")),
+            "type" => PathOf(engine.FindObjectOfType<Marker>().gameObject),
+            "type, inactive too" => PathOf(engine.FindObjectOfType<Marker>(includeInactive: true).gameObject),
+            "every of type" => Paths(engine.FindObjectsOfType<Marker>().Select(m => m.gameObject)),
+            "every of type, inactive too" => Paths(engine.FindObjectsOfType<Marker>(includeInactive: true).Select(m => m.gameObject)),
+            "every with tag" => Paths(engine.FindObjectsWithTag("t")),
+            _ => throw new ArgumentException(lookup),
+        };
+        Assert.Equal(expected, found);
+    }
+
+    [Fact]
+    public void A_destroyed_object_and_its_children_are_not_found()
+    {
+        using var engine = Nested();
+        engine.DestroyImmediate(engine.Find("A/A1"));
+        Assert.Equal("A", engine.FindWithTag("t").transform.parent.gameObject.name);
+        Assert.Null(engine.Find("A/A1"));
+        Assert.Equal(2, engine.FindObjectsOfType<Marker>().Count);
+    }
+}

@@ -13,32 +13,60 @@ public sealed class CameraSight
     /// <summary>Surfaces facing this far up are floors and ramps to look along, not walls in the way.</summary>
     private const float FloorFacing = 0.5f;
 
+    // Every mesh that may stand in the way, shown or not: a car loaded onto the trailer later is one of these
+    // switched on, so the list is gathered once and sorted into shown and hidden at each look.
+    private readonly List<MeshRenderer> _candidates = new();
     private readonly List<MeshRenderer> _shown = new();
     private readonly List<Rigidbody> _ignore = new();
+    private Transform _gatheredOwn;
+    private Transform[] _gatheredOthers;
+    private int _gatheredChildren = -1;
 
     /// <summary>The bodies whose colliders the casts pass through (the followed vehicle's own).</summary>
     public IReadOnlyCollection<Rigidbody> Ignored => _ignore;
 
+    /// <summary>The gathered meshes that are shown and solid now.</summary>
+    public IReadOnlyList<MeshRenderer> Shown => _shown;
+
     /// <summary>
     /// Takes the followed vehicle's body (its colliders passed through, its drawn parts looked at as solid) and
-    /// what the others show without a collider.
+    /// what the others show without a collider. The hierarchies are walked again only when the vehicle, the list
+    /// of others or the number of their parts changes.
     /// </summary>
     public void Gather(Transform own, Transform[] others)
     {
+        int children = Children(own);
+        if (others != null) foreach (var t in others) children = children * 31 + Children(t);
+        if (own != _gatheredOwn || others != _gatheredOthers || children != _gatheredChildren)
+        {
+            _gatheredOwn = own;
+            _gatheredOthers = others;
+            _gatheredChildren = children;
+            _candidates.Clear();
+            _ignore.Clear();
+            if (own != null)
+            {
+                _ignore.AddRange(own.gameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true));
+                _candidates.AddRange(own.gameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+            }
+            if (others != null)
+                foreach (var t in others)
+                {
+                    if (t == null || t == own || t.gameObject.IsDestroyed) continue;
+                    foreach (var r in t.gameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                        if (r.transform != t && r.GetComponent<ShapeCollider>() == null) _candidates.Add(r);
+                }
+        }
         _shown.Clear();
-        _ignore.Clear();
-        if (own != null)
-        {
-            foreach (var rb in own.gameObject.GetComponentsInChildren<Rigidbody>()) _ignore.Add(rb);
-            foreach (var r in own.gameObject.GetComponentsInChildren<MeshRenderer>()) if (Solid(r)) _shown.Add(r);
-        }
-        if (others == null) return;
-        foreach (var t in others)
-        {
-            if (t == null || t == own || t.gameObject.IsDestroyed) continue;
-            foreach (var r in t.gameObject.GetComponentsInChildren<MeshRenderer>())
-                if (r.transform != t && Solid(r) && r.GetComponent<ShapeCollider>() == null) _shown.Add(r);
-        }
+        foreach (var r in _candidates) if (!r.gameObject.IsDestroyed && Solid(r)) _shown.Add(r);
+    }
+
+    private static int Children(Transform t)
+    {
+        if (t == null || t.gameObject.IsDestroyed) return -1;
+        int n = t.childCount;
+        foreach (var c in t.Children) n += c.childCount;
+        return n;
     }
 
     /// <summary>A lit, opaque, shown mesh: a body, not a marker, an arrow or glass.</summary>

@@ -36,7 +36,7 @@ public class LevelCameraViews : Component
     private bool _bumperPlaced;
     private readonly CameraSight _sight = new();
 
-    /// <summary>How far the bumper view's eye is pulled back from the bumper (0 to 1), or -1 while it hands over to the chase view.</summary>
+    /// <summary>How far the bumper view's eye is pulled back from over the bonnet (0 to 1), or -1 while it hands over to the chase view.</summary>
     public float BumperPull { get; private set; }
 
     public void Cycle() => Show((View)(((int)view + 1) % 3));
@@ -51,11 +51,13 @@ public class LevelCameraViews : Component
         Changed?.Invoke();
     }
 
-    // The views' camera also frames the vehicle beside any dialog that comes up.
+    // The views' camera also frames the vehicle beside any dialog that comes up, and fades the ghost it comes into.
     protected override void OnBeforeFirstFrame()
     {
         if (GetComponent<DialogShot>() == null)
             gameObject.AddComponent<DialogShot>(d => { d.chase = chase; d.truck = GetComponent<LevelCameraRig>()?.truck; });
+        // The ghost of the best run has no collider the camera could keep out of.
+        if (GetComponent<GhostFade>() == null) gameObject.AddComponent<GhostFade>();
     }
 
     protected override void OnEveryFrame()
@@ -67,10 +69,30 @@ public class LevelCameraViews : Component
 
     protected override void OnAfterFrame()
     {
-        if (!Driving || view == View.Chase) { _placed = false; return; }
+        if (!Driving || view == View.Chase) { _placed = false; ShowArrow(null); return; }
         var vehicle = VehicleOf(chase.target);
         if (view == View.Bumper) Bumper(vehicle);
         else High(vehicle);
+        // The guide arrow floats just over the roof: from the bumper view's eye over the bonnet it would fill the
+        // picture, so it is left out there (the target's marker and the minimap still show the way).
+        ShowArrow(view == View.Bumper && BumperPull >= 0f ? vehicle : null);
+    }
+
+    protected override void OnDisabled() => ShowArrow(null);
+
+    private readonly List<MeshRenderer> _arrow = new();
+    private Transform _arrowOf;
+
+    /// <summary>Hides the guide arrow of <paramref name="hiddenOn"/>, and shows again any other this view hid.</summary>
+    private void ShowArrow(Transform hiddenOn)
+    {
+        if (_arrowOf == hiddenOn) return;
+        foreach (var r in _arrow) if (!r.IsDestroyed) r.enabled = true;
+        _arrow.Clear();
+        _arrowOf = hiddenOn;
+        if (hiddenOn?.gameObject.FindChild("Arrow") is not { } arrow) return;
+        foreach (var r in arrow.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.enabled) { r.enabled = false; _arrow.Add(r); }
     }
 
     /// <summary>
@@ -141,30 +163,47 @@ public class LevelCameraViews : Component
 
     private void Bumper(Transform vehicle)
     {
-        if (_measured != vehicle) { _measured = vehicle; _shape = ShapeOf(vehicle); _roof = RoofOf(vehicle); _pull = 0f; _bumperPlaced = false; }
-        var (front, top, _) = _shape;
-        // Just ahead of the bumper at about a third of the body's height, looking down the road.
-        float height = MathF.Max(0.6f, top * 0.45f);
-        var ahead = vehicle.TransformPoint(new Vector3(0, height * 0.7f, front + 14f));
         _sight.Gather(vehicle, chase.avoid);
+        if (_measured != vehicle) { _measured = vehicle; _shape = ShapeOf(vehicle); _roof = RoofOf(vehicle); _pull = 0f; _bumperPlaced = false; _noses = null; }
+        var (front, top, _) = _shape;
         var lens = GetComponent<Camera>();
         float fov = lens?.fieldOfView ?? 52f, aspect = Engine.Screen.height > 0 ? Engine.Screen.width / (float)Engine.Screen.height : 16f / 9f;
-        // A wall, a rock or the cab right ahead fills the picture: the eye goes back over the bonnet and up, as
-        // far as it takes to see past it (at once), and down to the bumper again smoothly once the way is open.
+        _noses ??= NosesOf(vehicle, _sight.Shown, front, fov);
+        float height = MathF.Max(0.6f, top * 0.45f);
         var pivot = vehicle.TransformPoint(new Vector3(0, height, 0));
+        // Looked down the road a touch below level, so the front edge of the body lies along the picture's foot.
         // Up a ramp the look rises only partly with the bonnet: along under the upper deck, not into it.
-        Vector3 Look(Vector3 eye) => new(ahead.X, eye.Y + (ahead.Y - eye.Y) * 0.35f, ahead.Z);
+        float dip = MathF.Tan(BonnetDip * MathUtil.Deg2Rad) * LookAhead;
+        Vector3 Look(Vector3 eye)
+        {
+            var ahead = vehicle.TransformPoint(vehicle.InverseTransformPoint(eye) + new Vector3(0, 0, LookAhead));
+            return new(ahead.X, eye.Y + (ahead.Y - eye.Y) * 0.35f - dip, ahead.Z);
+        }
+        // The eye over the bonnet first; where that is inside the body (under the upper deck's overhang) or looks
+        // into a wall, just ahead of the bumper; then back over the roof and up, as far as it takes to see past
+        // the wall, a rock or the cab right ahead (at once), and forward again smoothly once the way is open.
         bool Open(float pull)
         {
             var eye = BumperEye(vehicle, pull, height);
-            var look = Look(eye);
-            return !_sight.Blocked(Engine, eye, BumperRadius) && _sight.Reaches(Engine, pivot, eye, BumperRadius * 0.75f)
-                && _sight.SeesAhead(Engine, eye, look, fov, aspect, BumperSight);
+            // Over the bonnet the eye is reached from the body under it, not past the load behind.
+            var from = pull == 0f && _nose is { } nose ? vehicle.TransformPoint(new Vector3(0, height, nose.Z)) : pivot;
+            return !_sight.Blocked(Engine, eye, BumperRadius) && _sight.Reaches(Engine, from, eye, BumperRadius * 0.75f)
+                && _sight.SeesAhead(Engine, eye, Look(eye), fov, aspect, BumperSight);
         }
-        float least = -1f;
-        for (int i = 0; i <= PullSteps; i++)
-            if (Open(i / (float)PullSteps)) { least = i / (float)PullSteps; break; }
-        if (least < 0f)
+        float least = float.NaN;
+        // Over the bonnet: the best place round which no carried car stands.
+        _nose = null;
+        foreach (var nose in _noses)
+        {
+            _nose = nose;
+            if (!_sight.Blocked(Engine, vehicle.TransformPoint(nose), BumperRadius)) break;
+        }
+        if (_nose != null && Open(0f)) least = 0f;
+        else if (Open(AheadOfBumper)) least = AheadOfBumper;
+        else
+            for (int i = 1; i <= PullSteps; i++)
+                if (Open(i / (float)PullSteps)) { least = i / (float)PullSteps; break; }
+        if (float.IsNaN(least))
         {
             // Nowhere near the bonnet sees out (a car nosed up to the cab under the upper deck): the chase
             // camera's place of this frame stands, placed afresh behind or beside the car.
@@ -174,12 +213,13 @@ public class LevelCameraViews : Component
             return;
         }
         float pull = least;
-        if (_bumperPlaced && least < _pull)
+        if (_bumperPlaced && least >= 0f && least < _pull)
         {
             pull = _pull + (least - _pull) * (1f - MathF.Exp(-PullEase * Time.deltaTime));
             if (!Open(pull)) pull = least;
         }
-        _pull = BumperPull = pull;
+        _pull = pull;
+        BumperPull = MathF.Max(pull, 0f);
         _bumperPlaced = true;
         // The chase camera places itself afresh each frame meanwhile, so a fall back to it is a cut, not a swing across the body.
         chase.Cut();
@@ -188,8 +228,9 @@ public class LevelCameraViews : Component
     }
 
     /// <summary>
-    /// The bumper view's eye, pulled back by <paramref name="pull"/>: at 0 just ahead of the bumper, at a half
-    /// over the front of the roof, at 1 above and behind the body.
+    /// The bumper view's eye, pulled back by <paramref name="pull"/>: at 0 over the bonnet with its front edge
+    /// in the foot of the picture, at a half over the front of the roof, at 1 above and behind the body; at
+    /// <see cref="AheadOfBumper"/> just ahead of the bumper, for where over the bonnet is inside something.
     /// </summary>
     private Vector3 BumperEye(Transform vehicle, float pull, float height)
     {
@@ -198,9 +239,74 @@ public class LevelCameraViews : Component
         var bumper = new Vector3(0, height, front + BumperRadius + 0.1f);
         var bonnet = new Vector3(0, roof + 0.35f, front - length * 0.25f);
         var behind = new Vector3(0, roof + 1.2f, front - length - 2.5f);
-        var local = pull <= 0.5f ? Vector3.Lerp(bumper, bonnet, pull * 2f) : Vector3.Lerp(bonnet, behind, pull * 2f - 1f);
+        Vector3 local;
+        var nose = _nose ?? bumper;
+        if (pull < 0f) local = bumper;
+        else if (pull <= 0.5f) local = Vector3.Lerp(nose, bonnet, pull * 2f);
+        else local = Vector3.Lerp(bonnet, behind, pull * 2f - 1f);
         return vehicle.TransformPoint(local);
     }
+
+    /// <summary>
+    /// Places over the body where the eye sees the road with the body's front edge along the picture's foot, in
+    /// the vehicle's frame, the best first: just over the top of the whole body (so nothing of it stands round
+    /// the eye) and back from the nose as far as puts that edge near <see cref="BonnetInFoot"/> of the way down
+    /// a lens of <paramref name="fov"/> degrees. A car carried on the trailer may stand at the best.
+    /// </summary>
+    private static List<Vector3> NosesOf(Transform vehicle, IReadOnlyList<MeshRenderer> shown, float front, float fov)
+    {
+        var corners = CornersOf(vehicle, shown);
+        var noses = new List<(float miss, Vector3 eye)>();
+        if (corners.Count == 0) return new List<Vector3>();
+        float half = fov * MathUtil.Deg2Rad / 2f;
+        float wanted = -(MathF.Atan(BonnetInFoot * MathF.Tan(half)) + BonnetDip * MathUtil.Deg2Rad);
+        float y = corners.Max(c => c.Y) + BonnetLift;
+        for (float back = 0.5f; back <= 6f; back += 0.1f)
+        {
+            float z = front - back;
+            // The body's edge seen from there: the steepest rise to any of its corners ahead of the eye.
+            float edge = float.NegativeInfinity;
+            foreach (var v in corners)
+                if (v.Z > z + 0.05f) edge = MathF.Max(edge, MathF.Atan2(v.Y - y, v.Z - z));
+            float miss = MathF.Abs(edge - wanted);
+            if (miss < NoseMiss) noses.Add((miss, new Vector3(0, y, z)));
+        }
+        return noses.OrderBy(n => n.miss).Select(n => n.eye).ToList();
+    }
+
+    /// <summary>The corners of the vehicle's own solid drawn body, in its frame.</summary>
+    private static List<Vector3> CornersOf(Transform vehicle, IReadOnlyList<MeshRenderer> shown)
+    {
+        var corners = new List<Vector3>();
+        foreach (var r in shown)
+        {
+            // Its body: a guide arrow or a marker over it casts no shadow.
+            if (!r.castsShadow || !Within(r.transform, vehicle)) continue;
+            foreach (var p in r.GetComponent<MeshFilter>().mesh.positions)
+                corners.Add(r.transform == vehicle ? p : vehicle.InverseTransformPoint(r.transform.TransformPoint(p)));
+        }
+        return corners;
+    }
+
+    private static bool Within(Transform t, Transform root)
+    {
+        for (; t != null; t = t.parent) if (t == root) return true;
+        return false;
+    }
+
+    /// <summary>The bumper view's eye ahead of the bumper rather than over the bonnet (see <see cref="BumperEye"/>).</summary>
+    private const float AheadOfBumper = -1f;
+    /// <summary>
+    /// How high over the nose's top the eye sits, how far down (in parts of the half height) the front edge
+    /// lies in the picture, how many degrees below level the view looks, and how far ahead.
+    /// </summary>
+    public const float BonnetLift = 0.38f, BonnetInFoot = 0.84f, BonnetDip = 4f, LookAhead = 14f;
+    /// <summary>The half width of the body's middle whose top the bonnet eye stands over.</summary>
+    private const float MiddleHalfWidth = 0.5f;
+    /// <summary>How far (in radians) the front edge may lie from where the bonnet eye wants it.</summary>
+    private const float NoseMiss = 0.1f;
+    private List<Vector3> _noses;
+    private Vector3? _nose;
 
     /// <summary>How far ahead the bumper view must see across its picture; steps from the bumper to the pulled back eye tried.</summary>
     private const float BumperSight = 2.5f;

@@ -35,6 +35,9 @@ public class HitIndicator : Component
     private Vector3 _from;
     private string _said;
 
+    /// <summary>The part of the picture the ring may stand in (fractions of the screen, from the top left): clear of the HUD.</summary>
+    public RectangleF free = new(0, 0, 1, 1);
+
     protected override void OnBeforeFirstFrame()
     {
         if (player != null) player.Hurt += OnHurt;
@@ -90,7 +93,9 @@ public class HitIndicator : Component
         float w = Math.Max(1, Engine.Screen.width), h = Math.Max(1, Engine.Screen.height);
         var muzzle = LastShooter?.GetComponent<EnemyFire>()?.muzzle;
         var s = view.WorldToScreenPoint(alive && muzzle != null ? muzzle.position : _from, w, h);
-        bool inside = s.Z > 0 && s.X > 0 && s.X < w && s.Y > 0 && s.Y < h;
+        // Only over the open picture: a ring on the timer, the objective card or a button would hide them and say
+        // nothing the red edge and the caption do not.
+        bool inside = s.Z > 0 && free.Contains(new Vector2(s.X / w, s.Y / h));
         shooterMark.gameObject.SetActive(inside);
         if (!inside) return;
         shooterMark.anchorMin = shooterMark.anchorMax = new Vector2(s.X / w, s.Y / h);

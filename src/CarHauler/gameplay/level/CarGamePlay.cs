@@ -28,6 +28,20 @@ public class CarGamePlay : Component
     /// <summary>Level type 0..4 of the current level, or -1 outside 0..19.</summary>
     public static int LevelType => GlobalScripts.CurrLevelIndex is >= 0 and <= 19 ? GlobalScripts.CurrLevelIndex % 5 : -1;
 
+    /// <summary>The vehicles a level type's job is about, in the order they are handed out (the truck's drive has none).</summary>
+    private static readonly int[][] JobCars = { new[] { 0, 1 }, new[] { 2, 3 }, Array.Empty<int>(), new[] { 3, 2 }, new[] { 1, 0 } };
+
+    /// <summary>
+    /// Which of the job's cars the vehicle is (from 1) and how many the job has, or null for one outside it:
+    /// a level that hands out cars 3 and 4 of the truck's four asks the player for two.
+    /// </summary>
+    public static (int turn, int of)? JobTurn(int levelType, int vehicle)
+    {
+        if (levelType < 0 || levelType >= JobCars.Length) return null;
+        int i = Array.IndexOf(JobCars[levelType], vehicle);
+        return i < 0 ? null : (i + 1, JobCars[levelType].Length);
+    }
+
     private VehicleManager Manager => FindWithTag(GameNames.VManagerTag)?.GetComponent<VehicleManager>();
 
     protected override void OnBeforeFirstFrame() => carReachCount = 0;

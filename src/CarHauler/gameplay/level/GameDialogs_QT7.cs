@@ -32,9 +32,10 @@ public class GameDialogs_QT7 : Component
 
     /// <summary>
     /// A result dialog's way forward takes the focus this long after the dialog opens: a key pressed for the
-    /// level just before (the parked shot's "any key") must not answer the dialog unseen.
+    /// level just before (the parked shot's "any key", often pressed late and twice) must not answer the dialog
+    /// unseen. A key still held when the focus arrives does not press it either: only a new press does.
     /// </summary>
-    public const float ResultFocusDelay = 0.5f;
+    public const float ResultFocusDelay = 1.1f;
 
     private readonly List<(GameObject dialog, Button button, float opened)> _results = new();
 
@@ -62,7 +63,7 @@ public class GameDialogs_QT7 : Component
     /// forward (there once <see cref="ResultFocusDelay"/> has passed): a loss often comes while the player is
     /// steering, and that press is not a choice of MENU.
     /// </summary>
-    public const float FocusSettleSeconds = 0.9f;
+    public const float FocusSettleSeconds = 1.5f;
     private GameObject _settling;
     private float _settledFor;
     private readonly List<Selectable> _heldBack = new();

@@ -67,10 +67,22 @@ public class LevelNotice : Component
         panel?.SetActive(true);
     }
 
+    /// <summary>
+    /// The vehicle as the player counts it: in a mission level a car of the job by its turn ("Car 1 of 2"),
+    /// not by its place on the truck; anything else by its name.
+    /// </summary>
+    public string Label(int index)
+    {
+        string name = vehicles?.NameOf(index) ?? "";
+        var turn = Engine.FindObjectOfType<CarGamePlay>() != null ? CarGamePlay.JobTurn(CarGamePlay.LevelType, index) : null;
+        if (turn is not var (n, of)) return Lang.T(name);
+        return Lang.Format(name.StartsWith("Jeep") ? "Jeep {0} of {1}" : "Car {0} of {1}", n, of);
+    }
+
     private void OnKeySwitched(bool switched)
     {
         if (!startmission.isMissionStarted || vehicles == null) return;
-        if (!switched) Show(Lang.Format("Driving: {0} - no other vehicle to drive now", Lang.T(vehicles.NameOf(vehicles.currentVehicleIndex))));
+        if (!switched) Show(Lang.Format("Driving: {0} - no other vehicle to drive now", Label(vehicles.currentVehicleIndex)));
     }
 
     protected override void OnEveryFrame()
@@ -81,7 +93,7 @@ public class LevelNotice : Component
             int now = vehicles.currentVehicleIndex;
             if (now != _lastVehicle || !_started)
             {
-                if (now >= 0 && !_held) Show(Lang.Format("Driving: {0}", Lang.T(vehicles.NameOf(now))));
+                if (now >= 0 && !_held) Show(Lang.Format("Driving: {0}", Label(now)));
                 _lastVehicle = now;
                 _started = true;
             }

@@ -43,6 +43,16 @@ public class TimeController : Component
         if (number != null) number.text = (ExtraLevels.Find(Scenes.ActiveName)?.Position ?? GlobalScripts.CurrLevelIndex + 1).ToString();
     }
 
+    /// <summary>The countdown this scene's level starts from, in seconds; null where it runs without one.</summary>
+    public int? LimitSeconds
+    {
+        get
+        {
+            int index = Scenes.ActiveBuildIndex;
+            return timeToCompleteLevels != null && index >= 0 && index < timeToCompleteLevels.Length ? timeToCompleteLevels[index] : null;
+        }
+    }
+
     /// <summary>
     /// Seconds the level's clock has used: what the countdown took off its limit (a cone's penalty included),
     /// so the time recorded for a run is the one its countdown showed; 0 before the start button.

@@ -111,7 +111,12 @@ public sealed class GhostRun : Component
             }
         }
         if (_lineLeft > 0 && (_lineLeft -= Time.unscaledDeltaTime) <= 0) linePanel.SetActive(false);
+        // The line sits where a dialog's header goes: while the win, a loss, the pause or the help is up it hides.
+        _cover ??= Engine.FindObjectOfType<CoveredOverlays>();
+        if (linePanel.activeSelf && _cover?.Covered == true) { linePanel.SetActive(false); _lineLeft = 0; }
     }
+
+    private CoveredOverlays _cover;
 
     private (int, VehicleController) Stage => (CarGamePlay.carReachCount, manager?.currentVehicle);
 

@@ -59,10 +59,14 @@ public static class CombatScene
     }
 
     /// <summary>
-    /// The top of the combat screen, from the top at 1280 x 720: the objective card with the count in it, the
-    /// guide's line under it, the key hints strip's centre, and where the free picture starts below them.
+    /// The top of the combat screen, from the top at 1280 x 720: the objective card level with the timer and down
+    /// to the health bar's foot, holding the objective, the count and the guide's line; the key hints strip's
+    /// centre under it, and where the free picture starts below them.
     /// </summary>
-    public const float CardTop = 12, CardHeight = 100, GuideLineTop = 116, KeyHintsY = 168, FreeTop = 196;
+    public const float CardTop = 18, CardHeight = 134, GuideLineTop = 88, KeyHintsY = 180, FreeTop = 208;
+
+    /// <summary>The picture clear of the card and the hints above, the buttons and the map on the right, the pads and the hit card below.</summary>
+    public static readonly RectangleF Free = new(0.07f, (FreeTop + 27) / 720f, 0.69f, (477 - FreeTop - 27) / 720f);
 
     public static Action<Scene> For(CombatSetting setting) => scene => Build(scene, setting);
 
@@ -94,9 +98,10 @@ public static class CombatScene
         RectTransform.Of(hud.Minimap).Place(new Vector2(1, 0), new Vector2(-20, 262), new Vector2(210, 210), new Vector2(1, 0));
         hud.SkipButton.SetActive(false);
         // The objective card has the top of the screen: the key hints go under it and the guide's line.
-        RectTransform.Of(hud.KeyHints).anchoredPosition = new Vector2(40, KeyHintsY);
+        RectTransform.Of(hud.KeyHints).anchoredPosition = RectTransform.Of(hud.KeyHints).anchoredPosition with { Y = KeyHintsY };
         // The whole objective goes in front of this (see CombatMission.Briefing): smaller, so both fit.
         hud.Statement.fontSize = 26;
+        hud.FitMissionCard(126, FreeTop);
         hud.Statement.text = Lang.T("Drive along the road. When a target stands on the yellow strip to your left, hold F, the mouse button or FIRE to launch rockets.");
         var failText = hud.Failed.FindChild("Panel")?.FindChild("Message")?.GetComponent<Text>();
         if (failText != null) failText.text = Lang.T("Your rocket truck was destroyed. Try again!");
@@ -212,9 +217,11 @@ public static class CombatScene
         // One card at the top: the objective, and under it the count of what is left.
         // Part of the driving overlay, so the controls help and the dialogs cover them.
         var banner = ui.Panel(hud.GameControls, "ObjectiveBanner", 290, CardTop, 860, CardHeight, "17202C", 18, 0.92f);
-        var objective = ui.Label(banner, "missionTextMesh", 18, 4, 824, 40, "", 22, Color.White, TextAnchor.MiddleLeft);
+        var objective = ui.Label(banner, "missionTextMesh", 18, 6, 824, 36, "", 22, Color.White, TextAnchor.MiddleLeft);
         built.Objective = objective;
-        var count = ui.Label(banner, "TargetCount", 0, 64, 860, 32, "", 22, UiKit.Hex("FFD23F"), TextAnchor.MiddleCenter, outline: true);
+        var count = ui.Label(banner, "TargetCount", 0, 44, 860, 32, "", 22, UiKit.Hex("FFD23F"), TextAnchor.MiddleCenter, outline: true);
+        // A faint rule between what is asked and the way to the next target.
+        ui.Panel(banner, "CardRule", 40, GuideLineTop - 6, 780, 2, "FFFFFF", 0, 0.18f).GetComponent<Image>().raycastTarget = false;
         var typist = scene.CreateObject("Missions");
         var source = typist.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.volume = 0.4f; });
         typist.AddComponent<Missions>(m => { m.missionTextMesh = objective; m.audioSource = source; m.clip = GameSounds.Click; });
@@ -227,7 +234,7 @@ public static class CombatScene
         image.fillMethod = Image.FillMethod.Horizontal;
         image.fillOrigin = 0;
         built.Health.healthProgress = image;
-        var caption = ui.Label(barBack, "HealthCaption", 0, 0, 250, 30, Lang.T("HEALTH"), 18, Color.White, TextAnchor.MiddleCenter, outline: true);
+        var caption = ui.Label(barBack, "HealthCaption", 0, 0, 250, 30, Lang.T("HEALTH"), 20, Color.White, TextAnchor.MiddleCenter, outline: true);
         caption.raycastTarget = false;
 
         var fire = ui.Picture(hud.GameControls, "Fire", FireRect.X, FireRect.Y, FireRect.Width, FireRect.Height, ui.Art.Button((int)FireRect.Width, (int)FireRect.Height, "D1443B", "8E2A24"));
@@ -276,7 +283,8 @@ public static class CombatScene
         var edge = Marker("TargetEdgeArrow", "up", 54, gold, out var edgeLabel);
         var shooter = Marker("ShooterMark", "ring", 40, new Color(1f, 0.25f, 0.2f), out _);
 
-        var hint = ui.Label(hud.GameControls, "TargetHint", 290, GuideLineTop, 860, 30, "", 22, Color.White, TextAnchor.MiddleCenter, outline: true);
+        // The way to the next target, on the objective card's last row.
+        var hint = ui.Label(hud.GameControls.FindChild("ObjectiveBanner"), "TargetHint", 0, GuideLineTop, 860, 36, "", 22, Color.White, TextAnchor.MiddleCenter, outline: true);
         // Who hit the truck, on a red card over the pads: read at a glance without covering the targets.
         var hitBack = ui.Panel(hud.GameControls, "HitBack", 290, 512, 700, 44, "8E1E18", 14, 0.94f);
         var hitLine = ui.Label(hitBack, "HitCaption", 10, 0, 680, 44, "", 24, Color.White, TextAnchor.MiddleCenter, outline: true);
@@ -298,12 +306,11 @@ public static class CombatScene
             g.mission = built.Mission; g.pod = built.Truck.FindChild("Arrow").GetComponent<TargetPod>(); g.view = view;
             g.aimLine = aim.transform; g.markerColour = gold;
             g.notice = hud.Notice;
-            // Clear of the card and the hints above, the buttons and the map on the right, the pads and the hit card below.
-            g.free = new RectangleF(0.07f, (FreeTop + 27) / 720f, 0.69f, (477 - FreeTop - 27) / 720f);
+            g.free = Free;
             g.marker = marker; g.markerLabel = markerLabel; g.edgeArrow = edge; g.edgeLabel = edgeLabel; g.hint = hint;
             g.left = ui.Art.Icon("left", 64); g.right = ui.Art.Icon("right", 64); g.up = ui.Art.Icon("up", 64); g.down = ui.Art.Icon("down", 64);
         });
-        rules.AddComponent<HitIndicator>(h => { h.player = built.Health; h.mission = built.Mission; h.view = view; h.edges = edges; h.shooterMark = shooter; h.caption = hitLine; h.captionBack = hitBack; });
+        rules.AddComponent<HitIndicator>(h => { h.free = Free; h.player = built.Health; h.mission = built.Mission; h.view = view; h.edges = edges; h.shooterMark = shooter; h.caption = hitLine; h.captionBack = hitBack; });
 
         // Every standing target as a red dot on the minimap (the nearest also has the minimap's green ring).
         var picture = hud.Minimap.FindChild("MapPicture");

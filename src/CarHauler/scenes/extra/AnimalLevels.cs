@@ -21,6 +21,9 @@ public static class AnimalLevels
             Flowers(kit, route, 5);
         });
 
+    /// <summary>Horse2's river across the course (x min, z min, x max, z max): the bridge rails mark the edge over it.</summary>
+    public static readonly Vector4 River = new(-200, 120, 200, 140);
+
     /// <summary>
     /// Horse2: over the river bridge. The water off the bridge is off the course like any field: the warning and
     /// its countdown come first, never a fail without warning.
@@ -29,7 +32,7 @@ public static class AnimalLevels
         new[] { P(0, 0), P(0, 60), P(-25, 95), P(-25, 170), P(0, 200), P(0, 220) }, 0x77AD52, (kit, route) =>
         {
             // The river runs across the course at z 120..140; the bridge carries the road over it.
-            kit.Sheet("River", new Vector3(0, 0.03f, 130), 400, 20, LevelKit.Water(), 40, Color.White).AddComponent<CarHauler.gameplay.Water_Move_eft>();
+            kit.Sheet("River", new Vector3((River.X + River.Z) / 2, 0.03f, (River.Y + River.W) / 2), River.Z - River.X, River.W - River.Y, LevelKit.Water(), 40, Color.White).AddComponent<CarHauler.gameplay.Water_Move_eft>();
             foreach (float k in new[] { -1f, 1f })
             {
                 kit.Box(new Vector3(-25 + k * 4.1f, 0.55f, 130), new Vector3(0.35f, 1.1f, 24), 0x8D8A83, 0, solid: true, name: "BridgeRail");
@@ -50,7 +53,7 @@ public static class AnimalLevels
             kit.AlongRoute(route, 18f, RoadWidth / 2 + 12f, 10f, (p, yaw, n) => { if (MathF.Abs(p.Z - 130) > 16) kit.Tree(p, 1.2f); });
             foreach (var z in new[] { 118f, 142f })
                 for (float x = -140; x < 90; x += 9) if (MathF.Abs(x + 25) > 9) kit.Part(MeshPart.At(Mesh.Cylinder(0.9f, 0.5f, 8), new Vector3(x, 0.2f, z), LevelKit.Hex(0x8E8C86)));
-        });
+        }, water: new[] { River });
 
     /// <summary>Horse3: a winding forest road between pines.</summary>
     public static void ForestRoad(Scene scene) => Build(scene, "Follow the forest road round its bends to the pen.", 270,
@@ -63,7 +66,7 @@ public static class AnimalLevels
 
     /// <summary>"level2": a dry hill pass with rocks along the edges.</summary>
     public static void HillPass(Scene scene) => Build(scene, "Take the animal over the hill pass. Steady in the bends!", 270,
-        new[] { P(0, 0), P(0, 50), P(45, 80), P(45, 120), P(0, 150), P(0, 195), P(35, 225), P(35, 245) }, 0xB09A66, (kit, route) =>
+        HillPassRoute, 0xB09A66, (kit, route) =>
         {
             var rng = new Random(7);
             kit.AlongRoute(route, 8f, RoadWidth / 2 + 4f, 6f, (p, yaw, n) =>
@@ -73,11 +76,10 @@ public static class AnimalLevels
                 kit.Part(MeshShapes.Rock(n + 1, new Vector3(s * 1.5f, s * 1.3f, s * 1.2f)), p + new Vector3(0, s * 0.3f, 0), yaw + n * 17, n % 3 == 0 ? 0x978A74u : 0xA89A82u);
                 kit.Collider(p + new Vector3(0, s / 2, 0), new Vector3(s * 1.4f, s, s * 1.1f), yaw + n * 17, "Rock");
             });
-            for (int i = 0; i < 12; i++)
+            var hills = Hills(route, rng);
+            for (int i = 0; i < hills.Count; i++)
             {
-                float h = 14 + rng.Next(0, 20);
-                var at = new Vector3((i % 2 == 0 ? -1 : 1) * (70 + rng.Next(0, 40)), 0, -20 + i * 24);
-                float r = 18 + rng.Next(0, 10);
+                var (at, r, h) = hills[i];
                 // A hill is the top half of a big rock: its widest round sits in the ground, so nothing overhangs the sand.
                 kit.Part(MeshShapes.Rock(100 + i, new Vector3(r * 2, h * 2f, r * 2), flatBase: false), at - new Vector3(0, h * 0.08f, 0), i * 37, i % 3 == 0 ? 0xA3916Eu : 0x8C7B5Cu);
             }
@@ -86,8 +88,33 @@ public static class AnimalLevels
 
     private static Vector3 P(float x, float z) => new(x, 0, z);
 
+    /// <summary>"level2"'s route over the hill pass.</summary>
+    public static readonly Vector3[] HillPassRoute = { P(0, 0), P(0, 50), P(45, 80), P(45, 120), P(0, 150), P(0, 195), P(35, 225), P(35, 245) };
+
+    /// <summary>Least ground between a hill's foot and the road's edge: the hills have no collider, so none may reach the course.</summary>
+    public const float HillClearance = 14f;
+
+    /// <summary>
+    /// The hills on both sides of the pass (centre, radius, height), each moved out sideways until its foot is
+    /// clear of the road: where the road bends towards a hill, a hill placed by the row alone stood on it.
+    /// </summary>
+    public static List<(Vector3 at, float radius, float height)> Hills(Vector3[] route, Random rng)
+    {
+        var hills = new List<(Vector3, float, float)>();
+        for (int i = 0; i < 12; i++)
+        {
+            float h = 14 + rng.Next(0, 20);
+            float side = i % 2 == 0 ? -1 : 1;
+            var at = new Vector3(side * (70 + rng.Next(0, 40)), 0, -20 + i * 24);
+            float r = 18 + rng.Next(0, 10);
+            while (CarHauler.gameplay.CourseGamePlay.DistanceTo(route, at) < r + RoadWidth / 2 + HillClearance) at.X += side * 2;
+            hills.Add((at, r, h));
+        }
+        return hills;
+    }
+
     private static void Build(Scene scene, string instruction, int limit, Vector3[] road, uint grass, Action<LevelKit, Vector3[]> setting,
-        uint sky = 0x3B7BD4, uint horizon = 0xC9E2F2)
+        uint sky = 0x3B7BD4, uint horizon = 0xC9E2F2, Vector4[] water = null)
     {
         var d = road[^1] - road[^2];
         float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
@@ -108,6 +135,7 @@ public static class AnimalLevels
             GroundColour = grass,
             SkyTop = Color.FromHex(sky), SkyHorizon = Color.FromHex(horizon),
             GroundHalfSize = 320f,
+            NoEdgePosts = water ?? Array.Empty<Vector4>(),
         };
         CourseLevel.Build(scene, layout, (kit, l) =>
         {

@@ -165,7 +165,7 @@ public static class CarLevels
             kit.Barrier(new Vector3(4, deckY, 44), new Vector3(13, deckY, 44));
             foreach (var (x, z) in new[] { (-13f, 44f), (13f, 44f), (-13f, 80f), (13f, 80f) }) kit.Lamp(new Vector3(x, deckY, z), 0);
             CarParkFrame(kit, deckY);
-            Town(kit, 2, 110);
+            Town(kit, 2, 110, farRow: true);
         });
     }
 
@@ -231,8 +231,8 @@ public static class CarLevels
     private static void CarPark(LevelKit kit, Vector3 centre, float width, float depth) =>
         kit.Sheet("CarPark", new Vector3(centre.X, 0.022f, centre.Z), width, depth, LevelKit.Noise("asphalt", 0x55585E, 0.16f, seed: 11), MathF.Max(width, depth) / 6, Color.White, 0.1f);
 
-    /// <summary>Blocks and trees round the level so the horizon is not bare.</summary>
-    private static void Town(LevelKit kit, int seed, float reach)
+    /// <summary>Blocks and trees round the level so the horizon is not bare; with <paramref name="farRow"/> a row across its far end too.</summary>
+    private static void Town(LevelKit kit, int seed, float reach, bool farRow = false)
     {
         var rng = new Random(seed + 11);
         uint[] walls = { 0xC9A27E, 0x9FB4C7, 0xD8CFC0, 0xB7C9A8, 0xE0B8A0 };
@@ -243,5 +243,11 @@ public static class CarLevels
             kit.Building(at, new Vector3(12 + rng.Next(0, 8), 8 + rng.Next(0, 16), 12 + rng.Next(0, 6)), 0, walls[rng.Next(walls.Length)]);
             kit.Tree(new Vector3(side * 24, 0, -10 + i * reach / 12f), 1f + (float)rng.NextDouble() * 0.4f);
         }
+        if (!farRow) return;
+        // A row across the far end, so the view out from a top deck meets a street, not empty fields. Each
+        // building keeps to one half of a two-cell strip of the static batches: the row costs two draw calls.
+        float cell = StaticBatches.CellSize, z = (MathF.Floor((reach + 10) / cell) + 0.5f) * cell;
+        foreach (float x in new[] { -0.75f, -0.25f, 0.25f, 0.75f })
+            kit.Building(new Vector3(x * cell, 0, z + rng.Next(-4, 5)), new Vector3(13 + rng.Next(0, 4), 10 + rng.Next(0, 16), 12 + rng.Next(0, 3)), 0, walls[rng.Next(walls.Length)]);
     }
 }

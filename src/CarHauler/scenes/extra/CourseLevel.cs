@@ -18,6 +18,8 @@ public sealed class CourseLayout
     /// <summary>Centre line of the course the truck must keep to; empty for the car levels.</summary>
     public Vector3[] Course = Array.Empty<Vector3>();
     public float CourseHalfWidth = 9f;
+    /// <summary>Ground rectangles (x min, z min, x max, z max) with no edge posts: open water, where a post would float.</summary>
+    public Vector4[] NoEdgePosts = Array.Empty<Vector4>();
     public bool Truck;
     public uint CarColour = 0xD8342C;
     public Color SkyTop = Color.FromHex(0x3B7BD4), SkyHorizon = Color.FromHex(0xC9E2F2);
@@ -85,6 +87,8 @@ public static class CourseLevel
         hud.BuildDrivingAids(views, manager, null, way, Color.FromHex(layout.GroundColour));
         hud.Canvas.AddComponent<GameplayPrefab>();
         LangText.Bind(hud.Statement, layout.Instruction);
+        // A course's instruction takes up to three lines.
+        hud.FitMissionCard(112);
         hud.SkipButton.SetActive(false);
 
         var anchor = scene.CreateObject("GoalPlace");
@@ -159,7 +163,8 @@ public static class CourseLevel
             var mid = (course[i] + course[i + 1]) / 2;
             kit.Box(new Vector3(mid.X, BandY, mid.Z), new Vector3(2 * hw, 0.004f, d.Length()), band, yaw);
         }
-        foreach (var p in EdgePoints(course, hw, EdgePostSpacing)) EdgePost(kit, p);
+        foreach (var p in EdgePoints(course, hw, EdgePostSpacing))
+            if (!layout.NoEdgePosts.Any(r => p.X >= r.X && p.X <= r.Z && p.Z >= r.Y && p.Z <= r.W)) EdgePost(kit, p);
     }
 
     /// <summary>

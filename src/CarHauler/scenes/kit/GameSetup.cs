@@ -86,8 +86,11 @@ public static class GameSetup
         return !string.IsNullOrEmpty(home) && Path.IsPathRooted(home) ? Path.Combine(home, ".local", "share", "CarHauler") : null;
     }
 
-    /// <summary>Loads the scene named on the command line (a name or a build index), else build index 0.</summary>
-    public static bool LoadFirstScene(Engine engine, string scene)
+    /// <summary>
+    /// Loads the scene named on the command line (a name or a build index), else build index 0. A mission's
+    /// level scene opened this way plays the level its list's first button would, unless <paramref name="levelGiven"/>.
+    /// </summary>
+    public static bool LoadFirstScene(Engine engine, string scene, bool levelGiven = false)
     {
         var table = engine.Scenes.BuildTable;
         SceneDefinition def = scene == null ? table.All.FirstOrDefault()
@@ -98,9 +101,16 @@ public static class GameSetup
             return false;
         }
         MarkGameId(engine);
+        if (scene != null && !levelGiven && FirstListedLevel(def.Name) is int first) shell.GlobalScripts.CurrLevelIndex = first;
         engine.Scenes.LoadImmediately(def.BuildIndex);
         return true;
     }
+
+    private static readonly shell.MissionSetSelection[] MissionLists =
+        { new shell.MissionOneSelection_QT7(), new shell.MissionTwoSelection_QT7(), new shell.MissionThreeSelection_QT7(), new shell.MissionFourSelection_QT7() };
+
+    /// <summary>The level index a mission list's first button gives for <paramref name="scene"/>; null for any other scene.</summary>
+    public static int? FirstListedLevel(string scene) => MissionLists.FirstOrDefault(l => l.LevelScene == scene)?.LevelIndices[0];
 
     /// <summary>
     /// A screen opened straight from the command line skips the consent screen, which stores the prefix of the

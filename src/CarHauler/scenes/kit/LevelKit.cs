@@ -93,6 +93,22 @@ public sealed class LevelKit
     {
         var go = Scene.CreateObject(name, Root);
         go.transform.position = centre;
+        if (patches > 0 && MathF.Max(width, depth) > PatchCell * TileCells * 1.5f)
+        {
+            // A whole level's ground in tiles: the window draws only the ones in view, not every vertex of it each frame.
+            var material = new Material(tint, texture);
+            int nx = Math.Max(1, (int)MathF.Ceiling(width / PatchCell)), nz = Math.Max(1, (int)MathF.Ceiling(depth / PatchCell));
+            for (int i = 0; i < nx; i += TileCells)
+                for (int k = 0; k < nz; k += TileCells)
+                {
+                    var tile = Scene.CreateObject(name + " tile", go);
+                    tile.transform.localPosition = Vector3.Zero;
+                    var part = PatchedPlane(width, depth, tiles, patches, centre, (i, Math.Min(nx, i + TileCells)), (k, Math.Min(nz, k + TileCells)));
+                    tile.AddComponent<MeshFilter>(f => f.mesh = part);
+                    tile.AddComponent<MeshRenderer>(r => { r.material = material; r.receivesShadow = true; });
+                }
+            return go;
+        }
         var mesh = patches > 0 ? PatchedPlane(width, depth, tiles, patches, centre) : Mesh.Plane(width, depth, tiles);
         go.AddComponent<MeshFilter>(f => f.mesh = mesh);
         go.AddComponent<MeshRenderer>(r => { r.material = new Material(tint, texture); r.receivesShadow = true; });
@@ -103,15 +119,22 @@ public sealed class LevelKit
     public const float PatchCell = 6f;
 
     /// <summary>A plane cut into a grid whose corners carry a slowly varying shade (±<paramref name="strength"/>).</summary>
-    public static Mesh PatchedPlane(float width, float depth, float tiles, float strength, Vector3 at)
+    public static Mesh PatchedPlane(float width, float depth, float tiles, float strength, Vector3 at) =>
+        PatchedPlane(width, depth, tiles, strength, at, (0, int.MaxValue), (0, int.MaxValue));
+
+    /// <summary>Cells of a ground sheet, in cells of <see cref="PatchCell"/> metres on a side.</summary>
+    public const int TileCells = 16;
+
+    /// <summary>The cells [from, to) each way of the patched plane: a tile of it, placed and shaded as in the whole.</summary>
+    public static Mesh PatchedPlane(float width, float depth, float tiles, float strength, Vector3 at, (int from, int to) across, (int from, int to) along)
     {
         var b = new MeshBuilder("Plane");
         int nx = Math.Max(1, (int)MathF.Ceiling(width / PatchCell)), nz = Math.Max(1, (int)MathF.Ceiling(depth / PatchCell));
         float hx = width / 2, hz = depth / 2;
         Vector3 P(int i, int k) => new(-hx + width * i / nx, 0, -hz + depth * k / nz);
         Vector2 Uv(int i, int k) => new(tiles * i / nx, tiles * k / nz);
-        for (int i = 0; i < nx; i++)
-            for (int k = 0; k < nz; k++)
+        for (int i = across.from; i < Math.Min(nx, across.to); i++)
+            for (int k = along.from; k < Math.Min(nz, along.to); k++)
                 b.AddQuad(P(i, k), P(i, k + 1), P(i + 1, k + 1), P(i + 1, k), Vector3.UnitY, Color.White, Uv(i, k), Uv(i, k + 1), Uv(i + 1, k + 1), Uv(i + 1, k));
         var mesh = b.Build();
         for (int v = 0; v < mesh.positions.Length; v++)

@@ -183,7 +183,7 @@ public sealed partial class LevelHud
     public (GameObject background, GameObject foreground) CreateBar(string name)
     {
         var bg = Box(_bars, name + " Background", new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(420, 34), Panel);
-        Label(bg, "Caption", "PARKING", 18).rectTransform.Stretch(0, -26, 0, 34);
+        Label(bg, "Caption", "PARKING", 20).rectTransform.Stretch(0, -30, 0, 34);
         var fg = Box(_bars, name + " Foreground", new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(408, 24), Good);
         var image = fg.GetComponent<Image>();
         image.type = Image.Type.Filled;
@@ -244,6 +244,35 @@ public sealed partial class LevelHud
 
     private static GameObject PanelOf(GameObject dialog) => dialog.FindChild("Panel");
 
+    /// <summary>The mission card's objective area by default: two lines at its size.</summary>
+    public const float MissionStatementHeight = 84;
+    private const float MissionTop = HeaderHeight + 18, MissionFactsHeight = 36, MissionKeysHeight = 28, MissionBottom = 116;
+    private static readonly Color KeyInk = UiKit.Hex("4A5568");
+    /// <summary>The mission card's time limit and best time.</summary>
+    public Text MissionFacts;
+
+    /// <summary>
+    /// Sizes the mission card to its objective (<paramref name="statementHeight"/> high), the facts and key lines
+    /// under it and the START button, so the card holds what it says and no empty band.
+    /// </summary>
+    /// <param name="below">How far down the screen (reference units) the card's top must stay, clear of the HUD's top block.</param>
+    public void FitMissionCard(float statementHeight, float below = 0)
+    {
+        var panel = PanelOf(Mission);
+        var rt = RectTransform.Of(panel);
+        float width = rt.sizeDelta.X, y = MissionTop;
+        float height = MathF.Round(MissionTop + statementHeight + MissionFactsHeight + MissionKeysHeight + MissionBottom);
+        rt.sizeDelta = new Vector2(width, height);
+        float middle = Platform.Canvas.DefaultReferenceResolution.Y / 2;
+        rt.anchoredPosition = new Vector2(0, MathF.Max(0, below + height / 2 - middle));
+        panel.GetComponent<Image>().sprite = _art.Panel((int)width, (int)height, UiArt.Card, 28);
+        foreach (var (name, h) in new[] { ("statementtxt", statementHeight), ("MissionFacts", MissionFactsHeight), ("MissionKeys", MissionKeysHeight) })
+        {
+            RectTransform.Of(panel.FindChild(name)).Stretch(30, y, 30, height - y - h);
+            y += h;
+        }
+    }
+
     /// <summary>The result dialogs' heights: a win has its stars, time and verdict; the others a message.</summary>
     public const float WinHeight = 470, LoseHeight = 380;
     /// <summary>A result dialog's replay row: the bottom strip of its panel, under its main buttons.</summary>
@@ -274,10 +303,14 @@ public sealed partial class LevelHud
     {
         Mission = Dialog("DialogMission", "MISSION", UiArt.Orange, "target", 360);
         Statement = CardLine(PanelOf(Mission), "statementtxt", "", 32, Ink);
-        Statement.rectTransform.Stretch(30, HeaderHeight + 16, 30, 112);
+        // Under the objective: the clock to beat, then how to begin and where the keys are.
+        MissionFacts = CardLine(PanelOf(Mission), "MissionFacts", "", 24, AmberInk);
+        var keys = CardLine(PanelOf(Mission), "MissionKeys", "", 20, KeyInk, bold: false);
+        LangText.Bind(keys, () => Lang.Format("Press {0} to start     {1} shows every key", KeyNames("Return"), KeyNames("F1")));
         StartMission = Canvas.AddComponent<startmission>(s => s.btnsound = GameSounds.Click);
         Canvas.AddComponent<AudioSource>(a => a.playOnAwake = false);
         Buttons(Mission, ("btn_Start", "START", Go, StartMission.StartMission));
+        FitMissionCard(MissionStatementHeight);
         SkipButton = ButtonAt(Canvas, "btn_Skip", "SKIP", new Vector2(1, 1), new Vector2(-90, -50), new Vector2(140, 56), new Face(NeutralFace, UiArt.BlueDark), null);
 
         // The win: its stars (added with the replay row) under the header, then the time and the verdict.
@@ -356,6 +389,14 @@ public sealed partial class LevelHud
         Canvas.AddComponent<WinSummary>(w => { w.dialogs = d; w.timer = timer; w.label = WinLine; });
         d.lvlComplete = GameSounds.Complete; d.lvlfail = GameSounds.Fail; d.buttonSound = GameSounds.Click;
         timer.timeTM = TimeText; timer.levelnum = LevelText; timer.buttonPaused = PauseButton; timer.GameControls = GameControls;
+        Canvas.AddComponent<MissionCard>(m =>
+        {
+            m.dialog = Mission; m.facts = MissionFacts; m.limit = () => timer.LimitSeconds;
+            var key = BestTimes.Key(_scene.name, GlobalScripts.CurrLevelIndex);
+            // Only a level played in its own scene keeps a best time (a mission set's scene plays its levels by index).
+            bool ownScene = ExtraLevels.Find(_scene.name) != null || GameNames.LevelSceneFor(GlobalScripts.CurrLevelIndex) == _scene.name;
+            if (key != null && ownScene) m.bestTime = () => BestTimes.Get(_scene.Engine.Store, key);
+        });
         StartMission.missionDialoge = Mission; StartMission.gamecontrols = GameControls;
         StartMission.pauseButton = PauseButton; StartMission.Timebar = TimeBg;
     }

@@ -96,10 +96,11 @@ public sealed partial class LevelHud
 
     private void BuildHints()
     {
-        KeyHints = Box(GameControls, "KeyHints", new Vector2(0.5f, 0), new Vector2(40, 38), new Vector2(820, 36), Panel);
-        var t = Label(KeyHints, "Text", "", 17);
+        // Between the timer and the pause button, large and white enough to read at a glance while driving.
+        KeyHints = Box(GameControls, "KeyHints", new Vector2(0.5f, 0), new Vector2(75, 40), new Vector2(880, 40), Panel);
+        var t = Label(KeyHints, "Text", "", 20);
         t.outline = false;
-        LangText.Bind(t, () => string.Join("     ", new[] { ("Up/W", "gas"), ("Down/S", "brake"), ("Left/Right", "steer"), ("Space", "handbrake"), ("C", "view"), ("F1", "help") }
+        LangText.Bind(t, () => string.Join("    ", new[] { ("Up/W", "gas"), ("Down/S", "brake"), ("Left/Right", "steer"), ("Space", "handbrake"), ("C", "view"), ("F1", "help") }
             .Concat(_extraKeys.Select(k => (k.Keys, k.Hint))).Select(h => KeyNames(h.Item1) + "  " + Lang.T(h.Item2))));
     }
 

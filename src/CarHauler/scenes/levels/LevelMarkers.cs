@@ -11,15 +11,27 @@ public static class LevelMarkers
     public static readonly Vector2 CarFootprint = new(2.6f, 4.6f);
     public static readonly Vector2 TruckFootprint = new(4.2f, 18f);
 
+    /// <summary>The trigger zone's size; a vehicle counts while its body box overlaps it.</summary>
+    public static readonly Vector3 ZoneSize = new(0.8f, 1.6f, 1.2f);
+
     /// <summary>
-    /// A hidden marker under <paramref name="parent"/>; the zone is small so the vehicle has to stand on the pad's
-    /// centre. With <paramref name="stopLine"/> (a vehicle driven in forwards) a line marks where its nose stops.
+    /// How far ahead of the pad's centre the zone starts for a vehicle driven in forwards: one that stops short
+    /// is not counted until its tail is over the pad, so a car in a rear deck slot never stands with a wheel off the deck.
+    /// </summary>
+    public const float ForwardZoneLead = 0.3f;
+
+    /// <summary>The trigger zone's centre in the marker's frame.</summary>
+    public static Vector3 ZoneCentre(bool stopLine) => new(0, ZoneSize.Y / 2, stopLine ? ForwardZoneLead + ZoneSize.Z / 2 : 0);
+
+    /// <summary>
+    /// A hidden marker under <paramref name="parent"/>; the zone is small so the vehicle has to stand on the pad.
+    /// With <paramref name="stopLine"/> (a vehicle driven in forwards) a line marks where its nose stops.
     /// </summary>
     public static GameObject Create(Scene scene, LevelHud hud, GameObject parent, string name, Vector3 localPosition, Vector2 footprint, bool stopLine = false)
     {
         var go = scene.CreateObject(name, parent);
         go.transform.localPosition = localPosition;
-        go.AddComponent<BoxCollider>(c => { c.size = new Vector3(0.8f, 1.6f, 1.2f); c.center = new Vector3(0, 0.8f, 0); c.isTrigger = true; });
+        go.AddComponent<BoxCollider>(c => { c.size = ZoneSize; c.center = ZoneCentre(stopLine); c.isTrigger = true; });
         var (bg, fg) = hud.CreateBar(name);
         go.AddComponent<AudioSource>(a => a.playOnAwake = false);
         go.AddComponent<CarDetection>(d =>

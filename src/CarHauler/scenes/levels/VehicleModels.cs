@@ -41,9 +41,10 @@ public static class VehicleModels
         var parts = new List<MeshPart>
         {
             Part(MeshShapes.Profile(new[] { P(-2.04f, 0.52f), P(2.04f, 0.52f), P(2.1f, 0.86f), P(2.0f, 1.3f), P(0.72f, 1.38f), P(-2.04f, 1.38f), P(-2.1f, 0.86f) }, 1.9f, 0.09f), Vector3.Zero, body),
-            Part(MeshShapes.Profile(new[] { P(0.7f, 1.37f), P(0.42f, 1.95f), P(-1.9f, 1.95f), P(-1.96f, 1.37f) }, 1.8f, 0.08f), Vector3.Zero, house),
-            Part(Mesh.Box(new Vector3(1.86f, 0.09f, 2.5f)), new Vector3(0, 2.0f, -0.74f), army ? LevelKit.Hex(0x55633A) : body),
-            Part(Mesh.Box(new Vector3(1.84f, 0.56f, 0.12f)), new Vector3(0, 1.66f, -0.62f), body),
+            // The house is kept low enough that a jeep on the lower deck clears the upper one, suspension and all.
+            Part(MeshShapes.Profile(new[] { P(0.7f, 1.37f), P(0.44f, 1.8f), P(-1.9f, 1.8f), P(-1.96f, 1.37f) }, 1.8f, 0.08f), Vector3.Zero, house),
+            Part(Mesh.Box(new Vector3(1.86f, 0.08f, 2.5f)), new Vector3(0, 1.84f, -0.74f), army ? LevelKit.Hex(0x55633A) : body),
+            Part(Mesh.Box(new Vector3(1.84f, 0.42f, 0.12f)), new Vector3(0, 1.58f, -0.62f), body),
             // The spare wheel on the tailgate.
             Part(Mesh.Cylinder(0.38f, 0.22f, 16), new Vector3(0, 1.15f, -2.2f), MathUtil.Euler(90, 0, 0), k.tyre),
             Part(Mesh.Cylinder(0.2f, 0.24f, 12), new Vector3(0, 1.15f, -2.2f), MathUtil.Euler(90, 0, 0), k.rim),

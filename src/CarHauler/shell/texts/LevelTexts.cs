@@ -34,6 +34,8 @@ internal sealed class LevelTexts : LangTable
         ("Take a breath.", "休息一下。"),
         ("Time so far: {0} Sec", "目前用时：{0} 秒"),
         ("No best time yet", "还没有最佳时间"),
+        ("Time limit: {0}", "限时：{0}"),
+        ("Press {0} to start     {1} shows every key", "按 {0}开始     按 {1} 查看全部按键"),
         ("RESUME", "继续"),
         ("SETTINGS", "设置"),
         ("Parking {0} / {1}", "停车 {0} / {1}"),

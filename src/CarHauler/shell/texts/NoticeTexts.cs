@@ -8,6 +8,8 @@ internal sealed class NoticeTexts : LangTable
         ("Next / previous vehicle you can drive now", "切换到下一辆 / 上一辆可驾驶的车"),
         ("Driving: {0}", "正在驾驶：{0}"),
         ("Driving: {0} - no other vehicle to drive now", "正在驾驶：{0}（现在没有别的车可开）"),
+        ("Car {0} of {1}", "第 {0} 辆轿车（共 {1} 辆）"),
+        ("Jeep {0} of {1}", "第 {0} 辆吉普车（共 {1} 辆）"),
         ("Car parked!", "车已停好！"),
         ("Truck parked!", "卡车已停好！"),
         ("Press any key to go on", "按任意键继续"),
