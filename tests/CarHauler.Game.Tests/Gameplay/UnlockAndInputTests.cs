@@ -137,6 +137,37 @@ public class UnlockAndInputTests
         Assert.Equal(0f, Controlshorizontal.SteeringEular);
     }
 
+    [Theory]
+    [InlineData(KeyCode.UpArrow, 1)]
+    [InlineData(KeyCode.S, -1)]
+    public void A_pedal_key_held_while_the_controls_were_off_drives_once_they_are_back(KeyCode key, int sign)
+    {
+        var (engine, _, pedal) = Controls();
+        using var __ = engine;
+        // The press lands while a dialog has the controls switched off, and the key stays down through it.
+        pedal.enabled = false;
+        Key(engine, key, true, 5);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+        pedal.enabled = true;
+        HeadlessRunner.Run(engine, 12);
+        Assert.Equal(sign, Math.Sign(Controlsvertical.SteeringEular));
+        Assert.InRange(MathF.Abs(Controlsvertical.SteeringEular), 1f, 1.0001f);
+        Key(engine, key, false);
+        Assert.Equal(0f, Controlsvertical.SteeringEular);
+    }
+
+    [Fact]
+    public void With_both_pedal_keys_down_letting_one_go_hands_over_to_the_other()
+    {
+        var (engine, _, _) = Controls();
+        using var __ = engine;
+        Key(engine, KeyCode.UpArrow, true, 12);
+        Key(engine, KeyCode.DownArrow, true, 25); // the later press wins: brake, then reverse
+        Assert.True(Controlsvertical.SteeringEular < -0.99f);
+        Key(engine, KeyCode.DownArrow, false, 25); // the gas is still held: it drives again
+        Assert.True(Controlsvertical.SteeringEular > 0.99f);
+    }
+
     [Fact]
     public void The_steering_keys_ramp_in_over_a_fraction_of_a_second_and_give_way_to_a_held_button()
     {

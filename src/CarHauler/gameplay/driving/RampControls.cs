@@ -98,6 +98,13 @@ public abstract class RampControls : Component
             if (Input.GetKeyDown(k)) OnBtnRightPress();
             if (Input.GetKeyUp(k)) OnBtnRightRelease();
         }
+        // A key held through a dialog (its press went to the pause or start card while the controls were off),
+        // or still held after the other one let go, drives as soon as the controls are back.
+        if (!left && !right)
+        {
+            if (AnyHeld(RaiseKeys) && !AnyHeld(LowerKeys)) OnBtnRightPress();
+            else if (AnyHeld(LowerKeys) && !AnyHeld(RaiseKeys)) OnBtnLeftPress();
+        }
     }
 
     protected bool AnyHeld(KeyCode[] keys)
