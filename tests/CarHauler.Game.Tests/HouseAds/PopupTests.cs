@@ -133,6 +133,18 @@ public class PopupTests
     }
 
     [Fact]
+    public void The_splash_promotions_ok_opens_the_promoted_games_page_not_ours()
+    {
+        using var game = HouseAdPanelTests.AtSplash();
+        Assert.True(game.Until(() => game.Engine.FindObjectOfType<SystemDialog>() != null, 400));
+        var dialog = game.Engine.FindObjectOfType<SystemDialog>();
+        var promo = HouseAdCatalogue.For(game.Engine).Single(p => dialog.title.EndsWith(p.Title));
+        dialog.confirmButton.onClick.Invoke();
+        Assert.Equal(new[] { promo.WebPage }, game.Engine.Url.Opened);
+        Assert.DoesNotContain(AGameUtils.PACKAGE_NAME, game.Engine.Url.Opened.Single());
+    }
+
+    [Fact]
     public void The_splash_shows_one_dialog_per_run()
     {
         string data = ShellGame.NewDataDir();

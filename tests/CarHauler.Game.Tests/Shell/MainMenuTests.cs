@@ -202,6 +202,8 @@ public class MainMenuTests
 
     private static RectangleF Rect(ShellGame game, string name) => game.Object(name).GetComponent<RectTransform>().GetCanvasRect(1280, 720);
 
+    private static bool Inside(RectangleF a, RectangleF outer) => a.X >= outer.X && a.Y >= outer.Y && a.XMax <= outer.XMax && a.YMax <= outer.YMax;
+
     private static bool Overlap(RectangleF a, RectangleF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static string Focused(ShellGame game) => EventSystem.For(game.Engine).gamepadFocus?.name;
@@ -298,6 +300,50 @@ public class MainMenuTests
         PressEscape(game);
         Assert.False(game.Object("BrowserDialog").activeSelf);
         Assert.True(game.Object("PlayButton").activeInHierarchy);
+    }
+
+    /// <summary>How far the focus ring reaches past a button: twice its stroke of 5 units.</summary>
+    private const float RingReach = 10;
+
+    [Theory]
+    [InlineData(false, 1280, 720)]
+    [InlineData(false, 1920, 1080)]
+    [InlineData(true, 1280, 720)]
+    [InlineData(true, 1920, 1080)]
+    public void The_privacy_pages_close_button_keeps_its_whole_focus_ring_on_the_card_and_the_screen(bool consent, int width, int height)
+    {
+        using var game = new ShellGame(ShellGame.NewDataDir());
+        game.Engine.Store.SetString("GameId", "carhauler_");   // as the consent screen leaves it, so the menu's page has its picture
+        game.Load(consent ? GameNames.ConsentIndex : GameNames.MainMenuIndex);
+        if (consent) Assert.True(game.Until(() => game.Object("consentad_untickpanel").activeSelf), "consent screen shown");
+        else game.Frames(2);
+        game.Click("PrivacyButton");
+        game.Frames(2);
+        string name = consent ? "CloseButton" : "ClosePrivacyButton";
+        var cross = game.Object(name);
+        Assert.True(game.Until(() => cross.activeInHierarchy && Focused(game) == name), "the page opens on its close button");
+        var b = cross.GetComponent<RectTransform>().GetCanvasRect(width, height);
+        var ring = new RectangleF(b.X - RingReach, b.Y - RingReach, b.Width + 2 * RingReach, b.Height + 2 * RingReach);
+        var card = cross.transform.parent.gameObject.GetComponent<RectTransform>().GetCanvasRect(width, height);
+        Assert.True(Inside(ring, card), $"ring {ring} leaves its card {card}");
+        Assert.True(Inside(card, new RectangleF(0, 0, 1280, 720)), $"card {card} leaves the screen");
+    }
+
+    [Theory]
+    [InlineData("market://details?id=com.carhauler.harbourcrane", "en", "Harbour Crane's page on the store")]
+    [InlineData("market://details?id=com.carhauler.harbourcrane", "zh", "商店里港口吊车的页面")]
+    [InlineData("https://games.carhauler.example/towking", "en", "Tow King's page")]
+    [InlineData("https://games.carhauler.example/towking", "zh", "拖车之王的页面")]
+    [InlineData("market://details?id=com.carhauler.game", "en", "Car Hauler's page on the store")]
+    [InlineData("market://details?id=com.carhauler.game", "zh", "商店里汽车运输车的页面")]
+    [InlineData("market://details?id=com.someone.else", "en", "The page you asked for")]
+    [InlineData("market://search?q=pub:Car%20Hauler%20Studio", "zh", "商店里我们的其他游戏")]
+    [InlineData(null, "en", "The page you asked for")]
+    public void The_page_without_a_browser_is_named_after_the_game_it_belongs_to(string address, string language, string page)
+    {
+        using var _ = new InLanguage(language == "zh" ? Lang.Chinese : Lang.English);
+        using var game = Menu();
+        Assert.Equal(page, LinkToast.PageOf(address, CarHauler.houseads.HouseAdCatalogue.For(game.Engine)));
     }
 
     [Fact]

@@ -110,7 +110,8 @@ public static class MainMenuScene
     {
         var panel = ui.Dialog(canvas, "ExitPanel", "ExitCard", 340, 190, 600, 340, UiArt.Red, "power", "Leave Car Hauler?", out var card);
         ui.Label(card, "Message", 40, 100, 520, 90, "Your unlocked levels are saved.\nCome back soon, the cars are waiting.", 24, UiKit.Hex(UiArt.Ink));
-        ui.Button(card, "YesButton", 50, 220, 230, 76, "Yes", menu.OnBtnYes, UiArt.Red, UiArt.RedDark, "check");
+        // Leaving wears the menu's own Exit look; staying is the green, safe way.
+        ui.Button(card, "YesButton", 50, 220, 230, 76, "Yes", menu.OnBtnYes, UiArt.Red, UiArt.RedDark, "power");
         // The focus starts on staying: a stray Return must not quit the game.
         ui.Button(card, "NoButton", 320, 220, 230, 76, "No", menu.OnBtnNo, UiArt.Green, UiArt.GreenDark, "back").startsFocus = true;
         NativePanelKit.Build(ui, panel, "NativeExit", 956, 190, 300, 340, NativeAdtype.Exit, Adplacementtype.Exit, hidden: false);
@@ -240,6 +241,12 @@ public static class MainMenuScene
     }
 
     /// <summary>The dialogs' close cross: inside the header band, at its right end.</summary>
+    /// <summary>
+    /// The cross in a card's header band, far enough in from the card's corner that the focus ring drawn around it
+    /// stays on the card, even where the card nearly fills the screen.
+    /// </summary>
     public static Button CloseCross(UiKit ui, GameObject card, string name, float cardWidth, Action close) =>
-        ui.Button(card, name, cardWidth - 72, 8, 64, 64, "", close, UiArt.Red, UiArt.RedDark, "close");
+        ui.Button(card, name, cardWidth - CrossSize - CrossInset, (80 - CrossSize) / 2, CrossSize, CrossSize, "", close, UiArt.Red, UiArt.RedDark, "close");
+
+    public const float CrossSize = 56, CrossInset = 12;
 }

@@ -11,7 +11,7 @@ public static class SplashScene
 {
 
     public static readonly string[] DefaultLoadingWords = { "Loading" };
-    public const string AgainLine = "Welcome back! The main menu is one key away.", AgainHint = "Press any key for the main menu";
+    public const string AgainLine = "Welcome back!", AgainHint = "Press any key for the main menu";
     /// <summary>Long enough that the key which opened this splash is not taken for a second press.</summary>
     public const float AgainHintAfter = 0.3f;
 

@@ -1,3 +1,4 @@
+using CarHauler.houseads;
 using CarHauler.Platform;
 
 namespace CarHauler.shell;
@@ -26,12 +27,20 @@ public sealed class LinkToast : Component
 
     protected override void OnDisabled() => Engine.Url.Handled -= _onHandled;
 
-    /// <summary>What the player asked to see, told by its store address.</summary>
-    public static string PageOf(string address) =>
-        address == null ? "The page you asked for"
-        : address.Contains("pub:") || address.Contains("developer?id=") ? "Our other games on the store"
-        : address.Contains("details?id=") ? "Car Hauler's page on the store"
-        : "The page you asked for";
+    /// <summary>
+    /// What the player asked to see, told by its address, in the player's language: a promoted game's store or web
+    /// page is named after that game, so the dialog never calls another game's page ours.
+    /// </summary>
+    public static string PageOf(string address, IEnumerable<HousePromotion> promotions)
+    {
+        var promo = address == null ? null : promotions?.FirstOrDefault(p => address == p.WebPage || address == AGameUtils.StorePageLink + p.Package);
+        if (promo != null)
+            return Lang.Format(address == promo.WebPage ? "{0}'s page" : "{0}'s page on the store", Lang.T(promo.Title));
+        return Lang.T(address == null ? "The page you asked for"
+            : address.Contains("pub:") || address.Contains("developer?id=") ? "Our other games on the store"
+            : address == AGameUtils.StorePageLink + AGameUtils.PACKAGE_NAME ? "Car Hauler's page on the store"
+            : "The page you asked for");
+    }
 
     private void Show(string address, string web, bool launched)
     {
@@ -39,7 +48,7 @@ public sealed class LinkToast : Component
         {
             // A note that fades would leave an address no one can type in time: this one stays until closed.
             foreach (var go in new[] { card, label?.gameObject }) go?.SetActive(false);
-            if (byHandPage != null) byHandPage.text = Lang.T(PageOf(address));
+            if (byHandPage != null) byHandPage.text = PageOf(address, HouseAdCatalogue.For(Engine));
             if (byHandAddress != null) byHandAddress.text = web;
             byHandDialog.SetActive(true);
             return;

@@ -7,6 +7,6 @@ internal sealed class DeskTexts : LangTable
     {
         ("Press any key", "按任意键继续"),
         ("Press any key for the main menu", "按任意键前往主菜单"),
-        ("Welcome back! The main menu is one key away.", "欢迎回来！按一下键就到主菜单。"),
+        ("Welcome back!", "欢迎回来！"),
     };
 }

@@ -57,6 +57,8 @@ internal sealed class MenuTexts : LangTable
         ("This would have opened:", "本来要打开的是："),
         ("Our other games on the store", "商店里我们的其他游戏"),
         ("Car Hauler's page on the store", "商店里汽车运输车的页面"),
+        ("{0}'s page on the store", "商店里{0}的页面"),
+        ("{0}'s page", "{0}的页面"),
         ("The page you asked for", "你要打开的页面"),
         ("Type this address into a browser to visit it:", "在浏览器中输入这个地址即可访问："),
 
