@@ -220,6 +220,13 @@ public class AdScreensTests
             sdk.Join();
             game.Frames(1);
             Assert.Equal("Hide banner \u2014 sdk callback line", status.text);
+            // A failed opener's error runs to several long lines: the status line keeps to one, cut short.
+            game.Engine.Log.LogError("Could not open URL https://example.com/dev: " + new string('x', 120) + "\nsecond line\nthird line");
+            game.Frames(1);
+            Assert.DoesNotContain('\n', status.text);
+            Assert.StartsWith("Hide banner \u2014 Could not open URL https://example.com/dev: xxx", status.text);
+            Assert.EndsWith("\u2026", status.text);
+            Assert.Equal("Hide banner \u2014 ".Length + AdLogLine.MaxShown, status.text.Length);
         }
         using (var game = Open(GameNames.AdEntry))
         {

@@ -55,6 +55,17 @@ public sealed class AdLogLine : Component
         target.text = now.pressed == null ? Lang.T("Press a button: what it did shows here")
             : now.last == null ? Lang.Format("Pressed: {0}", Lang.T(now.pressed))
             : Lang.IsChinese ? Lang.Format("{0} \u2014 the ad layer logged {1} line(s)", Lang.T(now.pressed), now.count)
-            : Lang.T(now.pressed) + " \u2014 " + now.last;
+            : Lang.T(now.pressed) + " \u2014 " + OneLine(now.last);
+    }
+
+    /// <summary>The most a status line shows of a logged line: an opener's error can run to several long lines.</summary>
+    public const int MaxShown = 72;
+
+    /// <summary>The first line of <paramref name="line"/>, cut with an ellipsis past <see cref="MaxShown"/> characters.</summary>
+    public static string OneLine(string line)
+    {
+        int end = line.IndexOfAny(new[] { '\r', '\n' });
+        var first = (end < 0 ? line : line[..end]).TrimEnd();
+        return first.Length <= MaxShown ? first : first[..(MaxShown - 1)].TrimEnd() + "\u2026";
     }
 }
