@@ -1,3 +1,4 @@
+using CarHauler.gameplay;
 using CarHauler.Platform;
 using CarHauler.shell;
 using static CarHauler.Game.Tests.Keys;
@@ -109,6 +110,29 @@ public class PressAnyKeyTests
         Tap(game, KeyCode.Space);
         Assert.Equal("sceen1_QT7", game.Engine.Scenes.ActiveName);
         Assert.Equal(0, GlobalScripts.CurrLevelIndex);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Space, 1)]
+    [InlineData(KeyCode.Space, 8)]
+    [InlineData(KeyCode.Return, 8)]
+    public void The_key_that_ends_the_loading_does_not_also_start_the_level(KeyCode key, int heldFrames)
+    {
+        using var game = Desktop(GameNames.Mission1Index);
+        game.Tap("Level1Button");
+        game.Seconds(2.2f);
+        Assert.True(HintShown(game));
+        // A player's press lasts a few frames: the level may already be up while the key is still down.
+        game.Engine.Input.SetKey(key, true);
+        game.Frames(heldFrames);
+        game.Engine.Input.SetKey(key, false);
+        game.Frames(30);
+        Assert.Equal("sceen1_QT7", game.Engine.Scenes.ActiveName);
+        Assert.False(startmission.isMissionStarted, "the loading's key went on to press START: the intro went unseen");
+        // The intro is there to be read, and the next press starts the level.
+        Tap(game, key);
+        game.Frames(5);
+        Assert.True(startmission.isMissionStarted);
     }
 
     [Fact]
