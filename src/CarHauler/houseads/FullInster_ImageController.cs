@@ -125,7 +125,7 @@ public sealed class FullInster_ImageController : Component
         HomeadIsShowing = false;
         Time.timeScale = 1f;
         StartSplashNativePanelOnce();
-        if (Scenes.GetSceneByBuildIndex(GameNames.HouseAdOverlayIndex) != null) Scenes.UnloadScene(GameNames.HouseAdOverlayIndex);
+        if (Scenes.GetSceneByBuildIndex(GameNames.HouseAdOverlayIndex) != null) CloseOverlay();
         gameObject.SetActive(false);
     }
 
@@ -156,7 +156,7 @@ public sealed class FullInster_ImageController : Component
         var manager = AdsMainManagerController.instance;
         if (Alive(manager)) manager.raise_fullinster_crossbtn_Event();
         else Log("no ad manager to tell the house ad closed");
-        Scenes.UnloadScene(GameNames.HouseAdOverlayIndex);
+        CloseOverlay();
     }
 
     public void on_ClickAdButton()
@@ -165,6 +165,16 @@ public sealed class FullInster_ImageController : Component
         HomeadIsShowing = false;
         Time.timeScale = 1f;
         AGameUtils.OpenStorePage(Engine, temp_addpackage);
+        CloseOverlay();
+    }
+
+    /// <summary>
+    /// Takes the overlay away; opened with nothing under it (straight from a shortcut or the scene list), the
+    /// player goes on to the main menu instead of an empty window.
+    /// </summary>
+    private void CloseOverlay()
+    {
         Scenes.UnloadScene(GameNames.HouseAdOverlayIndex);
+        if (Scenes.LoadedScenes.All(s => s.buildIndex == GameNames.HouseAdOverlayIndex)) Scenes.LoadScene(GameNames.MainMenuIndex);
     }
 }

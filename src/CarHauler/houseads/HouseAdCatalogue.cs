@@ -22,7 +22,7 @@ public static class HouseAdCatalogue
 
     private static readonly (string package, string title, string message, string page)[] Games =
     {
-        ("com.carhauler.towking", "Tow King", "Hook up broken-down cars and tow them home before the storm.", "https://games.carhauler.example/towking"),
+        ("com.carhauler.towking", "Tow King", "Hook up broken-down cars across the city and tow them home.", "https://games.carhauler.example/towking"),
         ("com.carhauler.harbourcrane", "Harbour Crane", "Lift containers off the ships and stack the docks high.", "https://games.carhauler.example/harbourcrane"),
         ("com.carhauler.busrush", "Bus Rush", "Drive the city bus and make every stop on time.", "https://games.carhauler.example/busrush"),
         ("com.carhauler.tractorfarm", "Tractor Farm", "Plough, sow and harvest your own fields.", "https://games.carhauler.example/tractorfarm"),

@@ -67,6 +67,37 @@ public class AdScreensTests
         Assert.Equal(Lang.T(iconGame.Message), game.Object("StripGameMessage").GetComponent<Text>().text);
     }
 
+    [Theory]
+    [InlineData(Lang.English, "Closed for now")]
+    [InlineData(Lang.Chinese, "已暂时关闭")]
+    public void The_icon_cards_cross_takes_the_promotions_name_and_line_with_its_picture_and_says_so_until_it_returns(string language, string note)
+    {
+        using var _ = new InLanguage(language);
+        using var game = Open(GameNames.GifAdOverlay);
+        var icon = game.Component<MiniADdIcon_script>();
+        Assert.True(game.Until(() => icon.gameObject.activeInHierarchy && icon.GetComponent<Image>().enabled, 600), "no icon came up");
+        game.Frames(1);
+        var caption = game.Object("StripCaption");
+        var closed = game.Object("StripClosed");
+        Assert.True(caption.activeSelf);
+        Assert.False(closed.activeInHierarchy);
+
+        icon.OnCrossbtn();
+        game.Frames(1);
+        Assert.False(icon.gameObject.activeInHierarchy);
+        Assert.False(caption.activeSelf);
+        Assert.True(closed.activeInHierarchy);
+        Assert.Equal(note, closed.GetComponent<Text>().text);
+        Assert.False(game.Object("CrossButton").activeInHierarchy);
+
+        // Back after its while: picture and caption together, the note gone.
+        icon.ShowAgain();
+        game.Frames(1);
+        Assert.True(caption.activeSelf);
+        Assert.False(closed.activeInHierarchy);
+        Assert.Equal(Lang.T(PromoCaption.Find(game.Engine, icon.tempaddpackage).Title), game.Object("StripGameTitle").GetComponent<Text>().text);
+    }
+
     [Fact]
     public void The_house_ad_names_its_cached_promotion_and_shows_no_caption_over_the_placeholder()
     {

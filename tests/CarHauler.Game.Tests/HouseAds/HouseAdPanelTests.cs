@@ -193,6 +193,39 @@ public class HouseAdPanelTests
         finally { AdsMainManagerController.crossbtn -= counted; }
     }
 
+    [Theory]
+    [InlineData("close", false)]
+    [InlineData("install", false)]
+    [InlineData("close", true)]
+    [InlineData("install", true)]
+    public void Closed_with_nothing_under_it_the_overlay_goes_on_to_the_main_menu_and_over_a_screen_it_only_leaves(string button, bool overMenu)
+    {
+        HouseAdCatalogue.AddressOverride = "file://" + HouseAdsRig.ShippedHouseAds;
+        using var game = new ShellGame(ShellGame.NewDataDir());
+        game.Engine.Url.Launcher = _ => { };
+        if (overMenu)
+        {
+            game.Load(GameNames.MainMenuIndex);
+            game.Frames(2);
+            game.Engine.Scenes.LoadSceneAdditive(GameNames.HouseAdOverlayIndex);
+        }
+        else game.Load(GameNames.HouseAdOverlayIndex);
+        game.Frames(2);
+        var controller = game.Component<FullInster_ImageController>();
+        int menuLoads = game.Lines.Count(l => l.StartsWith("Scene loaded: " + GameNames.MainMenu + " "));
+        if (button == "close") controller.on_CloseButton();
+        else controller.on_ClickAdButton();
+        game.Frames(2);
+
+        Assert.Null(game.Engine.Scenes.GetSceneByBuildIndex(GameNames.HouseAdOverlayIndex));
+        Assert.Equal(GameNames.MainMenuIndex, game.Engine.Scenes.ActiveBuildIndex);
+        Assert.Equal([GameNames.MainMenuIndex], game.Engine.Scenes.LoadedScenes.Select(s => s.buildIndex));
+        // Over the menu the menu stays as it was; alone, the menu is loaded once.
+        Assert.Equal(menuLoads + (overMenu ? 0 : 1), game.Lines.Count(l => l.StartsWith("Scene loaded: " + GameNames.MainMenu + " ")));
+        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.False(FullInster_ImageController.HomeadIsShowing);
+    }
+
     [Fact]
     public void A_failed_download_ends_the_pause_and_takes_its_overlay_away()
     {

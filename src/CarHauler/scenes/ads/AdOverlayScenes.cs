@@ -50,8 +50,12 @@ public static class GifAdOverlayScene
         canvas.AddComponent<PromoCaption>(c =>
         {
             c.title = stripTitle; c.message = stripMessage; c.card = stripCaption;
-            c.package = () => strip.activeInHierarchy && stripIcon.GetComponent<Image>()?.enabled == true ? stripIcon.tempaddpackage : null;
+            c.package = () => stripIcon.gameObject.activeInHierarchy && stripIcon.GetComponent<Image>()?.enabled == true ? stripIcon.tempaddpackage : null;
         });
+        // Its cross takes the icon and its caption away for a while: the card says so instead of standing empty.
+        var closedNote = ui.Label(strip, "StripClosed", 0, 0, 220, 220, "Closed for now", 24, UiKit.Hex("8FA3BF"), TextAnchor.MiddleCenter);
+        closedNote.gameObject.SetActive(false);
+        strip.AddComponent<ShownWith>(f => { f.source = stripIcon.gameObject; f.target = closedNote.gameObject; f.standsIn = true; });
 
         var panel = scene.CreateObject("GifPanel", canvas);
         var muni = panel.AddComponent<MUni_Gif>(m => { m.switchAdicon = strip; m.gifImage = image; });

@@ -95,7 +95,7 @@ public static class AdTestScenes
     {
         var ui = new UiKit(scene);
         var canvas = Screen(ui, "Ad entry", "The app's identity and the splash video", "play");
-        var label = ui.Label(canvas, "maintext", 140, 420, 1000, 80, "", 34, Color.White, TextAnchor.MiddleCenter, outline: true);
+        var label = ui.Label(canvas, "maintext", 140, 420, 1000, 80, "", 34, Color.White, TextAnchor.MiddleCenter);
         var entry = canvas.AddComponent<AdsStart>(a => a.maintext = label);
         GameObject video = null;
         Card(ui, canvas, "StartCard", 140, 150, 490, 1, "Start-up", true,
@@ -112,7 +112,7 @@ public static class AdTestScenes
     public static void AppLovin(Scene scene)
     {
         var ui = new UiKit(scene);
-        var canvas = Screen(ui, "AppLovin", "Interstitials, rewarded interstitials and the banner", "star");
+        var canvas = Screen(ui, "AppLovin", "Interstitials, rewarded ads and the banner", "star");
         canvas.AddComponent<AdsUtils>();
         var applovin = canvas.AddComponent<ApplovinMainMenu>();
         var sdk = scene.Engine.AdSdks.AppLovin;

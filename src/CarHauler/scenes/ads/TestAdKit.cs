@@ -29,7 +29,10 @@ public static class TestAdKit
         ui.Panel(art, "Road", 0, h * 0.72f, w, h * 0.28f, "4A5260", 0);
         for (float dash = 24; dash + 64 <= w; dash += 120) ui.Panel(art, "Dash", dash, h * 0.85f, 64, 8, UiArt.White, 3);
         float scale = MathF.Min((w - 60) / 580f, h * 0.62f / 152f);
-        ui.Picture(art, "Hauler", (w - 580 * scale) / 2, h * 0.78f - 152 * scale, 580 * scale, 152 * scale, ui.Art.Hauler(scale));
+        // Drawn at its own pixel size on whole pixels: stretched by a fraction, the filter pulls the picture's far
+        // edge in beside the cab as thin stray lines.
+        int haulerW = (int)(580 * scale), haulerH = (int)(152 * scale);
+        ui.Picture(art, "Hauler", MathF.Round((w - haulerW) / 2), MathF.Round(h * 0.78f - haulerH), haulerW, haulerH, ui.Art.Hauler(scale));
         return art;
     }
 
@@ -68,10 +71,11 @@ public static class TestAdKit
         return dialog;
     }
 
+    /// <summary>A small see-through play mark in the sky's corner, clear of the transporter and its cars.</summary>
     private static void PlayMark(UiKit ui, GameObject art)
     {
-        var mark = ui.Panel(art, "PlayMark", (CardWidth - 48) / 2 - 44, 36, 88, 88, UiArt.Navy, 44, 0.75f);
-        ui.Picture(mark, "PlayIcon", 22, 20, 48, 48, ui.Art.Icon("play", 64));
+        var mark = ui.Panel(art, "PlayMark", 14, 14, 56, 56, UiArt.Navy, 28, 0.55f);
+        ui.Picture(mark, "PlayIcon", 14, 13, 30, 30, ui.Art.Icon("play", 64));
     }
 
     /// <summary>

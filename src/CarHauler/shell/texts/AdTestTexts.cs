@@ -16,7 +16,7 @@ internal sealed class AdTestTexts : LangTable
         ("Next screen", "下一个页面"),
         ("Package name", "包名"),
         ("Developer page", "开发者页面"),
-        ("Interstitials, rewarded interstitials and the banner", "插页广告、奖励插页广告和横幅广告"),
+        ("Interstitials, rewarded ads and the banner", "插页广告、奖励广告和横幅广告"),
         ("Show interstitial", "显示插页广告"),
         ("Show rewarded", "显示奖励广告"),
         ("Load rewarded", "加载奖励广告"),
