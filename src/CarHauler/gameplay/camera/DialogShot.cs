@@ -28,11 +28,15 @@ public class DialogShot : Component
     /// <summary>The dialog the shot is framed beside, or null while none is up.</summary>
     public GameObject Dialog => _open;
 
+    private GameObject[] _dialogs;
+
+    /// <summary>The level's dialogs, gathered once: asked every frame, they are the same objects all level long.</summary>
     private GameObject[] Dialogs()
     {
+        if (_dialogs != null) return _dialogs;
         var d = GetComponent<GameDialogs_QT7>();
-        return d == null ? Array.Empty<GameObject>() :
-            new[] { d.success, d.failed, d.timesup, d.gameover, d.paused, d.DialogMission, d.DiagetHealth, d.GetMoreNitros };
+        if (d == null) return Array.Empty<GameObject>();
+        return _dialogs = new[] { d.success, d.failed, d.timesup, d.gameover, d.paused, d.DialogMission, d.DiagetHealth, d.GetMoreNitros };
     }
 
     protected override void OnAfterFrame()
