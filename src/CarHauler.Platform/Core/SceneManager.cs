@@ -68,6 +68,13 @@ public sealed class SceneManager
         return true;
     }
 
+    /// <summary>
+    /// Takes an overlay scene away: unloaded where it lies over another scene; opened as the whole screen, with
+    /// nothing under it, <paramref name="orElse"/> loads in its place instead of leaving an empty window.
+    /// </summary>
+    public bool CloseOverlay(int buildIndex, int orElse) =>
+        ActiveBuildIndex == buildIndex ? LoadScene(orElse) : UnloadScene(buildIndex);
+
     private SceneDefinition Resolve(string name) => name == null ? null : BuildTable.Get(name);
     private SceneDefinition Resolve(int index) => BuildTable.Get(index);
 

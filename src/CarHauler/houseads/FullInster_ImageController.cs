@@ -172,9 +172,5 @@ public sealed class FullInster_ImageController : Component
     /// Takes the overlay away; opened with nothing under it (straight from a shortcut or the scene list), the
     /// player goes on to the main menu instead of an empty window.
     /// </summary>
-    private void CloseOverlay()
-    {
-        Scenes.UnloadScene(GameNames.HouseAdOverlayIndex);
-        if (Scenes.LoadedScenes.All(s => s.buildIndex == GameNames.HouseAdOverlayIndex)) Scenes.LoadScene(GameNames.MainMenuIndex);
-    }
+    private void CloseOverlay() => Scenes.CloseOverlay(GameNames.HouseAdOverlayIndex, GameNames.MainMenuIndex);
 }

@@ -31,9 +31,8 @@ public sealed class MUni_Gif : Component
         var manager = AdsMainManagerController.instance;
         if (manager != null && !manager.IsDestroyed && manager.Engine == Engine) manager.raise_fullinster_crossbtn_Event();
         else Log("no ad manager to tell the GIF ad closed");
-        // Loaded as the whole screen (the back buttons of the combat list and the network screens), unloading
-        // it would leave nothing behind: go on to the main menu instead.
-        if (Scenes.ActiveBuildIndex == GifSceneBuildIndex) Scenes.LoadScene(MainMenuBuildIndex);
-        else Scenes.UnloadScene(GifSceneBuildIndex);
+        // Loaded as the whole screen (the back buttons of the combat list and the network screens), it goes on
+        // to the main menu instead of leaving nothing behind.
+        Scenes.CloseOverlay(GifSceneBuildIndex, MainMenuBuildIndex);
     }
 }

@@ -53,6 +53,26 @@ public class SceneTests
         Assert.Contains(engine.Log.Errors, e => e.Contains("not in the build table") && e.Contains("staying in 'Level'"));
     }
 
+    [Theory]
+    // Over another scene the overlay just goes; opened as the whole screen, the fallback takes its place.
+    [InlineData(true, "Level", "level object")]
+    [InlineData(false, "Menu", "menu object")]
+    public void Closing_an_overlay_unloads_it_or_leaves_for_the_fallback_when_nothing_lies_under_it(bool overScene, string after, string shown)
+    {
+        using var engine = ThreeScenes(new List<string>());
+        if (overScene) { engine.Scenes.LoadImmediately(1); engine.Scenes.LoadSceneAdditive(2); }
+        else engine.Scenes.LoadImmediately(2);
+        engine.Frame(0.01f);
+        Assert.NotNull(engine.Find("overlay object"));
+        Assert.True(engine.Scenes.CloseOverlay(2, orElse: 0));
+        engine.Frame(0.01f);
+        Assert.Null(engine.Find("overlay object"));
+        Assert.Equal(after, engine.Scenes.ActiveName);
+        Assert.NotNull(engine.Find(shown));
+        Assert.Single(engine.Scenes.LoadedScenes);
+        Assert.Empty(engine.Log.Errors);
+    }
+
     [Fact]
     public void Additive_load_and_unload_by_index_complete_by_the_next_frame()
     {
